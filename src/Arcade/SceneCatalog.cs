@@ -1,0 +1,17 @@
+using Arcade.Engine;
+
+namespace Arcade;
+
+/// <summary>Every scene of every project, registered by name, and the scene the arcade opens on.</summary>
+public static class SceneCatalog
+{
+    public const string EmptyScene = "Empty";
+
+    /// <summary>The scene the arcade opens when no --scene is given.</summary>
+    public static string FirstScene => EmptyScene;
+
+    public static void RegisterAll(SceneManager scenes)
+    {
+        scenes.Register(EmptyScene, static () => _ = new GameObject("Main Camera"));
+    }
+}

@@ -1,0 +1,51 @@
+using Arcade.Engine;
+
+namespace Arcade;
+
+/// <summary>Opens the saves and the log, creates the platform and the runtime, and runs the frame loop.</summary>
+public static class Startup
+{
+    public static int Run(ArcadeOptions options)
+    {
+        string dataDir = DataPaths.Resolve(options.DataDir);
+        Log.OpenFile(Path.Combine(dataDir, DataPaths.LogFile));
+        Log.Info($"arcade starting; data in {dataDir}");
+        Engine.Random.InitState(options.Seed ?? Environment.TickCount);
+        Prefs.Store = PreferenceStore.Open(Path.Combine(dataDir, DataPaths.ProgressFile));
+
+        IPlatform platform = options.Headless ? new HeadlessPlatform() : CreateWindow(options);
+        using var runtime = new Runtime(platform);
+        Console.CancelKeyPress += (_, e) => { e.Cancel = true; runtime.QuitRequested = true; };
+        try
+        {
+            SceneCatalog.RegisterAll(runtime.Scenes);
+            string first = options.Scene ?? SceneCatalog.FirstScene;
+            if (!runtime.Scenes.IsRegistered(first))
+            {
+                Log.Warn($"no scene named '{first}'; opening '{SceneCatalog.FirstScene}'");
+                first = SceneCatalog.FirstScene;
+            }
+            runtime.Scenes.LoadNow(first);
+            runtime.Run(options.Frames ?? -1);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"the arcade stopped: {e}");
+            return 1;
+        }
+        finally
+        {
+            Prefs.Store.Dispose();
+            platform.Dispose();
+            Log.Info("arcade stopped");
+            Log.CloseFile();
+        }
+    }
+
+    private static IPlatform CreateWindow(ArcadeOptions options)
+    {
+        Log.Warn("this build has no window yet; running headless");
+        return new HeadlessPlatform();
+    }
+}
