@@ -174,7 +174,7 @@ internal sealed class CoroutineScheduler
             switch (top.Current)
             {
                 case null:
-                    co.Wait = WaitKind.Frame; co.ResumeFrame = clock.FrameCount + 1; return;
+                    co.Wait = WaitKind.Frame; co.ResumeFrame = clock.InFrame ? clock.FrameCount + 1 : clock.FrameCount; return;
                 case WaitForSeconds w:
                     co.Wait = WaitKind.GameSeconds; co.WaitUntil = clock.GameTime + w.Seconds; return;
                 case WaitForSecondsRealtime r:
@@ -193,7 +193,7 @@ internal sealed class CoroutineScheduler
                 case IEnumerator nested:
                     co.Stack.Push(nested); continue;
                 default:
-                    co.Wait = WaitKind.Frame; co.ResumeFrame = clock.FrameCount + 1; return;
+                    co.Wait = WaitKind.Frame; co.ResumeFrame = clock.InFrame ? clock.FrameCount + 1 : clock.FrameCount; return;
             }
         }
     }

@@ -23,7 +23,7 @@ public enum Key
 
 public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
 
-/// <summary>One finger (or the mouse, id 0) as seen this frame, in window pixels from the top left.</summary>
+/// <summary>One finger (or the mouse, id 0) as seen this frame, in screen units from the top left.</summary>
 public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 DeltaPosition, TouchPhase Phase);
 
 /// <summary>The raw input a platform reports for one frame.</summary>
@@ -55,7 +55,10 @@ public sealed class InputFrame
     }
 }
 
-/// <summary>The input of the current frame: keys, pointers (the mouse is finger 0), typed text.</summary>
+/// <summary>
+/// The input of the current frame: keys, pointers (the mouse is finger 0), typed text. Positions are
+/// in the game's portrait screen of 720 x 1280 units, top-left origin; the window maps into it.
+/// </summary>
 public static class Input
 {
     private static InputState S => Runtime.Current.InputState;
@@ -68,7 +71,7 @@ public static class Input
     /// <summary>The system back key: Escape, the Back key or the mouse's back button, pressed this frame.</summary>
     public static bool BackPressed => S.Down(Key.Escape) || S.Down(Key.Back) || S.BackButtonDown;
 
-    /// <summary>The primary pointer's position in window pixels (top-left origin).</summary>
+    /// <summary>The primary pointer's position in screen units (top-left origin).</summary>
     public static Vector2 PointerPosition => S.PrimaryPosition;
     public static bool GetMouseButton(int button) => button == 0 && S.PrimaryHeld;
     public static bool GetMouseButtonDown(int button) => button == 0 && S.PrimaryDown;

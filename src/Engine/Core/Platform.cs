@@ -7,7 +7,7 @@ namespace Arcade.Engine;
 public interface IPlatform : IDisposable
 {
     bool IsHeadless { get; }
-    /// <summary>Drawable size in pixels.</summary>
+    /// <summary>The game's screen in screen units (720 x 1280, portrait); a window letterboxes it.</summary>
     int Width { get; }
     int Height { get; }
     /// <summary>Seconds since the platform started.</summary>

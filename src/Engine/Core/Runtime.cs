@@ -33,7 +33,7 @@ public sealed class Runtime : IDisposable
         Systems = new SystemList(this);
         InputState = new InputState();
         Host = host ?? new NullHost();
-        _nextDelta = platform is HeadlessPlatform h ? h.FrameTime : 1.0 / 60.0;
+        _nextDelta = 1.0 / 60.0;
     }
 
     public IPlatform Platform { get; }
@@ -92,6 +92,7 @@ public sealed class Runtime : IDisposable
     {
         var clock = Clock;
         clock.BeginFrame(realDelta, Platform.Now);
+        clock.InFrame = true;
 
         DeliverMessages();
 
@@ -132,6 +133,7 @@ public sealed class Runtime : IDisposable
         Lifecycle.CompactIfNeeded();
         Registry.Compact();
         clock.FrameCount++;
+        clock.InFrame = false;
     }
 
     private void DeliverMessages()
@@ -177,7 +179,7 @@ public sealed class Runtime : IDisposable
         int n = 0;
         while (!QuitRequested && !Platform.QuitRequested && (maxFrames < 0 || n < maxFrames))
         {
-            Frame(_nextDelta);
+            Frame(Platform is HeadlessPlatform h ? h.FrameTime : _nextDelta);
             _nextDelta = Platform.EndFrame(Clock.TargetFrameRate);
             n++;
         }

@@ -41,6 +41,8 @@ internal sealed class Clock
     public int MaxFixedSteps = 10;
     public int TargetFrameRate = 60;
     public bool InFixedStep;
+    /// <summary>True while a frame runs; between frames FrameCount already names the next frame.</summary>
+    public bool InFrame;
     public double Accumulator;
 
     public void BeginFrame(double realDelta, double realNow)
