@@ -243,3 +243,40 @@ public class LifecycleTests : IDisposable
         _game.Errors.Clear();
     }
 }
+
+public class SteadyStateTests
+{
+    private sealed class Mover : Behaviour
+    {
+        private float _t;
+        protected override void FixedUpdate() => _t += Time.DeltaTime;
+        protected override void Update() => Transform.LocalPosition = new System.Numerics.Vector3(_t, 0, 0);
+        protected override void LateUpdate() => Transform.Rotate(0, 1, 0);
+    }
+
+    private sealed class Ticker : Behaviour
+    {
+        protected override void Start() => StartCoroutine(Loop());
+        private System.Collections.IEnumerator Loop()
+        {
+            while (true) yield return null;
+        }
+    }
+
+    [Fact]
+    public void The_frame_loop_allocates_nothing_in_steady_play()
+    {
+        using var game = new HeadlessGame();
+        for (int i = 0; i < 1000; i++)
+        {
+            var go = new GameObject($"m{i}");
+            go.AddComponent<Mover>();
+            if (i % 10 == 0) go.AddComponent<Ticker>();
+        }
+        game.Step(60);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.Step(300);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+    }
+}
