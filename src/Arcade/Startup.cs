@@ -15,7 +15,10 @@ public static class Startup
 
         IPlatform platform = options.Headless ? new HeadlessPlatform() : CreateWindow(options);
         using var runtime = new Runtime(platform);
+        // Ctrl+C and a polite kill end the loop after the current frame, so progress is saved on the way out.
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; runtime.QuitRequested = true; };
+        using var sigterm = System.Runtime.InteropServices.PosixSignalRegistration.Create(
+            System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; runtime.QuitRequested = true; });
         try
         {
             SceneCatalog.RegisterAll(runtime.Scenes);

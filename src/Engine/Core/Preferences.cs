@@ -75,7 +75,8 @@ public sealed class PreferenceStore : IDisposable
         _db = new SqliteConnection(cs);
         _db.Open();
         Exec("PRAGMA journal_mode=WAL");
-        Exec("PRAGMA synchronous=FULL");
+        // In WAL mode NORMAL keeps every committed save through a crash of the process without an fsync per save.
+        Exec("PRAGMA synchronous=NORMAL");
         using (var check = _db.CreateCommand())
         {
             check.CommandText = "PRAGMA quick_check";

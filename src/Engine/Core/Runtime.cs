@@ -13,6 +13,7 @@ public sealed class Runtime : IDisposable
     private readonly List<(EngineObject Obj, double Due)> _delayedDestroy = new();
     private readonly List<EngineObject> _destroyNow = new();
     private double _nextDelta;
+    private double _lastAutosave;
     private bool _disposed;
 
     public static Runtime Current => _current ?? throw new InvalidOperationException("no engine runtime is running");
@@ -51,6 +52,9 @@ public sealed class Runtime : IDisposable
     public int ObjectCount => Registry.Count;
 
     public IReadOnlyList<GameObject> AllObjects => Registry.All;
+
+    /// <summary>Real seconds between automatic saves of changed preferences; 0 turns them off.</summary>
+    public double AutosaveSeconds { get; set; } = 2.0;
 
     /// <summary>Set to end <see cref="Run"/> after the current frame.</summary>
     public bool QuitRequested { get; set; }
@@ -132,6 +136,11 @@ public sealed class Runtime : IDisposable
         Scenes.EndOfFrame();
         Lifecycle.CompactIfNeeded();
         Registry.Compact();
+        if (AutosaveSeconds > 0 && clock.RealTime - _lastAutosave >= AutosaveSeconds)
+        {
+            _lastAutosave = clock.RealTime;
+            if (Prefs.Store.HasUnsavedChanges) Prefs.Save();
+        }
         clock.FrameCount++;
         clock.InFrame = false;
     }

@@ -1,0 +1,49 @@
+using Arcade.Engine;
+
+namespace Arcade.Tests;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData(new[] { "--scene", "LXZZ", "--seed", "7", "--headless", "--frames", "120" }, "LXZZ", 7, true, 120)]
+    [InlineData(new string[0], null, null, false, null)]
+    public void Options_parse(string[] args, string? scene, int? seed, bool headless, int? frames)
+    {
+        var (o, error) = ArcadeOptions.Parse(args);
+        Assert.Null(error);
+        Assert.Equal(scene, o!.Scene);
+        Assert.Equal(seed, o.Seed);
+        Assert.Equal(headless, o.Headless);
+        Assert.Equal(frames, o.Frames);
+    }
+
+    [Theory]
+    [InlineData("--seed", "many")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--scene")]
+    [InlineData("--colour", "red")]
+    public void Malformed_options_are_refused_with_a_message(params string[] args)
+    {
+        var (o, error) = ArcadeOptions.Parse(args);
+        Assert.Null(o);
+        Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    [Fact]
+    public void A_headless_run_of_120_frames_exits_cleanly_and_keeps_its_saves_in_the_data_folder()
+    {
+        var dir = Directory.CreateTempSubdirectory("arcade-run-");
+        try
+        {
+            int rc = Startup.Run(new ArcadeOptions { Headless = true, Frames = 120, DataDir = dir.FullName, Seed = 1 });
+            Assert.Equal(0, rc);
+            Assert.True(File.Exists(Path.Combine(dir.FullName, DataPaths.ProgressFile)));
+            Assert.Contains("arcade stopped", File.ReadAllText(Path.Combine(dir.FullName, DataPaths.LogFile)));
+        }
+        finally
+        {
+            Prefs.Store = PreferenceStore.InMemory();
+            dir.Delete(recursive: true);
+        }
+    }
+}
