@@ -19,8 +19,11 @@ public class Transform : Component
     private Quaternion _worldRotation = Quaternion.Identity;
     private Vector3 _worldScale = Vector3.One;
 
-    /// <summary>Raised after this transform's local or world pose changed (physics bodies listen to teleport).</summary>
-    internal int PoseVersion;
+    /// <summary>
+    /// Changes whenever this transform's world pose may have changed (its own or an ancestor's move).
+    /// A physics body records it after syncing, and treats a different value as a teleport.
+    /// </summary>
+    public int PoseVersion { get; private set; }
 
     public Transform? Parent
     {
