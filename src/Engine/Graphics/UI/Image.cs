@@ -1,0 +1,112 @@
+using System.Numerics;
+
+namespace Arcade.Engine.Graphics.UI;
+
+public enum ImageFillMethod { Horizontal, Vertical, Radial360 }
+
+/// <summary>Where a horizontal fill starts (left or right), a vertical one (bottom or top), or a radial one (top, right, bottom, left).</summary>
+public enum ImageFillOrigin { Left = 0, Right = 1, Bottom = 2, Top = 3 }
+
+/// <summary>
+/// A coloured rectangle, optionally rounded, outlined or showing a sprite, with an optional fill
+/// (horizontal, vertical or radial) for bars and timers.
+/// </summary>
+public sealed class Image : Graphic
+{
+    private float _fillAmount = 1f;
+
+    /// <summary>Corner radius in screen units; half the shorter side gives a pill or a circle.</summary>
+    public float CornerRadius { get; set; }
+
+    /// <summary>When set, the image is an ellipse inscribed in its rectangle.</summary>
+    public bool Round { get; set; }
+
+    public float OutlineWidth { get; set; }
+    public Color OutlineColor { get; set; } = new(0.1f, 0.1f, 0.14f, 1f);
+
+    /// <summary>A soft drop shadow offset below the shape (0 for none).</summary>
+    public float ShadowOffset { get; set; }
+    public Color ShadowColor { get; set; } = new(0f, 0f, 0f, 0.25f);
+
+    /// <summary>When false, the whole image draws whatever <see cref="FillAmount"/> says.</summary>
+    public bool Filled { get; set; }
+    public ImageFillMethod FillMethod { get; set; } = ImageFillMethod.Horizontal;
+    public ImageFillOrigin FillOrigin { get; set; } = ImageFillOrigin.Left;
+    public bool FillClockwise { get; set; } = true;
+
+    /// <summary>Share of the image shown when <see cref="Filled"/>, 0 to 1.</summary>
+    public float FillAmount
+    {
+        get => _fillAmount;
+        set => _fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>The part of the rectangle a horizontal or vertical fill shows, in the rectangle's own space.</summary>
+    public RectF FilledRect()
+    {
+        RectF r = RectTransform.Rect;
+        if (!Filled || FillMethod == ImageFillMethod.Radial360) return r;
+        float a = _fillAmount;
+        return (FillMethod, FillOrigin) switch
+        {
+            (ImageFillMethod.Horizontal, ImageFillOrigin.Right) => new RectF(r.XMax - r.Width * a, r.Y, r.Width * a, r.Height),
+            (ImageFillMethod.Horizontal, _) => new RectF(r.X, r.Y, r.Width * a, r.Height),
+            (ImageFillMethod.Vertical, ImageFillOrigin.Top) => new RectF(r.X, r.YMax - r.Height * a, r.Width, r.Height * a),
+            _ => new RectF(r.X, r.Y, r.Width, r.Height * a),
+        };
+    }
+
+    protected internal override void Populate(UiBatch batch, Matrix3x2 m, float alpha)
+    {
+        Color c = Final(alpha);
+        if (c.A <= 0f) return;
+        RectF full = RectTransform.Rect;
+        if (Filled && _fillAmount <= 0f) return;
+
+        if (Filled && FillMethod == ImageFillMethod.Radial360)
+        {
+            if (_fillAmount >= 1f) { DrawShape(batch, m, full, c, alpha); return; }
+            float start = FillOrigin switch
+            {
+                ImageFillOrigin.Right => 0f,
+                ImageFillOrigin.Top => 90f,
+                ImageFillOrigin.Left => 180f,
+                _ => 270f,
+            };
+            float sweep = 360f * _fillAmount * (FillClockwise ? -1f : 1f);
+            batch.SetTexture(0);
+            batch.Pie(m, full, start, sweep, c, square: !Round);
+            return;
+        }
+
+        DrawShape(batch, m, Filled ? FilledRect() : full, c, alpha);
+    }
+
+    private void DrawShape(UiBatch batch, Matrix3x2 m, RectF r, Color c, float alpha)
+    {
+        float radius = Round ? MathF.Min(r.Width, r.Height) * 0.5f : CornerRadius;
+        if (ShadowOffset > 0f)
+        {
+            batch.SetTexture(0);
+            Color sc = ShadowColor with { A = ShadowColor.A * c.A };
+            batch.RoundedRect(m, new RectF(r.X, r.Y - ShadowOffset, r.Width, r.Height), radius, sc);
+        }
+        batch.SetTexture(0);
+        batch.RoundedRect(m, r, radius, c);
+        if (OutlineWidth > 0f)
+        {
+            batch.SetTexture(0);
+            Color oc = OutlineColor with { A = OutlineColor.A * c.A };
+            batch.RoundedOutline(m, r, radius, OutlineWidth, oc);
+        }
+    }
+
+    protected internal override bool HitTest(Vector2 localPoint)
+    {
+        RectF r = RectTransform.Rect;
+        if (!r.Contains(localPoint)) return false;
+        if (!Round) return true;
+        Vector2 d = (localPoint - r.Center) / (r.Size * 0.5f);
+        return d.LengthSquared() <= 1f;
+    }
+}
