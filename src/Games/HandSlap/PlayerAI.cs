@@ -1,0 +1,75 @@
+using System.Collections;
+using Arcade.Engine;
+
+namespace Arcade.Games.HandSlap;
+
+/// <summary>
+/// The computer playing "Player2" in a match against the computer: it slaps after a drawn delay that
+/// always falls inside its attack time, and may dodge the human's slap at once, up to a limit.
+/// </summary>
+public sealed class PlayerAI : Behaviour
+{
+    public int difficulty;
+    public int escapes;
+
+    private PlayerControls? _hand;
+    private Coroutine? _countdown;
+
+    private static readonly float[] MaxDelay = [2f, 3f, 4f];
+    private static readonly float[] Threshold = [2f, 3f, 3f];
+    private static readonly int[] DodgeLimit = [1, 2, 3];
+
+    /// <summary>Set before Awake to fix the difficulty (tests); otherwise it is drawn.</summary>
+    public int presetDifficulty = -1;
+
+    public static int DodgeLimitOf(int difficulty) => DodgeLimit[difficulty];
+
+    protected override void Awake()
+    {
+        difficulty = presetDifficulty is >= 0 and <= 2 ? presetDifficulty : Engine.Random.Range(0, 3);
+        escapes = 0;
+        _hand = GetComponent<PlayerControls>();
+    }
+
+    /// <summary>Stops any attack countdown and starts a new one from the attack time left.</summary>
+    public void Attack()
+    {
+        StopCountdown();
+        _countdown = StartCoroutine(Countdown());
+    }
+
+    public void StopCountdown()
+    {
+        if (_countdown is not null) StopCoroutine(_countdown);
+        _countdown = null;
+    }
+
+    public bool CountdownRunning => _countdown is { IsRunning: true };
+
+    private IEnumerator Countdown()
+    {
+        float remaining = _hand is null ? GameplayManager.attackTimer : _hand.timerFill * GameplayManager.attackTimer;
+        float wait = remaining > Threshold[difficulty]
+            ? Engine.Random.Range(1f, MaxDelay[difficulty])
+            : Engine.Random.Range(0f, Math.Max(0f, remaining));
+        yield return new WaitForSeconds(wait);
+        _countdown = null;
+        _hand?.MakeMove();
+    }
+
+    /// <summary>The human has just slapped: dodge at once, or not.</summary>
+    public void Retreat()
+    {
+        if (escapes > DodgeLimit[difficulty])
+        {
+            escapes = 0;
+            return;
+        }
+        bool dodge = difficulty < 2
+            ? Engine.Random.Range(0, 3) == 0
+            : Engine.Random.Range(0, 8) is not (1 or 2);
+        if (!dodge) return;
+        escapes++;
+        _hand?.MakeMove();
+    }
+}

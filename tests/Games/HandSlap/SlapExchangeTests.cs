@@ -1,0 +1,181 @@
+using Arcade.Engine;
+
+namespace Arcade.Games.HandSlap.Tests;
+
+public class SlapExchangeTests
+{
+    // Defender's press relative to the slap (seconds; negative = before it), and whether the slap lands.
+    [Theory]
+    [InlineData(0.1, false)]
+    [InlineData(0.18, false)]
+    [InlineData(0.25, true)]
+    [InlineData(-0.1, false)]
+    public void The_defender_has_two_tenths_of_a_second_to_pull_away(double defenderPressAt, bool lands)
+    {
+        using var d = new Duel(aiMatch: false);
+        if (defenderPressAt < 0)
+        {
+            d.P2.MakeMove();
+            d.Seconds(-defenderPressAt);
+            d.P1.MakeMove();
+        }
+        else
+        {
+            d.P1.MakeMove();
+            d.Seconds(defenderPressAt);
+            d.P2.MakeMove();
+        }
+        d.Seconds(0.5);
+        Assert.Equal(lands ? 1 : 0, d.P1.playerScore);
+        Assert.Equal(lands ? "PlayerHit" : "PlayerRetreat", lands ? Duel.State(d.P1) : Duel.State(d.P2));
+        d.Seconds(1.7);
+        // A landed slap keeps the attack; a dodged one changes sides 0.95 s after the slap (plus 1.1 s of change).
+        Assert.Equal(lands, d.P1.isAttacking);
+        Assert.True(d.P1.canAttackOrDefend && d.P2.canAttackOrDefend);
+    }
+
+    [Fact]
+    public void A_hit_defender_cannot_move_until_the_exchange_resets()
+    {
+        using var d = new Duel(aiMatch: false);
+        d.P1.MakeMove();
+        d.Seconds(0.3);
+        d.P2.MakeMove();
+        Assert.False(d.P2.madeMove);
+        Assert.NotEqual("PlayerRetreat", Duel.State(d.P2));
+        d.Seconds(0.8);
+        Assert.Equal(1, d.P1.playerScore);
+        Assert.True(d.P2.canAttackOrDefend);
+    }
+
+    [Fact]
+    public void Three_chickens_chain_the_defender_and_the_next_slap_scores_and_frees_it()
+    {
+        using var d = new Duel(aiMatch: false);
+        d.P2.MakeMove();
+        d.Seconds(0.5);
+        Assert.Equal(1, d.P2.chickenCounter);
+        Assert.True(d.P2.canAttackOrDefend);
+        d.P2.MakeMove(); d.Seconds(0.5);
+        d.P2.MakeMove(); d.Seconds(0.5);
+        Assert.Equal(3, d.P2.chickenCounter);
+        Assert.True(d.P2.trapped);
+        Assert.False(d.P2.canAttackOrDefend);
+        Assert.Equal("Player2Chained", ChainState(d));
+
+        d.P2.MakeMove();
+        Assert.Equal("PlayerTrapped", Duel.State(d.P2));
+        Assert.False(d.P2.madeMove);
+
+        d.LandSlap(d.P1);
+        Assert.Equal(1, d.P1.playerScore);
+        Assert.False(d.P2.trapped);
+        Assert.Equal(0, d.P2.chickenCounter);
+        Assert.Equal("Player2Unchained", ChainState(d));
+        Assert.True(d.P2.canAttackOrDefend);
+    }
+
+    private static string ChainState(Duel d) => d.Manager.chainsHolder!.Transform.GetChild(0).GameObject.GetComponent<DuelAnimator>()!.State;
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_double_slap_blocked_by_a_shield_or_dodged_is_spent_without_points(bool shielded)
+    {
+        using var d = new Duel(aiMatch: false);
+        if (shielded) d.P2.Shield();
+        d.P1.DoubleSlap();
+        Assert.True(d.P1.nextHitDoubleSlap);
+        d.P1.MakeMove();
+        if (!shielded) d.P2.MakeMove();
+        d.Seconds(0.9);
+        Assert.Equal(0, d.P1.playerScore);
+        Assert.False(d.P1.nextHitDoubleSlap);
+        Assert.False(d.P2.shieldActive);
+        Assert.False(d.P1.Transform.Parent!.Find("DoublePointsParticle")!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_landed_double_slap_scores_two()
+    {
+        using var d = new Duel(aiMatch: false);
+        d.P1.DoubleSlap();
+        d.LandSlap(d.P1);
+        Assert.Equal(2, d.P1.playerScore);
+    }
+
+    [Fact]
+    public void Minus_one_point_goes_below_zero_and_a_later_slap_climbs_back()
+    {
+        using var d = new Duel(aiMatch: false);
+        d.P2.MinusOnePoint();
+        Assert.Equal(-1, d.P1.playerScore);
+        d.LandSlap(d.P1);
+        Assert.Equal(0, d.P1.playerScore);
+        Assert.Equal(0f, d.P2.injuryOpacity);
+    }
+
+    [Theory]
+    [InlineData(8)]
+    [InlineData(9)]
+    public void A_double_slap_from_eight_or_nine_wins_after_the_hit(int from)
+    {
+        using var d = new Duel(aiMatch: false);
+        d.P1.playerScore = from;
+        d.P1.DoubleSlap();
+        d.P1.MakeMove();
+        d.Seconds(0.5);
+        Assert.False(d.Manager.gameOver);
+        d.Seconds(0.5);
+        Assert.True(d.Manager.gameOver);
+        Assert.Equal(from + 2, d.P1.playerScore);
+        Assert.False(d.P1.canAttackOrDefend || d.P2.canAttackOrDefend);
+        Assert.True(d.Manager.gameFinishedPopup!.ActiveSelf);
+        Assert.Equal("Player1Win", d.Manager.gameFinishedPopup.Transform.Find("AnimationHolder")!.GameObject.GetComponent<DuelAnimator>()!.State);
+        Assert.Equal(1f, d.P2.injuryOpacity);
+    }
+
+    [Fact]
+    public void Trap_chains_the_defender_so_the_next_slap_lands()
+    {
+        using var d = new Duel(aiMatch: false);
+        d.P1.Trap();
+        Assert.True(d.P2.trapped);
+        d.P1.MakeMove();
+        d.P2.MakeMove();
+        Assert.Equal("PlayerTrapped", Duel.State(d.P2));
+        d.Seconds(1.0);
+        Assert.Equal(1, d.P1.playerScore);
+        Assert.False(d.P2.trapped);
+    }
+
+    [Fact]
+    public void Power_ups_recharge_only_while_their_owner_holds_the_role()
+    {
+        using var d = new Duel(aiMatch: false);
+        Prefs.SetInt("videoAppear", 1);
+        var doubleSlap = PowerUpCounter.Of(d.P1.doubleSlapHolder)!;
+        doubleSlap.powerUpTime = 4f;
+        d.P1.DoubleSlap();
+        Assert.False(doubleSlap.powerUpReady);
+        d.P1.SpendDoubleSlap();
+        d.P1.DoubleSlap();
+        Assert.False(d.P1.nextHitDoubleSlap);
+        Assert.Equal("22", Assert.Single(d.Game.Host.Calls, c => c.Method == "show_Inter_Video_Ad").Argument);
+
+        d.Seconds(2.0);
+        float before = doubleSlap.fill;
+        Assert.InRange(before, 0.45f, 0.55f);
+        d.Manager.ChangeSides();
+        d.Seconds(4.0);
+        // Player 1 defends now: the counter is frozen where it stood.
+        Assert.False(doubleSlap.powerUpReady);
+        Assert.InRange(doubleSlap.powerUpRemainingTime, 1.9f, 2.1f);
+        d.Manager.ChangeSides();
+        d.Seconds(1.1 + 1.8);
+        Assert.False(doubleSlap.powerUpReady);
+        d.Seconds(0.3);
+        Assert.True(doubleSlap.powerUpReady);
+        Assert.True(doubleSlap.interactable);
+    }
+}
