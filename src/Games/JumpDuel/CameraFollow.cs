@@ -1,0 +1,60 @@
+using System.Numerics;
+using Arcade.Engine;
+
+namespace Arcade.Games.JumpDuel;
+
+/// <summary>Keeps the stage camera on the followed object and eases its size towards <see cref="CameraSize"/>.</summary>
+public sealed class CameraFollow : Behaviour
+{
+    public Transform? FollowedObject;
+    public float FollowSmoothness = 0.08f;
+    public float CameraSize = 6f;
+    public float Xoffset;
+    public float Yoffset;
+
+    /// <summary>The orthographic size the camera shows (half the view's height in world units).</summary>
+    public float CurrentSize { get; private set; }
+
+    protected override void Start()
+    {
+        Time.TargetFrameRate = 60;
+        CurrentSize = CameraSize;
+        Xoffset = 0f;
+        Yoffset = FollowedObject is null ? 0f : Transform.Position.Y - FollowedObject.Position.Y;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (FollowedObject is not null)
+        {
+            var f = FollowedObject.Position;
+            var target = new Vector3(f.X + Xoffset, f.Y + Yoffset, -10f);
+            Transform.Position = Vector3.Lerp(Transform.Position, target, FollowSmoothness);
+        }
+        if (CurrentSize != CameraSize)
+        {
+            float next = Mathf.Lerp(CurrentSize, CameraSize, Time.FixedDeltaTime * 10f);
+            CurrentSize = MathF.Abs(next - CameraSize) < 0.001f ? CameraSize : next;
+        }
+    }
+}
+
+/// <summary>Sits halfway between the two jumpers' bodies, for the camera to follow.</summary>
+public sealed class DuelCameraTarget : Behaviour
+{
+    public Transform? A;
+    public Transform? B;
+    /// <summary>How far the target may rise above its start, so the ground stays in view.</summary>
+    public float MaxRise = 2.5f;
+
+    private float _startY;
+
+    protected override void Start() => _startY = Transform.Position.Y;
+
+    protected override void FixedUpdate()
+    {
+        if (A is null || B is null) return;
+        var mid = (A.Position + B.Position) * 0.5f;
+        Transform.Position = new Vector3(mid.X, Mathf.Clamp(mid.Y, _startY, _startY + MaxRise), 0f);
+    }
+}

@@ -1,0 +1,193 @@
+using Arcade.Engine;
+
+namespace Arcade.Games.JumpDuel;
+
+/// <summary>
+/// The duel's menu operations (bound to buttons), the stage-group and character choice, the shop and
+/// the start of a match. One sits on the main camera of every duel scene.
+/// </summary>
+public sealed class Global : Behaviour
+{
+    /// <summary>A round is being played: set at every scene start, cleared when a head hits the ground.</summary>
+    public static bool GameStart;
+
+    public GameObject? GetReward;
+    public GameObject? GmCourse;
+    public int OurSceneNumber = 3;
+    public int OurPlayerNumber = 9;
+    public GameObject? BuyAndPriceButton;
+    public GameObject? CantBuy;
+    public GameObject? PadLock;
+    public GameObject? PadLockP2;
+    public GameObject? CoinNumber;
+    public GameObject? CantPlay;
+
+    private string _scene = "";
+
+    private bool InOnePlayerMenu => _scene == JumpDuelKeys.OnePlayerMenu;
+    private bool InTwoPlayerMenu => _scene == JumpDuelKeys.TwoPlayerMenu;
+
+    protected override void Start()
+    {
+        _scene = Runtime.Current.Scenes.ActiveSceneName;
+        if (_scene == JumpDuelKeys.MainMenu) SetShown(GetReward, HostFlags.VideoOffered);
+        Prefs.SetInt(JumpDuelKeys.CharKey(1), 1);
+        GameStart = true;
+        if (Prefs.GetInt(JumpDuelKeys.GameCourse, 0) <= 2 && GmCourse is not null) GmCourse.SetActive(true);
+        JYGameBGM.instance?.Music();
+        if (_scene.Contains('S', StringComparison.Ordinal)) SetOwnVolume(HostFlags.SoundMuted ? 0f : 1f);
+
+        if (InOnePlayerMenu || InTwoPlayerMenu)
+        {
+            SetShown(GetReward, HostFlags.VideoOffered);
+            Prefs.SetInt(JumpDuelKeys.Mode, InOnePlayerMenu ? 1 : 2);
+            Prefs.SetInt(JumpDuelKeys.PlayerOneScore, 0);
+            Prefs.SetInt(JumpDuelKeys.PlayerTwoScore, 0);
+            ShowStageGroup();
+            ShowPlayerOne();
+            if (InTwoPlayerMenu) ShowPlayerTwo();
+            SetPrices();
+            if (!JumpDuelKeys.Owns(CurrentPlayerOne)) SetShown(PadLock, true);
+            else if (InTwoPlayerMenu && !JumpDuelKeys.Owns(CurrentPlayerTwo)) SetShown(PadLockP2, true);
+        }
+    }
+
+    // ---- scene buttons ----
+
+    public void OnePlayerMode() => Runtime.Current.Scenes.LoadScene(JumpDuelKeys.OnePlayerMenu);
+    public void TwoPlayerMode() => Runtime.Current.Scenes.LoadScene(JumpDuelKeys.TwoPlayerMenu);
+    public void MainMenuButton() => Runtime.Current.Scenes.LoadScene(JumpDuelKeys.MainMenu);
+
+    public void NextScene()
+    {
+        Prefs.SetInt(JumpDuelKeys.CurrentScene, Wrap(CurrentScene + 1, OurSceneNumber));
+        ShowStageGroup();
+    }
+
+    public void PreviousScene()
+    {
+        Prefs.SetInt(JumpDuelKeys.CurrentScene, Wrap(CurrentScene - 1, OurSceneNumber));
+        ShowStageGroup();
+    }
+
+    public void NextPlayerOneChar() => ChangePlayerOne(+1);
+    public void PreviousPlayerOneChar() => ChangePlayerOne(-1);
+    public void NextPlayerTwoChar() => ChangePlayerTwo(+1);
+    public void PreviousPlayerTwoChar() => ChangePlayerTwo(-1);
+
+    private void ChangePlayerOne(int step)
+    {
+        Prefs.SetInt(JumpDuelKeys.CurrentPlayerOne, Wrap(CurrentPlayerOne + step, OurPlayerNumber));
+        ShowPlayerOne();
+        bool owned = JumpDuelKeys.Owns(CurrentPlayerOne);
+        SetShown(PadLock, !owned);
+        if (InOnePlayerMenu)
+        {
+            SetShown(BuyAndPriceButton, !owned);
+            if (!owned) SetPrices();
+        }
+    }
+
+    private void ChangePlayerTwo(int step)
+    {
+        Prefs.SetInt(JumpDuelKeys.CurrentPlayerTwo, Wrap(CurrentPlayerTwo + step, OurPlayerNumber));
+        ShowPlayerTwo();
+        bool owned = JumpDuelKeys.Owns(CurrentPlayerTwo);
+        SetShown(PadLockP2, !owned);
+        if (InOnePlayerMenu)
+        {
+            SetShown(BuyAndPriceButton, !owned);
+            if (!owned) SetPrices();
+        }
+    }
+
+    /// <summary>Buys player one's character: through a rewarded video when videos are offered, otherwise with coins.</summary>
+    public void Buy()
+    {
+        string key = JumpDuelKeys.CharKey(CurrentPlayerOne);
+        if (HostFlags.VideoOffered)
+        {
+            HostFlags.RequestShopVideo();
+            Prefs.SetInt(key, 1);
+            SetShown(PadLock, false);
+            return;
+        }
+        int coins = Prefs.GetInt(JumpDuelKeys.CoinNumber, 0);
+        int price = CurrentPrice;
+        if (coins < price)
+        {
+            Runtime.Current.Host.Call("showToast", "金币不足");
+            CantBuy?.GetComponent<CantBuyBehaviour>()?.Flash();
+            return;
+        }
+        Prefs.SetInt(key, 1);
+        SetShown(PadLock, false);
+        SetShown(BuyAndPriceButton, false);
+        Prefs.SetInt(JumpDuelKeys.CoinNumber, coins - price);
+        CoinNumber?.GetComponent<CoinNumber>()?.RefreshMoney();
+    }
+
+    /// <summary>Starts a match from a mode menu, or the next round from a stage, on a random stage of the chosen group.</summary>
+    public void StartGameButton()
+    {
+        string scene = Runtime.Current.Scenes.ActiveSceneName;
+        if (JumpDuelKeys.IsModeMenu(scene))
+        {
+            if (IsShown(PadLock) || IsShown(PadLockP2))
+            {
+                CantPlay?.GetComponent<CantPlayBehav>()?.Flash();
+                return;
+            }
+            Prefs.SetInt(JumpDuelKeys.GameCourse, Prefs.GetInt(JumpDuelKeys.GameCourse, 0) + 1);
+        }
+        var stages = JumpDuelKeys.StagesOf(Prefs.GetInt(JumpDuelKeys.CurrentScene, 1));
+        if (stages.Count == 0) return;
+        Runtime.Current.Scenes.LoadScene(stages[Engine.Random.Range(0, stages.Count)]);
+    }
+
+    /// <summary>Shows the price of player one's character on the buy button.</summary>
+    public void SetPrices()
+    {
+        var price = BuyAndPriceButton is { } b && b.Transform.ChildCount > 0
+            ? b.Transform.GetChild(0).GameObject.GetComponent<PriceHandler>()
+            : null;
+        price?.Show(JumpDuelKeys.PriceOf(CurrentPlayerOne));
+    }
+
+    /// <summary>Asks the host for a rewarded video with <paramref name="num"/>, without registering a reward order.</summary>
+    public void ToCallVideo(int num) => Runtime.Current.Host.Call("show_Inter_Video_Ad", num);
+
+    // ---- helpers ----
+
+    private int CurrentPrice
+    {
+        get
+        {
+            var b = BuyAndPriceButton;
+            var price = b is not null && b.Transform.ChildCount > 0 ? b.Transform.GetChild(0).GameObject.GetComponent<PriceHandler>() : null;
+            return price?.CurrentCharPrice ?? JumpDuelKeys.PriceOf(CurrentPlayerOne);
+        }
+    }
+
+    private static int CurrentScene => Prefs.GetInt(JumpDuelKeys.CurrentScene, 1);
+    private static int CurrentPlayerOne => Prefs.GetInt(JumpDuelKeys.CurrentPlayerOne, 1);
+    private static int CurrentPlayerTwo => Prefs.GetInt(JumpDuelKeys.CurrentPlayerTwo, 1);
+
+    /// <summary>Steps a 1-based choice round: past <paramref name="count"/> back to 1, below 1 to <paramref name="count"/>.</summary>
+    public static int Wrap(int value, int count)
+    {
+        if (count < 1) return 1;
+        if (value > count) return 1;
+        if (value < 1) return count;
+        return value;
+    }
+
+    private void ShowStageGroup() { }
+    private void ShowPlayerOne() { }
+    private void ShowPlayerTwo() { }
+    private void SetOwnVolume(float volume) { _ = volume; }
+
+    private static void SetShown(GameObject? go, bool shown) => go?.SetActive(shown);
+
+    private static bool IsShown(GameObject? go) => go is not null && go.ActiveSelf;
+}

@@ -1,0 +1,26 @@
+using Arcade.Engine;
+
+namespace Arcade.Games.JumpDuel;
+
+/// <summary>Counts the coin label up towards the stored total once started.</summary>
+public sealed class IncreaseToCoinNumber : Behaviour
+{
+    public float Number;
+    public bool icrease;
+
+    private int _shown = int.MinValue;
+
+    public void Begin() => icrease = true;
+
+    protected override void Update()
+    {
+        if (!icrease) return;
+        Number = Mathf.Lerp(Number, Prefs.GetInt(JumpDuelKeys.CoinNumber, 0) + 1, 0.07f);
+        int whole = (int)Number;
+        if (whole == _shown) return;
+        _shown = whole;
+        ShowNumber(whole);
+    }
+
+    private void ShowNumber(int n) { _ = n; }
+}

@@ -1,0 +1,48 @@
+using Arcade.Engine;
+
+namespace Arcade.Games.JumpDuel;
+
+/// <summary>
+/// The duel's menu music. The first holder survives scene loads and becomes <see cref="instance"/>;
+/// any later one removes itself at once. It plays in the three menus only; the stages have their own music.
+/// </summary>
+public sealed class JYGameBGM : Behaviour
+{
+    public const string ObjectName = "JYGameBGM";
+
+    public static JYGameBGM? instance;
+
+    /// <summary>The volume the music plays at (0 or 1).</summary>
+    public float Volume { get; private set; } = 1f;
+
+    protected override void Awake()
+    {
+        if (instance is not null && instance != this && !instance.IsDestroyed)
+        {
+            EngineObject.Destroy(GameObject);
+            return;
+        }
+        instance = this;
+        EngineObject.DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void Start()
+    {
+        if (instance != this) return;
+        SetVolume(HostFlags.SoundMuted ? 0f : 1f);
+    }
+
+    /// <summary>Full volume in the menus when sound is on, silent everywhere else.</summary>
+    public void Music()
+    {
+        string scene = Runtime.Current.Scenes.ActiveSceneName;
+        SetVolume(!HostFlags.SoundMuted && JumpDuelKeys.IsMenu(scene) ? 1f : 0f);
+    }
+
+    private void SetVolume(float v) => Volume = v;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+}

@@ -1,0 +1,73 @@
+using System.Collections;
+using Arcade.Engine;
+
+namespace Arcade.Games.JumpDuel;
+
+/// <summary>The price label inside the buy button.</summary>
+public sealed class PriceHandler : Behaviour
+{
+    public int CurrentCharPrice = 200;
+
+    public void Show(int price)
+    {
+        CurrentCharPrice = price;
+        ShowText(price.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    public string Shown { get; private set; } = "";
+    private void ShowText(string t) => Shown = t;
+}
+
+/// <summary>The coin label: the duel's stored coins.</summary>
+public sealed class CoinNumber : Behaviour
+{
+    protected override void Start() => RefreshMoney();
+
+    public void RefreshMoney() => ShowText(Prefs.GetInt(JumpDuelKeys.CoinNumber, 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    public string Shown { get; private set; } = "";
+    private void ShowText(string t) => Shown = t;
+}
+
+/// <summary>Flashes the "not enough coins" warning: to <see cref="cb"/> in 0.5 s, then back in 2 s.</summary>
+public sealed class CantBuyBehaviour : Behaviour
+{
+    public Color cb = new(1f, 0.25f, 0.2f);
+    public Color storedColor;
+
+    public void Flash()
+    {
+        storedColor = CurrentColour;
+        StopAllCoroutines();
+        StartCoroutine(Sequence());
+    }
+
+    private Color CurrentColour => storedColor;
+    private void TweenColour(Color c, float s) { _ = c; _ = s; }
+
+    private IEnumerator Sequence()
+    {
+        TweenColour(cb, 0.5f);
+        yield return new WaitForSecondsRealtime(0.5f);
+        TweenColour(storedColor, 2f);
+    }
+}
+
+/// <summary>Flashes the "character locked" warning: to opacity 0.4 in 0.5 s, then out in 1 s.</summary>
+public sealed class CantPlayBehav : Behaviour
+{
+    public void Flash()
+    {
+        StopAllCoroutines();
+        StartCoroutine(Sequence());
+    }
+
+    private void TweenAlpha(float a, float s) { _ = a; _ = s; }
+
+    private IEnumerator Sequence()
+    {
+        TweenAlpha(0.4f, 0.5f);
+        yield return new WaitForSecondsRealtime(0.5f);
+        TweenAlpha(0f, 1f);
+    }
+}

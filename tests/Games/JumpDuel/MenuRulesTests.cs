@@ -1,0 +1,182 @@
+using Arcade.Engine;
+
+namespace Arcade.Games.JumpDuel.Tests;
+
+/// <summary>The menus' rules over a small stand-in menu: the shop, the locks, the start and the stage groups.</summary>
+public sealed class MenuRulesTests : IDisposable
+{
+    private readonly HeadlessGame _game = new(seed: 3);
+    private readonly List<string> _loaded = new();
+
+    public MenuRulesTests()
+    {
+        _game.Register(JumpDuelKeys.OnePlayerMenu, BuildMenu);
+        _game.Register(JumpDuelKeys.TwoPlayerMenu, BuildMenu);
+        foreach (var group in JumpDuelKeys.StageGroups)
+            foreach (var stage in group)
+                _game.Register(stage, () => _ = new GameObject("Main Camera"));
+        _game.Scenes.SceneLoaded += _loaded.Add;
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    private static void BuildMenu()
+    {
+        var camera = new GameObject("Main Camera");
+        GameObject Hidden(string name)
+        {
+            var go = new GameObject(name);
+            go.SetActive(false);
+            return go;
+        }
+        var buy = Hidden("Buy");
+        new GameObject("Price", buy.Transform).AddComponent<PriceHandler>();
+        var coins = new GameObject("Coins");
+        coins.AddComponent<CoinNumber>();
+        var cantBuy = new GameObject("CantBuy");
+        cantBuy.AddComponent<CantBuyBehaviour>();
+        var cantPlay = new GameObject("CantPlay");
+        cantPlay.AddComponent<CantPlayBehav>();
+        camera.AddComponent<Global>(g =>
+        {
+            g.BuyAndPriceButton = buy;
+            g.PadLock = Hidden("PadLock");
+            g.PadLockP2 = Hidden("PadLockP2");
+            g.GetReward = Hidden("GetReward");
+            g.CoinNumber = coins;
+            g.CantBuy = cantBuy;
+            g.CantPlay = cantPlay;
+        });
+    }
+
+    private Global Menu => _game.Find("Main Camera")!.GetComponent<Global>()!;
+
+    private void Open(string scene)
+    {
+        _game.Load(scene);
+        _game.Step(2);
+        _loaded.Clear();
+    }
+
+    [Fact]
+    public void Opening_a_mode_menu_owns_character_one_sets_the_mode_and_clears_both_scores()
+    {
+        Prefs.SetInt(JumpDuelKeys.PlayerOneScore, 4);
+        Prefs.SetInt(JumpDuelKeys.PlayerTwoScore, 3);
+        Open(JumpDuelKeys.TwoPlayerMenu);
+        Assert.Equal(1, Prefs.GetInt("Char1"));
+        Assert.Equal(2, Prefs.GetInt(JumpDuelKeys.Mode));
+        Assert.Equal(0, Prefs.GetInt(JumpDuelKeys.PlayerOneScore));
+        Assert.Equal(0, Prefs.GetInt(JumpDuelKeys.PlayerTwoScore));
+        Assert.True(Global.GameStart);
+        Open(JumpDuelKeys.OnePlayerMenu);
+        Assert.Equal(1, Prefs.GetInt(JumpDuelKeys.Mode));
+    }
+
+    [Theory]
+    [InlineData(1, "S2-1|S2-2")]
+    [InlineData(2, "S3-1|S3-2|S3-3")]
+    [InlineData(3, "S1-1|S1-2")]
+    [InlineData(0, "")]
+    [InlineData(4, "")]
+    public void A_stage_group_starts_one_of_its_own_stages_and_counts_the_match(int group, string stages)
+    {
+        Prefs.SetInt(JumpDuelKeys.CurrentScene, group);
+        var expected = stages.Length == 0 ? [] : stages.Split('|');
+        var seen = new HashSet<string>();
+        for (int i = 0; i < 40; i++)
+        {
+            Open(JumpDuelKeys.OnePlayerMenu);
+            Menu.StartGameButton();
+            _game.Step();
+            if (expected.Length == 0) { Assert.Empty(_loaded); continue; }
+            string stage = Assert.Single(_loaded);
+            Assert.Contains(stage, expected);
+            seen.Add(stage);
+        }
+        Assert.Equal(expected.Length, seen.Count);
+        Assert.Equal(40, Prefs.GetInt(JumpDuelKeys.GameCourse));
+    }
+
+    [Theory]
+    [InlineData(JumpDuelKeys.OnePlayerMenu, 3, 1)]
+    [InlineData(JumpDuelKeys.TwoPlayerMenu, 1, 4)]
+    [InlineData(JumpDuelKeys.TwoPlayerMenu, 5, 1)]
+    public void A_locked_character_on_either_side_only_flashes_the_warning(string menu, int one, int two)
+    {
+        Prefs.SetInt(JumpDuelKeys.CurrentPlayerOne, one);
+        Prefs.SetInt(JumpDuelKeys.CurrentPlayerTwo, two);
+        Open(menu);
+        Menu.StartGameButton();
+        _game.Step(3);
+        Assert.Empty(_loaded);
+        Assert.Equal(0, Prefs.GetInt(JumpDuelKeys.GameCourse));
+        Assert.True(Menu.PadLock!.ActiveSelf || Menu.PadLockP2!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Choices_wrap_at_both_ends_and_the_lock_and_buy_button_follow_ownership()
+    {
+        Open(JumpDuelKeys.OnePlayerMenu);
+        var g = Menu;
+        g.PreviousScene();
+        Assert.Equal(3, Prefs.GetInt(JumpDuelKeys.CurrentScene));
+        g.NextScene();
+        Assert.Equal(1, Prefs.GetInt(JumpDuelKeys.CurrentScene));
+
+        g.PreviousPlayerOneChar();
+        Assert.Equal(g.OurPlayerNumber, Prefs.GetInt(JumpDuelKeys.CurrentPlayerOne));
+        Assert.True(g.PadLock!.ActiveSelf);
+        Assert.True(g.BuyAndPriceButton!.ActiveSelf);
+        Assert.Equal((g.OurPlayerNumber - 1) * 100, g.BuyAndPriceButton.Transform.GetChild(0).GameObject.GetComponent<PriceHandler>()!.CurrentCharPrice);
+        g.NextPlayerOneChar();
+        Assert.Equal(1, Prefs.GetInt(JumpDuelKeys.CurrentPlayerOne));
+        Assert.False(g.PadLock.ActiveSelf);
+        Assert.False(g.BuyAndPriceButton.ActiveSelf);
+    }
+
+    [Fact]
+    public void Buying_with_too_few_coins_changes_nothing_but_says_so()
+    {
+        Prefs.SetInt(JumpDuelKeys.CoinNumber, 199);
+        Prefs.SetInt(JumpDuelKeys.CurrentPlayerOne, 3);
+        Open(JumpDuelKeys.OnePlayerMenu);
+        Menu.Buy();
+        Assert.Equal(new HostCall("showToast", "金币不足"), _game.Host.Last("showToast"));
+        Assert.Equal(0, Prefs.GetInt("Char3"));
+        Assert.Equal(199, Prefs.GetInt(JumpDuelKeys.CoinNumber));
+        Assert.True(Menu.PadLock!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Buying_with_enough_coins_unlocks_and_pays_the_price()
+    {
+        Prefs.SetInt(JumpDuelKeys.CoinNumber, 250);
+        Prefs.SetInt(JumpDuelKeys.CurrentPlayerOne, 3);
+        Open(JumpDuelKeys.OnePlayerMenu);
+        Menu.Buy();
+        Assert.Equal(1, Prefs.GetInt("Char3"));
+        Assert.Equal(50, Prefs.GetInt(JumpDuelKeys.CoinNumber));
+        Assert.False(Menu.PadLock!.ActiveSelf);
+        Assert.False(Menu.BuyAndPriceButton!.ActiveSelf);
+        Assert.Equal("50", Menu.CoinNumber!.GetComponent<CoinNumber>()!.Shown);
+        Assert.Equal(0, _game.Host.Count("showToast"));
+    }
+
+    [Fact]
+    public void Buying_with_the_video_flag_on_unlocks_at_once_and_leaves_the_coins()
+    {
+        Prefs.SetInt("videoAppear", 1);
+        Prefs.SetInt(JumpDuelKeys.CoinNumber, 0);
+        Prefs.SetInt(JumpDuelKeys.CurrentPlayerOne, 7);
+        Open(JumpDuelKeys.OnePlayerMenu);
+        Menu.Buy();
+        Assert.Equal(new HostCall("show_Inter_Video_Ad", "3"), _game.Host.Last("show_Inter_Video_Ad"));
+        Assert.Equal(1, Prefs.GetInt("Char7"));
+        Assert.Equal(0, Prefs.GetInt(JumpDuelKeys.CoinNumber));
+        Assert.False(Menu.PadLock!.ActiveSelf);
+        Menu.StartGameButton();
+        _game.Step();
+        Assert.Single(_loaded);
+    }
+}
