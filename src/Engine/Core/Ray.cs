@@ -1,0 +1,18 @@
+using System.Numerics;
+
+namespace Arcade.Engine;
+
+/// <summary>A half-line in the world: an origin and a unit direction (cameras make them from screen points; physics casts them).</summary>
+public readonly record struct Ray
+{
+    public Ray(Vector3 origin, Vector3 direction)
+    {
+        Origin = origin;
+        Direction = direction.LengthSquared() > 0f ? Vector3.Normalize(direction) : Vector3.UnitZ;
+    }
+
+    public Vector3 Origin { get; }
+    public Vector3 Direction { get; }
+
+    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
+}
