@@ -1,0 +1,228 @@
+using System.Collections;
+using Arcade.Engine;
+
+namespace Arcade.Promo;
+
+/// <summary>
+/// Downloads the offer-wall and interstitial feeds and their pictures once per run and keeps them in
+/// static lists. Its object is named "CrossPromotion" and kept across scene loads. Requests run as
+/// sequences that poll their transfer once a frame; one countdown of <see cref="timeToWait"/> seconds
+/// limits every request, and each new request restarts it.
+/// </summary>
+public sealed class CrossPromotion : Behaviour
+{
+    public const string ObjectName = "CrossPromotion";
+
+    private static CrossPromotion? _instance;
+    private static bool _started;
+
+    public float timeToWait = 5f;
+    public float timerTime;
+    public bool timerExpired = true;
+
+    public static bool internetOn;
+    public static bool offerwallInitialized;
+    public static bool interstitialInitialized;
+    public static bool hasData;
+    public static bool hasDataInterstitial;
+    public static readonly List<GameOfferWall> ListGamesOfferWall = new();
+    public static readonly List<GameInterstitial> ListGamesInterstitial = new();
+
+    /// <summary>This application's own store identifier: feed entries whose link contains it are skipped (none when empty).</summary>
+    public static string applicationID = PromoSettings.DefaultApplicationId;
+
+    /// <summary>Where the feeds come from; read from the settings file and environment when the first instance wakes, unless set before.</summary>
+    public static PromoSettings? Settings { get; set; }
+
+    public string workAsset = "";
+
+    private PromoRequest? _offerWallRequest, _interstitialRequest;
+
+    /// <summary>The single instance, found lazily.</summary>
+    public static CrossPromotion? Instance
+    {
+        get
+        {
+            if (_instance == null) _instance = GameObject.FindObjectOfType<CrossPromotion>();
+            return _instance;
+        }
+    }
+
+    /// <summary>True once both feeds have finished, with or without data.</summary>
+    public static bool BothFeedsReady => offerwallInitialized && interstitialInitialized;
+
+    /// <summary>Forgets the feeds of this run, so that the next instance downloads them again.</summary>
+    public static void ResetFeeds()
+    {
+        _instance = null;
+        _started = false;
+        internetOn = offerwallInitialized = interstitialInitialized = hasData = hasDataInterstitial = false;
+        ListGamesOfferWall.Clear();
+        ListGamesInterstitial.Clear();
+        Settings = null;
+    }
+
+    protected override void Awake()
+    {
+        if (_instance != null && !ReferenceEquals(_instance, this))
+        {
+            Destroy(GameObject);
+            return;
+        }
+        _instance = this;
+        GameObject.Name = ObjectName;
+        if (Transform.Parent is not null) Transform.SetParent(null, true);
+        DontDestroyOnLoad(GameObject);
+        if (_started) return;
+        _started = true;
+
+        var settings = Settings ??= PromoSettings.Load();
+        applicationID = settings.ApplicationId;
+        if (!settings.HasNetwork)
+        {
+            internetOn = false;
+            FinishOfferWall(false);
+            FinishInterstitial(false);
+            return;
+        }
+        StartCoroutine(Probe(settings));
+    }
+
+    protected override void Update()
+    {
+        if (timerTime > 0f) timerTime -= Time.UnscaledDeltaTime;
+        if (timerTime <= 0f) timerExpired = true;
+    }
+
+    /// <summary>Restarts the one countdown: <see cref="timerTime"/> := <see cref="timeToWait"/>.</summary>
+    public void SetTimer()
+    {
+        timerTime = timeToWait;
+        timerExpired = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!ReferenceEquals(_instance, this)) return;
+        _offerWallRequest?.Cancel();
+        _interstitialRequest?.Cancel();
+        // Torn down half-way: the next instance starts over rather than waiting on sequences that are gone.
+        if (!BothFeedsReady) ResetFeeds();
+        else _instance = null;
+    }
+
+    private IEnumerator Probe(PromoSettings settings)
+    {
+        SetTimer();
+        var probe = PromoDownloads.Get(settings.Probe, PromoLimits.ProbeBytes);
+        while (!probe.IsDone && !timerExpired) yield return null;
+        internetOn = probe.IsDone;
+        if (!probe.IsDone) probe.Cancel();
+        if (!internetOn) Log.Info("cross-promotion: no answer from the reachability probe; feeds stay offline");
+        StartCoroutine(OfferWall(settings));
+        StartCoroutine(Interstitial(settings));
+    }
+
+    /// <summary>Waits for <paramref name="request"/> until it ends or the countdown expires; true when it ended well in time.</summary>
+    private IEnumerator Await(PromoRequest request, bool offerWall)
+    {
+        if (offerWall) _offerWallRequest = request; else _interstitialRequest = request;
+        while (!request.IsDone && !timerExpired) yield return null;
+        if (!request.IsDone) request.Cancel();
+    }
+
+    private static bool Arrived(PromoRequest request) => request.IsDone && request.Error is null;
+
+    private IEnumerator OfferWall(PromoSettings settings)
+    {
+        if (!internetOn) { FinishOfferWall(false); yield break; }
+        SetTimer();
+        var feed = PromoDownloads.Get(settings.Resource(PromoFeeds.OfferWallPath), PromoLimits.FeedBytes);
+        yield return Await(feed, true);
+        if (!Arrived(feed))
+        {
+            Log.Info($"cross-promotion: offer-wall feed failed ({feed.Error ?? "time limit"})");
+            FinishOfferWall(false);
+            yield break;
+        }
+        List<OfferWallEntry> entries;
+        try
+        {
+            workAsset = System.Text.Encoding.UTF8.GetString(feed.Data!);
+            entries = PromoFeeds.ParseOfferWall(feed.Data!);
+        }
+        catch (FeedFormatException e)
+        {
+            Log.Warn($"cross-promotion: offer-wall feed refused: {e.Message}");
+            FinishOfferWall(false);
+            yield break;
+        }
+        foreach (var entry in entries)
+        {
+            if (IsThisApp(entry.Link)) continue;
+            SetTimer();
+            var icon = PromoDownloads.GetPicture(settings.Resource(PromoFeeds.IconPath(entry.Icon)), PromoLimits.IconBytes, PromoLimits.IconSide);
+            yield return Await(icon, true);
+            if (Arrived(icon) && icon.Picture is not null)
+                ListGamesOfferWall.Add(new GameOfferWall { appName = entry.Name, appLink = entry.Link, appIcon = icon.Picture });
+            else
+                Log.Info($"cross-promotion: icon '{entry.Icon}' failed ({icon.Error ?? "time limit"}); entry dropped");
+        }
+        FinishOfferWall(true);
+    }
+
+    private IEnumerator Interstitial(PromoSettings settings)
+    {
+        if (!internetOn) { FinishInterstitial(false); yield break; }
+        SetTimer();
+        var feed = PromoDownloads.Get(settings.Resource(PromoFeeds.InterstitialPath), PromoLimits.FeedBytes);
+        yield return Await(feed, false);
+        if (!Arrived(feed))
+        {
+            Log.Info($"cross-promotion: interstitial feed failed ({feed.Error ?? "time limit"})");
+            FinishInterstitial(false);
+            yield break;
+        }
+        InterstitialFeed parsed;
+        try
+        {
+            workAsset = System.Text.Encoding.UTF8.GetString(feed.Data!);
+            parsed = PromoFeeds.ParseInterstitial(feed.Data!);
+        }
+        catch (FeedFormatException e)
+        {
+            Log.Warn($"cross-promotion: interstitial feed refused: {e.Message}");
+            FinishInterstitial(false);
+            yield break;
+        }
+        if (IsThisApp(parsed.StartLink) || IsThisApp(parsed.ExitLink)) { FinishInterstitial(false); yield break; }
+
+        SetTimer();
+        var start = PromoDownloads.GetPicture(settings.Resource(PromoFeeds.InterstitialPicturePath(parsed.StartPicture)), PromoLimits.PictureBytes, PromoLimits.PictureSide);
+        yield return Await(start, false);
+        if (Arrived(start) && start.Picture is not null)
+            ListGamesInterstitial.Add(new GameInterstitial { appLink = parsed.StartLink, appInterstitial = start.Picture });
+
+        SetTimer();
+        var exit = PromoDownloads.GetPicture(settings.Resource(PromoFeeds.InterstitialPicturePath(parsed.ExitPicture)), PromoLimits.PictureBytes, PromoLimits.PictureSide);
+        yield return Await(exit, false);
+        bool exitArrived = Arrived(exit) && exit.Picture is not null;
+        if (exitArrived)
+            ListGamesInterstitial.Add(new GameInterstitial { appLink = parsed.ExitLink, appInterstitial = exit.Picture });
+        FinishInterstitial(exitArrived);
+    }
+
+    private static bool IsThisApp(string link) => applicationID.Length > 0 && link.Contains(applicationID, StringComparison.Ordinal);
+
+    private static void FinishOfferWall(bool withData)
+    {
+        hasData = withData;
+        offerwallInitialized = true;
+    }
+
+    private static void FinishInterstitial(bool withData)
+    {
+        hasDataInterstitial = withData;
+        interstitialInitialized = true;
+    }
+}
