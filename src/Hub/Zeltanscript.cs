@@ -1,0 +1,81 @@
+using Arcade.Engine;
+using Arcade.Engine.Graphics.UI;
+
+namespace Arcade.Hub;
+
+/// <summary>
+/// The hub menu "GameStart1" on "Main Camera", next to <see cref="Service"/>: starts each game by its
+/// first scene, shows the coin total read when the hub opened, and keeps the toy-gathering arena locked
+/// behind the review prompt while the host asks for one.
+/// </summary>
+public sealed class Zeltanscript : Behaviour
+{
+    public Service? service;
+    public Button? CoinAddBtn;
+    public GameObject? Game5Lock;
+    public int _Coin;
+
+    /// <summary>Shows the coin total; set only when the hub opens.</summary>
+    public Action<string>? CoinShowText;
+
+    public const int ReviewUnlockOrder = 2;
+
+    protected override void Start()
+    {
+        GlobalValue.LoadRecordNumber();
+        service = GameObject.Find(HostMethods.BridgeObject)?.GetComponent<Service>();
+        _Coin = GlobalValue.Coin;
+        CoinShowText?.Invoke(_Coin.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        UpdateLock();
+    }
+
+    protected override void Update() => UpdateLock();
+
+    /// <summary>The lock shows exactly while the host offers a review and the arena is not yet unlocked.</summary>
+    public static bool ToyArenaLocked => GlobalValue.CommentAppear == 1 && !GlobalValue.ToyArenaUnlocked;
+
+    private void UpdateLock()
+    {
+        if (Game5Lock is null || Game5Lock.IsDestroyed) return;
+        bool locked = ToyArenaLocked;
+        if (Game5Lock.ActiveSelf != locked) Game5Lock.SetActive(locked);
+    }
+
+    public void OnGame1() => Open("chongchong");
+
+    public void OnGame2()
+    {
+        service?.CallUIType();
+        if (service is null) Runtime.Current.Host.Call(HostMethods.GetUIType);
+        Open("__MossgroveIntroStatic");
+    }
+
+    public void OnGame3() => Open("MainMenu");
+
+    public void OnGame4() => Open("LXZZ");
+
+    public void OnGame5()
+    {
+        if (!ToyArenaLocked) { Open("MNMainMenu"); return; }
+        if (service is not null) service.CallComment(ReviewUnlockOrder);
+        else
+        {
+            Service.order_num2 = ReviewUnlockOrder;
+            Runtime.Current.Host.Call(HostMethods.ShowCmDialog, ReviewUnlockOrder);
+        }
+    }
+
+    public void OnGame6() => Open("EnterName");
+
+    public void BackMain1() => Open("MainMenu_Space");
+
+    /// <summary>Loads a game's first scene; a game not in this build yet gets the toast "即将推出".</summary>
+    public static void Open(string scene)
+    {
+        var scenes = Runtime.Current.Scenes;
+        if (scenes.IsRegistered(scene)) scenes.LoadScene(scene);
+        else Runtime.Current.Host.Call(HostMethods.ShowToast, ComingSoon);
+    }
+
+    public const string ComingSoon = "即将推出";
+}
