@@ -1,4 +1,5 @@
 using System.Numerics;
+using Arcade.Engine.Graphics.Text;
 
 namespace Arcade.Engine.Graphics.UI;
 
@@ -17,10 +18,10 @@ public sealed class EventSystem : EngineSystem
     private bool _sortDirty;
     private readonly PointerEventData[] _pointers = new PointerEventData[InputFrame.MaxPointers * 2];
     private int _pointerCount;
-    private readonly PointerEventData _hover = new() { PointerId = -1 };
+    /// <summary>The mouse: finger 0 when pressed, and the hovering pointer when not.</summary>
+    private readonly PointerEventData _hover = new() { PointerId = 0 };
     private GameObject? _selected;
     private readonly UiBatch _batch = new();
-    private int _batchFrame = -1;
 
     public static EventSystem Current => Runtime.Current.GetSystem<EventSystem>();
 
@@ -109,13 +110,15 @@ public sealed class EventSystem : EngineSystem
             var p = _pointers[i];
             if (p.Down && p.LastSeenFrame != frame) Release(p, p.Position);
         }
+        if (_hover.Down && _hover.LastSeenFrame != frame) Release(_hover, _hover.Position);
         // The mouse hovering with no button held.
-        if (!anyHeld && touches == 0) UpdateHover(_hover, Input.PointerPosition);
-        else if (_hover.Hovered is not null) UpdateHover(_hover, null);
+        if (!anyHeld) UpdateHover(_hover, Input.PointerPosition);
+        else if (!_hover.Down && _hover.Hovered is not null) UpdateHover(_hover, null);
     }
 
     private PointerEventData PointerFor(int id)
     {
+        if (id == 0) return _hover;
         for (int i = 0; i < _pointerCount; i++) if (_pointers[i].PointerId == id) return _pointers[i];
         if (_pointerCount == _pointers.Length)
         {
@@ -131,7 +134,7 @@ public sealed class EventSystem : EngineSystem
 
     private void Press(PointerEventData p, Vector2 pos)
     {
-        if (_hover.Hovered is not null) UpdateHover(_hover, null);
+        if (p != _hover && !_hover.Down && _hover.Hovered is not null) UpdateHover(_hover, null);
         var hit = Raycast(pos);
         p.Position = pos;
         p.PressPosition = pos;
@@ -203,7 +206,7 @@ public sealed class EventSystem : EngineSystem
         p.PointerDrag = null;
         p.ClickHandler = null;
         // A finger leaves the screen; the mouse stays and keeps hovering.
-        UpdateHover(p, null);
+        if (p != _hover) UpdateHover(p, null);
     }
 
     private void UpdateHover(PointerEventData p, Vector2? pos, GameObject? knownHit = null)
@@ -315,25 +318,17 @@ public sealed class EventSystem : EngineSystem
     // ---- drawing ----
 
     /// <summary>
-    /// Lays out every canvas and fills the interface geometry of this frame (once per frame; later calls
-    /// return the same batch). The window layer draws it after the 3D world.
+    /// Lays out one canvas and fills its geometry for this frame into a shared batch (valid until the
+    /// next call). The canvas's screen layer sends it to the window; headless tests read it.
     /// </summary>
-    public UiBatch BuildBatch(float pixelScale = 1f)
+    public UiBatch BuildBatch(Canvas canvas, float pixelScale = 1f)
     {
-        int frame = Time.FrameCount;
-        if (_batchFrame == frame) return _batch;
-        _batchFrame = frame;
         _batch.Clear();
         _batch.Feather = pixelScale > 0f ? 1f / pixelScale : 1f;
-        var canvases = Canvases;
-        for (int i = 0; i < canvases.Count; i++)
-        {
-            var c = canvases[i];
-            if (!c.IsActiveAndEnabled) continue;
-            var rt = c.RectTransform;
-            PopulateNode(rt, rt.LocalMatrixAsRoot(), 1f);
-            _batch.SetClip(UiBatch.NoClip);
-        }
+        if (Draw2D.IsDrawing) GlyphAtlas.EnsureInstalled(pixelScale);
+        var rt = canvas.RectTransform;
+        PopulateNode(rt, rt.LocalMatrixAsRoot(), 1f);
+        _batch.SetClip(UiBatch.NoClip);
         return _batch;
     }
 

@@ -62,7 +62,7 @@ public sealed class RectMask : Behaviour
 /// Canvases draw above the 3D world in ascending <see cref="SortOrder"/>; the pointer event system
 /// looks at the highest one first.
 /// </summary>
-public sealed class Canvas : Behaviour
+public sealed class Canvas : Behaviour, IScreenLayer
 {
     private int _sortOrder;
 
@@ -89,8 +89,23 @@ public sealed class Canvas : Behaviour
 
     protected override void OnEnable()
     {
-        if (Transform is RectTransform) EventSystem.Current.AddCanvas(this);
+        if (Transform is not UI.RectTransform) return;
+        EventSystem.Current.AddCanvas(this);
+        ScreenLayers.Register(this);
     }
 
-    protected override void OnDisable() => EventSystem.Current.RemoveCanvas(this);
+    protected override void OnDisable()
+    {
+        EventSystem.Current.RemoveCanvas(this);
+        ScreenLayers.Unregister(this);
+    }
+
+    int IScreenLayer.SortOrder => _sortOrder;
+
+    void IScreenLayer.Draw()
+    {
+        if (!IsActiveAndEnabled) return;
+        var batch = EventSystem.Current.BuildBatch(this, Draw2D.PixelScale);
+        batch.Submit();
+    }
 }

@@ -15,6 +15,18 @@ public sealed class Image : Graphic
 {
     private float _fillAmount = 1f;
 
+    /// <summary>A picture drawn in the rectangle, tinted by the colour; plain colour when null.</summary>
+    public Sprite? Sprite { get; set; }
+
+    /// <summary>Mirrors the sprite left to right.</summary>
+    public bool FlipX { get; set; }
+
+    /// <summary>Sets the size to the sprite's own size in pixels.</summary>
+    public void SetNativeSize()
+    {
+        if (Sprite is not null) RectTransform.SizeDelta = new Vector2(Sprite.Width, Sprite.Height);
+    }
+
     /// <summary>Corner radius in screen units; half the shorter side gives a pill or a circle.</summary>
     public float CornerRadius { get; set; }
 
@@ -74,7 +86,7 @@ public sealed class Image : Graphic
                 _ => 270f,
             };
             float sweep = 360f * _fillAmount * (FillClockwise ? -1f : 1f);
-            batch.SetTexture(0);
+            batch.SetTexture(Sprite is { IsDisposed: false } sp ? sp.Id : 0);
             batch.Pie(m, full, start, sweep, c, square: !Round);
             return;
         }
@@ -91,8 +103,21 @@ public sealed class Image : Graphic
             Color sc = ShadowColor with { A = ShadowColor.A * c.A };
             batch.RoundedRect(m, new RectF(r.X, r.Y - ShadowOffset, r.Width, r.Height), radius, sc);
         }
-        batch.SetTexture(0);
-        batch.RoundedRect(m, r, radius, c);
+        if (Sprite is { IsDisposed: false } sprite)
+        {
+            // A horizontal or vertical fill shows the matching part of the picture.
+            RectF full = RectTransform.Rect;
+            float u0 = full.Width > 0 ? (r.X - full.X) / full.Width : 0f, u1 = full.Width > 0 ? (r.XMax - full.X) / full.Width : 1f;
+            float v0 = full.Height > 0 ? 1f - (r.YMax - full.Y) / full.Height : 0f, v1 = full.Height > 0 ? 1f - (r.Y - full.Y) / full.Height : 1f;
+            if (FlipX) (u0, u1) = (1f - u0, 1f - u1);
+            batch.SetTexture(sprite.Id);
+            batch.Quad(m, r, new RectF(u0, v0, u1 - u0, v1 - v0), c);
+        }
+        else
+        {
+            batch.SetTexture(0);
+            batch.RoundedRect(m, r, radius, c);
+        }
         if (OutlineWidth > 0f)
         {
             batch.SetTexture(0);

@@ -2,18 +2,10 @@ using System.Numerics;
 
 namespace Arcade.Engine.Graphics.UI;
 
-/// <summary>One vertex of interface geometry, in screen units.</summary>
-public struct UiVertex
-{
-    public Vector2 Position;
-    public Vector2 Uv;
-    public Color Color;
-}
-
 /// <summary>A run of triangles that share a texture and a clip rectangle.</summary>
 public struct UiDrawCommand
 {
-    /// <summary>The texture's id in the window layer; 0 draws untextured.</summary>
+    /// <summary>The sprite id of the texture (<see cref="Sprite.Id"/>); 0 draws untextured.</summary>
     public uint TextureId;
     public int FirstIndex;
     public int IndexCount;
@@ -22,13 +14,13 @@ public struct UiDrawCommand
 }
 
 /// <summary>
-/// The triangles of every canvas for one frame, built on the CPU in screen units and handed to the
-/// window layer in one pass. Arrays grow once and are reused, so steady frames allocate nothing. The
+/// The triangles of a canvas for one frame, built on the CPU in screen units and handed to
+/// <see cref="Draw2D.DrawTriangles"/>. Arrays grow once and are reused, so steady frames allocate nothing. The
 /// geometry also lets headless tests see what a widget would draw.
 /// </summary>
 public sealed class UiBatch
 {
-    private UiVertex[] _vertices = new UiVertex[4096];
+    private Vertex2D[] _vertices = new Vertex2D[4096];
     private int[] _indices = new int[8192];
     private UiDrawCommand[] _commands = new UiDrawCommand[256];
     private int _vertexCount, _indexCount, _commandCount;
@@ -37,10 +29,25 @@ public sealed class UiBatch
 
     public static readonly RectF NoClip = new(0, 0, -1, -1);
 
+    /// <summary>Sends the triangles to the window (a no-op headless), with each run's clip.</summary>
+    public void Submit()
+    {
+        var verts = Vertices;
+        var idx = Indices;
+        foreach (var cmd in Commands)
+        {
+            if (cmd.IndexCount == 0) continue;
+            bool clip = cmd.Clip.Width >= 0;
+            if (clip) Draw2D.PushScissor(cmd.Clip.X, cmd.Clip.Y, cmd.Clip.Width, cmd.Clip.Height);
+            Draw2D.DrawTriangles(verts, idx.Slice(cmd.FirstIndex, cmd.IndexCount), cmd.TextureId);
+            if (clip) Draw2D.PopScissor();
+        }
+    }
+
     /// <summary>Width of the soft edge, in screen units (one window pixel).</summary>
     public float Feather { get; set; } = 1f;
 
-    public ReadOnlySpan<UiVertex> Vertices => _vertices.AsSpan(0, _vertexCount);
+    public ReadOnlySpan<Vertex2D> Vertices => _vertices.AsSpan(0, _vertexCount);
     public ReadOnlySpan<int> Indices => _indices.AsSpan(0, _indexCount);
     public ReadOnlySpan<UiDrawCommand> Commands => _commands.AsSpan(0, _commandCount);
     public int VertexCount => _vertexCount;
@@ -204,7 +211,7 @@ public sealed class UiBatch
         Begin(segs + 2, segs * 3);
         int center = _vertexCount;
         Vector2 c = r.Center;
-        Vertex(Vector2.Transform(c, m), default, color);
+        Vertex(Vector2.Transform(c, m), UvIn(r, c), color);
         Vector2 half = r.Size * 0.5f;
         for (int s = 0; s <= segs; s++)
         {
@@ -216,13 +223,17 @@ public sealed class UiBatch
                 float k = 1f / MathF.Max(MathF.Abs(dir.X), MathF.Abs(dir.Y));
                 dir *= k;
             }
-            Vertex(Vector2.Transform(c + dir * half, m), default, color);
+            Vector2 p = c + dir * half;
+            Vertex(Vector2.Transform(p, m), UvIn(r, p), color);
         }
         for (int s = 0; s < segs; s++) Triangle(center, center + 1 + s, center + 2 + s);
     }
 
     /// <summary>A filled circle (or ellipse) with a soft edge.</summary>
     public void Ellipse(Matrix3x2 m, RectF r, Color color) => RoundedRect(m, r, MathF.Min(r.Width, r.Height) * 0.5f, color);
+
+    private static Vector2 UvIn(RectF r, Vector2 p)
+        => new(r.Width > 0 ? (p.X - r.X) / r.Width : 0f, r.Height > 0 ? 1f - (p.Y - r.Y) / r.Height : 0f);
 
     private float FeatherIn(Matrix3x2 m)
     {

@@ -1,0 +1,153 @@
+using System.Numerics;
+using Arcade.Engine.Graphics.Text;
+
+namespace Arcade.Engine.Graphics.UI;
+
+/// <summary>
+/// A text label: content, size, alignment in its rectangle, colour, an optional outline and shadow,
+/// wrapping. Laid out with <see cref="TextLayout"/> from the font's metrics (so headless tests see the
+/// same lines the window draws) and drawn from glyph atlases at the window's pixel size.
+/// </summary>
+public sealed class Text : Graphic
+{
+    private readonly TextLayout _layout = new();
+    private string _content = "";
+    private bool _dirty = true;
+    private float _fontSize = 32f;
+    private TextAnchor _alignment = TextAnchor.MiddleCenter;
+    private bool _wrap = true;
+    private float _lineSpacing = 1f;
+    private bool _autoShrink;
+    private float _minFontSize = 12f;
+    private Vector2 _laidOutFor;
+    private float _shownSize;
+
+    public Text()
+    {
+        Color = new Color(0.12f, 0.12f, 0.16f);
+        RaycastTarget = false;
+    }
+
+    /// <summary>The text shown. Null shows nothing.</summary>
+    public string Content
+    {
+        get => _content;
+        set { value ??= ""; if (!ReferenceEquals(value, _content) && value != _content) { _content = value; _dirty = true; } }
+    }
+
+    /// <summary>Em size in screen units.</summary>
+    public float FontSize { get => _fontSize; set { if (value != _fontSize) { _fontSize = MathF.Max(1f, value); _dirty = true; } } }
+    public TextAnchor Alignment { get => _alignment; set { if (value != _alignment) { _alignment = value; _dirty = true; } } }
+    /// <summary>Breaks lines at the rectangle's width; off, each line runs on as long as it is.</summary>
+    public bool Wrap { get => _wrap; set { if (value != _wrap) { _wrap = value; _dirty = true; } } }
+    public float LineSpacing { get => _lineSpacing; set { if (value != _lineSpacing) { _lineSpacing = value; _dirty = true; } } }
+    /// <summary>Shrinks the font (down to <see cref="MinFontSize"/>) until the text fits its rectangle.</summary>
+    public bool AutoShrink { get => _autoShrink; set { if (value != _autoShrink) { _autoShrink = value; _dirty = true; } } }
+    public float MinFontSize { get => _minFontSize; set { if (value != _minFontSize) { _minFontSize = value; _dirty = true; } } }
+
+    public float OutlineWidth { get; set; }
+    public Color OutlineColor { get; set; } = new(0.08f, 0.08f, 0.12f, 1f);
+    /// <summary>Drop shadow offset down and to the right, in screen units (0 for none).</summary>
+    public float ShadowOffset { get; set; }
+    public Color ShadowColor { get; set; } = new(0f, 0f, 0f, 0.35f);
+
+    /// <summary>The layout for the current content and rectangle.</summary>
+    public TextLayout Layout
+    {
+        get { EnsureLayout(); return _layout; }
+    }
+
+    /// <summary>The size the content needs at the font size (unwrapped width when wrapping is off).</summary>
+    public Vector2 PreferredSize
+    {
+        get { EnsureLayout(); return new Vector2(_layout.Width, _layout.Height); }
+    }
+
+    /// <summary>The font size in use after shrinking to fit.</summary>
+    public float ShownFontSize { get { EnsureLayout(); return _shownSize; } }
+
+    private void EnsureLayout()
+    {
+        Vector2 box = RectTransform.Rect.Size;
+        if (!_dirty && box == _laidOutFor) return;
+        _dirty = false;
+        _laidOutFor = box;
+        float size = _fontSize;
+        float width = _wrap ? box.X : 0f;
+        _layout.Layout(_content, size, width, box.Y, _alignment, _lineSpacing);
+        if (_autoShrink)
+        {
+            while (size > _minFontSize && (_layout.Height > box.Y + 0.5f || _layout.Width > box.X + 0.5f))
+            {
+                size = MathF.Max(_minFontSize, size - MathF.Max(1f, size * 0.08f));
+                _layout.Layout(_content, size, width, box.Y, _alignment, _lineSpacing);
+            }
+        }
+        _shownSize = size;
+        // Unwrapped text still aligns horizontally inside its box.
+        if (!_wrap) _layout.Layout(_content, size, 0f, box.Y, _alignment, _lineSpacing);
+        if (!_wrap && _alignment != TextAnchor.UpperLeft) AlignUnwrapped(box.X);
+    }
+
+    private void AlignUnwrapped(float boxWidth)
+    {
+        // Layout aligned the lines against the widest one; shift the block to the box.
+        int col = (int)_alignment % 3;
+        _blockShift = col switch { 0 => 0f, 1 => (boxWidth - _layout.Width) * 0.5f, _ => boxWidth - _layout.Width };
+    }
+
+    private float _blockShift;
+
+    protected override void OnEnable() => _dirty = true;
+
+    protected internal override void Populate(UiBatch batch, Matrix3x2 m, float alpha)
+    {
+        var source = TextRendering.Glyphs;
+        if (source is null) { EnsureLayout(); return; }
+        Color c = Final(alpha);
+        if (c.A <= 0f || _content.Length == 0) return;
+        EnsureLayout();
+        RectF r = RectTransform.Rect;
+        int px = TextRendering.BucketPixels(_shownSize);
+        float shift = _wrap ? 0f : _blockShift;
+        if (ShadowOffset > 0f)
+            Emit(batch, source, m, r, px, new Vector2(shift + ShadowOffset, ShadowOffset), ShadowColor with { A = ShadowColor.A * c.A });
+        if (OutlineWidth > 0f)
+        {
+            Color oc = OutlineColor with { A = OutlineColor.A * c.A };
+            float o = OutlineWidth;
+            for (int k = 0; k < 8; k++)
+            {
+                float a = k * MathF.PI / 4f;
+                Emit(batch, source, m, r, px, new Vector2(shift + MathF.Cos(a) * o, MathF.Sin(a) * o), oc);
+            }
+        }
+        Emit(batch, source, m, r, px, new Vector2(shift, 0f), c);
+    }
+
+    private void Emit(UiBatch batch, IGlyphSource source, Matrix3x2 m, RectF r, int px, Vector2 offset, Color color)
+    {
+        var glyphs = _layout.Glyphs;
+        float ascent = _layout.Ascent;
+        foreach (var line in _layout.Lines)
+        {
+            for (int i = line.FirstGlyph; i < line.FirstGlyph + line.GlyphCount; i++)
+            {
+                ref readonly var g = ref glyphs[i];
+                if (g.Codepoint == ' ' || g.Codepoint == 0x3000) continue;
+                if (!source.TryGetGlyph(g.Face, g.Missing ? 0 : g.Codepoint, px, out var img) || img.Width <= 0) continue;
+                float k = _shownSize / img.PixelsPerEm;
+                float faceAscent = g.Face == _layout.Face ? ascent : g.Face.Ascender * (_shownSize / g.Face.UnitsPerEm);
+                float x0 = g.X + img.OffsetX * k + offset.X;
+                float y0 = g.Baseline - faceAscent + img.OffsetY * k + offset.Y;
+                float x1 = x0 + img.Width * k, y1 = y0 + img.Height * k;
+                Vector2 a = Vector2.Transform(new Vector2(r.X + x0, r.YMax - y0), m);
+                Vector2 b = Vector2.Transform(new Vector2(r.X + x1, r.YMax - y0), m);
+                Vector2 c = Vector2.Transform(new Vector2(r.X + x1, r.YMax - y1), m);
+                Vector2 d = Vector2.Transform(new Vector2(r.X + x0, r.YMax - y1), m);
+                batch.SetTexture(img.TextureId);
+                batch.ScreenQuad(a, b, c, d, new RectF(img.U0, img.V0, img.U1 - img.U0, img.V1 - img.V0), color);
+            }
+        }
+    }
+}
