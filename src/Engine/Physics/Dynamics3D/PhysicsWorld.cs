@@ -1,0 +1,738 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Arcade.Engine.Physics;
+
+/// <summary>
+/// The 3D physics world over Jitter2: steps in the engine's fixed step, keeps bodies and transforms in
+/// step, applies the layer collision matrix and sends the contact and trigger messages after each step.
+/// The world runs on the main thread only.
+/// </summary>
+public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhaseFilter
+{
+    /// <summary>Contacts closer than this count as touching for the messages.</summary>
+    private const float ContactOffset = 0.01f;
+
+    private readonly Jitter2.World _world;
+    private readonly List<Rigidbody> _bodies = new(256);
+    private readonly List<Collider> _colliders = new(256);
+    private readonly Dictionary<ulong, Collider> _byShape = new(512);
+    private readonly uint[] _layerCollides = new uint[32];
+    private readonly HashSet<long> _ignoredPairs = new();
+    private readonly Dictionary<long, ContactPair> _pairs = new(256);
+    private readonly List<ContactPair> _pairList = new(256);
+    private readonly Stack<ContactPair> _pairPool = new();
+    private readonly List<PendingEvent> _events = new(64);
+    private readonly List<ContactPair> _ended = new(16);
+    private readonly List<Behaviour> _handlers = new(8);
+    private readonly List<IDynamicTreeProxy> _queryProxies = new(64);
+    private readonly HashSet<Collider> _querySeen = new();
+    private readonly List<Collider> _overlapResults = new(16);
+    private readonly DynamicTree.RayCastFilterPre _rayPre;
+    private readonly DynamicTree.RayCastFilterPost _rayPost;
+    private int _rayMask;
+    private bool _rayTriggers;
+    private bool _rebindAll;
+    private int _step;
+    private float _dampingDt = -1f;
+
+    public PhysicsWorld()
+    {
+        _world = new Jitter2.World
+        {
+            Gravity = new JVector(0f, -9.81f, 0f),
+            NarrowPhaseFilter = this,
+            BroadPhaseFilter = this,
+        };
+        Array.Fill(_layerCollides, uint.MaxValue);
+        _rayPre = proxy => proxy is RigidBodyShape s && _byShape.TryGetValue(s.ShapeId, out var c) && Accepts(c, _rayMask, _rayTriggers);
+        // A ray that starts inside a collider does not report that collider.
+        _rayPost = result => result.Normal.LengthSquared() > 0f;
+    }
+
+    public override int Order => -100;
+
+    public Vector3 Gravity
+    {
+        get => _world.Gravity.ToN();
+        set => _world.Gravity = value.ToJ();
+    }
+
+    /// <summary>Whether ray casts and overlap queries report triggers when the query does not say.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    public int BodyCount => _bodies.Count;
+    public int ColliderCount => _colliders.Count;
+
+    /// <summary>Solver iterations per step (Jitter2 default 6); more makes stacks stiffer.</summary>
+    public int SolverIterations
+    {
+        get => _world.SolverIterations.solver;
+        set => _world.SolverIterations = (Math.Max(1, value), _world.SolverIterations.relaxation);
+    }
+
+    /// <summary>Substeps per fixed step (default 1).</summary>
+    public int Substeps
+    {
+        get => _world.SubstepCount;
+        set => _world.SubstepCount = Math.Max(1, value);
+    }
+
+    // ---- layers ----
+
+    public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
+    {
+        if ((uint)layer1 > 31 || (uint)layer2 > 31) throw new ArgumentOutOfRangeException(nameof(layer1), "layers are 0 to 31");
+        if (ignore)
+        {
+            _layerCollides[layer1] &= ~(1u << layer2);
+            _layerCollides[layer2] &= ~(1u << layer1);
+        }
+        else
+        {
+            _layerCollides[layer1] |= 1u << layer2;
+            _layerCollides[layer2] |= 1u << layer1;
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int layer1, int layer2)
+        => (uint)layer1 <= 31 && (uint)layer2 <= 31 && (_layerCollides[layer1] & (1u << layer2)) == 0;
+
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        long key = PairKey(a.Id, b.Id);
+        if (ignore) _ignoredPairs.Add(key); else _ignoredPairs.Remove(key);
+    }
+
+    // ---- membership (called by the components) ----
+
+    internal void AddBody(Rigidbody rb)
+    {
+        if (rb.IndexInWorld >= 0) return;
+        rb.CreateBody(_world);
+        rb.IndexInWorld = _bodies.Count;
+        _bodies.Add(rb);
+        _rebindAll = true;
+    }
+
+    internal void RemoveBody(Rigidbody rb)
+    {
+        if (rb.IndexInWorld < 0) return;
+        foreach (var c in _colliders)
+        {
+            if (!ReferenceEquals(c.Attached, rb)) continue;
+            foreach (var s in c.Shapes) _byShape.Remove(s.ShapeId);
+            c.Shapes.Clear();
+            c.Attached = null;
+            c.NeedsRebuild = true;
+        }
+        if (rb.Body is not null) _world.Remove(rb.Body);
+        rb.ReleaseBody();
+        SwapRemove(_bodies, rb.IndexInWorld, static (b, i) => b.IndexInWorld = i);
+        rb.IndexInWorld = -1;
+        _rebindAll = true;
+    }
+
+    internal void AddCollider(Collider c)
+    {
+        if (c.IndexInWorld >= 0) return;
+        c.IndexInWorld = _colliders.Count;
+        _colliders.Add(c);
+        c.NeedsRebuild = true;
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (c.IndexInWorld < 0) return;
+        DetachShapes(c);
+        SwapRemove(_colliders, c.IndexInWorld, static (x, i) => x.IndexInWorld = i);
+        c.IndexInWorld = -1;
+    }
+
+    private static void SwapRemove<T>(List<T> list, int index, Action<T, int> setIndex)
+    {
+        int last = list.Count - 1;
+        if (index != last)
+        {
+            list[index] = list[last];
+            setIndex(list[index], index);
+        }
+        list.RemoveAt(last);
+    }
+
+    // ---- engine hooks ----
+
+    protected override void OnAttached()
+    {
+        Runtime.ParentChanged += OnParentChanged;
+    }
+
+    private void OnParentChanged(Transform t) => _rebindAll = true;
+
+    protected override void SceneStarting(string scene)
+    {
+        // Pairs with colliders of the old scene end silently.
+        for (int i = _pairList.Count - 1; i >= 0; i--)
+        {
+            var p = _pairList[i];
+            if (p.A.IndexInWorld >= 0 && p.B.IndexInWorld >= 0) continue;
+            _pairs.Remove(p.Key);
+            _pairList.RemoveAt(i);
+            Recycle(p);
+        }
+    }
+
+    protected override void Shutdown()
+    {
+        Runtime.ParentChanged -= OnParentChanged;
+        _world.Dispose();
+    }
+
+    protected override void FixedStep(float dt)
+    {
+        if (_bodies.Count == 0 && _pairList.Count == 0) return;
+        SyncStructure();
+        SyncBodies(dt);
+        _step++;
+        _world.Step(dt, false);
+        DetectKinematicTriggers();
+        WriteBack();
+        CollectEvents();
+        Dispatch();
+    }
+
+    // ---- structure: which shapes sit on which body ----
+
+    /// <summary>Brings shapes and bodies up to date with the components (done before every step and query).</summary>
+    internal void SyncStructure()
+    {
+        if (_rebindAll)
+        {
+            _rebindAll = false;
+            foreach (var c in _colliders) c.NeedsRebuild |= FindBody(c) != c.Attached;
+        }
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (!c.NeedsRebuild && c.Transform.PoseVersion != c.BuiltPoseVersion) CheckMoved(c);
+            if (c.NeedsRebuild) Rebuild(c);
+        }
+        for (int i = 0; i < _bodies.Count; i++)
+            if (_bodies[i].MassDirty) _bodies[i].ApplyMass();
+    }
+
+    private static Rigidbody? FindBody(Collider c)
+    {
+        var rb = c.GameObject.GetComponentInParent<Rigidbody>();
+        return rb is not null && rb.Body is not null ? rb : null;
+    }
+
+    private void CheckMoved(Collider c)
+    {
+        var t = c.Transform;
+        Vector3 scale = t.LossyScale;
+        if (!Near(scale, c.BuiltScale)) { c.NeedsRebuild = true; return; }
+        if (c.StaticBody is { } sb)
+        {
+            sb.Position = t.Position.ToJ();
+            sb.Orientation = t.Rotation.ToJ();
+            WakeAround(c);
+        }
+        else if (c.Attached is { } rb && !ReferenceEquals(rb.Transform, t))
+        {
+            RelativePose(rb.Transform, t, out var offset, out var rot);
+            if (!Near(offset, c.BuiltOffset) || MathF.Abs(Quaternion.Dot(rot, c.BuiltRotation)) < 0.99999f)
+            {
+                c.NeedsRebuild = true;
+                return;
+            }
+        }
+        c.BuiltPoseVersion = t.PoseVersion;
+    }
+
+    private static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-10f;
+
+    private static void RelativePose(Transform body, Transform child, out Vector3 offset, out Quaternion rotation)
+    {
+        var inv = Quaternion.Conjugate(body.Rotation);
+        offset = Vector3.Transform(child.Position - body.Position, inv);
+        rotation = Quaternion.Normalize(inv * child.Rotation);
+    }
+
+    private void Rebuild(Collider c)
+    {
+        DetachShapes(c);
+        c.NeedsRebuild = false;
+        var t = c.Transform;
+        Vector3 scale = t.LossyScale;
+        var rb = FindBody(c);
+        Vector3 offset = Vector3.Zero;
+        Quaternion rot = Quaternion.Identity;
+        if (rb is not null) RelativePose(rb.Transform, t, out offset, out rot);
+        try { c.BuildShapes(c.Shapes, offset, rot, scale); }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            Log.Warn($"collider on '{c.GameObject.Name}' has no usable shape: {e.Message}");
+            c.Shapes.Clear();
+        }
+        JBody body;
+        if (rb is not null)
+        {
+            body = rb.Body!;
+            c.Attached = rb;
+            rb.MassDirty = true;
+        }
+        else
+        {
+            body = _world.CreateRigidBody();
+            body.MotionType = MotionType.Static;
+            body.Tag = c;
+            body.Position = t.Position.ToJ();
+            body.Orientation = t.Rotation.ToJ();
+            c.StaticBody = body;
+        }
+        body.Friction = c.Friction;
+        body.Restitution = c.Bounciness;
+        foreach (var s in c.Shapes)
+        {
+            body.AddShape(s, MassInertiaUpdateMode.Preserve);
+            _byShape[s.ShapeId] = c;
+        }
+        c.BuiltPoseVersion = t.PoseVersion;
+        c.BuiltScale = scale;
+        c.BuiltOffset = offset;
+        c.BuiltRotation = rot;
+    }
+
+    private void DetachShapes(Collider c)
+    {
+        if (c.StaticBody is { } sb)
+        {
+            _world.Remove(sb);
+            c.StaticBody = null;
+        }
+        else if (c.Attached?.Body is { } body)
+        {
+            foreach (var s in c.Shapes) body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+            c.Attached.MassDirty = true;
+        }
+        foreach (var s in c.Shapes) _byShape.Remove(s.ShapeId);
+        c.Shapes.Clear();
+        c.Attached = null;
+    }
+
+    // ---- per step ----
+
+    private void SyncBodies(float dt)
+    {
+        bool dampingChanged = dt != _dampingDt;
+        _dampingDt = dt;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var b = rb.Body!;
+            var t = rb.Transform;
+            if (dampingChanged) rb.ApplyDamping();
+            if (rb.SyncedPoseVersion != t.PoseVersion)
+            {
+                b.Position = t.Position.ToJ();
+                b.Orientation = t.Rotation.ToJ();
+                rb.SyncedPoseVersion = t.PoseVersion;
+                if (!rb.IsKinematic) b.SetActivationState(true);
+            }
+            if (rb.IsKinematic)
+            {
+                if (rb.HasMoveTarget) b.Velocity = ((rb.MoveTarget - b.Position.ToN()) / dt).ToJ();
+                if (rb.HasRotateTarget) b.AngularVelocity = AngularVelocityTowards(b.Orientation.ToN(), rb.RotateTarget, dt).ToJ();
+                continue;
+            }
+            if (rb.HasMoveTarget) { b.Position = rb.MoveTarget.ToJ(); rb.HasMoveTarget = false; }
+            if (rb.HasRotateTarget) { b.Orientation = rb.RotateTarget.ToJ(); rb.HasRotateTarget = false; }
+            if (rb.PendingAcceleration != Vector3.Zero)
+            {
+                b.Velocity = (b.Velocity.ToN() + rb.PendingAcceleration * dt).ToJ();
+                rb.PendingAcceleration = Vector3.Zero;
+                b.SetActivationState(true);
+            }
+            if (rb.PendingAngularAcceleration != Vector3.Zero)
+            {
+                b.AngularVelocity = (b.AngularVelocity.ToN() + rb.PendingAngularAcceleration * dt).ToJ();
+                rb.PendingAngularAcceleration = Vector3.Zero;
+                b.SetActivationState(true);
+            }
+        }
+    }
+
+    private static Vector3 AngularVelocityTowards(Quaternion from, Quaternion to, float dt)
+    {
+        var d = Quaternion.Normalize(to * Quaternion.Conjugate(from));
+        if (d.W < 0) d = new Quaternion(-d.X, -d.Y, -d.Z, -d.W);
+        float angle = 2f * MathF.Acos(Math.Clamp(d.W, -1f, 1f));
+        float s = MathF.Sqrt(MathF.Max(0f, 1f - d.W * d.W));
+        if (s < 1e-6f || angle < 1e-6f) return Vector3.Zero;
+        return new Vector3(d.X, d.Y, d.Z) / s * (angle / dt);
+    }
+
+    private void WriteBack()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var b = rb.Body!;
+            if (rb.IsKinematic)
+            {
+                if (!rb.HasMoveTarget && !rb.HasRotateTarget) continue;
+                rb.HasMoveTarget = rb.HasRotateTarget = false;
+                b.Velocity = JVector.Zero;
+                b.AngularVelocity = JVector.Zero;
+            }
+            else if (!b.IsActive)
+            {
+                continue;
+            }
+            rb.Transform.SetPositionAndRotation(b.Position.ToN(), b.Orientation.ToN());
+            rb.SyncedPoseVersion = rb.Transform.PoseVersion;
+        }
+    }
+
+    /// <summary>
+    /// Jitter2 never tests a kinematic body against static or kinematic ones; triggers still need those
+    /// overlaps (a carried fighter entering a zone), so they are tested here after the step.
+    /// </summary>
+    private void DetectKinematicTriggers()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (!rb.IsKinematic) continue;
+            var body = rb.Body!;
+            var shapes = body.Shapes;
+            for (int si = 0; si < shapes.Count; si++)
+            {
+                var s = shapes[si];
+                if (!_byShape.TryGetValue(s.ShapeId, out var ca)) continue;
+                _queryProxies.Clear();
+                _world.DynamicTree.Query(_queryProxies, s.WorldBoundingBox);
+                for (int k = 0; k < _queryProxies.Count; k++)
+                {
+                    if (_queryProxies[k] is not RigidBodyShape t || ReferenceEquals(t.RigidBody, body)) continue;
+                    if (!_byShape.TryGetValue(t.ShapeId, out var cb) || !(ca.IsTrigger || cb.IsTrigger)) continue;
+                    var other = cb.Attached;
+                    if (other is { IsKinematic: false }) continue; // the step handles dynamic partners
+                    if (other is not null && other.IndexInWorld < rb.IndexInWorld) continue; // each kinematic pair once
+                    if (!MayTouch(ca, cb)) continue;
+                    var ob = t.RigidBody;
+                    if (!NarrowPhase.Overlap(s, t, body.Orientation, ob.Orientation, body.Position, ob.Position)) continue;
+                    var p = body.Position;
+                    Touch(ca, cb, true, p, p, JVector.UnitY, 0f);
+                }
+            }
+        }
+    }
+
+    /// <summary>Wakes sleeping bodies around a static collider that was moved, so they notice it.</summary>
+    private void WakeAround(Collider c)
+    {
+        foreach (var s in c.Shapes)
+        {
+            _queryProxies.Clear();
+            _world.DynamicTree.Query(_queryProxies, s.WorldBoundingBox);
+            for (int k = 0; k < _queryProxies.Count; k++)
+                if (_queryProxies[k] is RigidBodyShape t && t.RigidBody.MotionType == MotionType.Dynamic && !t.RigidBody.IsActive)
+                    t.RigidBody.SetActivationState(true);
+        }
+    }
+
+    // ---- filters (run inside the step, on this thread) ----
+
+    bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (!Jitter2.World.DefaultDynamicTreeFilter(proxyA, proxyB)) return false;
+        if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
+        if (!_byShape.TryGetValue(sa.ShapeId, out var ca) || !_byShape.TryGetValue(sb.ShapeId, out var cb)) return true;
+        return MayTouch(ca, cb);
+    }
+
+    bool INarrowPhaseFilter.Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+    {
+        if (!_byShape.TryGetValue(shapeA.ShapeId, out var ca) || !_byShape.TryGetValue(shapeB.ShapeId, out var cb)) return true;
+        if (!MayTouch(ca, cb)) return false;
+        var ra = ca.Attached;
+        var rb = cb.Attached;
+        if (ca.IsTrigger || cb.IsTrigger)
+        {
+            if (ra is not null || rb is not null) Touch(ca, cb, true, pointA, pointB, normal, penetration);
+            return false;
+        }
+        bool messages = ra is { IsKinematic: false } || rb is { IsKinematic: false };
+        if (messages && penetration > -ContactOffset) Touch(ca, cb, false, pointA, pointB, normal, penetration);
+        return true;
+    }
+
+    private bool MayTouch(Collider a, Collider b)
+    {
+        if (ReferenceEquals(a, b)) return false;
+        if (a.Attached is not null && ReferenceEquals(a.Attached, b.Attached)) return false;
+        if (a.Attached is { DetectCollisions: false } || b.Attached is { DetectCollisions: false }) return false;
+        int la = a.GameObject.Layer & 31, lb = b.GameObject.Layer & 31;
+        if ((_layerCollides[la] & (1u << lb)) == 0) return false;
+        return _ignoredPairs.Count == 0 || !_ignoredPairs.Contains(PairKey(a.Id, b.Id));
+    }
+
+    private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+
+    private void Touch(Collider a, Collider b, bool trigger, in JVector pointA, in JVector pointB, in JVector normal, float penetration)
+    {
+        Vector3 n = normal.ToN();
+        if (a.Id > b.Id)
+        {
+            (a, b) = (b, a);
+            n = -n;
+        }
+        long key = PairKey(a.Id, b.Id) ^ (trigger ? long.MinValue : 0L);
+        if (!_pairs.TryGetValue(key, out var pair))
+        {
+            pair = _pairPool.Count > 0 ? _pairPool.Pop() : new ContactPair();
+            pair.Init(key, a, b, trigger);
+            _pairs.Add(key, pair);
+            _pairList.Add(pair);
+        }
+        if (pair.SeenStep != _step)
+        {
+            pair.SeenStep = _step;
+            pair.ForA.ClearContacts();
+            pair.ForB.ClearContacts();
+        }
+        if (trigger) return;
+        Vector3 p = (pointA.ToN() + pointB.ToN()) * 0.5f;
+        // The normal points from A to B; each side sees it pointing from the other towards itself.
+        pair.ForA.AddContact(new ContactPoint(p, -n, -penetration, a, b));
+        pair.ForB.AddContact(new ContactPoint(p, n, -penetration, b, a));
+    }
+
+    // ---- messages ----
+
+    private enum EventKind : byte { Enter, Stay, Exit }
+
+    private readonly record struct PendingEvent(ContactPair Pair, EventKind Kind);
+
+    /// <summary>Static, or a body that went to sleep: its contacts are not re-tested but still hold.</summary>
+    private static bool Resting(Collider c)
+        => c.IndexInWorld >= 0 && (c.Attached is null || c.Attached is { IsKinematic: false, Body.IsActive: false });
+
+    private void CollectEvents()
+    {
+        _events.Clear();
+        for (int i = 0; i < _pairList.Count; i++)
+        {
+            var p = _pairList[i];
+            if (p.SeenStep == _step)
+            {
+                _events.Add(new PendingEvent(p, p.Entered ? EventKind.Stay : EventKind.Enter));
+                p.Entered = true;
+                continue;
+            }
+            // Bodies that went to sleep in contact stay in contact without messages.
+            if (p.Entered && Resting(p.A) && Resting(p.B)) continue;
+            if (p.Entered) _events.Add(new PendingEvent(p, EventKind.Exit));
+            _pairs.Remove(p.Key);
+            int last = _pairList.Count - 1;
+            _pairList[i] = _pairList[last];
+            _pairList.RemoveAt(last);
+            i--;
+            _ended.Add(p);
+        }
+    }
+
+    private void Dispatch()
+    {
+        for (int i = 0; i < _events.Count; i++)
+        {
+            var (p, kind) = _events[i];
+            FillVelocities(p);
+            DeliverBoth(p.A, p.B, p.ForA, p.Trigger, kind);
+            DeliverBoth(p.B, p.A, p.ForB, p.Trigger, kind);
+        }
+        _events.Clear();
+        foreach (var p in _ended) Recycle(p);
+        _ended.Clear();
+    }
+
+    private static void FillVelocities(ContactPair p)
+    {
+        if (p.Trigger) return;
+        Vector3 va = p.A.Attached?.Body?.Velocity.ToN() ?? Vector3.Zero;
+        Vector3 vb = p.B.Attached?.Body?.Velocity.ToN() ?? Vector3.Zero;
+        p.ForA.RelativeVelocity = va - vb;
+        p.ForB.RelativeVelocity = vb - va;
+        p.ForA.Collider = p.B;
+        p.ForA.Rigidbody = p.B.Attached;
+        p.ForB.Collider = p.A;
+        p.ForB.Rigidbody = p.A.Attached;
+    }
+
+    private void DeliverBoth(Collider self, Collider other, Collision collision, bool trigger, EventKind kind)
+    {
+        if (self.IsDestroyed) return;
+        var go = self.GameObject;
+        Deliver(go, other, collision, trigger, kind);
+        var rb = self.Attached;
+        if (rb is not null && !rb.IsDestroyed && !ReferenceEquals(rb.GameObject, go)) Deliver(rb.GameObject, other, collision, trigger, kind);
+    }
+
+    private void Deliver(GameObject go, Collider other, Collision collision, bool trigger, EventKind kind)
+    {
+        if (!go.ActiveInHierarchy) return;
+        _handlers.Clear();
+        go.GetComponents(_handlers);
+        for (int i = 0; i < _handlers.Count; i++)
+        {
+            var h = _handlers[i];
+            if (!h.IsActiveAndEnabled) continue;
+            try
+            {
+                if (trigger)
+                {
+                    switch (kind)
+                    {
+                        case EventKind.Enter when h is ITriggerEnterHandler e: e.OnTriggerEnter(other); break;
+                        case EventKind.Stay when h is ITriggerStayHandler s: s.OnTriggerStay(other); break;
+                        case EventKind.Exit when h is ITriggerExitHandler x: x.OnTriggerExit(other); break;
+                    }
+                }
+                else
+                {
+                    switch (kind)
+                    {
+                        case EventKind.Enter when h is ICollisionEnterHandler e: e.OnCollisionEnter(collision); break;
+                        case EventKind.Stay when h is ICollisionStayHandler s: s.OnCollisionStay(collision); break;
+                        case EventKind.Exit when h is ICollisionExitHandler x: x.OnCollisionExit(collision); break;
+                    }
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{h.GetType().Name} on '{go.Name}': {e}");
+            }
+        }
+        _handlers.Clear();
+    }
+
+    private void Recycle(ContactPair p)
+    {
+        p.Clear();
+        _pairPool.Push(p);
+    }
+
+    private sealed class ContactPair
+    {
+        public long Key;
+        public Collider A = null!, B = null!;
+        public bool Trigger;
+        public bool Entered;
+        public int SeenStep = -1;
+        public readonly Collision ForA = new();
+        public readonly Collision ForB = new();
+
+        public void Init(long key, Collider a, Collider b, bool trigger)
+        {
+            Key = key; A = a; B = b; Trigger = trigger; Entered = false; SeenStep = -1;
+            ForA.Collider = b; ForA.Rigidbody = b.Attached;
+            ForB.Collider = a; ForB.Rigidbody = a.Attached;
+        }
+
+        public void Clear()
+        {
+            A = B = null!;
+            ForA.Collider = ForB.Collider = null!;
+            ForA.Rigidbody = ForB.Rigidbody = null;
+            ForA.ClearContacts();
+            ForB.ClearContacts();
+        }
+    }
+
+    // ---- queries ----
+
+    private bool Accepts(Collider c, int mask, bool triggers)
+        => (mask & (1 << (c.GameObject.Layer & 31))) != 0 && (triggers || !c.IsTrigger);
+
+    private bool HitTriggers(QueryTriggerInteraction q) => q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
+
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
+    {
+        hit = default;
+        float len = direction.Length();
+        if (len < 1e-8f || !(maxDistance > 0f) || !float.IsFinite(len)) return false;
+        SyncStructure();
+        var dir = direction / len;
+        _rayMask = layerMask;
+        _rayTriggers = HitTriggers(triggers);
+        bool found = float.IsFinite(maxDistance)
+            ? _world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, _rayPre, _rayPost, out var proxy, out var normal, out float lambda)
+            : _world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), _rayPre, _rayPost, out proxy, out normal, out lambda);
+        if (!found || proxy is not RigidBodyShape s || !_byShape.TryGetValue(s.ShapeId, out var c)) return false;
+        hit = new RaycastHit(origin + dir * lambda, normal.ToN(), lambda, c);
+        return true;
+    }
+
+    /// <summary>Every collider along the ray within <paramref name="maxDistance"/>, nearest first, into <paramref name="results"/>.</summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
+    {
+        results.Clear();
+        float len = direction.Length();
+        if (len < 1e-8f || !(maxDistance > 0f)) return 0;
+        SyncStructure();
+        var dir = (direction / len).ToJ();
+        var o = origin.ToJ();
+        bool hitTriggers = HitTriggers(triggers);
+        _queryProxies.Clear();
+        _world.DynamicTree.Query(_queryProxies, o, dir);
+        _querySeen.Clear();
+        foreach (var proxy in _queryProxies)
+        {
+            if (proxy is not RigidBodyShape s || !_byShape.TryGetValue(s.ShapeId, out var c) || !Accepts(c, layerMask, hitTriggers)) continue;
+            if (!s.RayCast(o, dir, out var normal, out float lambda) || lambda > maxDistance || normal.LengthSquared() == 0f) continue;
+            int existing = results.FindIndex(r => ReferenceEquals(r.Collider, c));
+            var hit = new RaycastHit(origin + (direction / len) * lambda, normal.ToN(), lambda, c);
+            if (existing < 0) results.Add(hit);
+            else if (results[existing].Distance > lambda) results[existing] = hit;
+        }
+        results.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        return results.Count;
+    }
+
+    /// <summary>Colliders touching the sphere, into <paramref name="results"/> (cleared first); returns the count.</summary>
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask, QueryTriggerInteraction triggers)
+    {
+        results.Clear();
+        if (!(radius >= 0f) || !float.IsFinite(radius)) return 0;
+        SyncStructure();
+        radius = MathF.Max(radius, 1e-4f);
+        bool hitTriggers = HitTriggers(triggers);
+        var c0 = center.ToJ();
+        var box = new JBoundingBox(new JVector(center.X - radius, center.Y - radius, center.Z - radius), new JVector(center.X + radius, center.Y + radius, center.Z + radius));
+        _queryProxies.Clear();
+        _world.DynamicTree.Query(_queryProxies, box);
+        _querySeen.Clear();
+        var sphere = SupportPrimitives.CreateSphere(radius);
+        var identity = JQuaternion.Identity;
+        foreach (var proxy in _queryProxies)
+        {
+            if (proxy is not RigidBodyShape s || !_byShape.TryGetValue(s.ShapeId, out var c) || !Accepts(c, layerMask, hitTriggers)) continue;
+            if (_querySeen.Contains(c)) continue;
+            var body = s.RigidBody;
+            var orientation = body.Orientation;
+            var position = body.Position;
+            if (!NarrowPhase.Overlap(sphere, s, identity, orientation, c0, position)) continue;
+            _querySeen.Add(c);
+            results.Add(c);
+        }
+        return results.Count;
+    }
+
+    internal List<Collider> OverlapScratch => _overlapResults;
+}

@@ -1,0 +1,263 @@
+using System.Numerics;
+using Arcade.Engine;
+using Arcade.Engine.Physics;
+
+namespace Arcade.Engine.Physics.Tests;
+
+public sealed class Physics3DTests : IDisposable
+{
+    private readonly HeadlessGame _game = new(seed: 1, frameTime: 0.02);
+
+    public void Dispose() => _game.Dispose();
+
+    private void Load(Action build)
+    {
+        _game.Register("T", build);
+        _game.Load("T");
+    }
+
+    private static GameObject Floor(string name = "Floor", float y = 0f)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = new Vector3(0, y - 0.5f, 0);
+        go.AddComponent<BoxCollider>().Size = new Vector3(40, 1, 40);
+        return go;
+    }
+
+    private static GameObject Box(string name, Vector3 pos, bool body = true, bool trigger = false, bool kinematic = false, float size = 1f)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = pos;
+        var c = go.AddComponent<BoxCollider>();
+        c.Size = new Vector3(size);
+        c.IsTrigger = trigger;
+        if (body) go.AddComponent<Rigidbody>().IsKinematic = kinematic;
+        go.AddComponent<Recorder>();
+        return go;
+    }
+
+    [Fact]
+    public void BodyDroppedOnFloorComesToRestOnIt()
+    {
+        GameObject cube = null!;
+        Load(() => { Floor(); cube = Box("Cube", new Vector3(0, 3, 0)); });
+        _game.StepSeconds(3);
+        Assert.InRange(cube.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.True(cube.GetComponent<Rigidbody>()!.Velocity.Length() < 0.05f);
+        var rec = cube.GetComponent<Recorder>()!;
+        Assert.Equal(1, rec.Count("CollisionEnter:Floor"));
+        Assert.Equal(Vector3.UnitY, Vector3.Round(rec.LastContact.Normal));
+        Assert.Empty(_game.Errors);
+    }
+
+    [Fact]
+    public void ForceOverOneStepAndImpulseFollowTheFourModes()
+    {
+        Rigidbody a = null!, b = null!, c = null!, d = null!;
+        Load(() =>
+        {
+            Rigidbody Make(string n, float x) { var go = Box(n, new Vector3(x, 0, 0)); var rb = go.GetComponent<Rigidbody>()!; rb.UseGravity = false; rb.Mass = 2; return rb; }
+            a = Make("A", 0); b = Make("B", 5); c = Make("C", 10); d = Make("D", 15);
+        });
+        _game.Step();
+        a.AddForce(new Vector3(0, 700, 0));
+        b.AddForce(new Vector3(0, 700, 0), ForceMode.Acceleration);
+        c.AddForce(new Vector3(0, 7, 0), ForceMode.Impulse);
+        d.AddForce(new Vector3(0, 7, 0), ForceMode.VelocityChange);
+        Assert.Equal(3.5f, c.Velocity.Y, 3);   // at once
+        Assert.Equal(7f, d.Velocity.Y, 3);
+        Assert.Equal(0f, a.Velocity.Y, 3);      // over the next step
+        _game.Step();
+        Assert.Equal(700f * 0.02f / 2f, a.Velocity.Y, 1);
+        Assert.Equal(700f * 0.02f, b.Velocity.Y, 1);
+        _game.Step();
+        Assert.Equal(7f, a.Velocity.Y, 1);      // a force acts for one step only
+    }
+
+    [Fact]
+    public void UpwardForceOf700OverOneStepLiftsAUnitMass()
+    {
+        GameObject fighter = null!;
+        Load(() => { Floor(); fighter = Box("Fighter", new Vector3(0, 0.5f, 0)); });
+        _game.StepSeconds(0.5);
+        fighter.GetComponent<Rigidbody>()!.AddForce(new Vector3(0, 700, 0));
+        float top = 0;
+        for (int i = 0; i < 150; i++) { _game.Step(); top = MathF.Max(top, fighter.Transform.Position.Y); }
+        // 14 m/s up: about 10 m of flight, then back on the floor.
+        Assert.InRange(top, 9f, 11f);
+        Assert.InRange(fighter.Transform.Position.Y, 0.4f, 0.6f);
+    }
+
+    [Fact]
+    public void TriggerEnterStayExitArriveOnceEachInOrderOnBothSides()
+    {
+        GameObject zone = null!, ball = null!;
+        Load(() =>
+        {
+            zone = Box("Zone", Vector3.Zero, body: false, trigger: true, size: 2f);
+            ball = Box("Ball", new Vector3(-3, 0, 0));
+            var rb = ball.GetComponent<Rigidbody>()!;
+            rb.UseGravity = false;
+            rb.Velocity = new Vector3(3, 0, 0);
+        });
+        _game.StepSeconds(3);
+        foreach (var (go, other) in new[] { (zone, "Ball"), (ball, "Zone") })
+        {
+            var rec = go.GetComponent<Recorder>()!;
+            Assert.Equal("TriggerEnter,TriggerStay,TriggerExit", rec.Sequence(other));
+            Assert.Equal(1, rec.Count("TriggerEnter:" + other));
+            Assert.Equal(1, rec.Count("TriggerExit:" + other));
+            Assert.DoesNotContain(rec.Log, e => e.StartsWith("Collision"));
+        }
+        Assert.Equal(3f, ball.GetComponent<Rigidbody>()!.Velocity.X, 3); // a trigger does not push
+    }
+
+    public static TheoryData<string, bool, bool, bool, bool, string> Matrix => new()
+    {
+        // a: body?, kinematic?, b: body?, trigger? -> what a receives
+        { "dynamic vs static solid", true, false, false, false, "CollisionEnter" },
+        { "kinematic vs static solid", true, true, false, false, "" },
+        { "dynamic vs static trigger", true, false, false, true, "TriggerEnter" },
+        { "kinematic vs static trigger", true, true, false, true, "TriggerEnter" },
+        { "static vs static trigger", false, false, false, true, "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Matrix))]
+    public void WhichPairsGetWhichMessages(string _, bool aBody, bool aKinematic, bool bBody, bool bTrigger, string expected)
+    {
+        GameObject a = null!;
+        Load(() =>
+        {
+            a = Box("A", new Vector3(0, 0, 0), body: aBody, kinematic: aKinematic);
+            if (aBody) a.GetComponent<Rigidbody>()!.UseGravity = false;
+            Box("B", new Vector3(0.5f, 0, 0), body: bBody, trigger: bTrigger);
+        });
+        _game.Step(3);
+        var first = a.GetComponent<Recorder>()!.Log.FirstOrDefault() ?? "";
+        Assert.Equal(expected, first.Split(':')[0]);
+    }
+
+    [Fact]
+    public void IgnoredLayersNeitherCollideNorReport()
+    {
+        GameObject cube = null!;
+        Load(() =>
+        {
+            Floor().Layer = 8;
+            cube = Box("Cube", new Vector3(0, 1, 0));
+            cube.Layer = 9;
+            Physics.IgnoreLayerCollision(8, 9);
+        });
+        _game.StepSeconds(1);
+        Assert.True(cube.Transform.Position.Y < -1f);
+        Assert.Empty(cube.GetComponent<Recorder>()!.Log);
+        Assert.True(Physics.GetIgnoreLayerCollision(9, 8));
+    }
+
+    [Fact]
+    public void RaycastHonoursLayerMaskAndSkipsTheColliderItStartsIn()
+    {
+        Load(() =>
+        {
+            Box("Near", new Vector3(0, 0, 3), body: false).Layer = 5;
+            Box("Far", new Vector3(0, 0, 6), body: false);
+            Box("Start", Vector3.Zero, body: false);
+        });
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.Equal("Near", hit.GameObject.Name);
+        Assert.Equal(2.5f, hit.Distance, 3);
+        Assert.Equal(-Vector3.UnitZ, Vector3.Round(hit.Normal));
+
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100f, ~Physics.LayerBit(5)));
+        Assert.Equal("Far", hit.GameObject.Name);
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 5f, ~Physics.LayerBit(5)));
+        Assert.Equal(new[] { "Near", "Far" }, Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ).Select(h => h.GameObject.Name));
+    }
+
+    [Fact]
+    public void OverlapSphereFindsExactlyTheTouchingColliders()
+    {
+        Load(() =>
+        {
+            Box("Inside", new Vector3(0, 0, 0), body: false);
+            Box("Touching", new Vector3(2.4f, 0, 0), body: false);       // face at 1.9
+            Box("Corner", new Vector3(2f, 2f, 0), body: false);          // nearest edge 2.12 away
+            Box("Far", new Vector3(5, 0, 0), body: false);
+            Box("Zone", new Vector3(0, 0, 1.5f), body: false, trigger: true);
+        });
+        string Names(Collider[] cs) => string.Join(",", cs.Select(c => c.GameObject.Name).OrderBy(n => n));
+        Assert.Equal("Inside,Touching,Zone", Names(Physics.OverlapSphere(Vector3.Zero, 2f)));
+        Assert.Equal("Inside,Touching", Names(Physics.OverlapSphere(Vector3.Zero, 2f, Physics.AllLayers, QueryTriggerInteraction.Ignore)));
+        Assert.Equal("Inside,Zone", Names(Physics.OverlapSphere(Vector3.Zero, 1.5f)));
+    }
+
+    [Fact]
+    public void KinematicChildFollowsItsCarrierAndFallsFreeWhenReleased()
+    {
+        GameObject carrier = null!, fighter = null!;
+        Load(() =>
+        {
+            Floor();
+            carrier = new GameObject("Carrier");
+            fighter = Box("Fighter", new Vector3(3, 0.5f, 0));
+        });
+        _game.Step(5);
+        var rb = fighter.GetComponent<Rigidbody>()!;
+        rb.IsKinematic = true;
+        fighter.Transform.SetParent(carrier.Transform, false);
+        fighter.Transform.LocalPosition = new Vector3(0, 2, 0);
+        for (int i = 0; i < 50; i++) { carrier.Transform.Position += new Vector3(0.1f, 0, 0); _game.Step(); }
+        Assert.Equal(new Vector3(5, 2, 0), Vector3.Round(fighter.Transform.Position * 10) / 10);
+        Assert.Equal(new Vector3(5, 2, 0), Vector3.Round(rb.Position * 10) / 10);
+
+        fighter.Transform.SetParent(null, true);
+        rb.IsKinematic = false;
+        _game.StepSeconds(2);
+        Assert.InRange(fighter.Transform.Position.Y, 0.4f, 0.6f);
+        Assert.Equal(5f, fighter.Transform.Position.X, 1);
+    }
+
+    [Fact]
+    public void CollisionMessagesReachTheBodyObjectWhenTheColliderIsOnAChild()
+    {
+        GameObject fighter = null!, child = null!;
+        Load(() =>
+        {
+            Floor();
+            fighter = new GameObject("Fighter");
+            fighter.Transform.Position = new Vector3(0, 2, 0);
+            fighter.AddComponent<Rigidbody>();
+            fighter.AddComponent<Recorder>();
+            child = new GameObject("Body", fighter.Transform);
+            child.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
+            child.AddComponent<BoxCollider>();
+            child.AddComponent<Recorder>();
+        });
+        _game.StepSeconds(2);
+        Assert.Equal(1, fighter.GetComponent<Recorder>()!.Count("CollisionEnter:Floor"));
+        Assert.Equal(1, child.GetComponent<Recorder>()!.Count("CollisionEnter:Floor"));
+        Assert.InRange(fighter.Transform.Position.Y, -0.05f, 0.05f); // the child box rests on the floor
+    }
+
+    [Fact]
+    public void DisablingAColliderEndsItsContactsAndFrozenAxesHold()
+    {
+        GameObject cube = null!, zone = null!;
+        Load(() =>
+        {
+            zone = Box("Zone", Vector3.Zero, body: false, trigger: true, size: 3f);
+            cube = Box("Cube", Vector3.Zero);
+            var rb = cube.GetComponent<Rigidbody>()!;
+            rb.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
+        });
+        _game.Step(10);
+        Assert.Equal(0f, cube.Transform.Position.Y, 4);
+        cube.GetComponent<Rigidbody>()!.AddTorque(new Vector3(0, 0, 50), ForceMode.VelocityChange);
+        _game.Step(5);
+        Assert.Equal(Quaternion.Identity, cube.Transform.Rotation);
+        zone.GetComponent<BoxCollider>()!.Enabled = false;
+        _game.Step(2);
+        Assert.Equal("TriggerEnter,TriggerStay,TriggerExit", cube.GetComponent<Recorder>()!.Sequence("Zone"));
+    }
+}
