@@ -1,0 +1,122 @@
+using System.Text;
+using System.Text.RegularExpressions;
+using Arcade.Engine.Graphics.Text;
+
+namespace Arcade.Engine.Graphics.Tests;
+
+public class TextLayoutTests
+{
+    private static string LineText(TextLayout l, int line)
+    {
+        var sb = new StringBuilder();
+        var ln = l.Lines[line];
+        for (int i = ln.FirstGlyph; i < ln.FirstGlyph + ln.GlyphCount; i++) sb.Append(char.ConvertFromUtf32(l.Glyphs[i].Codepoint));
+        return sb.ToString().Trim();
+    }
+
+    [Fact]
+    public void Mixed_chinese_and_latin_wrap_without_splitting_words_or_leading_punctuation()
+    {
+        var layout = new TextLayout();
+        float em = 20f;
+        // Ten ideographs fit in 200 units at 20: the eleventh moves on, and "Coins" stays whole.
+        layout.Layout("恭喜获得金币奖励请继续Coins加油", em, 200f);
+        Assert.Equal("恭喜获得金币奖励请继", LineText(layout, 0));
+        Assert.StartsWith("续Coins", LineText(layout, 1));
+        foreach (var line in layout.Lines) Assert.True(line.Width <= 200.01f);
+
+        // A closing comma never starts a line: it pulls the character before it along.
+        layout.Layout("一二三四五六七八九十，好", em, 200f);
+        Assert.Equal("一二三四五六七八九", LineText(layout, 0));
+        Assert.StartsWith("十，", LineText(layout, 1));
+
+        // Latin words break at spaces; a word longer than the line is cut.
+        layout.Layout("Tap to start the game", em, 120f);
+        Assert.All(Enumerable.Range(0, layout.LineCount), i => Assert.DoesNotContain("  ", LineText(layout, i)));
+        Assert.Equal("Tap to start the game", string.Join(" ", Enumerable.Range(0, layout.LineCount).Select(i => LineText(layout, i))));
+        layout.Layout("Supercalifragilistic", em, 60f);
+        Assert.True(layout.LineCount > 1);
+
+        // Explicit line breaks, and no wrapping when the width is zero.
+        layout.Layout("第一行\n第二行", em, 0f);
+        Assert.Equal(2, layout.LineCount);
+        Assert.Equal(60f, layout.Width, 1);
+    }
+
+    [Theory]
+    [InlineData(TextAnchor.UpperLeft, 0f, 0f)]
+    [InlineData(TextAnchor.MiddleCenter, 70f, 0.5f)]
+    [InlineData(TextAnchor.LowerRight, 140f, 1f)]
+    public void Alignment_places_lines_in_the_box(TextAnchor anchor, float expectedX, float verticalShare)
+    {
+        var layout = new TextLayout();
+        layout.Layout("金币", 30f, 200f, 300f, anchor);
+        Assert.Equal(expectedX, layout.Glyphs[0].X, 1);
+        float top = layout.Lines[0].Baseline - layout.Ascent;
+        Assert.Equal((300f - layout.Height) * verticalShare, top, 1);
+    }
+
+    [Fact]
+    public void Label_shrinks_to_fit_its_rect()
+    {
+        using var game = new HeadlessGame();
+        var canvas = Ui.Canvas();
+        var rt = Ui.Rect("Label", canvas, 0, 0, 160, 40);
+        var text = rt.GameObject.AddComponent<UI.Text>();
+        text.Content = "一个非常长的玩家名字";
+        text.FontSize = 30f;
+        text.Wrap = false;
+        text.AutoShrink = true;
+        Assert.True(text.ShownFontSize < 30f, $"shown {text.ShownFontSize}, width {text.PreferredSize.X}, rect {rt.Rect}");
+        Assert.True(text.PreferredSize.X <= 160.5f);
+    }
+}
+
+public class FontCoverageTests
+{
+    private static string RepoRoot()
+    {
+        string? root = typeof(FontCoverageTests).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false)
+            .Cast<System.Reflection.AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == "RepoRoot")?.Value;
+        if (root is null || !Directory.Exists(Path.Combine(root, "src"))) throw new DirectoryNotFoundException($"repository root '{root}' not found");
+        return Path.GetFullPath(root);
+    }
+
+    // Quoted texts in C# sources, and whole text resources.
+    private static readonly Regex Quoted = new("\"(?:[^\"\\\\\\n]|\\\\.)*\"", RegexOptions.Compiled);
+
+    [Fact]
+    public void Shipped_font_has_every_character_the_source_tree_shows()
+    {
+        var face = FontFace.Default;
+        var missing = new SortedDictionary<int, string>();
+        string src = Path.Combine(RepoRoot(), "src");
+        foreach (var file in Directory.EnumerateFiles(src, "*", SearchOption.AllDirectories))
+        {
+            if (file.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}") || file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}")) continue;
+            string ext = Path.GetExtension(file);
+            if (ext is not (".cs" or ".txt" or ".xml" or ".json")) continue;
+            string text = File.ReadAllText(file);
+            IEnumerable<string> shown = ext == ".cs" ? Quoted.Matches(text).Select(m => m.Value) : [text];
+            foreach (var s in shown)
+                foreach (var r in s.EnumerateRunes())
+                    if (r.Value >= 0x80 && !Rune.IsControl(r) && !face.HasCharacter(r.Value))
+                        missing.TryAdd(r.Value, Path.GetRelativePath(src, file));
+        }
+        Assert.True(missing.Count == 0,
+            "the font lacks " + string.Join(", ", missing.Select(m => $"U+{m.Key:X4} '{char.ConvertFromUtf32(m.Key)}' ({m.Value})")) +
+            "; rebuild it with tools/font/build-font.py");
+    }
+
+    [Fact]
+    public void Font_holds_the_common_set_and_its_cmap_reads_true()
+    {
+        var face = FontFace.Default;
+        foreach (char c in "的一是在不了有和人这中大为上个国我以要他东從ぐ℡≧╮，。！？：【】（）ＡＢ１２ 　AZaz09") Assert.True(face.HasCharacter(c), $"missing '{c}'");
+        // A rare ideograph outside GB 2312 and an emoji are not shipped: the cmap reader does not say yes to everything.
+        Assert.False(face.HasCharacter(0x9F98));
+        Assert.False(face.HasCharacter(0x1F600));
+        Assert.True(face.Advance('中') > 0);
+        Assert.Throws<InvalidDataException>(() => FontFace.Parse(new byte[40], "junk"));
+    }
+}
