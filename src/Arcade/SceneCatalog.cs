@@ -13,5 +13,6 @@ public static class SceneCatalog
     public static void RegisterAll(SceneManager scenes)
     {
         scenes.Register(EmptyScene, static () => _ = new GameObject("Main Camera"));
+        Arcade.Games.Crowd.CrowdScenes.RegisterScenes(scenes);
     }
 }

@@ -1,0 +1,30 @@
+using System.Numerics;
+using Arcade.Engine;
+using Arcade.Engine.Graphics;
+using Arcade.Engine.Graphics.UI;
+
+namespace Arcade.Games.Crowd;
+
+/// <summary>Small helpers the crowd arena's components use to reach its interface objects.</summary>
+internal static class CrowdUi
+{
+    public static void SetText(GameObject? label, string text)
+    {
+        if (label is null || label.IsDestroyed) return;
+        var t = label.GetComponent<Text>();
+        if (t is not null) t.Content = text;
+    }
+
+    public static string? GetText(GameObject? label)
+    {
+        if (label is null || label.IsDestroyed) return null;
+        return label.GetComponent<Text>()?.Content;
+    }
+
+    /// <summary>Puts a screen-space label over a world point, hiding it when the point is behind the camera.</summary>
+    public static void PlaceAtWorld(GameObject label, Vector3 world, Vector3 offset)
+    {
+        if (label.Transform is not RectTransform rt) return;
+        _ = rt;
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Arcade.Engine;
+
+namespace Arcade.Games.Crowd;
+
+/// <summary>On each fighter's "NameHolder": the fighter's display name, and the anchor's height above the floor.</summary>
+public sealed class FSNamePostion : Behaviour
+{
+    /// <summary>The box of the fighter's "OnActorArrow": its height gives the name's height.</summary>
+    public Transform? SizeOfActorArrow;
+    /// <summary>Vertical size of that box at scale 1.</summary>
+    public float ArrowHeight = 4f;
+    /// <summary>The fighter's display name, written by its label.</summary>
+    public string name = "";
+
+    protected override void LateUpdate()
+    {
+        if (SizeOfActorArrow is null || SizeOfActorArrow.IsDestroyed) return;
+        var p = Transform.Position;
+        float h = ArrowHeight * MathF.Abs(SizeOfActorArrow.LossyScale.Y);
+        if (p.Y != h) Transform.Position = new Vector3(p.X, h, p.Z);
+    }
+
+    /// <summary>The display name of a fighter, from its "NameHolder".</summary>
+    public static string NameOf(GameObject fighter)
+        => fighter.Transform.Find("NameHolder")?.GameObject.GetComponent<FSNamePostion>()?.name ?? "";
+}
+
+/// <summary>"击 败 : " and the number of fighters absorbed in this game.</summary>
+public sealed class EliminationTextBehaviour : Behaviour
+{
+    public const string Prefix = "击 败 : ";
+    public static int elimination;
+    public GameObject? txt;
+
+    private int _shown = -1;
+    private static readonly string[] Texts = Build(256);
+
+    protected override void Start() => elimination = 0;
+
+    protected override void Update()
+    {
+        if (elimination == _shown) return;
+        _shown = elimination;
+        CrowdUi.SetText(txt ?? GameObject, Text(elimination));
+    }
+
+    public static string Text(int n) => (uint)n < (uint)Texts.Length ? Texts[n] : Prefix + CrowdText.Count(n);
+
+    private static string[] Build(int n)
+    {
+        var a = new string[n];
+        for (int i = 0; i < n; i++) a[i] = Prefix + CrowdText.Count(i);
+        return a;
+    }
+}
+
+/// <summary>
+/// One of the live top-three labels: while the game runs, "N - name (crowd)" for the fighter
+/// ranked N; it keeps its text while that entry is a removed fighter.
+/// </summary>
+public sealed class FSLiveRank : Behaviour
+{
+    /// <summary>1 for the largest crowd.</summary>
+    public int place = 1;
+    public FSGlobal? global;
+
+    private ControlScript? _shownFighter;
+    private string? _shownName;
+    private int _shownCount = -1;
+
+    protected override void Start() => global ??= GameObject.FindObjectOfType<FSGlobal>();
+
+    protected override void Update()
+    {
+        if (!FSGlobal.gamestart || global is null) return;
+        var list = global.OurPlayers;
+        int i = list.Length - place;
+        if (i < 0) return;
+        var f = list[i];
+        var c = f is null || f.IsDestroyed ? null : f.GetComponent<ControlScript>();
+        if (c is null || c.absorbed) return;
+        string name = FSNamePostion.NameOf(f!);
+        if (ReferenceEquals(c, _shownFighter) && c.NextSlot == _shownCount && ReferenceEquals(name, _shownName)) return;
+        _shownFighter = c;
+        _shownCount = c.NextSlot;
+        _shownName = name;
+        CrowdUi.SetText(GameObject, Text(place, name, c.NextSlot));
+    }
+
+    public static string Text(int place, string name, int count)
+        => $"{place} - {name} ({CrowdText.Count(count)})";
+}

@@ -1,0 +1,72 @@
+using System.Collections;
+using Arcade.Engine;
+
+namespace Arcade.Games.Crowd;
+
+/// <summary>The tap-to-start overlay: the player's name, then one tap starts the clock and the game.</summary>
+public sealed class TapToStart : Behaviour
+{
+    public const string HaveNameKey = "WeHaveTheName";
+
+    public GameObject? mjoystick;
+    public GameObject? logo;
+    public GameObject? timer;
+    public GameObject? elimination;
+    public GameObject? first;
+    public GameObject? second;
+    public GameObject? third;
+    public bool done;
+    public GameObject? videoreward;
+    /// <summary>The text of the name field.</summary>
+    public GameObject? inputname;
+    /// <summary>A second name label.</summary>
+    public GameObject? nameinput;
+    public string playername = "";
+    public GameObject? back;
+    public AiManager? aimanager;
+
+    protected override void Start()
+    {
+        string name = StoredName();
+        CrowdUi.SetText(inputname, name);
+        CrowdUi.SetText(nameinput, name);
+    }
+
+    protected override void Update() => CrowdUi.SetText(inputname, StoredName());
+
+    /// <summary>The stored player name, or the default when none is stored.</summary>
+    public static string StoredName()
+    {
+        string n = Prefs.GetString(FSGlobal.NameKey);
+        return n.Length == 0 ? FSGlobal.DefaultName : n;
+    }
+
+    /// <summary>The start tap; later taps do nothing.</summary>
+    public void StartGame()
+    {
+        if (done) return;
+        done = true;
+        Winner.isgameover = false;
+        TimeBehaviour.isTime = true;
+        mjoystick?.SetActive(true);
+        back?.SetActive(false);
+        playername = CrowdUi.GetText(inputname) ?? StoredName();
+        if (aimanager is not null) aimanager.Enabled = true;
+        StartCoroutine(Opening());
+        videoreward?.SetActive(false);
+        inputname?.Transform.Parent?.GameObject.SetActive(false);
+        Prefs.SetString(FSGlobal.NameKey, playername);
+        Prefs.SetInt(HaveNameKey, 1);
+    }
+
+    private IEnumerator Opening()
+    {
+        FSGlobal.gamestart = true;
+        timer?.SetActive(true);
+        elimination?.SetActive(true);
+        first?.SetActive(true);
+        second?.SetActive(true);
+        third?.SetActive(true);
+        yield return null;
+    }
+}

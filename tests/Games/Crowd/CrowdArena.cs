@@ -1,0 +1,65 @@
+using System.Numerics;
+using Arcade.Engine;
+
+namespace Arcade.Games.Crowd.Tests;
+
+/// <summary>The arena scene, headless, with helpers to place fighters and hand them followers.</summary>
+internal sealed class CrowdArena : IDisposable
+{
+    public HeadlessGame Game { get; }
+
+    /// <param name="keepBots">False removes the scene's own mini-bots so counts in a test are exact.</param>
+    public CrowdArena(int seed = 1, Action? beforeLoad = null, bool keepBots = false)
+    {
+        Game = new HeadlessGame(seed);
+        CrowdScenes.RegisterScenes(Game.Scenes);
+        Game.Register("GameStart1", static () => _ = new GameObject("Hub"));
+        beforeLoad?.Invoke();
+        Game.Load(CrowdScenes.Arena);
+        if (!keepBots)
+            foreach (var b in GameObject.FindGameObjectsWithTag(FollowTheCollidedPlayer.MiniBotTag)) EngineObject.Destroy(b);
+        Game.Step(1);
+    }
+
+    public GameObject Player => GameObject.FindWithTag(ControlScript.PlayerTag)!;
+    public ControlScript PlayerCrowd => Player.GetComponent<ControlScript>()!;
+    public ControlScript Ai(int n) => GameObject.Find($"AI{n}")!.GetComponent<ControlScript>()!;
+    public FSGlobal Global => GameObject.FindObjectOfType<FSGlobal>()!;
+    public TapToStart Overlay => GameObject.FindObjectOfType<TapToStart>()!;
+
+    public int CountTagged(string tag)
+    {
+        var list = new List<GameObject>();
+        GameObject.FindGameObjectsWithTag(tag, list);
+        return list.Count;
+    }
+
+    /// <summary>The start tap, then one frame.</summary>
+    public void Start()
+    {
+        Overlay.StartGame();
+        Game.Step(1);
+    }
+
+    /// <summary>Starts and waits for the first clock tick, after which meetings count.</summary>
+    public void StartAndTick()
+    {
+        Start();
+        Game.StepSeconds(1.1);
+        Assert.True(TimeBehaviour.timer < CrowdRules.GameSeconds);
+    }
+
+    /// <summary>Moves a fighter to a floor point far from everyone (x, z).</summary>
+    public static void Place(ControlScript fighter, float x, float z)
+        => fighter.Transform.Position = new Vector3(x, FollowTheCollidedPlayer.FloorHeight, z);
+
+    /// <summary>Drops <paramref name="n"/> free mini-bots onto the fighter; they join at the next physics step.</summary>
+    public void Give(ControlScript fighter, int n)
+    {
+        var at = fighter.Transform.Position;
+        for (int i = 0; i < n; i++) CrowdScenes.BuildMiniBot(at);
+        Game.Step(2);
+    }
+
+    public void Dispose() => Game.Dispose();
+}

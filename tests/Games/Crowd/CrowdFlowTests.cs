@@ -1,0 +1,67 @@
+using Arcade.Engine;
+
+namespace Arcade.Games.Crowd.Tests;
+
+public sealed class CrowdFlowTests
+{
+    [Fact]
+    public void The_clock_runs_two_minutes_then_the_game_freezes_and_resets_the_extra_copies()
+    {
+        using var arena = new CrowdArena(beforeLoad: () => Prefs.SetInt("NumberTime", 4));
+        arena.Start();
+        Assert.True(FSGlobal.gamestart);
+        arena.Game.StepSeconds(60.05);
+        Assert.InRange(TimeBehaviour.timer, 59, 60);
+        Assert.Equal("01 : 00", TimeBehaviour.Label(60));
+        arena.Game.StepSeconds(61.1);
+
+        Assert.Equal(0, TimeBehaviour.timer);
+        Assert.False(FSGlobal.gamestart);
+        Assert.True(Winner.isgameover);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(0, Prefs.GetInt("NumberTime", -1));
+        Assert.Equal(1, arena.Game.Host.Count("show_Inter_Ad"));
+        arena.Game.Step(30);
+        Assert.Equal(1, arena.Game.Host.Count("show_Inter_Ad"));
+        Assert.Empty(arena.Game.Errors);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(4, 4)]
+    public void Extra_copies_per_spawn_point_come_from_NumberTime(int numberTime, int perPoint)
+    {
+        using var arena = new CrowdArena(beforeLoad: () => Prefs.SetInt("NumberTime", numberTime));
+        int before = arena.CountTagged(ControlScript.AiTag);
+        Assert.Equal(before, arena.CountTagged(ControlScript.AiTag));
+        arena.Start();
+        Assert.Equal(before + perPoint * CrowdScenes.SpawnPoints().Length, arena.CountTagged(ControlScript.AiTag));
+    }
+
+    [Fact]
+    public void A_second_start_tap_does_nothing()
+    {
+        using var arena = new CrowdArena(beforeLoad: () => Prefs.SetInt("NumberTime", 4));
+        arena.Start();
+        int fighters = arena.CountTagged(ControlScript.AiTag);
+        arena.Game.StepSeconds(2.05);
+        int t = TimeBehaviour.timer;
+        arena.Start();
+        arena.Game.StepSeconds(2.05);
+        Assert.Equal(fighters, arena.CountTagged(ControlScript.AiTag));
+        Assert.Equal(t - 2, TimeBehaviour.timer);
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    [InlineData(0, false)]
+    [InlineData(3, false)]
+    public void Back_leads_to_the_hub_only_for_interface_variants_1_and_2(int variant, bool leaves)
+    {
+        using var arena = new CrowdArena(beforeLoad: () => Prefs.SetInt("uiTpyeAppear", variant));
+        GameObject.FindObjectOfType<lxzzBack>()!.Back();
+        arena.Game.Step(1);
+        Assert.Equal(leaves ? "GameStart1" : CrowdScenes.Arena, arena.Game.Scenes.ActiveSceneName);
+    }
+}
