@@ -14,5 +14,6 @@ public static class SceneCatalog
     {
         scenes.Register(EmptyScene, static () => _ = new GameObject("Main Camera"));
         Arcade.Games.Crowd.CrowdScenes.RegisterScenes(scenes);
+        Arcade.Games.JumpDuel.JumpDuelScenes.RegisterScenes(scenes);
     }
 }

@@ -1,4 +1,6 @@
 using Arcade.Engine;
+using Arcade.Engine.Graphics;
+using Arcade.Engine.Graphics.UI;
 
 namespace Arcade.Games.JumpDuel;
 
@@ -15,6 +17,13 @@ public sealed class Global : Behaviour
     public GameObject? GmCourse;
     public int OurSceneNumber = 3;
     public int OurPlayerNumber = 9;
+    /// <summary>Picture of each stage group, index = group - 1.</summary>
+    public List<Sprite> OurScene = new();
+    public Image? SceneImage;
+    public Image? PlayerOneImage;
+    public Image? PlayerTwoImage;
+    /// <summary>Portrait of each character, index = character - 1.</summary>
+    public List<Sprite> OurChar = new();
     public GameObject? BuyAndPriceButton;
     public GameObject? CantBuy;
     public GameObject? PadLock;
@@ -57,6 +66,13 @@ public sealed class Global : Behaviour
     public void OnePlayerMode() => Runtime.Current.Scenes.LoadScene(JumpDuelKeys.OnePlayerMenu);
     public void TwoPlayerMode() => Runtime.Current.Scenes.LoadScene(JumpDuelKeys.TwoPlayerMenu);
     public void MainMenuButton() => Runtime.Current.Scenes.LoadScene(JumpDuelKeys.MainMenu);
+
+    /// <summary>From a finished match back to the menu of the mode that was played.</summary>
+    public void BackToModeMenu()
+    {
+        if (Prefs.GetInt(JumpDuelKeys.Mode, 1) == 2) TwoPlayerMode();
+        else OnePlayerMode();
+    }
 
     public void NextScene()
     {
@@ -107,7 +123,7 @@ public sealed class Global : Behaviour
         string key = JumpDuelKeys.CharKey(CurrentPlayerOne);
         if (HostFlags.VideoOffered)
         {
-            HostFlags.RequestShopVideo();
+            HostFlags.RequestShopVideo(GameObject);
             Prefs.SetInt(key, 1);
             SetShown(PadLock, false);
             return;
@@ -182,9 +198,17 @@ public sealed class Global : Behaviour
         return value;
     }
 
-    private void ShowStageGroup() { }
-    private void ShowPlayerOne() { }
-    private void ShowPlayerTwo() { }
+    private void ShowStageGroup() => Show(SceneImage, OurScene, CurrentScene);
+    private void ShowPlayerOne() => Show(PlayerOneImage, OurChar, CurrentPlayerOne);
+    private void ShowPlayerTwo() => Show(PlayerTwoImage, OurChar, CurrentPlayerTwo);
+
+    private static void Show(Image? image, List<Sprite> pictures, int number)
+    {
+        if (image is null || number < 1 || number > pictures.Count) return;
+        image.Sprite = pictures[number - 1];
+        image.Color = Color.White;
+    }
+
     private void SetOwnVolume(float volume) { _ = volume; }
 
     private static void SetShown(GameObject? go, bool shown) => go?.SetActive(shown);

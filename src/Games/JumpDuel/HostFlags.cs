@@ -1,4 +1,5 @@
 using Arcade.Engine;
+using Arcade.Hub;
 
 namespace Arcade.Games.JumpDuel;
 
@@ -6,14 +7,16 @@ namespace Arcade.Games.JumpDuel;
 internal static class HostFlags
 {
     /// <summary>Rewarded-video buttons are offered.</summary>
-    public static bool VideoOffered => Prefs.GetInt("videoAppear", 0) == 1;
+    public static bool VideoOffered => GlobalValue.VideoAppear == 1;
 
-    /// <summary>All sound is muted (stored 1).</summary>
-    public static bool SoundMuted => Prefs.GetInt("allSoundPlay", 0) == 1;
+    /// <summary>All sound is muted.</summary>
+    public static bool SoundMuted => GlobalValue.AllSoundPlay;
 
-    /// <summary>The shop's rewarded video, order 3 (the bridge grants nothing for it).</summary>
-    public static void RequestShopVideo()
+    /// <summary>The shop's rewarded video through the bridge on "Main Camera", order 3 (the bridge grants nothing for it).</summary>
+    public static void RequestShopVideo(GameObject camera)
     {
-        Runtime.Current.Host.Call("show_Inter_Video_Ad", 3);
+        var service = camera.GetComponent<Service>();
+        if (service is not null) service.CallVideo(JumpDuelScenes.ShopVideoOrder);
+        else Runtime.Current.Host.Call("show_Inter_Video_Ad", JumpDuelScenes.ShopVideoOrder);
     }
 }

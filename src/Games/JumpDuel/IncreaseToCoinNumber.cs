@@ -1,4 +1,5 @@
 using Arcade.Engine;
+using Arcade.Engine.Graphics.UI;
 
 namespace Arcade.Games.JumpDuel;
 
@@ -22,5 +23,8 @@ public sealed class IncreaseToCoinNumber : Behaviour
         ShowNumber(whole);
     }
 
-    private void ShowNumber(int n) { _ = n; }
+    private void ShowNumber(int n)
+    {
+        if (GetComponent<Text>() is { } label) label.Content = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
 }

@@ -1,4 +1,5 @@
 using Arcade.Engine;
+using Arcade.Hub;
 
 namespace Arcade.Games.JumpDuel;
 
@@ -6,11 +7,14 @@ namespace Arcade.Games.JumpDuel;
 /// The duel's menu music. The first holder survives scene loads and becomes <see cref="instance"/>;
 /// any later one removes itself at once. It plays in the three menus only; the stages have their own music.
 /// </summary>
-public sealed class JYGameBGM : Behaviour
+public sealed class JYGameBGM : Behaviour, IMusicHolder
 {
     public const string ObjectName = "JYGameBGM";
 
     public static JYGameBGM? instance;
+
+    /// <summary>The hub bridge removes this holder when the player leaves this menu for the hub.</summary>
+    public string MenuScene => JumpDuelKeys.MainMenu;
 
     /// <summary>The volume the music plays at (0 or 1).</summary>
     public float Volume { get; private set; } = 1f;

@@ -1,5 +1,6 @@
 using System.Collections;
 using Arcade.Engine;
+using Arcade.Engine.Graphics.UI;
 
 namespace Arcade.Games.JumpDuel;
 
@@ -14,8 +15,8 @@ public sealed class PriceHandler : Behaviour
         ShowText(price.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    public string Shown { get; private set; } = "";
-    private void ShowText(string t) => Shown = t;
+    public string Shown => GetComponent<Text>()?.Content ?? "";
+    private void ShowText(string t) { if (GetComponent<Text>() is { } label) label.Content = t; }
 }
 
 /// <summary>The coin label: the duel's stored coins.</summary>
@@ -25,8 +26,8 @@ public sealed class CoinNumber : Behaviour
 
     public void RefreshMoney() => ShowText(Prefs.GetInt(JumpDuelKeys.CoinNumber, 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
 
-    public string Shown { get; private set; } = "";
-    private void ShowText(string t) => Shown = t;
+    public string Shown => GetComponent<Text>()?.Content ?? "";
+    private void ShowText(string t) { if (GetComponent<Text>() is { } label) label.Content = t; }
 }
 
 /// <summary>Flashes the "not enough coins" warning: to <see cref="cb"/> in 0.5 s, then back in 2 s.</summary>

@@ -1,5 +1,7 @@
 using System.Collections;
 using Arcade.Engine;
+using Arcade.Engine.Graphics;
+using Arcade.Engine.Graphics.UI;
 
 namespace Arcade.Games.JumpDuel;
 
@@ -16,6 +18,9 @@ public sealed class ScoringSystem : Behaviour
     public GameObject? ButtonPlayerTwo;
     public List<StarsBehaviour> ScoreStarsPlayerOne = new();
     public List<StarsBehaviour> ScoreStarsPlayerTwo = new();
+    /// <summary>A won star of player one and of player two.</summary>
+    public Sprite? BlueStars;
+    public Sprite? RedStars;
     public GameObject? P1Won;
     public GameObject? P2Won;
     public GameObject? ContinueButton;
@@ -25,15 +30,21 @@ public sealed class ScoringSystem : Behaviour
 
     protected override void Start()
     {
-        GrowWonStars(ScoreStarsPlayerOne, Prefs.GetInt(JumpDuelKeys.PlayerOneScore, 0), StarColour.Blue);
-        GrowWonStars(ScoreStarsPlayerTwo, Prefs.GetInt(JumpDuelKeys.PlayerTwoScore, 0), StarColour.Red);
+        GrowWonStars(ScoreStarsPlayerOne, Prefs.GetInt(JumpDuelKeys.PlayerOneScore, 0), BlueStars);
+        GrowWonStars(ScoreStarsPlayerTwo, Prefs.GetInt(JumpDuelKeys.PlayerTwoScore, 0), RedStars);
         if (Mode == 1) ButtonPlayerTwo?.SetActive(false);
     }
 
-    private static void GrowWonStars(List<StarsBehaviour> stars, int won, StarColour colour)
+    private static void GrowWonStars(List<StarsBehaviour> stars, int won, Sprite? sprite)
     {
         int n = Math.Min(won, stars.Count);
-        for (int i = 0; i < n; i++) stars[i].Win(colour);
+        for (int i = 0; i < n; i++) Light(stars[i], sprite);
+    }
+
+    private static void Light(StarsBehaviour star, Sprite? sprite)
+    {
+        if (star.GetComponent<Image>() is { } image) image.Sprite = sprite;
+        star.GrowTrig();
     }
 
     public void PlayerOneWinRound() => WinRound(one: true);
@@ -46,7 +57,7 @@ public sealed class ScoringSystem : Behaviour
         int score = Prefs.GetInt(key, 0) + 1;
         Prefs.SetInt(key, score);
         var stars = one ? ScoreStarsPlayerOne : ScoreStarsPlayerTwo;
-        if (score >= 1 && score <= stars.Count) stars[score - 1].Win(one ? StarColour.Blue : StarColour.Red);
+        if (score >= 1 && score <= stars.Count) Light(stars[score - 1], one ? BlueStars : RedStars);
 
         // A damaged stored score above 5 still ends the match instead of playing on for ever.
         if (score < JumpDuelKeys.RoundsToWin)

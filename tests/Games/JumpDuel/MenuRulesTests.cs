@@ -2,7 +2,7 @@ using Arcade.Engine;
 
 namespace Arcade.Games.JumpDuel.Tests;
 
-/// <summary>The menus' rules over a small stand-in menu: the shop, the locks, the start and the stage groups.</summary>
+/// <summary>The menus' rules: the shop, the locks, the start and the stage groups.</summary>
 public sealed class MenuRulesTests : IDisposable
 {
     private readonly HeadlessGame _game = new(seed: 3);
@@ -10,44 +10,11 @@ public sealed class MenuRulesTests : IDisposable
 
     public MenuRulesTests()
     {
-        _game.Register(JumpDuelKeys.OnePlayerMenu, BuildMenu);
-        _game.Register(JumpDuelKeys.TwoPlayerMenu, BuildMenu);
-        foreach (var group in JumpDuelKeys.StageGroups)
-            foreach (var stage in group)
-                _game.Register(stage, () => _ = new GameObject("Main Camera"));
+        JumpDuelScenes.RegisterScenes(_game.Scenes);
         _game.Scenes.SceneLoaded += _loaded.Add;
     }
 
     public void Dispose() => _game.Dispose();
-
-    private static void BuildMenu()
-    {
-        var camera = new GameObject("Main Camera");
-        GameObject Hidden(string name)
-        {
-            var go = new GameObject(name);
-            go.SetActive(false);
-            return go;
-        }
-        var buy = Hidden("Buy");
-        new GameObject("Price", buy.Transform).AddComponent<PriceHandler>();
-        var coins = new GameObject("Coins");
-        coins.AddComponent<CoinNumber>();
-        var cantBuy = new GameObject("CantBuy");
-        cantBuy.AddComponent<CantBuyBehaviour>();
-        var cantPlay = new GameObject("CantPlay");
-        cantPlay.AddComponent<CantPlayBehav>();
-        camera.AddComponent<Global>(g =>
-        {
-            g.BuyAndPriceButton = buy;
-            g.PadLock = Hidden("PadLock");
-            g.PadLockP2 = Hidden("PadLockP2");
-            g.GetReward = Hidden("GetReward");
-            g.CoinNumber = coins;
-            g.CantBuy = cantBuy;
-            g.CantPlay = cantPlay;
-        });
-    }
 
     private Global Menu => _game.Find("Main Camera")!.GetComponent<Global>()!;
 
@@ -71,6 +38,7 @@ public sealed class MenuRulesTests : IDisposable
         Assert.True(Global.GameStart);
         Open(JumpDuelKeys.OnePlayerMenu);
         Assert.Equal(1, Prefs.GetInt(JumpDuelKeys.Mode));
+        Assert.Empty(_game.Errors);
     }
 
     [Theory]

@@ -1,4 +1,6 @@
 using Arcade.Engine;
+using Arcade.Engine.Graphics;
+using Arcade.Engine.Graphics.UI;
 
 namespace Arcade.Games.JumpDuel.Tests;
 
@@ -34,7 +36,12 @@ public sealed class RoundRulesTests : IDisposable
         new GameObject("Count", coins.Transform).AddComponent<IncreaseToCoinNumber>();
         var p2Button = new GameObject("ButtonPlayerTwo");
         List<StarsBehaviour> Stars(string side) =>
-            Enumerable.Range(0, 5).Select(i => new GameObject($"{side}Star{i}").AddComponent<StarsBehaviour>()).ToList();
+            Enumerable.Range(0, 5).Select(i =>
+            {
+                var star = GameObject.Create<RectTransform>($"{side}Star{i}");
+                star.AddComponent<Image>();
+                return star.AddComponent<StarsBehaviour>();
+            }).ToList();
         camera.AddComponent<Global>();
         camera.AddComponent<SlowTimeHandler>(s => { s.MinTimeScaleToReach = 0.1f; s.SlowmotionTime = 0.5f; });
         camera.AddComponent<CameraFollow>(c => c.CameraSize = 6f);
@@ -44,12 +51,16 @@ public sealed class RoundRulesTests : IDisposable
             s.ButtonPlayerTwo = p2Button;
             s.ScoreStarsPlayerOne = Stars("One");
             s.ScoreStarsPlayerTwo = Stars("Two");
+            s.BlueStars = Sprite.Blank("blue", 2, 2);
+            s.RedStars = Sprite.Blank("red", 2, 2);
             s.P1Won = Hidden("P1Won");
             s.P2Won = Hidden("P2Won");
             s.ContinueButton = Hidden("ContinueButton");
             s.CoinSystemOnParty = coins;
         });
     }
+
+    private static Sprite? StarSprite(StarsBehaviour star) => star.GetComponent<Image>()!.Sprite;
 
     private ScoringSystem Scoring => _game.Find("Main Camera")!.GetComponent<ScoringSystem>()!;
 
@@ -68,9 +79,8 @@ public sealed class RoundRulesTests : IDisposable
     {
         Open(mode: 1, one: 2, two: 3);
         var s = Scoring;
-        Assert.Equal([true, true, false, false, false], s.ScoreStarsPlayerOne.Select(x => x.Won));
-        Assert.Equal([true, true, true, false, false], s.ScoreStarsPlayerTwo.Select(x => x.Won));
-        Assert.All(s.ScoreStarsPlayerTwo.Where(x => x.Won), x => Assert.Equal(StarColour.Red, x.Colour));
+        Assert.Equal([s.BlueStars, s.BlueStars, null, null, null], s.ScoreStarsPlayerOne.Select(StarSprite));
+        Assert.Equal([s.RedStars, s.RedStars, s.RedStars, null, null], s.ScoreStarsPlayerTwo.Select(StarSprite));
         Assert.False(s.ButtonPlayerTwo!.ActiveSelf);
 
         Open(mode: 2, one: 0, two: 0);
@@ -84,7 +94,8 @@ public sealed class RoundRulesTests : IDisposable
         Open(mode: 2, one: 1, two: 0);
         Scoring.PlayerOneWinRound();
         Assert.Equal(2, Prefs.GetInt(JumpDuelKeys.PlayerOneScore));
-        Assert.True(Scoring.ScoreStarsPlayerOne[1].Won);
+        Assert.Same(Scoring.BlueStars, StarSprite(Scoring.ScoreStarsPlayerOne[1]));
+        Assert.Null(StarSprite(Scoring.ScoreStarsPlayerOne[2]));
         Assert.Equal(ScoringSystem.ZoomedCameraSize, Scoring.GetComponent<CameraFollow>()!.CameraSize);
         // Slowed time must not stretch the wait.
         Time.TimeScale = 0.1f;

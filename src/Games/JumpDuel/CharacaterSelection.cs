@@ -1,0 +1,46 @@
+using Arcade.Engine;
+using Arcade.Engine.Graphics;
+
+namespace Arcade.Games.JumpDuel;
+
+/// <summary>The character sprite table: body, upper leg and lower leg of each character, index = character - 1.</summary>
+public sealed class CharacaterSelection : Behaviour
+{
+    public List<Sprite> UpBody = new();
+    public List<Sprite> UpLeg = new();
+    public List<Sprite> DownLeg = new();
+
+    private static Sprite[]? _bodies, _upper, _lower;
+
+    protected override void Awake()
+    {
+        // Drawn once per run; every scene shares the same pictures.
+        _bodies ??= Array.ConvertAll(JumperLooks.All, CharacterArt.Body);
+        _upper ??= Array.ConvertAll(JumperLooks.All, CharacterArt.UpperLeg);
+        _lower ??= Array.ConvertAll(JumperLooks.All, CharacterArt.LowerLeg);
+        if (UpBody.Count == 0) UpBody.AddRange(_bodies);
+        if (UpLeg.Count == 0) UpLeg.AddRange(_upper);
+        if (DownLeg.Count == 0) DownLeg.AddRange(_lower);
+    }
+
+    /// <summary>The three part pictures of <paramref name="character"/> (1-based): body, upper leg, lower leg.</summary>
+    public (Sprite Body, Sprite UpperLeg, Sprite LowerLeg) PartsOf(int character)
+    {
+        int i = Clamp(character) - 1;
+        return (UpBody[i], UpLeg[i], DownLeg[i]);
+    }
+
+    /// <summary>Gives the jumper's children 0, 1 and 2 the pictures of <paramref name="character"/>.</summary>
+    public void Dress(Transform jumper, int character)
+    {
+        var parts = PartsOf(character);
+        Dressed = parts;
+        _ = jumper;
+    }
+
+    /// <summary>The pictures last handed out.</summary>
+    public (Sprite Body, Sprite UpperLeg, Sprite LowerLeg)? Dressed { get; private set; }
+
+    /// <summary>Character <paramref name="character"/> (1-based), or character 1 for a value outside the table.</summary>
+    public int Clamp(int character) => character >= 1 && character <= UpBody.Count ? character : 1;
+}

@@ -1,0 +1,61 @@
+using System.Collections;
+using Arcade.Engine;
+
+namespace Arcade.Games.JumpDuel;
+
+/// <summary>On a lower leg: keeps its jumper's <see cref="JumperController.InContact"/> while the foot touches "ForeGround".</summary>
+public class FootContact : Behaviour
+{
+    public const string GroundTag = "ForeGround";
+
+    protected JumperController? Owner;
+
+    protected override void Awake() => Owner = Transform.Parent?.GameObject.GetComponent<JumperController>();
+
+    /// <summary>The foot started touching <paramref name="other"/> (from the physics contact messages).</summary>
+    public void CollisionEnter(GameObject other)
+    {
+        if (!IsActiveAndEnabled || Owner is null || !other.CompareTag(GroundTag)) return;
+        Owner.InContact = true;
+        Landed();
+    }
+
+    /// <summary>The foot still touches <paramref name="other"/>.</summary>
+    public void CollisionStay(GameObject other)
+    {
+        if (IsActiveAndEnabled && Owner is not null && other.CompareTag(GroundTag)) Owner.InContact = true;
+    }
+
+    /// <summary>The foot stopped touching <paramref name="other"/>.</summary>
+    public void CollisionExit(GameObject other)
+    {
+        if (IsActiveAndEnabled && Owner is not null && other.CompareTag(GroundTag)) Owner.InContact = false;
+    }
+
+    /// <summary>The foot has just started touching the ground.</summary>
+    protected virtual void Landed() { }
+}
+
+/// <summary>
+/// The computer's foot (player two in the one-player mode): after each landing it waits a random
+/// 0 to 1.2 real seconds and kicks. No other aim or strategy.
+/// </summary>
+public sealed class ComputerFoot : FootContact
+{
+    public const float MaxWait = 1.2f;
+
+    /// <summary>Real seconds the pending kick waits (for tests and the replay log).</summary>
+    public float LastWait { get; private set; }
+
+    protected override void Landed()
+    {
+        LastWait = Engine.Random.Range(0f, MaxWait);
+        StartCoroutine(KickAfter(LastWait));
+    }
+
+    private IEnumerator KickAfter(float seconds)
+    {
+        yield return new WaitForSecondsRealtime(seconds);
+        Owner?.Push();
+    }
+}

@@ -1,0 +1,29 @@
+using Arcade.Engine;
+using System.Numerics;
+
+namespace Arcade.Games.JumpDuel;
+
+/// <summary>On a jumper's head: the first head to touch "ForeGround" while a round is played loses the round.</summary>
+public sealed class GameOverDetect : Behaviour
+{
+    /// <summary>Spawned at the impact point with the head's rotation.</summary>
+    public Prefab? Ps;
+    /// <summary>This head has already ended a round.</summary>
+    public bool Done;
+
+    /// <summary>The head hit <paramref name="other"/>, first touching it at <paramref name="point"/> (from the physics contact messages).</summary>
+    public void CollisionEnter(GameObject other, Vector2 point)
+    {
+        if (!other.CompareTag(FootContact.GroundTag) || !Global.GameStart || Done) return;
+        Done = true;
+        Global.GameStart = false;
+        if (Ps is not null) GameObject.Instantiate(Ps, point.ToVector3(), Transform.Rotation);
+
+        var camera = GameObject.Find("Main Camera");
+        var scoring = camera?.GetComponent<ScoringSystem>();
+        string jumper = Transform.Parent?.Parent?.GameObject.Name ?? "";
+        if (jumper.Contains("One", StringComparison.Ordinal)) scoring?.PlayerTwoWinRound();
+        else if (jumper.Contains("Two", StringComparison.Ordinal)) scoring?.PlayerOneWinRound();
+        camera?.GetComponent<SlowTimeHandler>()?.StartSlowMotion();
+    }
+}

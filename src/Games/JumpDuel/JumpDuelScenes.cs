@@ -1,0 +1,181 @@
+using System.Numerics;
+using Arcade.Engine;
+using Arcade.Engine.Graphics;
+using Arcade.Engine.Graphics.UI;
+using Arcade.Hub;
+using static Arcade.Games.JumpDuel.JumpDuelUi;
+
+namespace Arcade.Games.JumpDuel;
+
+/// <summary>The jump duel's scenes: three menus and seven stages.</summary>
+public static partial class JumpDuelScenes
+{
+    public static void RegisterScenes(SceneManager scenes)
+    {
+        scenes.Register(JumpDuelKeys.MainMenu, BuildMainMenu);
+        scenes.Register(JumpDuelKeys.OnePlayerMenu, () => BuildModeMenu(twoPlayers: false));
+        scenes.Register(JumpDuelKeys.TwoPlayerMenu, () => BuildModeMenu(twoPlayers: true));
+        foreach (var stage in StageLooks.All)
+        {
+            var look = stage;
+            scenes.Register(look.Scene, () => BuildStage(look));
+        }
+    }
+
+    // ---- menus ----
+
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 Middle = new(0.5f, 0.5f);
+    private static readonly Vector2 Bottom = new(0.5f, 0f);
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
+
+    private static void BuildMainMenu()
+    {
+        // Scene values.
+        var sky = Color.FromHex("#7EC8F2");
+        var buttonSize = new Vector2(440, 130);
+        const float firstButtonY = 40f, buttonGap = 170f;
+
+        var camera = MainCamera();
+        var canvas = Canvas("Canvas");
+        MenuBackdrop(canvas.Transform, sky);
+        var title = Panel(canvas.Transform, "Title", Top, new Vector2(0, -230), new Vector2(560, 170), Gold, 40f, 6f);
+        title.GetComponent<Image>()!.ShadowOffset = 10f;
+        Label(title.Transform, "Text", "跳跃对决", 84f, Ink);
+        Label(Panel(canvas.Transform, "Subtitle", Top, new Vector2(0, -345), new Vector2(300, 52), Ink, 26f).Transform, "Text", "JUMP DUEL", 30f, Gold);
+
+        var global = camera.GetComponent<Global>()!;
+        Button(canvas.Transform, "OnePlayer", Middle, new Vector2(0, firstButtonY), buttonSize, Blue, global.OnePlayerMode, "单人模式", 48f);
+        Button(canvas.Transform, "TwoPlayer", Middle, new Vector2(0, firstButtonY - buttonGap), buttonSize, Red, global.TwoPlayerMode, "双人模式", 48f);
+        global.GetReward = Hidden(Button(canvas.Transform, "GetReward", Middle, new Vector2(0, firstButtonY - 2 * buttonGap), new Vector2(300, 96), Gold, () => global.ToCallVideo(ShopVideoOrder), "看视频", 36f));
+        BackButton(canvas.Transform, () => Hub(camera));
+        global.CoinNumber = CoinPill(canvas.Transform);
+        MusicHolder();
+    }
+
+    private static void BuildModeMenu(bool twoPlayers)
+    {
+        // Scene values.
+        var sky = twoPlayers ? Color.FromHex("#FFB8A8") : Color.FromHex("#A8D8FF");
+        var portraitSize = new Vector2(260, 260);
+        float portraitY = twoPlayers ? -10f : 0f;
+        float p1X = twoPlayers ? 170f : 0f, p2X = -170f;
+
+        var camera = MainCamera();
+        var global = camera.GetComponent<Global>()!;
+        var canvas = Canvas("Canvas");
+        MenuBackdrop(canvas.Transform, sky);
+        var header = Panel(canvas.Transform, "Header", Top, new Vector2(0, -150), new Vector2(420, 100), twoPlayers ? Red : Blue, 30f, 5f);
+        Label(header.Transform, "Text", twoPlayers ? "双人模式" : "单人模式", 52f, Color.White);
+
+        // Stage group choice.
+        var stageCard = Panel(canvas.Transform, "SceneCard", Top, new Vector2(0, -340), new Vector2(480, 220), Cream, 28f, 5f);
+        var sceneImage = Panel(stageCard.Transform, "SceneImage", Middle, new Vector2(0, 10), new Vector2(440, 170), Color.White, 20f);
+        Button(stageCard.Transform, "PreviousScene", new Vector2(0f, 0.5f), new Vector2(-20, 0), new Vector2(80, 100), Purple, global.PreviousScene, "<", 50f);
+        Button(stageCard.Transform, "NextScene", new Vector2(1f, 0.5f), new Vector2(20, 0), new Vector2(80, 100), Purple, global.NextScene, ">", 50f);
+        global.SceneImage = sceneImage.GetComponent<Image>();
+        global.OurScene = StagePictures();
+        global.OurChar = Portraits();
+
+        // Character choice.
+        var p1 = CharacterCard(canvas.Transform, "PlayerOne", new Vector2(p1X, portraitY), portraitSize, Blue, global.PreviousPlayerOneChar, global.NextPlayerOneChar, out var padLock);
+        global.PadLock = padLock;
+        global.PlayerOneImage = p1.Transform.GetChild(1).GameObject.GetComponent<Image>();
+        Label(Panel(p1.Transform, "Tag", Top, new Vector2(0, 40), new Vector2(160, 56), Blue, 20f, 4f).Transform, "Text", twoPlayers ? "玩家一" : "玩家", 30f, Color.White);
+        if (twoPlayers)
+        {
+            var p2 = CharacterCard(canvas.Transform, "PlayerTwo", new Vector2(p2X, portraitY), portraitSize, Red, global.PreviousPlayerTwoChar, global.NextPlayerTwoChar, out var padLock2);
+            global.PadLockP2 = padLock2;
+            global.PlayerTwoImage = p2.Transform.GetChild(1).GameObject.GetComponent<Image>();
+            Label(Panel(p2.Transform, "Tag", Top, new Vector2(0, 40), new Vector2(160, 56), Red, 20f, 4f).Transform, "Text", "玩家二", 30f, Color.White);
+        }
+        else
+        {
+            var buy = Hidden(Button(canvas.Transform, "BuyAndPriceButton", Middle, new Vector2(0, -230), new Vector2(300, 90), Gold, global.Buy, "", 36f));
+            var price = Label(buy.Transform, "Price", "200", 38f, Ink);
+            price.AddComponent<PriceHandler>();
+            global.BuyAndPriceButton = buy;
+            var cantBuy = Panel(buy.Transform, "CantBuy", Middle, Vector2.Zero, new Vector2(300, 90), Color.FromHex("#FF3B30").WithAlpha(0f), 27f);
+            cantBuy.AddComponent<CantBuyBehaviour>(c => c.cb = Color.FromHex("#FF3B30").WithAlpha(0.75f));
+            global.CantBuy = cantBuy;
+        }
+
+        var cantPlay = Panel(canvas.Transform, "CantPlay", Middle, new Vector2(0, portraitY), new Vector2(680, 360), Color.FromHex("#FF3B30").WithAlpha(0f), 30f);
+        cantPlay.AddComponent<CantPlayBehav>();
+        global.CantPlay = cantPlay;
+
+        Button(canvas.Transform, "Start", Bottom, new Vector2(0, 250), new Vector2(440, 130), Green, global.StartGameButton, "开始", 56f);
+        global.GetReward = Hidden(Button(canvas.Transform, "GetReward", Bottom, new Vector2(0, 110), new Vector2(280, 84), Gold, () => global.ToCallVideo(ShopVideoOrder), "看视频", 32f));
+        BackButton(canvas.Transform, global.MainMenuButton);
+        global.CoinNumber = CoinPill(canvas.Transform);
+
+        var guide = Hidden(Panel(canvas.Transform, "GmCourse", Bottom, new Vector2(0, 400), new Vector2(640, 90), Ink.WithAlpha(0.85f), 24f));
+        Label(guide.Transform, "Text", twoPlayers ? "各按自己的按钮踢腿，让对手的头先着地！" : "按按钮踢腿跳起，让电脑的头先着地！", 28f, Color.White);
+        global.GmCourse = guide;
+        MusicHolder();
+    }
+
+    /// <summary>The rewarded video the duel's buttons ask for (the bridge grants nothing for it).</summary>
+    public const int ShopVideoOrder = 3;
+
+    private static List<Sprite>? _portraits, _stagePictures;
+
+    private static List<Sprite> Portraits() => _portraits ??= JumperLooks.All.Select(l => CharacterArt.Portrait(l)).ToList();
+
+    private static List<Sprite> StagePictures()
+        => _stagePictures ??= Enumerable.Range(1, JumpDuelKeys.StageGroups.Length).Select(g => StageArt.Picture(StageLooks.OfGroup(g), g)).ToList();
+
+    private static GameObject MainCamera()
+    {
+        var camera = new GameObject("Main Camera");
+        camera.Tag = "MainCamera";
+        camera.AddComponent<Service>();
+        camera.AddComponent<Global>(g => { g.OurSceneNumber = JumpDuelKeys.StageGroups.Length; g.OurPlayerNumber = JumperLooks.Count; });
+        camera.AddComponent<CharacaterSelection>();
+        return camera;
+    }
+
+    private static void MusicHolder()
+    {
+        var go = new GameObject(JYGameBGM.ObjectName);
+        go.AddComponent<JYGameBGM>();
+    }
+
+    private static void Hub(GameObject camera) => camera.GetComponent<Service>()?.GameExit();
+
+    private static void MenuBackdrop(Transform canvas, Color sky)
+    {
+        Fill(canvas, "Sky", sky);
+        Panel(canvas, "Sun", TopRight, new Vector2(-120, -120), new Vector2(170, 170), Color.FromHex("#FFE27A"), 85f);
+        Panel(canvas, "HillBack", Bottom, new Vector2(-220, 120), new Vector2(700, 420), sky.Darker(0.25f), 210f);
+        Panel(canvas, "HillFront", Bottom, new Vector2(260, 60), new Vector2(760, 380), sky.Darker(0.4f), 190f);
+        Panel(canvas, "Ground", Bottom, new Vector2(0, 60), new Vector2(760, 120), Color.FromHex("#6CCB4F"), 0f, 5f);
+    }
+
+    private static void BackButton(Transform canvas, Action onClick)
+        => Button(canvas, "Back", TopLeft, new Vector2(80, -70), new Vector2(110, 80), Ink, onClick, "返回", 30f);
+
+    private static GameObject CoinPill(Transform canvas)
+    {
+        var pill = Panel(canvas, "CoinPill", TopRight, new Vector2(-125, -70), new Vector2(200, 70), Ink.WithAlpha(0.85f), 35f);
+        Panel(pill.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(36, 0), new Vector2(50, 50), Gold, 25f, 4f);
+        var label = Label(pill.Transform, "CoinNumber", "0", 34f, Color.White);
+        label.AddComponent<CoinNumber>();
+        return label;
+    }
+
+    private static GameObject CharacterCard(Transform canvas, string name, Vector2 position, Vector2 size, Color colour, Action previous, Action next, out GameObject padLock)
+    {
+        var card = Panel(canvas, name, Middle, position, size, Cream, 30f, 6f);
+        Panel(card.Transform, name + "Ring", Middle, Vector2.Zero, size - new Vector2(24, 24), colour.Lighter(0.6f), 24f);
+        Panel(card.Transform, name + "Image", Middle, Vector2.Zero, size - new Vector2(30, 30), Color.White.WithAlpha(0f), 0f);
+        Button(card.Transform, "Previous", new Vector2(0f, 0f), new Vector2(40, -60), new Vector2(90, 80), colour, previous, "<", 44f);
+        Button(card.Transform, "Next", new Vector2(1f, 0f), new Vector2(-40, -60), new Vector2(90, 80), colour, next, ">", 44f);
+        padLock = Hidden(Panel(card.Transform, "PadLock", Middle, Vector2.Zero, size, Ink.WithAlpha(0.55f), 30f));
+        var body = Panel(padLock.Transform, "Lock", Middle, new Vector2(0, -15), new Vector2(96, 80), Gold, 16f, 5f);
+        Panel(padLock.Transform, "Shackle", Middle, new Vector2(0, 40), new Vector2(64, 70), Color.Clear, 32f, 10f);
+        Panel(body.Transform, "Hole", Middle, Vector2.Zero, new Vector2(16, 30), Ink, 8f);
+        return card;
+    }
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Arcade.Engine;
+using Arcade.Engine.Graphics;
+using Arcade.Engine.Graphics.UI;
+using Arcade.Hub;
+using static Arcade.Games.JumpDuel.JumpDuelUi;
+
+namespace Arcade.Games.JumpDuel;
+
+public static partial class JumpDuelScenes
+{
+    // Stage values shared by the seven stages.
+    private const float CameraStartSize = 5.6f;
+    private const float CameraFollowSmoothness = 0.06f;
+    private const float CameraHeight = 2.6f;
+    private const float SlowMotionLowest = 0.12f;
+    private const float SlowMotionHold = 0.7f;
+    private const float KickButtonSize = 250f;
+    private const float StarSize = 62f;
+
+    /// <summary>Keys of the two sides: one near each end of the keyboard.</summary>
+    public const Key PlayerTwoKey = Key.A;
+    public const Key PlayerOneKey = Key.L;
+
+    private static void BuildStage(StageLook look)
+    {
+        int mode = Prefs.GetInt(JumpDuelKeys.Mode, 1);
+        bool computer = mode != 2;
+
+        var camera = new GameObject("Main Camera");
+        camera.Tag = "MainCamera";
+        camera.Transform.Position = new Vector3(0f, CameraHeight, -10f);
+        camera.AddComponent<Service>();
+        var global = camera.AddComponent<Global>(g => { g.OurSceneNumber = JumpDuelKeys.StageGroups.Length; g.OurPlayerNumber = JumperLooks.Count; });
+        camera.AddComponent<CharacaterSelection>();
+        camera.AddComponent<SlowTimeHandler>(s => { s.MinTimeScaleToReach = SlowMotionLowest; s.NormalTime = 1f; s.SlowmotionTime = SlowMotionHold; });
+
+        // Child 0 of the scoring object: the victory panel.
+        var victory = Canvas("VictoryPanel", 5, camera.Transform);
+        Fill(victory.Transform, "Shade", Ink.WithAlpha(0.55f));
+        var burst = Panel(victory.Transform, "Burst", Middle, new Vector2(0, 120), new Vector2(560, 560), Gold.WithAlpha(0.35f), 280f);
+        Panel(burst.Transform, "Inner", Middle, Vector2.Zero, new Vector2(400, 400), Gold.WithAlpha(0.5f), 200f);
+        victory.SetActive(false);
+
+        var (one, two) = BuildWorld(look, computer);
+        var target = new GameObject("CameraTarget");
+        target.AddComponent<DuelCameraTarget>(t => { t.A = one.Transform.GetChild(0); t.B = two.Transform.GetChild(0); });
+        camera.AddComponent<CameraFollow>(f => { f.FollowedObject = target.Transform; f.FollowSmoothness = CameraFollowSmoothness; f.CameraSize = CameraStartSize; });
+
+        // The playing interface.
+        var hud = Canvas("Canvas", 10);
+        var stars1 = StarRow(hud.Transform, "StarsPlayerOne", TopRight, new Vector2(-190, -70), Blue, computer ? "你" : "蓝方");
+        var stars2 = StarRow(hud.Transform, "StarsPlayerTwo", TopLeft, new Vector2(190, -70), Red, computer ? "电脑" : "红方");
+        Label(Panel(hud.Transform, "StageName", Top, new Vector2(0, -150), new Vector2(180, 50), Ink.WithAlpha(0.6f), 25f).Transform, "Text", look.Title, 28f, Color.White);
+
+        var jumperOne = one.GetComponent<JYPlayerController>()!;
+        var jumperTwo = two.GetComponent<PlayerTwoController>()!;
+        KickButton(hud.Transform, "ButtonPlayerOne", new Vector2(1f, 0f), new Vector2(-170, 190), Blue, jumperOne.Push, "L");
+        var buttonTwo = KickButton(hud.Transform, "ButtonPlayerTwo", new Vector2(0f, 0f), new Vector2(170, 190), Red, jumperTwo.Push, "A");
+        var keys = new GameObject("KickKeys");
+        keys.AddComponent<KickKeys>(k => { k.PlayerOne = jumperOne; k.PlayerTwo = computer ? null : jumperTwo; k.PlayerOneKey = PlayerOneKey; k.PlayerTwoKey = PlayerTwoKey; });
+
+        var p1Won = Banner(hud.Transform, "P1Won", computer ? "你赢了！" : "蓝方胜利！", Blue);
+        var p2Won = Banner(hud.Transform, "P2Won", computer ? "电脑赢了" : "红方胜利！", Red);
+        var coins = Hidden(Panel(hud.Transform, "CoinSystemOnParty", Middle, new Vector2(0, -20), new Vector2(320, 90), Ink.WithAlpha(0.85f), 45f, 4f));
+        var count = Label(coins.Transform, "Count", "0", 44f, Gold);
+        count.AddComponent<IncreaseToCoinNumber>(c => c.Number = Prefs.GetInt(JumpDuelKeys.CoinNumber, 0));
+        Panel(coins.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(48, 0), new Vector2(60, 60), Gold, 30f, 4f);
+        var continueButton = Hidden(Button(hud.Transform, "ContinueButton", Middle, new Vector2(0, -170), new Vector2(360, 120), Green, global.BackToModeMenu, "继续", 50f));
+        var reward = Hidden(Button(hud.Transform, "GetReward", Middle, new Vector2(0, -310), new Vector2(300, 90), Gold, () => global.ToCallVideo(ShopVideoOrder), "看视频", 34f));
+
+        camera.AddComponent<ScoringSystem>(s =>
+        {
+            s.GetReward = reward;
+            s.ButtonPlayerTwo = buttonTwo;
+            s.ScoreStarsPlayerOne = stars1;
+            s.ScoreStarsPlayerTwo = stars2;
+            s.BlueStars = BlueStar;
+            s.RedStars = RedStar;
+            s.P1Won = p1Won;
+            s.P2Won = p2Won;
+            s.ContinueButton = continueButton;
+            s.CoinSystemOnParty = coins;
+        });
+    }
+
+    private static Sprite BlueStar => _blueStar ??= CharacterArt.StarSprite("jy-star-blue", Blue);
+    private static Sprite RedStar => _redStar ??= CharacterArt.StarSprite("jy-star-red", Red);
+    private static Sprite? _blueStar, _redStar;
+
+    private static List<StarsBehaviour> StarRow(Transform hud, string name, Vector2 anchor, Vector2 position, Color colour, string who)
+    {
+        var row = Panel(hud, name, anchor, position, new Vector2(5 * StarSize + 40, StarSize + 56), Ink.WithAlpha(0.55f), 26f);
+        Label(Panel(row.Transform, "Who", Top, new Vector2(0, 4), new Vector2(120, 40), colour, 20f, 3f).Transform, "Text", who, 26f, Color.White);
+        var stars = new List<StarsBehaviour>(JumpDuelKeys.RoundsToWin);
+        for (int i = 0; i < JumpDuelKeys.RoundsToWin; i++)
+        {
+            var star = Panel(row.Transform, "Star" + i, new Vector2(0f, 0.5f), new Vector2(20 + StarSize * (i + 0.5f), -8), new Vector2(StarSize - 6, StarSize - 6), Color.White.WithAlpha(0.25f), (StarSize - 6) / 2);
+            stars.Add(star.AddComponent<StarsBehaviour>());
+        }
+        return stars;
+    }
+
+    private static GameObject KickButton(Transform hud, string name, Vector2 anchor, Vector2 position, Color colour, Action kick, string key)
+    {
+        var button = Panel(hud, name, anchor, position, new Vector2(KickButtonSize, KickButtonSize), colour, KickButtonSize / 2, 7f, raycast: true);
+        var image = button.GetComponent<Image>()!;
+        image.ShadowOffset = 12f;
+        // The kick fires on the press, not on the release: timing is the whole game.
+        button.AddComponent<Button>(b => { b.TargetGraphic = image; b.PressedScale = 0.88f; b.OnDown.AddListener(kick); });
+        Label(button.Transform, "Text", "踢！", 64f, Color.White);
+        var hint = Panel(button.Transform, "Key", new Vector2(0.5f, 1f), new Vector2(0, 10), new Vector2(70, 60), Cream, 14f, 4f);
+        Label(hint.Transform, "Text", key, 36f, Ink);
+        return button;
+    }
+
+    private static GameObject Banner(Transform hud, string name, string text, Color colour)
+    {
+        var banner = Hidden(Panel(hud, name, Middle, new Vector2(0, 160), new Vector2(600, 150), colour, 40f, 7f));
+        banner.GetComponent<Image>()!.ShadowOffset = 12f;
+        Label(banner.Transform, "Text", text, 72f, Color.White);
+        return banner;
+    }
+}

@@ -1,0 +1,127 @@
+using System.Collections;
+using Arcade.Engine;
+using System.Numerics;
+
+namespace Arcade.Games.JumpDuel;
+
+/// <summary>
+/// A ragdoll jumper: children 0 body, 1 upper leg, 2 lower leg. One button makes the leg kick;
+/// a kick while the foot touches the ground throws the jumper up and towards the other side.
+/// </summary>
+public abstract class JumperController : Behaviour
+{
+    public const float KickMotorSpeed = -100f;
+    public const float FoldMotorSpeed = -5f;
+    public const float KickSeconds = 0.3f;
+
+    public ILegJoint? UpperLegJoint;
+    public ILegJoint? LowerLegJoint;
+    /// <summary>The lower leg touches an object tagged "ForeGround".</summary>
+    public bool InContact;
+
+    private Coroutine? _kick;
+    private IKickBody? _kickBody;
+
+    /// <summary>Kicks started (for the replay log and tests).</summary>
+    public int Kicks { get; private set; }
+
+    /// <summary>Side-specific set-up after the jumper is dressed.</summary>
+    protected virtual void Prepare() { }
+
+    /// <summary>Locked angle of the upper leg during a kick, in degrees.</summary>
+    protected abstract float UpperKickAngle { get; }
+    protected abstract float LowerKickAngle { get; }
+    /// <summary>The force on the lower leg of a kick from the ground.</summary>
+    protected abstract Vector2 KickForce { get; }
+    /// <summary>The saved character of this side, or a random look.</summary>
+    protected abstract int ChooseCharacter();
+
+    /// <summary>The character drawn on this jumper (1-based).</summary>
+    public int Character { get; private set; } = 1;
+
+    protected override void Start()
+    {
+        if (Transform.ChildCount < 3)
+        {
+            Log.Warn($"jumper '{Name}' needs a body and two leg parts");
+            return;
+        }
+        UpperLegJoint = Transform.GetChild(1).GameObject.GetComponent<ILegJoint>();
+        LowerLegJoint = Transform.GetChild(2).GameObject.GetComponent<ILegJoint>();
+        _kickBody = Transform.GetChild(2).GameObject.GetComponent<IKickBody>();
+        var table = GameObject.FindObjectOfType<CharacaterSelection>();
+        Character = table?.Clamp(ChooseCharacter()) ?? 1;
+        table?.Dress(Transform, Character);
+        Prepare();
+    }
+
+    /// <summary>Kicks, while a round is being played. Timed in real seconds, so slow motion does not stretch it.</summary>
+    public void Push()
+    {
+        if (!Global.GameStart || UpperLegJoint is null || LowerLegJoint is null) return;
+        // A new press restarts the kick, so the fold of an earlier one cannot cut it short.
+        if (_kick is not null) StopCoroutine(_kick);
+        Kicks++;
+        _kick = StartCoroutine(Kick());
+    }
+
+    private IEnumerator Kick()
+    {
+        var upper = UpperLegJoint!;
+        var lower = LowerLegJoint!;
+        SetMotorSpeed(upper, KickMotorSpeed);
+        SetMotorSpeed(lower, KickMotorSpeed);
+        Lock(upper, UpperKickAngle);
+        Lock(lower, LowerKickAngle);
+        if (InContact) _kickBody?.AddForce(KickForce);
+        yield return new WaitForSecondsRealtime(KickSeconds);
+        SetMotorSpeed(upper, FoldMotorSpeed);
+        SetMotorSpeed(lower, FoldMotorSpeed);
+        Lock(upper, 0f);
+        Lock(lower, 0f);
+        _kick = null;
+    }
+
+    private static void SetMotorSpeed(ILegJoint joint, float speed) => joint.MotorSpeed = speed;
+
+    private static void Lock(ILegJoint joint, float degrees) => joint.LockAngle(degrees);
+}
+
+/// <summary>Player one: the object whose name contains "One"; kicks up and to the left.</summary>
+public sealed class JYPlayerController : JumperController
+{
+    protected override float UpperKickAngle => -40f;
+    protected override float LowerKickAngle => 120f;
+    protected override Vector2 KickForce => new(-600f, 2000f);
+    protected override int ChooseCharacter() => Prefs.GetInt(JumpDuelKeys.CurrentPlayerOne, 1);
+}
+
+/// <summary>Player two: the object whose name contains "Two"; the mirror of player one.</summary>
+public sealed class PlayerTwoController : JumperController
+{
+    /// <summary>The computer's look is drawn from the first nine characters.</summary>
+    public const int ComputerLooks = 9;
+
+    protected override float UpperKickAngle => 40f;
+    protected override float LowerKickAngle => -120f;
+    protected override Vector2 KickForce => new(600f, 2000f);
+
+    private static bool AgainstComputer => Prefs.GetInt(JumpDuelKeys.Mode, 1) != 2;
+
+    protected override int ChooseCharacter()
+        => AgainstComputer ? Engine.Random.Range(0, ComputerLooks) + 1 : Prefs.GetInt(JumpDuelKeys.CurrentPlayerTwo, 1);
+
+    /// <summary>Against the computer, the foot of this jumper is the computer player.</summary>
+    protected override void Prepare()
+    {
+        if (!AgainstComputer || Transform.ChildCount < 3) return;
+        var lower = Transform.GetChild(2).GameObject;
+        if (lower.GetComponent<ComputerFoot>() is not null) return;
+        if (lower.GetComponent<FootContact>() is { } foot)
+        {
+            foot.Enabled = false;
+            EngineObject.Destroy(foot);
+        }
+        lower.AddComponent<ComputerFoot>();
+    }
+}
