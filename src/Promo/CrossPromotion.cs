@@ -57,6 +57,8 @@ public sealed class CrossPromotion : Behaviour
         _instance = null;
         _started = false;
         internetOn = offerwallInitialized = interstitialInitialized = hasData = hasDataInterstitial = false;
+        foreach (var g in ListGamesOfferWall) g.appIcon?.Dispose();
+        foreach (var g in ListGamesInterstitial) g.appInterstitial?.Dispose();
         ListGamesOfferWall.Clear();
         ListGamesInterstitial.Clear();
         Settings = null;
@@ -164,7 +166,7 @@ public sealed class CrossPromotion : Behaviour
             var icon = PromoDownloads.GetPicture(settings.Resource(PromoFeeds.IconPath(entry.Icon)), PromoLimits.IconBytes, PromoLimits.IconSide);
             yield return Await(icon, true);
             if (Arrived(icon) && icon.Picture is not null)
-                ListGamesOfferWall.Add(new GameOfferWall { appName = entry.Name, appLink = entry.Link, appIcon = icon.Picture });
+                ListGamesOfferWall.Add(new GameOfferWall { appName = entry.Name, appLink = entry.Link, appIcon = icon.Picture.ToSprite("promo icon " + entry.Icon) });
             else
                 Log.Info($"cross-promotion: icon '{entry.Icon}' failed ({icon.Error ?? "time limit"}); entry dropped");
         }
@@ -201,14 +203,14 @@ public sealed class CrossPromotion : Behaviour
         var start = PromoDownloads.GetPicture(settings.Resource(PromoFeeds.InterstitialPicturePath(parsed.StartPicture)), PromoLimits.PictureBytes, PromoLimits.PictureSide);
         yield return Await(start, false);
         if (Arrived(start) && start.Picture is not null)
-            ListGamesInterstitial.Add(new GameInterstitial { appLink = parsed.StartLink, appInterstitial = start.Picture });
+            ListGamesInterstitial.Add(new GameInterstitial { appLink = parsed.StartLink, appInterstitial = start.Picture.ToSprite("promo start " + parsed.StartPicture) });
 
         SetTimer();
         var exit = PromoDownloads.GetPicture(settings.Resource(PromoFeeds.InterstitialPicturePath(parsed.ExitPicture)), PromoLimits.PictureBytes, PromoLimits.PictureSide);
         yield return Await(exit, false);
         bool exitArrived = Arrived(exit) && exit.Picture is not null;
         if (exitArrived)
-            ListGamesInterstitial.Add(new GameInterstitial { appLink = parsed.ExitLink, appInterstitial = exit.Picture });
+            ListGamesInterstitial.Add(new GameInterstitial { appLink = parsed.ExitLink, appInterstitial = exit.Picture!.ToSprite("promo exit " + parsed.ExitPicture) });
         FinishInterstitial(exitArrived);
     }
 

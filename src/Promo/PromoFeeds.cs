@@ -1,4 +1,5 @@
 using System.Xml;
+using Arcade.Engine.Graphics;
 
 namespace Arcade.Promo;
 
@@ -7,14 +8,14 @@ public sealed class GameOfferWall
 {
     public string appName = "";
     public string appLink = "";
-    public PromoPicture? appIcon;
+    public Sprite? appIcon;
 }
 
 /// <summary>One promotional interstitial: its store link and its full-screen picture.</summary>
 public sealed class GameInterstitial
 {
     public string appLink = "";
-    public PromoPicture? appInterstitial;
+    public Sprite? appInterstitial;
 }
 
 /// <summary>An offer-wall entry as the feed lists it, before its icon is fetched.</summary>

@@ -1,3 +1,4 @@
+using Arcade.Engine.Graphics;
 using StbImageSharp;
 
 namespace Arcade.Promo;
@@ -20,6 +21,9 @@ public sealed class PromoPicture
     public int Width { get; }
     public int Height { get; }
     public byte[] Rgba { get; }
+
+    /// <summary>A sprite over these pixels (shared, not copied); make it on the main thread.</summary>
+    public Sprite ToSprite(string name) => Sprite.FromPixels(name, Width, Height, Rgba);
 
     /// <summary>
     /// Decodes PNG (or another format the decoder knows) no larger than <paramref name="maxSide"/> on

@@ -76,7 +76,7 @@ public sealed class FeedTests : IDisposable
         Assert.Equal("market://details?id=com.mossgrove.fruit", CrossPromotion.ListGamesOfferWall[1].appLink);
         var icon = CrossPromotion.ListGamesOfferWall[0].appIcon!;
         Assert.Equal((64, 48), (icon.Width, icon.Height));
-        Assert.Equal(new byte[] { 200, 80, 40, 255 }, icon.Rgba[..4]);
+        Assert.Equal(new byte[] { 200, 80, 40, 255 }, icon.Pixels[..4]);
         Assert.DoesNotContain(Feeds + "icons/slap.png", _server.Requests); // this app's own entry is never fetched
 
         Assert.True(CrossPromotion.hasDataInterstitial);

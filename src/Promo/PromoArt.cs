@@ -1,0 +1,182 @@
+using System.Numerics;
+using Arcade.Engine;
+using Arcade.Engine.Graphics;
+
+namespace Arcade.Promo;
+
+/// <summary>A built-in app of the house promotions: shown when the feeds gave nothing.</summary>
+public sealed record HouseApp(string Name, string Link, Color Top, Color Bottom, HouseSymbol Symbol);
+
+public enum HouseSymbol { Cube, Snake, Snowball, Star, Crowd, Sword }
+
+/// <summary>
+/// The built-in promotion content, drawn in code: the maker's other games with their icons, and the
+/// two interstitial posters. Sprites are made once, on first use (on the main thread).
+/// </summary>
+public static class PromoArt
+{
+    public const int IconSize = 128;
+    public const int PosterWidth = 360, PosterHeight = 640;
+
+    private static readonly Color Outline = Color.FromHex("#2B2D42");
+
+    /// <summary>The house apps, in the order the built-in lists show them.</summary>
+    public static readonly IReadOnlyList<HouseApp> Apps =
+    [
+        new("方块冲刺", "market://details?id=com.mossgrove.skyrunner", Color.FromHex("#4CC9F0"), Color.FromHex("#4361EE"), HouseSymbol.Cube),
+        new("贪吃蛇竞技场", "market://details?id=com.mossgrove.snake", Color.FromHex("#95D5B2"), Color.FromHex("#2D6A4F"), HouseSymbol.Snake),
+        new("雪球大作战", "market://details?id=com.mossgrove.snowball", Color.FromHex("#E0FBFC"), Color.FromHex("#98C1D9"), HouseSymbol.Snowball),
+        new("玩具收集", "market://details?id=com.mossgrove.toys", Color.FromHex("#FFD166"), Color.FromHex("#F77F00"), HouseSymbol.Star),
+        new("人群大乱斗", "market://details?id=com.mossgrove.crowd", Color.FromHex("#FF99C8"), Color.FromHex("#C9184A"), HouseSymbol.Crowd),
+        new("武器竞技场", "market://details?id=com.mossgrove.weapons", Color.FromHex("#CDB4DB"), Color.FromHex("#7B2CBF"), HouseSymbol.Sword),
+    ];
+
+    private static Sprite[]? _icons;
+    private static Sprite? _startPoster, _exitPoster, _placeholder;
+
+    public static Sprite Icon(int index)
+    {
+        _icons ??= Apps.Select((a, i) => Sprite.Draw("house icon " + i, IconSize, IconSize, c => DrawIcon(c, a))).ToArray();
+        return _icons[((index % _icons.Length) + _icons.Length) % _icons.Length];
+    }
+
+    public static List<Sprite> Icons() => Enumerable.Range(0, Apps.Count).Select(Icon).ToList();
+    public static List<string> Names() => Apps.Select(a => a.Name).ToList();
+    public static List<string> Links() => Apps.Select(a => a.Link).ToList();
+
+    /// <summary>The built-in start interstitial (the first house app) and exit interstitial (the second).</summary>
+    public static Sprite StartPoster => _startPoster ??= Sprite.Draw("house poster start", PosterWidth, PosterHeight, c => DrawPoster(c, Apps[0]));
+    public static Sprite ExitPoster => _exitPoster ??= Sprite.Draw("house poster exit", PosterWidth, PosterHeight, c => DrawPoster(c, Apps[1]));
+
+    /// <summary>A soft "more games" tile for empty ad places.</summary>
+    public static Sprite Placeholder => _placeholder ??= Sprite.Draw("ad placeholder", IconSize, IconSize, DrawPlaceholder);
+
+    private static void DrawIcon(PixelCanvas c, HouseApp app)
+    {
+        float s = c.Width;
+        // A rounded tile with a top-to-bottom gradient, drawn in bands, and a dark outline.
+        int bands = 16;
+        for (int i = 0; i < bands; i++)
+        {
+            float t = i / (float)(bands - 1);
+            c.FillRoundedRect(2, 2 + i * (s - 4) / bands, s - 4, (s - 4) / bands + 1, 0, Color.Lerp(app.Top, app.Bottom, t));
+        }
+        ClipToRoundedTile(c, s * 0.22f);
+        c.StrokeRoundedRect(1, 1, s - 2, s - 2, s * 0.22f, 5, Outline);
+        DrawSymbol(c, app.Symbol, new Vector2(s * 0.5f, s * 0.52f), s * 0.3f);
+    }
+
+    private static void ClipToRoundedTile(PixelCanvas c, float radius)
+    {
+        var half = new Vector2(c.Width * 0.5f - 1, c.Height * 0.5f - 1);
+        var centre = new Vector2(c.Width * 0.5f, c.Height * 0.5f);
+        for (int y = 0; y < c.Height; y++)
+            for (int x = 0; x < c.Width; x++)
+                if (PixelCanvas.RoundedBoxDistance(new Vector2(x + 0.5f, y + 0.5f) - centre, half, radius) > 0f)
+                    c.SetPixel(x, y, Color.Clear);
+    }
+
+    private static void DrawSymbol(PixelCanvas c, HouseSymbol symbol, Vector2 o, float r)
+    {
+        var white = Color.White;
+        var shade = new Color(0, 0, 0, 0.22f);
+        switch (symbol)
+        {
+            case HouseSymbol.Cube:
+                c.FillRoundedRect(o.X - r * 0.8f + 4, o.Y - r * 0.8f + 6, r * 1.6f, r * 1.6f, r * 0.3f, shade);
+                c.FillRoundedRect(o.X - r * 0.8f, o.Y - r * 0.8f, r * 1.6f, r * 1.6f, r * 0.3f, white);
+                c.StrokeRoundedRect(o.X - r * 0.8f, o.Y - r * 0.8f, r * 1.6f, r * 1.6f, r * 0.3f, 4, Outline);
+                c.FillCircle(o.X - r * 0.3f, o.Y - r * 0.15f, r * 0.14f, Outline);
+                c.FillCircle(o.X + r * 0.3f, o.Y - r * 0.15f, r * 0.14f, Outline);
+                break;
+            case HouseSymbol.Snake:
+                for (int i = 0; i < 5; i++)
+                {
+                    float a = -2.4f + i * 0.9f;
+                    var p = o + new Vector2(MathF.Cos(a) * r * 0.8f, MathF.Sin(a * 1.3f) * r * 0.5f);
+                    c.FillCircle(p.X, p.Y + 4, r * 0.34f, shade);
+                    c.FillCircle(p.X, p.Y, r * 0.34f, i == 4 ? Color.FromHex("#FFE066") : white);
+                    c.StrokeCircle(p.X, p.Y, r * 0.34f, 3, Outline);
+                }
+                break;
+            case HouseSymbol.Snowball:
+                c.FillCircle(o.X + 3, o.Y + 6, r, shade);
+                c.FillCircle(o.X, o.Y, r, white);
+                c.StrokeCircle(o.X, o.Y, r, 4, Outline);
+                c.FillCircle(o.X - r * 0.35f, o.Y - r * 0.35f, r * 0.22f, new Color(0.85f, 0.93f, 1f));
+                break;
+            case HouseSymbol.Star:
+            {
+                Span<Vector2> pts = stackalloc Vector2[10];
+                for (int i = 0; i < 10; i++)
+                {
+                    float a = -MathF.PI / 2 + i * MathF.PI / 5;
+                    float rr = i % 2 == 0 ? r * 1.1f : r * 0.48f;
+                    pts[i] = o + new Vector2(MathF.Cos(a), MathF.Sin(a)) * rr;
+                }
+                c.FillPolygon(pts, white);
+                for (int i = 0; i < 10; i++) c.Line(pts[i], pts[(i + 1) % 10], 3.5f, Outline);
+                break;
+            }
+            case HouseSymbol.Crowd:
+                for (int i = -1; i <= 1; i++)
+                {
+                    var p = o + new Vector2(i * r * 0.7f, i == 0 ? -r * 0.2f : r * 0.15f);
+                    c.FillCircle(p.X, p.Y - r * 0.35f, r * 0.3f, white);
+                    c.StrokeCircle(p.X, p.Y - r * 0.35f, r * 0.3f, 3, Outline);
+                    c.FillRoundedRect(p.X - r * 0.35f, p.Y, r * 0.7f, r * 0.7f, r * 0.3f, white);
+                    c.StrokeRoundedRect(p.X - r * 0.35f, p.Y, r * 0.7f, r * 0.7f, r * 0.3f, 3, Outline);
+                }
+                break;
+            case HouseSymbol.Sword:
+                c.Line(o + new Vector2(-r * 0.8f, r * 0.8f), o + new Vector2(r * 0.8f, -r * 0.8f), r * 0.36f, Outline);
+                c.Line(o + new Vector2(-r * 0.75f, r * 0.75f), o + new Vector2(r * 0.75f, -r * 0.75f), r * 0.22f, white);
+                c.Line(o + new Vector2(-r * 0.7f, r * 0.1f), o + new Vector2(-r * 0.1f, r * 0.7f), r * 0.2f, Color.FromHex("#FFB703"));
+                break;
+        }
+    }
+
+    private static void DrawPoster(PixelCanvas c, HouseApp app)
+    {
+        c.VerticalGradient(app.Top, app.Bottom);
+        float w = c.Width, h = c.Height;
+        // Light rays and bubbles behind a big copy of the icon.
+        var centre = new Vector2(w * 0.5f, h * 0.42f);
+        for (int i = 0; i < 12; i += 2)
+        {
+            float a0 = i * MathF.PI / 6, a1 = (i + 1) * MathF.PI / 6;
+            Span<Vector2> ray = [centre, centre + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * h, centre + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * h];
+            c.FillPolygon(ray, new Color(1, 1, 1, 0.12f));
+        }
+        for (int i = 0; i < 9; i++)
+        {
+            float x = (i * 97 % 100) / 100f * w, y = (i * 61 % 100) / 100f * h;
+            c.FillCircle(x, y, 10 + i * 3, new Color(1, 1, 1, 0.18f));
+        }
+        float tile = w * 0.62f;
+        c.FillRoundedRect(centre.X - tile / 2 + 6, centre.Y - tile / 2 + 10, tile, tile, tile * 0.22f, new Color(0, 0, 0, 0.25f));
+        c.FillRoundedRect(centre.X - tile / 2, centre.Y - tile / 2, tile, tile, tile * 0.22f, Color.White);
+        c.FillRoundedRect(centre.X - tile / 2 + 10, centre.Y - tile / 2 + 10, tile - 20, tile - 20, tile * 0.18f, app.Bottom);
+        c.StrokeRoundedRect(centre.X - tile / 2, centre.Y - tile / 2, tile, tile, tile * 0.22f, 6, Outline);
+        DrawSymbol(c, app.Symbol, centre, tile * 0.3f);
+        // A play button near the bottom.
+        float bw = w * 0.56f, bh = 74f, by = h * 0.8f;
+        c.FillRoundedRect(w / 2 - bw / 2 + 4, by + 8, bw, bh, bh / 2, new Color(0, 0, 0, 0.25f));
+        c.FillRoundedRect(w / 2 - bw / 2, by, bw, bh, bh / 2, Color.FromHex("#FFD166"));
+        c.StrokeRoundedRect(w / 2 - bw / 2, by, bw, bh, bh / 2, 5, Outline);
+        Span<Vector2> play = [new(w / 2 - 14, by + 18), new(w / 2 + 20, by + bh / 2), new(w / 2 - 14, by + bh - 18)];
+        c.FillPolygon(play, Outline);
+    }
+
+    private static void DrawPlaceholder(PixelCanvas c)
+    {
+        float s = c.Width;
+        c.FillRoundedRect(4, 4, s - 8, s - 8, s * 0.2f, new Color(1, 1, 1, 0.85f));
+        c.StrokeRoundedRect(4, 4, s - 8, s - 8, s * 0.2f, 4, new Color(0.17f, 0.18f, 0.26f, 0.5f));
+        for (int i = 0; i < 4; i++)
+        {
+            float x = s * (i % 2 == 0 ? 0.36f : 0.64f), y = s * (i < 2 ? 0.36f : 0.64f);
+            c.FillRoundedRect(x - s * 0.11f, y - s * 0.11f, s * 0.22f, s * 0.22f, s * 0.06f, Apps[i].Bottom);
+        }
+    }
+}
