@@ -15,10 +15,14 @@ public sealed class DuelAnimator : Behaviour
     /// <summary>How far a hand lunges towards the opponent on a slap, and pulls back on a dodge (local units).</summary>
     public float attackReach = 300f;
     public float retreatDistance = 170f;
-    /// <summary>The local direction towards the opponent (screen units grow downwards, so up is -y).</summary>
-    public Vector3 towardsOpponent = new(0f, -1f, 0f);
-    /// <summary>Where the state "LoadingArrive" comes from and "LoadingDepart" goes to (the curtain's open offset).</summary>
-    public Vector3 curtainOpenOffset = new(0f, -1400f, 0f);
+    /// <summary>The local direction towards the opponent (layout space, y up).</summary>
+    public Vector3 towardsOpponent = new(0f, 1f, 0f);
+    /// <summary>Where the curtain waits off screen: "LoadingArrive" comes down from there, "LoadingDepart" leaves the other way.</summary>
+    public Vector3 curtainOpenOffset = new(0f, 1400f, 0f);
+    /// <summary>The offset from the rest pose the object starts at (a curtain starts open, off screen).</summary>
+    public Vector3 startOffset;
+    /// <summary>When set, "Player2Win" turns the object upside down to face player 2 (a two-player popup).</summary>
+    public bool turnsToWinner;
 
     private Vector3 _restPosition;
     private Quaternion _restRotation = Quaternion.Identity;
@@ -48,8 +52,9 @@ public sealed class DuelAnimator : Behaviour
         _restPosition = Transform.LocalPosition;
         _restRotation = Transform.LocalRotation;
         _restScale = Transform.LocalScale;
-        _current = new Pose(Vector3.Zero, 0f, 1f);
+        _current = new Pose(startOffset, 0f, 1f);
         _restCaptured = true;
+        if (startOffset != Vector3.Zero) Transform.LocalPosition = _restPosition + startOffset;
     }
 
     public void Play(string state)
@@ -240,7 +245,7 @@ public sealed class DuelAnimator : Behaviour
                 case "LoadingArrive":
                     return To(Rest, 0.55f, Ease.Snap) with { StartFrom = new Pose(a.curtainOpenOffset, 0f, 1f) };
                 case "LoadingDepart":
-                    return To(new Pose(a.curtainOpenOffset, 0f, 1f), 0.6f, Ease.Smooth) with { StartFrom = Rest };
+                    return To(new Pose(-a.curtainOpenOffset, 0f, 1f), 0.6f, Ease.Smooth) with { StartFrom = Rest };
 
                 // ---- hand selection ----
                 case "UnlockHand":
@@ -256,7 +261,15 @@ public sealed class DuelAnimator : Behaviour
                 case "Player1Win":
                     return To(new Pose(Vector3.Zero, 0f, 1f), 0.6f, Ease.Back) with { StartFrom = new Pose(Vector3.Zero, -20f, 0.3f) };
                 case "Player2Win":
-                    return To(new Pose(Vector3.Zero, 180f, 1f), 0.6f, Ease.Back) with { StartFrom = new Pose(Vector3.Zero, 160f, 0.3f) };
+                    return a.turnsToWinner
+                        ? To(new Pose(Vector3.Zero, 180f, 1f), 0.6f, Ease.Back) with { StartFrom = new Pose(Vector3.Zero, 160f, 0.3f) }
+                        : To(new Pose(Vector3.Zero, 0f, 1f), 0.6f, Ease.Back) with { StartFrom = new Pose(Vector3.Zero, 20f, 0.3f) };
+
+                // ---- effects: a burst that pops and vanishes, a glow that swells in ----
+                case "Burst":
+                    return To(new Pose(Vector3.Zero, 25f, 1.35f), 0.4f, Ease.Snap) with { StartFrom = new Pose(Vector3.Zero, 0f, 0.3f), SwitchAt = 0.98f, Switch = HideSelf };
+                case "Glow":
+                    return To(Rest, 0.4f, Ease.Back) with { StartFrom = new Pose(Vector3.Zero, 0f, 0.5f), Punch = 0.15f };
 
                 // ---- popups ----
                 case "Open":

@@ -1,37 +1,48 @@
 using Arcade.Engine;
+using Arcade.Engine.Graphics.UI;
+using UiText = Arcade.Engine.Graphics.UI.Text;
 
 namespace Arcade.Games.HandSlap;
 
 /// <summary>
-/// The duel's few touches on interface widgets (fills, tints, labels, button interactivity), kept in
-/// one place so the rules read as rules.
+/// The duel's few touches on interface widgets (fills, tints, labels, button interactivity, effects),
+/// kept in one place so the rules read as rules. Every call accepts a missing object.
 /// </summary>
 public static class DuelWidgets
 {
-    public static readonly Color Dimmed = new(1f, 1f, 1f, 0.6f);
-    public static readonly Color Normal = new(1f, 1f, 1f, 1f);
+    public const float DimmedAlpha = 0.6f;
 
     public static void SetText(GameObject? label, string text)
     {
+        if (label?.GetComponent<UiText>() is { } t) t.Content = text;
     }
+
+    public static string GetText(GameObject? label) => label?.GetComponent<UiText>()?.Content ?? "";
 
     public static void SetFill(GameObject? image, float fill)
     {
+        if (image?.GetComponent<Image>() is { } i) i.FillAmount = fill;
     }
 
     public static void SetAlpha(GameObject? image, float alpha)
     {
+        if (image?.GetComponent<Graphic>() is { } g) g.Alpha = alpha;
     }
 
+    /// <summary>A button pressable with its normal tint, or not pressable and tinted (1, 1, 1, 0.6).</summary>
     public static void SetButton(GameObject? button, bool interactable)
     {
+        if (button is null) return;
+        if (button.GetComponent<Selectable>() is { } s) s.Interactable = interactable;
+        if (button.GetComponent<CanvasGroup>() is { } g) g.Alpha = interactable ? 1f : DimmedAlpha;
     }
 
-    /// <summary>Shows an effect object and starts its particles.</summary>
-    public static void PlayParticle(GameObject? effect)
+    /// <summary>Shows an effect object and plays its motion ("Burst" for a hit, "Glow" for the double slap).</summary>
+    public static void PlayParticle(GameObject? effect, string motion = "Burst")
     {
         if (effect is null) return;
         effect.SetActive(true);
+        DuelAnimator.Play(effect, motion);
     }
 
     public static void StopParticle(GameObject? effect)
@@ -40,5 +51,7 @@ public static class DuelWidgets
         effect.SetActive(false);
     }
 
-    public static bool IsTextEnabled(GameObject? label) => label is not null && label.ActiveInHierarchy;
+    /// <summary>A label counts as enabled when it is shown and its text component is on.</summary>
+    public static bool IsTextEnabled(GameObject? label)
+        => label is not null && label.ActiveInHierarchy && (label.GetComponent<UiText>() is not { } t || t.Enabled);
 }

@@ -82,6 +82,8 @@ public sealed class GameplayManager : Behaviour
         var holder = GameObject.Find(p + "/AnimationHolder");
         var go = globals.HandAt(handIndex).Instantiate(holder?.Transform);
         go.Name = "Hand";
+        // Over the double-slap glow, under the injury overlay.
+        go.Transform.SetSiblingIndex(1);
         go.Transform.LocalScale = System.Numerics.Vector3.One;
         go.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         if (index == 2) go.Transform.LocalRotation = System.Numerics.Quaternion.Identity;

@@ -1,4 +1,5 @@
 using Arcade.Engine;
+using Arcade.Engine.Graphics.UI;
 
 namespace Arcade.Games.HandSlap;
 
@@ -7,6 +8,9 @@ public static class HandModels
 {
     /// <summary>Hands 0, 1, 3 and 4 are free from the start; the rest are unlocked by video.</summary>
     public static readonly int[] InitiallyLocked = [2, 5, 6, 7, 8, 9, 10, 11];
+
+    /// <summary>Size of a hand on screen, in layout units.</summary>
+    public const float Width = 250f, Height = 390f;
 
     public static readonly IReadOnlyList<Prefab> All = Build();
 
@@ -21,15 +25,19 @@ public static class HandModels
         return list;
     }
 
-    /// <summary>A hand: its drawing, and the hidden "ShieldHolder" whose first child is the shield bubble.</summary>
+    /// <summary>A hand: its picture, and the hidden "ShieldHolder" whose first child is the shield bubble.</summary>
     private static GameObject Create(int index)
     {
-        var root = new GameObject(HandLooks.NameOf(index));
-        HandLooks.AddDrawing(root, index);
-        var shieldHolder = new GameObject("ShieldHolder", root.Transform);
-        var shield = new GameObject("Shield", shieldHolder.Transform);
+        var root = GameObject.Create<RectTransform>(HandLooks.NameOf(index));
+        Ui.RT(root).SizeDelta = new System.Numerics.Vector2(Width, Height);
+        Ui.Picture(root, HandLooks.SpriteOf(index));
+        var shieldHolder = Ui.Rect("ShieldHolder", root, 0f, 10f, Width + 110f, Width + 110f);
+        var shield = Ui.Stretched("Shield", shieldHolder);
+        var bubble = Ui.Fill(shield, new Color(0.45f, 0.85f, 1f, 0.28f), round: true, outline: 7f);
+        bubble.OutlineColor = new Color(0.55f, 0.92f, 1f, 0.95f);
+        var shine = Ui.Rect("Shine", shield, -80f, 90f, 70f, 40f);
+        Ui.Fill(shine, Color.White.WithAlpha(0.6f), round: true);
         shield.AddComponent<DuelAnimator>();
-        HandLooks.AddShield(shield);
         shieldHolder.SetActive(false);
         return root;
     }

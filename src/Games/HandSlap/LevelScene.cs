@@ -1,48 +1,61 @@
 using System.Numerics;
 using Arcade.Engine;
+using Arcade.Engine.Graphics.UI;
 
 namespace Arcade.Games.HandSlap;
 
-/// <summary>The match scene "Level": two hands on a split screen, their power-ups, timers, chickens and popups.</summary>
+/// <summary>
+/// The match scene "Level": two hands on a split screen, player 1 at the bottom and player 2 at the
+/// top (turned to face the other way), each with its score, attack timer or chicken row, power-ups and
+/// press area; the pause button in the middle; the popups and the loading curtain on top.
+/// </summary>
 public static class LevelScene
 {
     public const string Name = "Level";
 
-    // ---- values of the scene, in screen units (720 x 1280, y down) ----
-    public const float ScreenW = 720f, ScreenH = 1280f;
-    public const float CenterX = ScreenW / 2f, CenterY = ScreenH / 2f;
+    // ---- values of the scene (layout units: centre origin, y up; player 1's half is y < 0) ----
     /// <summary>Distance of each hand's rest position from the middle line.</summary>
-    public const float HandOffset = 330f;
+    public const float HandOffset = 300f;
+    /// <summary>How far a slap lunges and a dodge pulls back.</summary>
+    public const float AttackReach = 270f, RetreatDistance = 190f;
     /// <summary>Recharge time of each power-up button, seconds: double slap, trap, minus one point, shield.</summary>
     public static readonly float[] PowerUpTimes = [10f, 14f, 12f, 10f];
     public static readonly string[] PowerUpNames = ["DoubleSlap", "Trap", "MinusOnePoint", "Shield"];
+    private static readonly string[] PowerUpCaptions = ["x2", "", "-1", ""];
+    private static readonly Color[] PowerUpColors = [DuelArt.Attack, DuelArt.Purple, DuelArt.Red, DuelArt.Dodge];
+    public const float PowerUpX = -285f, PowerUpY = 330f, PowerUpSpacing = 150f, PowerUpSize = 116f;
+    public const float ScoreX = 285f, ScoreY = 330f;
+    public const float TimerY = 560f, TimerWidth = 420f;
     /// <summary>Player 1 (bottom) presses A; player 2 (top) presses L or Enter.</summary>
     public const Key Player1Key = Key.A;
     public const Key Player2Key = Key.L;
     public const Key Player2AlternateKey = Key.Enter;
-    /// <summary>Height of the middle strip (pause button) that belongs to neither press area.</summary>
-    public const float MiddleStrip = 120f;
 
     public static void Build()
     {
         GlobalVariables.Ensure();
         SoundManager.Ensure();
         DuelScenes.MainCamera();
-        var canvas = DuelScenes.Canvas();
+        var canvas = Ui.Canvas();
 
-        var hands = Node("HandsHolder", canvas, CenterX, CenterY);
+        Background(canvas);
+        BuildPressArea(canvas, 1);
+        BuildPressArea(canvas, 2);
+
+        var hands = Ui.Rect("HandsHolder", canvas, 0f, 0f, 720f, 1280f);
         hands.AddComponent<DuelAnimator>();
         BuildPlayer(hands, 1);
         BuildPlayer(hands, 2);
 
-        var chainsHolder = Node("ChainsHolder", canvas, CenterX, CenterY);
-        var chains = Node("Chains", chainsHolder, 0f, 0f);
+        var chainsHolder = Ui.Rect("ChainsHolder", canvas, 0f, 0f, 720f, 1280f);
+        var chains = Ui.Rect("Chains", chainsHolder, 0f, 0f, 720f, 1280f);
         chains.AddComponent<DuelAnimator>();
-        Node("Player1Chain", chains, 0f, HandOffset).SetActive(false);
-        Node("Player2Chain", chains, 0f, -HandOffset).SetActive(false);
-
-        BuildPressArea(canvas, 1);
-        BuildPressArea(canvas, 2);
+        for (int p = 1; p <= 2; p++)
+        {
+            var chain = Ui.Rect($"Player{p}Chain", chains, 0f, -Side(p) * HandOffset, 330f, 330f);
+            Ui.Picture(chain, DuelArt.Chains);
+            chain.SetActive(false);
+        }
 
         for (int p = 1; p <= 2; p++)
         {
@@ -51,26 +64,33 @@ public static class LevelScene
             BuildPowerUps(canvas, p);
         }
 
-        var roles = Node("RoleHolder", canvas, CenterX, CenterY);
+        var roles = Ui.Rect("RoleHolder", canvas, 0f, 0f, 10f, 10f);
         roles.AddComponent<DuelAnimator>();
-        var attackRole = Node("AttackRole", roles, 0f, 200f);
-        var dodgeRole = Node("DodgeRole", roles, 0f, -200f);
+        var attackRole = RoleBanner(roles, "AttackRole", "进攻!", DuelArt.Attack, new Vector2(ScoreX, -150f), 0f);
+        var dodgeRole = RoleBanner(roles, "DodgeRole", "躲开!", DuelArt.Dodge, new Vector2(-ScoreX, 150f), 180f);
 
-        var pause = Node("PauseButton", canvas, CenterX, CenterY);
-        pause.AddComponent<PressBlocker>(b => b.rect = new Vector4(CenterX - 60f, CenterY - 60f, 120f, 120f));
-        var levelLabel = Node("LevelLabel", canvas, CenterX, CenterY - 40f);
+        var pause = Ui.Rect("PauseButton", canvas, 0f, 0f, 92f, 92f);
+        Ui.Fill(pause, Color.White, round: true, outline: 5f, shadow: 6f);
+        for (int i = 0; i < 2; i++) Ui.Fill(Ui.Rect("Bar" + i, pause, -12f + i * 24f, 0f, 14f, 40f), DuelArt.Ink, radius: 5f);
+        var levelLabel = Ui.Rect("LevelLabel", canvas, -250f, 0f, 170f, 56f);
+        Ui.Fill(levelLabel, DuelArt.Ink.WithAlpha(0.75f), radius: 28f);
+        Ui.Label(Ui.Stretched("Text", levelLabel), "第 1 关", 30f, Color.White);
 
-        var pausePopup = Popup(canvas, "PausePopup");
-        var pausePopup2 = Popup(canvas, "PausePopup2Players");
-        var finished = Popup(canvas, "GameFinishedPopup");
-        var finishedOne = Popup(canvas, "GameFinishedPopupOnePlayer");
+        var pausePopup = PausePopup(canvas, "PausePopup", twoPlayers: false);
+        var pausePopup2 = PausePopup(canvas, "PausePopup2Players", twoPlayers: true);
+        var finished = FinishPopup(canvas, "GameFinishedPopup", onePlayer: false);
+        var finishedOne = FinishPopup(canvas, "GameFinishedPopupOnePlayer", onePlayer: true);
 
         DuelScenes.LoadingCurtain(canvas);
-        var blocker = Node("ClickBlocker", canvas, CenterX, CenterY);
-        blocker.SetActive(false);
+        DuelScenes.ClickBlocker(canvas);
 
         var menuGo = new GameObject("MenuManager");
-        var menu = menuGo.AddComponent<MenuManager>(m => m.levelLabel = levelLabel);
+        var menu = menuGo.AddComponent<MenuManager>(m =>
+        {
+            m.levelLabel = levelLabel;
+            m.levelText = levelLabel.Transform.Find("Text")!.GameObject;
+        });
+        Ui.OnDown(pause, () => GameplayManager.gameplayManager?.PauseGame());
 
         var managerGo = new GameObject("GameplayManager");
         managerGo.AddComponent<GameplayManager>(g =>
@@ -92,70 +112,130 @@ public static class LevelScene
     private static GameObject? Badge(int player, int type)
         => GameObject.Find($"PowerUpsPlayer{player}Holder/{(type < 2 ? "Attack" : "Defence")}/{PowerUpNames[type]}/AnimationHolder/ButtonHolder/V");
 
-    /// <summary>+1 for player 1 at the bottom, -1 for player 2 at the top (screen y grows downwards).</summary>
-    private static float Side(int p) => p == 1 ? 1f : -1f;
+    /// <summary>-1 for player 1 (the bottom half), +1 for player 2 (the top half).</summary>
+    private static float Side(int p) => p == 1 ? -1f : 1f;
 
-    private static void BuildPlayer(GameObject hands, int p)
+    /// <summary>Player 2's interface faces the top edge.</summary>
+    private static void FacePlayer(GameObject go, int p)
     {
-        var holder = Node("Player" + p, hands, 0f, Side(p) * HandOffset);
-        if (p == 2) holder.Transform.LocalRotation = Quat.Euler(0f, 0f, 180f);
-        var anim = Node("AnimationHolder", holder, 0f, 0f);
-        anim.AddComponent<DuelAnimator>();
-        Node("HandInjury", anim, 0f, 0f);
-        Node("DoublePointsParticle", anim, 0f, 0f).SetActive(false);
-        Node("HitParticle", holder, 0f, -200f).SetActive(false);
+        if (p == 2) go.Transform.LocalRotation = Quat.Euler(0f, 0f, 180f);
+    }
+
+    private static void Background(GameObject canvas)
+    {
+        var bg = Ui.Stretched("Background", canvas);
+        Ui.Fill(bg, DuelArt.Table);
+        for (int p = 1; p <= 2; p++)
+        {
+            var half = Ui.Rect("Half" + p, bg, 0f, Side(p) * 330f, 720f, 620f);
+            Ui.Fill(half, p == 1 ? DuelArt.Player1Side : DuelArt.Player2Side);
+            for (int i = 0; i < 3; i++)
+            {
+                var ring = Ui.Rect("Ring" + i, half, 0f, -Side(p) * 0f, 300f + i * 170f, 300f + i * 170f);
+                Ui.Fill(ring, Color.White.WithAlpha(0.10f - i * 0.025f), round: true);
+            }
+        }
+        var line = Ui.Rect("MiddleLine", bg, 0f, 0f, 720f, 8f);
+        Ui.Fill(line, Color.White.WithAlpha(0.9f));
     }
 
     private static void BuildPressArea(GameObject canvas, int p)
     {
-        var area = Node("ClickableAreaPlayer" + p, canvas, CenterX, CenterY + Side(p) * CenterY / 2f);
-        float top = p == 1 ? CenterY + MiddleStrip / 2f : 0f;
-        float height = CenterY - MiddleStrip / 2f;
-        area.AddComponent<ClickableArea>(a =>
+        var area = Ui.Rect("ClickableAreaPlayer" + p, canvas, 0f, Side(p) * 320f, 720f, 640f);
+        var img = Ui.Fill(area, Color.White.WithAlpha(0.001f), raycast: true);
+        img.RaycastTarget = true;
+        var clickable = area.AddComponent<ClickableArea>(a =>
         {
-            a.rect = new Vector4(0f, top, ScreenW, height);
             a.key = p == 1 ? Player1Key : Player2Key;
             a.alternateKey = p == 1 ? Key.None : Player2AlternateKey;
         });
+        Ui.OnDown(area, clickable.Press).PressedScale = 1f;
+        var hint = Ui.Rect("KeyHint", area, 0f, -292f, 600f, 40f);
+        Ui.Label(hint, p == 1 ? "点击下半屏 或按 A 键" : "点击上半屏 或按 L / Enter 键", 24f, Color.White.WithAlpha(0.9f), outline: 2f);
+        FacePlayer(area, p);
+    }
+
+    private static void BuildPlayer(GameObject hands, int p)
+    {
+        var holder = Ui.Rect("Player" + p, hands, 0f, Side(p) * HandOffset, HandModels.Width, HandModels.Height);
+        FacePlayer(holder, p);
+        var anim = Ui.Rect("AnimationHolder", holder, 0f, 0f, HandModels.Width, HandModels.Height);
+        anim.AddComponent<DuelAnimator>(a => { a.attackReach = AttackReach; a.retreatDistance = RetreatDistance; });
+        var glow = Ui.Rect("DoublePointsParticle", anim, 0f, 0f, HandModels.Width + 160f, HandModels.Height + 160f);
+        Ui.Picture(glow, DuelArt.Glow, DuelArt.Gold.WithAlpha(0.85f));
+        glow.AddComponent<DuelAnimator>();
+        glow.SetActive(false);
+        var injury = Ui.Rect("HandInjury", anim, 0f, 0f, HandModels.Width, HandModels.Height);
+        Ui.Picture(injury, HandLooks.Injury).Alpha = 0f;
+        var hit = Ui.Rect("HitParticle", holder, 0f, HandModels.Height * 0.42f, 240f, 240f);
+        Ui.Picture(hit, DuelArt.Burst);
+        hit.AddComponent<DuelAnimator>();
+        hit.SetActive(false);
     }
 
     private static void BuildScore(GameObject canvas, int p)
     {
-        var holder = Node($"Player{p}ScoreHolder", canvas, ScreenW - 70f, CenterY + Side(p) * 110f);
+        var holder = Ui.Rect($"Player{p}ScoreHolder", canvas, ScoreX * -Side(p), Side(p) * ScoreY, 120f, 120f);
+        FacePlayer(holder, p);
+        Ui.Fill(holder, Color.White, round: true, outline: 6f, shadow: 7f);
         holder.AddComponent<DuelAnimator>();
-        Node($"Player{p}Score", holder, 0f, 0f);
+        var label = Ui.Stretched($"Player{p}Score", holder);
+        Ui.Label(label, "0", 60f, p == 1 ? Color.FromHex("#1971C2") : Color.FromHex("#C2255C"));
+        var caption = Ui.Rect("Caption", holder, 0f, -82f, 160f, 34f);
+        Ui.Label(caption, "得分 / 10", 22f, Color.White, outline: 2f);
     }
 
     private static void BuildTimeAndChickens(GameObject canvas, int p)
     {
-        var holder = Node("TimeAndChickenHolderPlayer" + p, canvas, CenterX, CenterY + Side(p) * 90f);
+        var holder = Ui.Rect("TimeAndChickenHolderPlayer" + p, canvas, 0f, Side(p) * TimerY, TimerWidth, 80f);
+        FacePlayer(holder, p);
         holder.AddComponent<DuelAnimator>();
-        var time = Node("TimeHolder", holder, 0f, 0f);
-        Node("BarImage", time, 0f, 0f);
-        var row = Node("ChickenPlayerHolder", holder, 0f, 0f);
+        var time = Ui.Rect("TimeHolder", holder, 0f, 0f, TimerWidth, 34f);
+        Ui.Fill(time, DuelArt.Ink.WithAlpha(0.6f), radius: 17f, outline: 4f);
+        var bar = Ui.Rect("BarImage", time, 0f, 0f, TimerWidth - 12f, 22f);
+        var fill = Ui.Fill(bar, DuelArt.Gold, radius: 11f);
+        fill.Filled = true;
+        var clock = Ui.Rect("Label", time, 0f, 34f, 300f, 30f);
+        Ui.Label(clock, "出手时间", 22f, Color.White, outline: 2f);
+        var row = Ui.Rect("ChickenPlayerHolder", holder, 0f, 0f, TimerWidth, 80f);
         for (int i = 1; i <= 3; i++)
         {
-            var chicken = Node("Chicken" + i, row, (i - 2) * 70f, 0f);
-            var a = Node("AnimationHolder", chicken, 0f, 0f);
+            var chicken = Ui.Rect("Chicken" + i, row, (i - 2) * 90f, 0f, 76f, 76f);
+            Ui.Picture(chicken, DuelArt.ChickenSlot);
+            var a = Ui.Rect("AnimationHolder", chicken, 0f, 0f, 76f, 76f);
             a.AddComponent<DuelAnimator>();
-            Node("Filled", a, 0f, 0f).SetActive(false);
+            var filled = Ui.Stretched("Filled", a);
+            Ui.Picture(filled, DuelArt.Chicken);
+            filled.SetActive(false);
         }
     }
 
     private static void BuildPowerUps(GameObject canvas, int p)
     {
-        var holder = Node($"PowerUpsPlayer{p}Holder", canvas, 90f, CenterY + Side(p) * 250f);
+        var holder = Ui.Rect($"PowerUpsPlayer{p}Holder", canvas, PowerUpX * -Side(p), Side(p) * PowerUpY, PowerUpSize, PowerUpSize * 2f + PowerUpSpacing);
+        FacePlayer(holder, p);
         holder.AddComponent<DuelAnimator>();
-        var attack = Node("Attack", holder, 0f, 0f);
-        var defence = Node("Defence", holder, 0f, 0f);
+        var attack = Ui.Rect("Attack", holder, 0f, 0f, PowerUpSize, 300f);
+        var defence = Ui.Rect("Defence", holder, 0f, 0f, PowerUpSize, 300f);
         for (int type = 0; type < 4; type++)
         {
             var group = type < 2 ? attack : defence;
-            var pu = Node(PowerUpNames[type], group, 0f, Side(p) * (type % 2) * 130f);
-            var anim = Node("AnimationHolder", pu, 0f, 0f);
+            var pu = Ui.Rect(PowerUpNames[type], group, 0f, (type % 2 == 0 ? 1f : -1f) * PowerUpSpacing / 2f + 0f, PowerUpSize, PowerUpSize);
+            var anim = Ui.Rect("AnimationHolder", pu, 0f, 0f, PowerUpSize, PowerUpSize);
             anim.AddComponent<DuelAnimator>();
-            var button = Node("ButtonHolder", anim, 0f, 0f);
-            var fill = Node("ButtonFillImage", button, 0f, 0f);
+            var button = Ui.Rect("ButtonHolder", anim, 0f, 0f, PowerUpSize, PowerUpSize);
+            Ui.Fill(button, PowerUpColors[type], round: true, outline: 6f, shadow: 7f, raycast: true);
+            button.AddComponent<CanvasGroup>();
+            var icon = Ui.Rect("Icon", button, 0f, 0f, PowerUpSize * 0.62f, PowerUpSize * 0.62f);
+            if (type == 1) Ui.Picture(icon, DuelArt.Padlock);
+            else if (type == 3) Ui.Picture(icon, DuelArt.ShieldIcon);
+            else Ui.Label(icon, PowerUpCaptions[type], 46f, Color.White, outline: 4f);
+            var fill = Ui.Rect("ButtonFillImage", button, 0f, 0f, PowerUpSize, PowerUpSize);
+            var recharge = Ui.Fill(fill, DuelArt.Ink.WithAlpha(0.45f), round: true);
+            recharge.Filled = true;
+            recharge.FillMethod = ImageFillMethod.Radial360;
+            recharge.FillOrigin = ImageFillOrigin.Top;
+            recharge.FillAmount = 0f;
             int t = type, player = p;
             fill.AddComponent<PowerUpCounter>(c =>
             {
@@ -163,25 +243,52 @@ public static class LevelScene
                 c.playerIndex = player;
                 c.powerUpTime = PowerUpTimes[t];
             });
-            Node("V", button, 40f, -40f);
+            var badge = Ui.Rect("V", button, 44f, 44f, 44f, 44f);
+            Ui.Picture(badge, DuelArt.VideoBadge);
+            var caption = Ui.Rect("Name", pu, 0f, -PowerUpSize / 2f - 16f, 180f, 30f);
+            Ui.Label(caption, t switch { 0 => "双倍", 1 => "锁住", 2 => "减一分", _ => "护盾" }, 22f, Color.White, outline: 2f);
         }
+        defence.SetActive(true);
     }
 
-    private static GameObject Popup(GameObject canvas, string name)
+    private static GameObject RoleBanner(GameObject roles, string name, string text, Color color, Vector2 at, float angle)
     {
-        var popup = Node(name, canvas, CenterX, CenterY);
-        var anim = Node("AnimationHolder", popup, 0f, 0f);
-        anim.AddComponent<DuelAnimator>();
-        var coin = Node("CoinText", anim, 0f, -300f);
-        coin.Tag = "Coin";
-        popup.SetActive(false);
+        var banner = Ui.Rect(name, roles, at.X, at.Y, 170f, 60f);
+        banner.Transform.LocalRotation = Quat.Euler(0f, 0f, angle);
+        Ui.Fill(banner, color, radius: 30f, outline: 5f, shadow: 6f);
+        Ui.Caption(banner, "Text", text, 34f, Color.White, outline: 3f);
+        return banner;
+    }
+
+    private static GameObject PausePopup(GameObject canvas, string name, bool twoPlayers)
+    {
+        var (popup, panel) = DuelScenes.Popup(canvas, name, 560f, 620f, "暂停");
+        var m = () => GameplayManager.gameplayManager;
+        Ui.TextButton("ContinueButton", panel, 0f, 120f, 380f, 96f, "继续", DuelArt.Green, () => m()?.ContinueGame());
+        Ui.TextButton("RestartButton", panel, 0f, 0f, 380f, 96f, "重新开始", DuelArt.Attack, () => m()?.RestartGame());
+        Ui.TextButton("MenuButton", panel, 0f, -120f, 380f, 96f, "主菜单", DuelArt.Purple, () => m()?.ReturnToMainMenu());
+        DuelScenes.CoinCounter(panel, 0f, -230f);
+        if (twoPlayers) Ui.Label(Ui.Rect("Note", panel, 0f, 220f, 480f, 40f), "双人对战", 26f, DuelArt.Ink);
         return popup;
     }
 
-    internal static GameObject Node(string name, GameObject parent, float x, float y)
+    private static GameObject FinishPopup(GameObject canvas, string name, bool onePlayer)
     {
-        var go = new GameObject(name, parent.Transform);
-        go.Transform.LocalPosition = new Vector3(x, y, 0f);
-        return go;
+        var (popup, panel) = DuelScenes.Popup(canvas, name, 580f, 700f, "");
+        var winner = Ui.Rect("WinnerText", panel, 0f, 230f, 520f, 90f);
+        Ui.Label(winner, onePlayer ? "你赢了!" : "获胜!", 64f, DuelArt.Attack, outline: 4f);
+        var sub = Ui.Rect("SubText", panel, 0f, 150f, 520f, 50f);
+        Ui.Label(sub, onePlayer ? "赢下一局 +100 金币" : "十分先到者胜", 28f, DuelArt.Ink);
+        var m = () => GameplayManager.gameplayManager;
+        float y = 40f;
+        if (onePlayer)
+        {
+            Ui.TextButton("NextButton", panel, 0f, y, 380f, 96f, "下一关", DuelArt.Green, () => m()?.NextGame());
+            y -= 115f;
+        }
+        Ui.TextButton("RestartButton", panel, 0f, y, 380f, 96f, "再来一局", DuelArt.Attack, () => m()?.RestartGame());
+        Ui.TextButton("MenuButton", panel, 0f, y - 115f, 380f, 96f, "主菜单", DuelArt.Purple, () => m()?.ReturnToMainMenu());
+        DuelScenes.CoinCounter(panel, 0f, -300f);
+        return popup;
     }
 }

@@ -19,6 +19,7 @@ public sealed class MenuManager : Behaviour
     public GameObject? startPanel;
     public GameObject? soundButton;
     public GameObject? levelLabel;
+    public GameObject? levelText;
     public List<GameObject> videoBadges = new();
 
     /// <summary>Hand selection: the ready indicators and the two carousels.</summary>
@@ -99,7 +100,7 @@ public sealed class MenuManager : Behaviour
         if (levelLabel is not null)
         {
             levelLabel.SetActive(GlobalVariables.aiMatch);
-            DuelWidgets.SetText(levelLabel, "第 " + Prefs.GetInt("LevelIndex", 1).ToString(CultureInfo.InvariantCulture) + " 关");
+            DuelWidgets.SetText(levelText ?? levelLabel, "第 " + Prefs.GetInt("LevelIndex", 1).ToString(CultureInfo.InvariantCulture) + " 关");
         }
     }
 

@@ -333,7 +333,7 @@ public sealed class PlayerControls : Behaviour
     {
         if (!isAttacking || !UsePowerUp(doubleSlapHolder, SoundManager.doubleSlapActivate)) return;
         nextHitDoubleSlap = true;
-        DuelWidgets.PlayParticle(DoublePointsParticle);
+        DuelWidgets.PlayParticle(DoublePointsParticle, "Glow");
     }
 
     public void Trap()
