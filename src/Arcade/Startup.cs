@@ -30,6 +30,7 @@ public static class Startup
             }
             runtime.Scenes.LoadNow(first);
             runtime.Run(options.Frames ?? -1);
+            if (options.Screenshot is { } shot && !SaveScreenshot(platform, runtime, shot)) return 1;
             return 0;
         }
         catch (Exception e)
@@ -48,7 +49,30 @@ public static class Startup
 
     private static IPlatform CreateWindow(ArcadeOptions options)
     {
-        Log.Warn("this build has no window yet; running headless");
-        return new HeadlessPlatform();
+        try
+        {
+            return new Engine.Graphics.RaylibPlatform(new Engine.Graphics.WindowSettings { FullScreen = options.FullScreen });
+        }
+        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException or EntryPointNotFoundException)
+        {
+            Log.Error($"cannot open the window ({e.Message}); running headless");
+            return new HeadlessPlatform();
+        }
+    }
+
+    private static bool SaveScreenshot(IPlatform platform, Runtime runtime, string path)
+    {
+        if (platform is not Engine.Graphics.RaylibPlatform window)
+        {
+            Log.Error($"no window to take the screenshot {path} from");
+            return false;
+        }
+        if (!window.SaveScreenshot(runtime, path))
+        {
+            Log.Error($"could not save the screenshot {path}");
+            return false;
+        }
+        Log.Info($"screenshot saved to {path}");
+        return true;
     }
 }

@@ -14,6 +14,35 @@ public sealed class RenderSystem : EngineSystem
 
     public IReadOnlyList<IScreenLayer> Layers => _layers;
 
+    /// <summary>Enabled cameras, meshes, sprites, trails and particle systems, in the order they were enabled.</summary>
+    public List<Camera> Cameras { get; } = new();
+    public List<MeshRenderer> Meshes { get; } = new();
+    public List<SpriteRenderer> Sprites { get; } = new();
+    public List<TrailRenderer> Trails { get; } = new();
+    public List<ParticleSystem> Particles { get; } = new();
+
+    /// <summary>The active scene's light; reset to the defaults when a scene starts.</summary>
+    public Lighting Lighting { get; } = new();
+
+    /// <summary>The camera on "Main Camera", else the first enabled one.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? first = null;
+            for (int i = 0; i < Cameras.Count; i++)
+            {
+                var c = Cameras[i];
+                if (!c.IsActiveAndEnabled) continue;
+                if (c.GameObject.Name == Camera.MainCameraName) return c;
+                first ??= c;
+            }
+            return first;
+        }
+    }
+
+    protected override void SceneStarting(string scene) => Lighting.Reset();
+
     internal void AddLayer(IScreenLayer layer)
     {
         if (_layers.Contains(layer)) return;

@@ -1,0 +1,72 @@
+using System.Numerics;
+
+namespace Arcade.Engine.Graphics;
+
+/// <summary>
+/// Triangles for a mesh renderer: positions, normals, texture coordinates and indices, in the object's
+/// own space. Outward faces wind so that (b - a) x (c - a) points out. The window uploads a mesh once,
+/// on its first draw; meshes are shared, so make one per shape, not one per object.
+/// </summary>
+public sealed class Mesh
+{
+    private static uint _nextId;
+
+    public Mesh(string name, Vector3[] vertices, Vector3[] normals, Vector2[] uvs, ushort[] indices)
+    {
+        if (normals.Length != vertices.Length || uvs.Length != vertices.Length) throw new ArgumentException("normals and uvs must match the vertices");
+        if (indices.Length % 3 != 0) throw new ArgumentException("indices must come in threes");
+        foreach (var i in indices) if (i >= vertices.Length) throw new ArgumentException($"index {i} is past the {vertices.Length} vertices");
+        Name = name;
+        Vertices = vertices;
+        Normals = normals;
+        Uvs = uvs;
+        Indices = indices;
+        Id = Interlocked.Increment(ref _nextId);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var v in vertices) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
+        BoundsMin = vertices.Length > 0 ? min : Vector3.Zero;
+        BoundsMax = vertices.Length > 0 ? max : Vector3.Zero;
+    }
+
+    public uint Id { get; }
+    public string Name { get; }
+    public Vector3[] Vertices { get; }
+    public Vector3[] Normals { get; }
+    public Vector2[] Uvs { get; }
+    public ushort[] Indices { get; }
+    public Vector3 BoundsMin { get; }
+    public Vector3 BoundsMax { get; }
+    public int TriangleCount => Indices.Length / 3;
+
+    /// <summary>
+    /// A faceted mesh from positions and triangles (three indices each), for low-poly figures: every
+    /// triangle gets its own flat normal. Triangles should wind so that (b - a) x (c - a) points out.
+    /// </summary>
+    public static Mesh Faceted(string name, ReadOnlySpan<Vector3> positions, ReadOnlySpan<int> triangles)
+    {
+        if (triangles.Length % 3 != 0) throw new ArgumentException("triangles must come in threes");
+        if (triangles.Length > ushort.MaxValue) throw new ArgumentException("too many triangles for one mesh");
+        var v = new Vector3[triangles.Length];
+        var n = new Vector3[triangles.Length];
+        var idx = new ushort[triangles.Length];
+        for (int t = 0; t < triangles.Length; t += 3)
+        {
+            Vector3 a = positions[triangles[t]], b = positions[triangles[t + 1]], c = positions[triangles[t + 2]];
+            var normal = Vector3.Cross(b - a, c - a);
+            normal = normal.LengthSquared() > 0 ? Vector3.Normalize(normal) : Vector3.UnitY;
+            for (int k = 0; k < 3; k++)
+            {
+                v[t + k] = positions[triangles[t + k]];
+                n[t + k] = normal;
+                idx[t + k] = (ushort)(t + k);
+            }
+        }
+        return new Mesh(name, v, n, new Vector2[v.Length], idx);
+    }
+
+    public override string ToString() => $"Mesh '{Name}' ({TriangleCount} triangles)";
+}
+
+/// <summary>The procedural shapes.</summary>
+public enum PrimitiveType { Cube, Sphere, Capsule, Cylinder, Plane, RoundedBox, Quad }

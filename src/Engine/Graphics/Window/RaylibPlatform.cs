@@ -1,0 +1,153 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+
+namespace Arcade.Engine.Graphics;
+
+/// <summary>Settings of the window, all with the arcade's defaults.</summary>
+public sealed record WindowSettings
+{
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public string Title { get; init; } = "Arcade";
+    public bool FullScreen { get; init; }
+    /// <summary>Multisampled edges; turned off again when the display cannot give them.</summary>
+    public bool Antialias { get; init; } = true;
+}
+
+/// <summary>
+/// The real window through raylib: a resizable window that letterboxes the 720 x 1280 portrait screen,
+/// F11 for full screen, the mouse as pointer 0 and touches as pointers 1 and up, keys, typed text, the
+/// mouse's back button and wheel. Escape is left to the game (it is the back key).
+/// </summary>
+public sealed class RaylibPlatform : IPlatform
+{
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+    private static readonly RColorBox Bars = new(Color.FromHex("#101218"));
+
+    private readonly FrameTimer _timer = new();
+    private readonly TextureCache _textures;
+    private readonly RaylibDraw2D _draw2D;
+    private readonly WorldRenderer _world;
+    private bool _disposed;
+
+    public RaylibPlatform(WindowSettings? settings = null)
+    {
+        var s = settings ?? new WindowSettings();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        Raylib.SetConfigFlags(s.Antialias ? flags | ConfigFlags.Msaa4xHint : flags);
+        Raylib.InitWindow(s.Width, s.Height, s.Title);
+        if (!Raylib.IsWindowReady() && s.Antialias)
+        {
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(s.Width, s.Height, s.Title);
+        }
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("could not open a window (is there a display?)");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(180, 320);
+        if (s.FullScreen) Raylib.ToggleBorderlessWindowed();
+        _textures = new TextureCache();
+        _draw2D = new RaylibDraw2D(_textures);
+        _world = new WorldRenderer(_textures);
+    }
+
+    public bool IsHeadless => false;
+    public int Width => (int)Letterbox.ScreenWidth;
+    public int Height => (int)Letterbox.ScreenHeight;
+    public double Now => _timer.Now;
+    public bool QuitRequested => Raylib.WindowShouldClose();
+
+    /// <summary>Where the screen sits in the window right now.</summary>
+    public Letterbox Letterbox => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    public void PollInput(InputFrame frame)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        var box = Letterbox;
+
+        Array.Clear(frame.Keys);
+        foreach (var k in AllKeys)
+            if ((int)k < frame.Keys.Length && Raylib.IsKeyDown((KeyboardKey)(int)k)) frame.Keys[(int)k] = true;
+
+        frame.ClearPointers();
+        Vector2 mouse = Raylib.GetMousePosition();
+        bool mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (mouseDown) frame.AddPointer(0, box.WindowToScreen(mouse));
+        int touches = Raylib.GetTouchPointCount();
+        for (int i = 0; i < touches; i++)
+        {
+            Vector2 p = Raylib.GetTouchPosition(i);
+            // raylib reports a held mouse as a touch too; that one is pointer 0 already.
+            if (mouseDown && Vector2.DistanceSquared(p, mouse) < 0.25f) continue;
+            frame.AddPointer(1 + Math.Max(0, Raylib.GetTouchPointId(i)), box.WindowToScreen(p));
+        }
+        frame.HoverPosition = box.WindowToScreen(mouse);
+        frame.Wheel += Raylib.GetMouseWheelMove();
+        frame.BackButton = Raylib.IsMouseButtonDown(MouseButton.Side) || Raylib.IsMouseButtonDown(MouseButton.Back);
+
+        Span<char> utf16 = stackalloc char[2];
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (!Rune.TryCreate(c, out var rune)) continue;
+            int n = rune.EncodeToUtf16(utf16);
+            frame.Text.Append(utf16[..n]);
+        }
+    }
+
+    public void Render(Runtime runtime)
+    {
+        Raylib.BeginDrawing();
+        DrawFrame(runtime);
+        Raylib.EndDrawing();
+    }
+
+    private void DrawFrame(Runtime runtime)
+    {
+        _textures.Collect();
+        var box = Letterbox;
+        Raylib.ClearBackground(Bars.Value);
+        var rs = runtime.FindSystem<RenderSystem>();
+        _world.Draw(rs, box);
+        if (rs is not null)
+        {
+            _draw2D.Begin(box);
+            rs.DrawLayers(_draw2D);
+            _draw2D.End();
+        }
+    }
+
+    /// <summary>Draws the current state once more and saves the window as a PNG; false when that failed.</summary>
+    public bool SaveScreenshot(Runtime runtime, string path)
+    {
+        string full = Path.GetFullPath(path);
+        string? dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        Raylib.BeginDrawing();
+        DrawFrame(runtime);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        Raylib.EndDrawing();
+        return ok && File.Exists(full);
+    }
+
+    public double EndFrame(int targetFrameRate) => _timer.Wait(targetFrameRate);
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _world.Dispose();
+        _textures.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private readonly struct RColorBox
+    {
+        public readonly Raylib_cs.Color Value;
+        public RColorBox(Color c) => Value = RaylibDraw2D.ToRaylib(c);
+    }
+}

@@ -1,0 +1,433 @@
+using System.Numerics;
+using Raylib_cs;
+using RMesh = Raylib_cs.Mesh;
+
+namespace Arcade.Engine.Graphics;
+
+/// <summary>
+/// Draws the world for every enabled camera, in depth order: the clear, instanced lit meshes, blob
+/// shadows, then sprites, trails and particles with blending. Our world is left-handed (x right, y up,
+/// z forward); the camera's own projection maps it straight to clip space, and mesh triangles are
+/// uploaded with their winding reversed so outward faces stay front faces.
+/// </summary>
+internal sealed class WorldRenderer : IDisposable
+{
+    private readonly TextureCache _textures;
+    private readonly Dictionary<uint, RMesh> _gpuMeshes = new();
+    private readonly Dictionary<uint, Batch> _batches = new();
+    private readonly List<Camera> _cameras = new();
+    private Matrix4x4[] _shadowInstances = new Matrix4x4[256];
+    private SpriteKey[] _spriteOrder = new SpriteKey[256];
+    private readonly SpriteKeyComparer _spriteComparer = new();
+    private Shader _lit, _shadow;
+    private Material _litMaterial, _shadowMaterial;
+    private int _locSun, _locSunColor, _locSky, _locGround, _locView, _locRim;
+    private Mesh? _shadowQuad;
+    private bool _ready;
+
+    private sealed class Batch
+    {
+        public RMesh Gpu;
+        public Matrix4x4[] Instances = new Matrix4x4[64];
+        public int Count;
+    }
+
+    private struct SpriteKey
+    {
+        public int Order;
+        public float Distance;
+        public int Index;
+    }
+
+    private sealed class SpriteKeyComparer : IComparer<SpriteKey>
+    {
+        public int Compare(SpriteKey a, SpriteKey b)
+        {
+            if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
+            int d = b.Distance.CompareTo(a.Distance); // far first
+            return d != 0 ? d : a.Index.CompareTo(b.Index);
+        }
+    }
+
+    public WorldRenderer(TextureCache textures) => _textures = textures;
+
+    /// <summary>Draws every camera; with no camera the screen gets a plain backdrop.</summary>
+    public void Draw(RenderSystem? rs, Letterbox box)
+    {
+        var vp = box.ScreenRectToWindow(new Vector4(0, 0, Letterbox.ScreenWidth, Letterbox.ScreenHeight));
+        _cameras.Clear();
+        if (rs is not null)
+            foreach (var c in rs.Cameras) if (c.IsActiveAndEnabled) _cameras.Add(c);
+        if (_cameras.Count == 0)
+        {
+            Raylib.BeginScissorMode(vp.X, vp.Y, vp.Width, vp.Height);
+            Raylib.ClearBackground(RaylibDraw2D.ToRaylib(Color.FromHex("#1E2433")));
+            Raylib.EndScissorMode();
+            return;
+        }
+        EnsureReady();
+        // Stable by depth: insertion sort keeps enable order for equal depths.
+        for (int i = 1; i < _cameras.Count; i++)
+        {
+            var c = _cameras[i];
+            int j = i - 1;
+            while (j >= 0 && _cameras[j].Depth > c.Depth) { _cameras[j + 1] = _cameras[j]; j--; }
+            _cameras[j + 1] = c;
+        }
+        for (int i = 0; i < _cameras.Count; i++) DrawCamera(rs!, _cameras[i], box);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+    }
+
+    private void DrawCamera(RenderSystem rs, Camera cam, Letterbox box)
+    {
+        var (x, y, w, h) = box.ScreenRectToWindow(cam.PixelRect);
+        if (w <= 0 || h <= 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginScissorMode(x, y, w, h);
+        Rlgl.Viewport(x, box.WindowHeight - (y + h), w, h);
+        Clear(cam);
+
+        var view = cam.ViewMatrix;
+        var proj = cam.ProjectionMatrix;
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+
+        var camPos = cam.Transform.Position;
+        DrawMeshes(rs, camPos);
+        Rlgl.DisableDepthMask();
+        DrawShadows(rs);
+        Rlgl.DisableBackfaceCulling();
+        var right = cam.Transform.Right;
+        var up = cam.Transform.Up;
+        DrawSprites(rs, camPos, cam.Transform.Forward);
+        DrawTrails(rs, camPos);
+        DrawParticles(rs, right, up);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndScissorMode();
+    }
+
+    private static void Clear(Camera cam)
+    {
+        switch (cam.ClearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+                var b = cam.BackgroundColor;
+                Rlgl.ClearColor(Byte(b.R), Byte(b.G), Byte(b.B), 255);
+                Rlgl.ClearScreenBuffers();
+                break;
+            case CameraClearFlags.Sky:
+                Rlgl.ClearScreenBuffers();
+                // A gradient quad straight in clip space.
+                Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+                Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+                Rlgl.DisableDepthTest();
+                var top = RaylibDraw2D.ToRaylib(cam.SkyTop);
+                var bottom = RaylibDraw2D.ToRaylib(cam.SkyBottom);
+                Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+                Rlgl.Begin(DrawMode.Triangles);
+                V(-1, 1, top); V(-1, -1, bottom); V(1, -1, bottom);
+                V(-1, 1, top); V(1, -1, bottom); V(1, 1, top);
+                Rlgl.End();
+                Rlgl.SetTexture(0);
+                Rlgl.DrawRenderBatchActive();
+                break;
+            case CameraClearFlags.DepthOnly:
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+
+        static void V(float x, float y, Raylib_cs.Color c)
+        {
+            Rlgl.Color4ub(c.R, c.G, c.B, 255);
+            Rlgl.TexCoord2f(0.5f, 0.5f);
+            Rlgl.Vertex2f(x, y);
+        }
+    }
+
+    private static byte Byte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
+    // ---- meshes ----
+
+    private void DrawMeshes(RenderSystem rs, Vector3 camPos)
+    {
+        foreach (var b in _batches.Values) b.Count = 0;
+        var meshes = rs.Meshes;
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            var r = meshes[i];
+            var mesh = r.Mesh;
+            if (mesh is null || mesh.TriangleCount == 0 || !r.IsActiveAndEnabled || r.Color.A <= 0f) continue;
+            var batch = BatchFor(mesh);
+            if (batch.Count == batch.Instances.Length) Array.Resize(ref batch.Instances, batch.Instances.Length * 2);
+            batch.Instances[batch.Count++] = Instance(r.Transform.LocalToWorldMatrix, r.Color);
+        }
+
+        var light = rs.Lighting;
+        SetVec3(_lit, _locSun, Vector3.Normalize(light.SunDirection.LengthSquared() > 0 ? light.SunDirection : -Vector3.UnitY));
+        SetVec3(_lit, _locSunColor, Rgb(light.SunColor));
+        SetVec3(_lit, _locSky, Rgb(light.SkyAmbient));
+        SetVec3(_lit, _locGround, Rgb(light.GroundAmbient));
+        SetVec3(_lit, _locView, camPos);
+        Raylib.SetShaderValue(_lit, _locRim, light.Rim, ShaderUniformDataType.Float);
+
+        foreach (var b in _batches.Values)
+            if (b.Count > 0) Raylib.DrawMeshInstanced(b.Gpu, _litMaterial, b.Instances, b.Count);
+    }
+
+    /// <summary>The model matrix in raylib's layout, with the colour in its bottom row for the shader.</summary>
+    private static Matrix4x4 Instance(Matrix4x4 model, Color c)
+    {
+        model.M14 = c.R;
+        model.M24 = c.G;
+        model.M34 = c.B;
+        model.M44 = c.A;
+        return Matrix4x4.Transpose(model);
+    }
+
+    private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+
+    private static void SetVec3(Shader s, int loc, Vector3 v) => Raylib.SetShaderValue(s, loc, v, ShaderUniformDataType.Vec3);
+
+    private Batch BatchFor(Mesh mesh)
+    {
+        if (_batches.TryGetValue(mesh.Id, out var b)) return b;
+        b = new Batch { Gpu = Upload(mesh) };
+        _batches[mesh.Id] = b;
+        return b;
+    }
+
+    private RMesh Upload(Mesh mesh)
+    {
+        if (_gpuMeshes.TryGetValue(mesh.Id, out var g)) return g;
+        var m = new RMesh(mesh.Vertices.Length, mesh.TriangleCount);
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocTexCoords();
+        m.AllocIndices();
+        mesh.Vertices.AsSpan().CopyTo(m.VerticesAs<Vector3>());
+        mesh.Normals.AsSpan().CopyTo(m.NormalsAs<Vector3>());
+        mesh.Uvs.AsSpan().CopyTo(m.TexCoordsAs<Vector2>());
+        var dst = m.IndicesAs<ushort>();
+        var src = mesh.Indices;
+        for (int t = 0; t < src.Length; t += 3)
+        {
+            // Reversed winding: raylib's front faces are counter-clockwise on screen.
+            dst[t] = src[t];
+            dst[t + 1] = src[t + 2];
+            dst[t + 2] = src[t + 1];
+        }
+        Raylib.UploadMesh(ref m, false);
+        _gpuMeshes[mesh.Id] = m;
+        return m;
+    }
+
+    // ---- blob shadows ----
+
+    private void DrawShadows(RenderSystem rs)
+    {
+        int n = 0;
+        var light = rs.Lighting;
+        var meshes = rs.Meshes;
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            var r = meshes[i];
+            if (!r.CastShadow || r.Mesh is null || !r.IsActiveAndEnabled) continue;
+            var t = r.Transform;
+            var pos = t.Position;
+            float floor = r.ShadowPlaneY ?? light.ShadowPlaneY;
+            var scale = t.LossyScale;
+            var ext = (r.Mesh.BoundsMax - r.Mesh.BoundsMin) * Vector3.Abs(scale);
+            float size = r.ShadowSize > 0 ? r.ShadowSize : MathF.Max(ext.X, ext.Z) * 1.25f;
+            float bottom = pos.Y + r.Mesh.BoundsMin.Y * MathF.Abs(scale.Y);
+            float height = bottom - floor;
+            if (height < -0.05f || size <= 0f) continue;
+            // Higher objects cast smaller, fainter shadows.
+            float fade = Mathf.Clamp01(1f - height / (size * 3f + 1f));
+            if (fade <= 0.02f) continue;
+            float s = size * (0.6f + 0.4f * fade);
+            if (n == _shadowInstances.Length) Array.Resize(ref _shadowInstances, n * 2);
+            var model = Matrix4x4.CreateScale(s, 1f, s) * Matrix4x4.CreateTranslation(pos.X, floor + 0.015f, pos.Z);
+            var c = light.ShadowColor;
+            _shadowInstances[n++] = Instance(model, c with { A = c.A * fade });
+        }
+        if (n == 0) return;
+        _shadowQuad ??= FloorQuad();
+        var gpu = Upload(_shadowQuad);
+        Raylib.DrawMeshInstanced(gpu, _shadowMaterial, _shadowInstances, n);
+    }
+
+    private static Mesh FloorQuad()
+    {
+        var up = Vector3.UnitY;
+        return new Mesh("shadow", [new(-0.5f, 0, -0.5f), new(0.5f, 0, -0.5f), new(0.5f, 0, 0.5f), new(-0.5f, 0, 0.5f)], [up, up, up, up],
+            [new(0, 0), new(1, 0), new(1, 1), new(0, 1)], [0, 2, 1, 0, 3, 2]);
+    }
+
+    // ---- sprites, trails, particles ----
+
+    private void DrawSprites(RenderSystem rs, Vector3 camPos, Vector3 camForward)
+    {
+        var sprites = rs.Sprites;
+        if (sprites.Count == 0) return;
+        if (_spriteOrder.Length < sprites.Count) _spriteOrder = new SpriteKey[Math.Max(sprites.Count, _spriteOrder.Length * 2)];
+        int n = 0;
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            var s = sprites[i];
+            if (s.Sprite is null || s.Sprite.IsDisposed || !s.IsActiveAndEnabled || s.Color.A <= 0f) continue;
+            _spriteOrder[n++] = new SpriteKey { Order = s.SortingOrder, Distance = Vector3.Dot(s.Transform.Position - camPos, camForward), Index = i };
+        }
+        Array.Sort(_spriteOrder, 0, n, _spriteComparer);
+        for (int k = 0; k < n; k++)
+        {
+            var r = sprites[_spriteOrder[k].Index];
+            var sprite = r.Sprite!;
+            var tex = _textures.Get(sprite);
+            var size = sprite.WorldSize;
+            var pivot = sprite.Pivot;
+            float x0 = -pivot.X * size.X, x1 = (1 - pivot.X) * size.X;
+            float y0 = -pivot.Y * size.Y, y1 = (1 - pivot.Y) * size.Y;
+            var t = r.Transform;
+            Vector3 a = t.TransformPoint(new Vector3(x0, y0, 0)), b = t.TransformPoint(new Vector3(x1, y0, 0));
+            Vector3 c = t.TransformPoint(new Vector3(x1, y1, 0)), d = t.TransformPoint(new Vector3(x0, y1, 0));
+            float u0 = r.FlipX ? 1 : 0, u1 = 1 - u0, v0 = r.FlipY ? 0 : 1, v1 = 1 - v0;
+            var col = RaylibDraw2D.ToRaylib(r.Color);
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.SetTexture(tex.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+            Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(a.X, a.Y, a.Z);
+            Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(b.X, b.Y, b.Z);
+            Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(c.X, c.Y, c.Z);
+            Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex3f(d.X, d.Y, d.Z);
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    private static void DrawTrails(RenderSystem rs, Vector3 camPos)
+    {
+        var trails = rs.Trails;
+        for (int i = 0; i < trails.Count; i++)
+        {
+            var tr = trails[i];
+            int n = tr.PointCount;
+            if (n < 2 || !tr.IsActiveAndEnabled) continue;
+            Rlgl.CheckRenderBatchLimit((n - 1) * 6);
+            Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+            Rlgl.Begin(DrawMode.Triangles);
+            Vector3 prevL = default, prevR = default;
+            Raylib_cs.Color prevC = default;
+            for (int k = 0; k < n; k++)
+            {
+                var p = tr.GetPosition(k);
+                var next = tr.GetPosition(Math.Min(k + 1, n - 1));
+                var prev = tr.GetPosition(Math.Max(k - 1, 0));
+                var along = next - prev;
+                var side = Vector3.Cross(along, camPos - p);
+                side = side.LengthSquared() > 1e-12f ? Vector3.Normalize(side) : Vector3.UnitX;
+                float age = tr.GetAge(k);
+                // The newest point is the head: start width and colour there.
+                float head = 1f - age;
+                float width = Mathf.LerpUnclamped(tr.EndWidth, tr.StartWidth, head) * MathF.Max(k / (float)(n - 1), 0.15f);
+                var c = RaylibDraw2D.ToRaylib(Color.Lerp(tr.EndColor, tr.StartColor, head));
+                var l = p - side * width / 2;
+                var rr = p + side * width / 2;
+                if (k > 0)
+                {
+                    Tv(prevL, prevC); Tv(l, c); Tv(rr, c);
+                    Tv(prevL, prevC); Tv(rr, c); Tv(prevR, prevC);
+                }
+                prevL = l; prevR = rr; prevC = c;
+            }
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+
+        static void Tv(Vector3 v, Raylib_cs.Color c)
+        {
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.TexCoord2f(0.5f, 0.5f);
+            Rlgl.Vertex3f(v.X, v.Y, v.Z);
+        }
+    }
+
+    private void DrawParticles(RenderSystem rs, Vector3 right, Vector3 up)
+    {
+        var systems = rs.Particles;
+        for (int i = 0; i < systems.Count; i++)
+        {
+            var ps = systems[i];
+            if (ps.ParticleCount == 0 || !ps.IsActiveAndEnabled) continue;
+            var tex = _textures.Get(ps.Sprite ?? ArtKit.SoftDot);
+            var live = ps.Live;
+            Rlgl.SetTexture(tex.Id);
+            for (int k = 0; k < live.Length; k++)
+            {
+                ref readonly var p = ref live[k];
+                float s = ps.SizeOf(p) / 2;
+                float rad = p.Rotation * Mathf.Deg2Rad;
+                float cs = MathF.Cos(rad) * s, sn = MathF.Sin(rad) * s;
+                var rx = right * cs + up * sn;
+                var uy = up * cs - right * sn;
+                var col = RaylibDraw2D.ToRaylib(ps.ColorOf(p));
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.SetTexture(tex.Id);
+                Rlgl.Begin(DrawMode.Quads);
+                Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+                Q(p.Position - rx - uy, 0, 1); Q(p.Position + rx - uy, 1, 1); Q(p.Position + rx + uy, 1, 0); Q(p.Position - rx + uy, 0, 0);
+                Rlgl.End();
+            }
+        }
+        Rlgl.SetTexture(0);
+
+        static void Q(Vector3 v, float u, float w)
+        {
+            Rlgl.TexCoord2f(u, w);
+            Rlgl.Vertex3f(v.X, v.Y, v.Z);
+        }
+    }
+
+    // ---- resources ----
+
+    private unsafe void EnsureReady()
+    {
+        if (_ready) return;
+        _ready = true;
+        _lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        _lit.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_lit, "instanceTransform");
+        _locSun = Raylib.GetShaderLocation(_lit, "sunDirection");
+        _locSunColor = Raylib.GetShaderLocation(_lit, "sunColor");
+        _locSky = Raylib.GetShaderLocation(_lit, "skyAmbient");
+        _locGround = Raylib.GetShaderLocation(_lit, "groundAmbient");
+        _locView = Raylib.GetShaderLocation(_lit, "viewPosition");
+        _locRim = Raylib.GetShaderLocation(_lit, "rim");
+        _litMaterial = Raylib.LoadMaterialDefault();
+        _litMaterial.Shader = _lit;
+
+        _shadow = Raylib.LoadShaderFromMemory(Shaders.ShadowVertex, Shaders.ShadowFragment);
+        _shadow.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shadow, "instanceTransform");
+        _shadowMaterial = Raylib.LoadMaterialDefault();
+        _shadowMaterial.Shader = _shadow;
+    }
+
+    public void Dispose()
+    {
+        foreach (var m in _gpuMeshes.Values) Raylib.UnloadMesh(m);
+        _gpuMeshes.Clear();
+        _batches.Clear();
+        if (_ready)
+        {
+            Raylib.UnloadShader(_lit);
+            Raylib.UnloadShader(_shadow);
+        }
+    }
+}
