@@ -23,11 +23,50 @@ public static class SystemFonts
         "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf",
     ];
 
-    /// <summary>The fallback face when it has <paramref name="codepoint"/>, else null.</summary>
+    private static readonly Dictionary<int, FontFace?> ByCharacter = new();
+    private static readonly Dictionary<string, FontFace?> ByPath = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// A system face that has <paramref name="codepoint"/>: the CJK fallback, else whatever font
+    /// fontconfig names for that character (a symbol font, say); null when none has it. Answers are kept.
+    /// </summary>
     public static FontFace? FaceFor(int codepoint)
     {
         var f = Fallback;
-        return f is not null && f.HasCharacter(codepoint) ? f : null;
+        if (f is not null && f.HasCharacter(codepoint)) return f;
+        lock (Gate)
+        {
+            if (ByCharacter.TryGetValue(codepoint, out var known)) return known;
+            FontFace? found = null;
+            string? path = FcMatch($":charset={codepoint:x}");
+            if (path is not null)
+            {
+                if (!ByPath.TryGetValue(path, out found))
+                {
+                    found = Load(path);
+                    ByPath[path] = found;
+                }
+                if (found is not null && !found.HasCharacter(codepoint)) found = null;
+            }
+            ByCharacter[codepoint] = found;
+            return found;
+        }
+    }
+
+    private static FontFace? Load(string path)
+    {
+        try
+        {
+            var bytes = File.ReadAllBytes(path);
+            // In a Noto CJK collection the simplified Chinese face is the third.
+            int index = path.Contains("NotoSansCJK", StringComparison.Ordinal) ? 2 : 0;
+            return FontFace.Parse(bytes, Path.GetFileName(path), index);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Log.Warn($"fallback font {path} unreadable: {e.Message}");
+            return null;
+        }
     }
 
     public static FontFace? Fallback
@@ -40,20 +79,12 @@ public static class SystemFonts
                 _searched = true;
                 foreach (var path in Candidates())
                 {
-                    try
-                    {
-                        if (!File.Exists(path)) continue;
-                        var bytes = File.ReadAllBytes(path);
-                        // In a Noto CJK collection the simplified Chinese face is the third.
-                        int index = path.Contains("NotoSansCJK", StringComparison.Ordinal) ? 2 : 0;
-                        _face = FontFace.Parse(bytes, Path.GetFileName(path), index);
-                        Log.Info($"fallback font: {Path.GetFileName(path)} ({_face.CharacterCount} characters)");
-                        break;
-                    }
-                    catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
-                    {
-                        Log.Warn($"fallback font {path} unreadable: {e.Message}");
-                    }
+                    if (!File.Exists(path)) continue;
+                    _face = Load(path);
+                    if (_face is null) continue;
+                    ByPath[path] = _face;
+                    Log.Info($"fallback font: {Path.GetFileName(path)} ({_face.CharacterCount} characters)");
+                    break;
                 }
                 return _face;
             }
@@ -62,16 +93,16 @@ public static class SystemFonts
 
     private static IEnumerable<string> Candidates()
     {
-        string? matched = FcMatch();
+        string? matched = FcMatch("sans-serif:lang=zh-cn");
         if (matched is not null) yield return matched;
         foreach (var p in KnownPaths) yield return p;
     }
 
-    private static string? FcMatch()
+    private static string? FcMatch(string pattern)
     {
         try
         {
-            var psi = new ProcessStartInfo("fc-match", ["-f", "%{file}", "sans-serif:lang=zh-cn"])
+            var psi = new ProcessStartInfo("fc-match", ["-f", "%{file}", pattern])
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,

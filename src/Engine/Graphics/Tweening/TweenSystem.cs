@@ -1,0 +1,152 @@
+namespace Arcade.Engine.Graphics.Tweening;
+
+/// <summary>
+/// Runs every tween after LateUpdate. Tweens come from a pool and go back to it when they finish or
+/// are killed, so steady play allocates nothing. A tween whose target was destroyed ends quietly.
+/// </summary>
+public sealed class TweenSystem : EngineSystem
+{
+    private readonly List<TweenCore> _active = new(128);
+    private readonly Stack<TweenCore> _pool = new(128);
+    private bool _needsCompaction;
+
+    public static TweenSystem Current => Runtime.Current.GetSystem<TweenSystem>();
+
+    /// <summary>Tweens alive (running, waiting or paused), sequences' children included.</summary>
+    public int ActiveCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var t in _active) if (t.Active) n++;
+            return n;
+        }
+    }
+
+    public override int Order => 10;
+
+    internal TweenCore Create(TweenKind kind, object? target, float duration)
+    {
+        var c = _pool.Count > 0 ? _pool.Pop() : new TweenCore();
+        c.Reset();
+        c.Kind = kind;
+        c.Target = target;
+        c.Duration = MathF.Max(0f, duration);
+        c.Active = true;
+        c.Playing = true;
+        c.CreatedFrame = Time.FrameCount;
+        _active.Add(c);
+        return c;
+    }
+
+    protected override void AfterLateUpdate()
+    {
+        float dt = Time.DeltaTime, udt = Time.UnscaledDeltaTime;
+        int frame = Time.FrameCount;
+        int n = _active.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _active[i];
+            if (!c.Active || c.InSequence || !c.Playing) continue;
+            if (c.TargetLost) { Release(c); continue; }
+            if (c.CreatedFrame != frame) c.Elapsed += c.Realtime ? udt : dt;
+            bool done;
+            try { done = c.Goto(c.Elapsed); }
+            catch (Exception e)
+            {
+                Log.Error($"tween on {c.Target}: {e}");
+                done = true;
+            }
+            if (done) Finish(c);
+        }
+        if (_needsCompaction)
+        {
+            _needsCompaction = false;
+            _active.RemoveAll(static c => !c.Active);
+        }
+    }
+
+    private void Finish(TweenCore c)
+    {
+        if (!c.Active) return;
+        c.Completed = true;
+        var cb = c.OnComplete;
+        Release(c);
+        if (cb is not null)
+        {
+            try { cb(); }
+            catch (Exception e) { Log.Error($"tween completion: {e}"); }
+        }
+    }
+
+    internal void Kill(TweenCore c, bool complete)
+    {
+        if (!c.Active) return;
+        if (complete)
+        {
+            try { c.GotoEnd(); } catch (Exception e) { Log.Error($"tween on {c.Target}: {e}"); }
+            Finish(c);
+        }
+        else Release(c);
+    }
+
+    private void Release(TweenCore c)
+    {
+        if (!c.Active) return;
+        c.Active = false;
+        // A sequence takes its children with it.
+        if (c.Kind == TweenKind.Sequence)
+            foreach (var it in c.Items)
+                if (it.Tween is { } child && child.Version == it.TweenVersion) Release(child);
+        c.Version++;
+        c.OnComplete = c.OnStart = c.OnUpdate = null;
+        c.Target = null;
+        _pool.Push(c);
+        _needsCompaction = true;
+    }
+
+    /// <summary>Kills the tweens whose target or id is <paramref name="targetOrId"/>; returns how many.</summary>
+    public int Kill(object targetOrId, bool complete = false)
+    {
+        int killed = 0;
+        int n = _active.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _active[i];
+            if (!c.Active || c.InSequence) continue;
+            if (ReferenceEquals(c.Target, targetOrId) || Equals(c.Id, targetOrId))
+            {
+                Kill(c, complete);
+                killed++;
+            }
+        }
+        return killed;
+    }
+
+    /// <summary>True when a tween runs on <paramref name="targetOrId"/>.</summary>
+    public bool IsTweening(object targetOrId)
+    {
+        foreach (var c in _active)
+            if (c.Active && (ReferenceEquals(c.Target, targetOrId) || Equals(c.Id, targetOrId))) return true;
+        return false;
+    }
+
+    public void KillAll(bool complete = false)
+    {
+        int n = _active.Count;
+        for (int i = 0; i < n; i++)
+            if (_active[i].Active && !_active[i].InSequence) Kill(_active[i], complete);
+    }
+
+    protected override void SceneUnloading(string scene)
+    {
+        // Tweens on objects of the closing scene end with it; others (kept objects, values) go on.
+        int n = _active.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _active[i];
+            if (c.Active && !c.InSequence && c.Target is Component comp && !comp.IsDestroyed && comp.GameObject.SceneName == scene)
+                Release(c);
+        }
+    }
+}
