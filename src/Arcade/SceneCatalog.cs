@@ -8,12 +8,15 @@ public static class SceneCatalog
     public const string EmptyScene = "Empty";
 
     /// <summary>The scene the arcade opens when no --scene is given.</summary>
-    public static string FirstScene => EmptyScene;
+    public static string FirstScene => Arcade.Hub.HubScenes.LoadingScene;
 
     public static void RegisterAll(SceneManager scenes)
     {
         scenes.Register(EmptyScene, static () => _ = new GameObject("Main Camera"));
+        Arcade.Engine.Graphics.GraphicsScenes.RegisterScenes(scenes);
+        Arcade.Hub.HubScenes.RegisterScenes(scenes);
         Arcade.Games.Crowd.CrowdScenes.RegisterScenes(scenes);
         Arcade.Games.JumpDuel.JumpDuelScenes.RegisterScenes(scenes);
+        Arcade.Games.HandSlap.HandSlapScenes.RegisterScenes(scenes);
     }
 }

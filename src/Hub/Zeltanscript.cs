@@ -16,7 +16,7 @@ public sealed class Zeltanscript : Behaviour
     public int _Coin;
 
     /// <summary>Shows the coin total; set only when the hub opens.</summary>
-    public Action<string>? CoinShowText;
+    public Text? CoinShowText;
 
     public const int ReviewUnlockOrder = 2;
 
@@ -25,7 +25,7 @@ public sealed class Zeltanscript : Behaviour
         GlobalValue.LoadRecordNumber();
         service = GameObject.Find(HostMethods.BridgeObject)?.GetComponent<Service>();
         _Coin = GlobalValue.Coin;
-        CoinShowText?.Invoke(_Coin.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (CoinShowText is not null) CoinShowText.Content = _Coin.ToString(System.Globalization.CultureInfo.InvariantCulture);
         UpdateLock();
     }
 

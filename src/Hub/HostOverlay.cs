@@ -1,0 +1,386 @@
+using System.Numerics;
+using Arcade.Engine;
+using Arcade.Engine.Graphics;
+using Arcade.Engine.Graphics.Text;
+using Arcade.Engine.Graphics.UI;
+using static Arcade.Hub.HubUi;
+
+namespace Arcade.Hub;
+
+/// <summary>
+/// The desktop host's screen layer, above every canvas and kept across scene loads. While a dialog or
+/// the spinner is open, a full-screen blocker takes the pointer. One dialog shows at a time; further
+/// requests wait their turn. It runs on real time, so a paused game's dialogs still count down. It also
+/// reports the system back key to the bridge ("GameExit"), or closes the open dialog with it.
+/// </summary>
+public sealed class HostOverlay : Behaviour
+{
+    public enum Kind { Video, Interstitial, Review, MoreGames, ExitConfirm }
+
+    // ---- look and timing ----
+    public const int SortOrder = 30000;
+    public const float FadeSeconds = 0.18f;
+    public const float PaidLingerSeconds = 0.9f;
+    public const float ToastFadeIn = 0.15f, ToastHold = 1.8f, ToastFadeOut = 0.35f;
+    public const float ToastY = 1060f;
+    public const float ShakeAmplitude = 10f;
+    public const float SpinnerTimeout = 12f;
+    public const float InterstitialCloseDelay = 1.5f;
+    public const string VideoTag = "广告";
+    public const string Paid = "奖励已到账！";
+    public const string ThanksToast = "感谢您的好评！";
+
+    private static readonly string[] Seconds = Enumerable.Range(0, 61).Select(i => $"{VideoTag} {i}").ToArray();
+
+    private DesktopHost _host = null!;
+    private readonly Queue<Kind> _waiting = new();
+    private Image _blocker = null!;
+    private RectTransform _dialogRoot = null!;
+    private GameObject? _dialog;
+    private CanvasGroup? _dialogGroup;
+    private float _elapsed;
+    private bool _closing;
+    private float _closeAt;
+
+    // video
+    private Text? _countdown;
+    private Image? _progress;
+    private Transform? _spinningArt;
+    private bool _paid;
+    private int _shownSecond = -1;
+    private GameObject? _closeButton;
+
+    // toast
+    private RectTransform _toastRoot = null!;
+    private Image _toastPill = null!;
+    private Text _toastText = null!;
+    private float _toastAge = float.MaxValue;
+
+    // spinner
+    private RectTransform _spinner = null!;
+    private float _spinnerAge;
+
+    // shake
+    private float _shakeLeft, _shakeTotal;
+
+    /// <summary>The dialog on screen, if any.</summary>
+    public Kind? Current { get; private set; }
+
+    public bool SpinnerShown => _spinner.GameObject.ActiveSelf;
+
+    public string ToastShown => _toastAge < ToastFadeIn + ToastHold + ToastFadeOut ? _toastText.Content : "";
+
+    public bool Shaking => _shakeLeft > 0f;
+
+    internal static HostOverlay Create(DesktopHost host)
+    {
+        using var _ = Runtime.Current.BeginBuild();
+        var root = HubUi.Canvas("HostOverlay", SortOrder);
+        EngineObject.DontDestroyOnLoad(root);
+        var o = root.AddComponent<HostOverlay>();
+        o._host = host;
+        o.Build(root.Transform);
+        return o;
+    }
+
+    private void Build(Transform root)
+    {
+        var blockRt = Fill("Blocker", root);
+        _blocker = blockRt.GameObject.AddComponent<Image>(i => i.Color = HubPalette.Dim);
+        blockRt.GameObject.SetActive(false);
+
+        _dialogRoot = Fill("Dialog", root);
+
+        _spinner = Rect("Spinner", root, V(360, 640), V(150, 150));
+        var disc = _spinner.GameObject.AddComponent<Image>(i => { i.Round = true; i.Color = HubPalette.Card; i.OutlineWidth = 4; i.OutlineColor = HubPalette.Ink; i.RaycastTarget = false; });
+        _ = disc;
+        var arc = Panel("Arc", _spinner, V(75, 75), V(110, 110), HubPalette.Violet);
+        arc.Round = true; arc.Filled = true; arc.FillMethod = ImageFillMethod.Radial360; arc.FillAmount = 0.7f;
+        Panel("Hole", _spinner, V(75, 75), V(76, 76), HubPalette.Card).Round = true;
+        _spinner.GameObject.SetActive(false);
+
+        _toastRoot = Rect("Toast", root, V(360, ToastY), V(560, 84));
+        _toastPill = _toastRoot.GameObject.AddComponent<Image>(i => { i.Color = HubPalette.Ink.WithAlpha(0.9f); i.CornerRadius = 42; i.RaycastTarget = false; i.ShadowOffset = 6; });
+        _toastText = Label("Text", _toastRoot, V(280, 42), V(520, 70), "", 32, HubPalette.White);
+        _toastRoot.GameObject.SetActive(false);
+    }
+
+    // ---- requests from the host ----
+
+    public void Open(Kind kind)
+    {
+        if (Current is null) Show(kind);
+        else _waiting.Enqueue(kind);
+    }
+
+    public void Toast(string message)
+    {
+        _toastText.Content = message;
+        _toastAge = 0f;
+        float width = Math.Clamp(TextLayout.MeasureWidth(message, 32f) + 72f, 200f, 680f);
+        _toastRoot.SizeDelta = new Vector2(width, 84);
+        ((RectTransform)_toastText.Transform).AnchoredPosition = new Vector2(width / 2, -42);
+        ((RectTransform)_toastText.Transform).SizeDelta = new Vector2(width - 40, 70);
+        _toastRoot.GameObject.SetActive(true);
+    }
+
+    public void ShowSpinner(bool shown)
+    {
+        _spinnerAge = 0f;
+        _spinner.GameObject.SetActive(shown);
+        RefreshBlocker();
+    }
+
+    /// <summary>A short shake of the world view; <paramref name="milliseconds"/> is clamped to 80..400.</summary>
+    public void Shake(int milliseconds)
+    {
+        _shakeTotal = _shakeLeft = Math.Clamp(milliseconds, 80, 400) / 1000f;
+    }
+
+    // ---- dialogs ----
+
+    private void Show(Kind kind)
+    {
+        Current = kind;
+        _elapsed = 0f;
+        _closing = false;
+        _paid = false;
+        _shownSecond = -1;
+        _countdown = null; _progress = null; _spinningArt = null; _closeButton = null;
+        var go = GameObject.Create<RectTransform>(kind.ToString(), _dialogRoot);
+        ((RectTransform)go.Transform).Stretch();
+        _dialogGroup = go.AddComponent<CanvasGroup>(g => g.Alpha = 0f);
+        _dialog = go;
+        switch (kind)
+        {
+            case Kind.Video: BuildVideo(go.Transform); break;
+            case Kind.Interstitial: BuildInterstitial(go.Transform); break;
+            case Kind.Review: BuildReview(go.Transform); break;
+            case Kind.MoreGames: BuildMoreGames(go.Transform); break;
+            case Kind.ExitConfirm: BuildExit(go.Transform); break;
+        }
+        RefreshBlocker();
+    }
+
+    /// <summary>Closes the dialog with the given answer (if any) and fades it out.</summary>
+    private void Close(string? answerMethod = null, string? answer = null)
+    {
+        if (Current is null || _closing) return;
+        if (answerMethod is not null) DesktopHost.Answer(answerMethod, answer ?? "");
+        _closing = true;
+        _closeAt = _elapsed;
+    }
+
+    private void Finish()
+    {
+        if (_dialog is not null) Destroy(_dialog);
+        _dialog = null;
+        _dialogGroup = null;
+        Current = null;
+        if (_waiting.Count > 0) Show(_waiting.Dequeue());
+        RefreshBlocker();
+    }
+
+    private void RefreshBlocker()
+    {
+        bool block = Current is not null || _spinner.GameObject.ActiveSelf;
+        if (_blocker.GameObject.ActiveSelf != block) _blocker.GameObject.SetActive(block);
+    }
+
+    private void BuildVideo(Transform d)
+    {
+        Panel("Screen", d, V(360, 640), V(720, 1280), HubPalette.NightDeep);
+        var stage = Rect("Art", d, V(360, 600), V(420, 420));
+        _spinningArt = stage;
+        var colours = new[] { HubPalette.Coral, HubPalette.Gold, HubPalette.Mint, HubPalette.Sky, HubPalette.Violet, Color.FromHex("#F15BB5") };
+        for (int i = 0; i < colours.Length; i++)
+        {
+            float a = i * MathF.Tau / colours.Length;
+            var p = Panel("Orb" + i, stage, V(210 + MathF.Cos(a) * 150, 210 + MathF.Sin(a) * 150), V(90, 90), colours[i], outline: 4);
+            p.Round = true;
+        }
+        var centre = Panel("Core", d, V(360, 600), V(190, 190), HubPalette.Card, 48, outline: 5, shadow: 8);
+        Label("Play", centre.Transform, V(95, 95), V(170, 170), "▶", 96, HubPalette.Coral);
+        var game = ArcadeGames.All[Engine.Random.Range(0, ArcadeGames.All.Count)];
+        Label("Title", d, V(360, 900), V(640, 80), game.Title, 60, HubPalette.White, outline: 3);
+        Label("Pitch", d, V(360, 970), V(640, 50), "看完视频即可领取奖励", 30, HubPalette.Muted);
+
+        var tag = Panel("Tag", d, V(130, 80), V(190, 64), HubPalette.Ink.WithAlpha(0.85f), 32);
+        _countdown = Label("Countdown", tag.Transform, V(95, 32), V(170, 56), Seconds[Math.Min(60, _host.Settings.VideoSeconds)], 32, HubPalette.Gold);
+        var track = Panel("Track", d, V(360, 1180), V(600, 16), HubPalette.White.WithAlpha(0.15f), 8);
+        _progress = Panel("Bar", track.Transform, V(300, 8), V(600, 16), HubPalette.Gold, 8);
+        _progress.Filled = true;
+        _progress.FillAmount = 0f;
+        _closeButton = Button("Close", d, V(640, 80), V(76, 76), "×", HubPalette.Card,
+            () => Close(HostMethods.VideoAnswer, _paid ? null : "false"), 46).GameObject;
+    }
+
+    private void BuildInterstitial(Transform d)
+    {
+        var game = ArcadeGames.All[Engine.Random.Range(0, ArcadeGames.All.Count)];
+        Panel("Screen", d, V(360, 640), V(720, 1280), game.Color.Darker(0.55f));
+        var card = Panel("Card", d, V(360, 620), V(560, 700), HubPalette.Card, 40, outline: 5, shadow: 10);
+        var icon = Panel("Icon", card.Transform, V(280, 220), V(260, 260), game.Color, 60, outline: 5, shadow: 6);
+        Label("Glyph", icon.Transform, V(130, 130), V(220, 220), game.Glyph, 150, HubPalette.White, outline: 4);
+        Label("Title", card.Transform, V(280, 430), V(500, 80), game.Title, 58, HubPalette.Ink);
+        Label("Sub", card.Transform, V(280, 495), V(500, 50), game.Subtitle, 30, HubPalette.Muted);
+        Button("Play", card.Transform, V(280, 610), V(320, 96), "马上玩", HubPalette.Gold, () =>
+        {
+            Close();
+            Zeltanscript.Open(game.Scene);
+        }, 40);
+        Label("Tag", d, V(110, 80), V(160, 56), VideoTag, 30, HubPalette.White);
+        _closeButton = Button("Close", d, V(640, 80), V(76, 76), "×", HubPalette.Card, () => Close(), 46).GameObject;
+        _closeButton.SetActive(false);
+    }
+
+    private void BuildReview(Transform d)
+    {
+        var card = Panel("Card", d, V(360, 640), V(580, 560), HubPalette.Card, 44, outline: 5, shadow: 10);
+        Label("Title", card.Transform, V(290, 90), V(520, 70), "喜欢这款游戏吗？", 46, HubPalette.Ink);
+        Label("Stars", card.Transform, V(290, 200), V(520, 100), "★★★★★", 80, HubPalette.Gold, outline: 3);
+        Label("Body", card.Transform, V(290, 300), V(500, 60), "给我们五星好评，支持我们做得更好！", 28, HubPalette.Muted);
+        Button("Rate", card.Transform, V(290, 400), V(380, 96), "去评分", HubPalette.Gold, () =>
+        {
+            Prefs.SetInt(DesktopHost.RatedKey, 1);
+            Close(HostMethods.ReviewAnswer, "true");
+            Toast(ThanksToast);
+        }, 40);
+        Button("Later", card.Transform, V(290, 500), V(260, 64), "以后再说", HubPalette.Card,
+            () => Close(HostMethods.ReviewAnswer, "false"), 30, HubPalette.Muted);
+    }
+
+    private void BuildMoreGames(Transform d)
+    {
+        Panel("Screen", d, V(360, 640), V(720, 1280), HubPalette.Night);
+        Label("Title", d, V(360, 110), V(600, 90), "更多游戏", 60, HubPalette.White, outline: 3);
+        var games = ArcadeGames.All;
+        for (int i = 0; i < games.Count; i++)
+        {
+            var g = games[i];
+            float x = 130 + (i % 3) * 230, y = 330 + (i / 3) * 290;
+            var b = Button("Game" + i, d, V(x, y), V(200, 250), "", g.Color, () =>
+            {
+                Close();
+                Zeltanscript.Open(g.Scene);
+            });
+            Label("Glyph", b.Transform, V(100, 95), V(160, 140), g.Glyph, 100, HubPalette.White, outline: 4);
+            Label("Name", b.Transform, V(100, 200), V(190, 50), g.Title, 30, HubPalette.Ink);
+        }
+        Button("Back", d, V(360, 1180), V(300, 90), "返回", HubPalette.Card, () => Close(), 38);
+    }
+
+    private void BuildExit(Transform d)
+    {
+        var card = Panel("Card", d, V(360, 640), V(560, 400), HubPalette.Card, 44, outline: 5, shadow: 10);
+        Label("Title", card.Transform, V(280, 100), V(500, 80), "要退出游戏吗？", 48, HubPalette.Ink);
+        Label("Body", card.Transform, V(280, 175), V(500, 50), "进度已自动保存", 28, HubPalette.Muted);
+        Button("Quit", card.Transform, V(150, 300), V(220, 96), "退出", HubPalette.Coral, () =>
+        {
+            Close();
+            Runtime.Current.QuitRequested = true;
+        }, 40, HubPalette.White);
+        Button("Stay", card.Transform, V(410, 300), V(220, 96), "取消", HubPalette.Mint, () => Close(), 40);
+    }
+
+    /// <summary>Back key on an open dialog: closes it as its "no" would.</summary>
+    private void Cancel()
+    {
+        switch (Current)
+        {
+            case Kind.Video: Close(HostMethods.VideoAnswer, _paid ? null : "false"); break;
+            case Kind.Review: Close(HostMethods.ReviewAnswer, "false"); break;
+            case Kind.Interstitial when _closeButton is not null && !_closeButton.ActiveSelf: break;
+            default: Close(); break;
+        }
+    }
+
+    // ---- per frame ----
+
+    protected override void Update()
+    {
+        float dt = Time.UnscaledDeltaTime;
+        if (Input.BackPressed)
+        {
+            if (Current is not null) Cancel();
+            else if (!_spinner.GameObject.ActiveSelf) DesktopHost.Answer(HostMethods.BackKeyAnswer, "");
+        }
+        if (Current is not null) StepDialog(dt);
+        StepToast(dt);
+        StepSpinner(dt);
+        StepShake(dt);
+    }
+
+    private void StepDialog(float dt)
+    {
+        _elapsed += dt;
+        if (_dialogGroup is not null)
+        {
+            float fade = _closing ? 1f - (_elapsed - _closeAt) / FadeSeconds : _elapsed / FadeSeconds;
+            _dialogGroup.Alpha = Mathf.Clamp01(fade);
+            if (_closing && fade <= 0f) { Finish(); return; }
+        }
+        if (Current == Kind.Video) StepVideo();
+        else if (Current == Kind.Interstitial && _closeButton is not null && !_closeButton.ActiveSelf && _elapsed >= InterstitialCloseDelay)
+            _closeButton.SetActive(true);
+    }
+
+    private void StepVideo()
+    {
+        float length = _host.Settings.VideoSeconds;
+        if (_spinningArt is not null) _spinningArt.LocalEulerAngles = new Vector3(0, 0, -_elapsed * 40f);
+        if (_progress is not null) _progress.FillAmount = Mathf.Clamp01(_elapsed / length);
+        if (_paid || _closing) return;
+        int left = Math.Clamp((int)MathF.Ceiling(length - _elapsed), 0, 60);
+        if (left != _shownSecond && _countdown is not null)
+        {
+            _shownSecond = left;
+            _countdown.Content = Seconds[left];
+        }
+        if (_elapsed >= length)
+        {
+            _paid = true;
+            DesktopHost.Answer(HostMethods.VideoAnswer, "true");
+            if (_countdown is not null) _countdown.Content = Paid;
+            Invoke(nameof(CloseAfterPay), PaidLingerSeconds);
+        }
+    }
+
+    private void CloseAfterPay()
+    {
+        if (Current == Kind.Video && _paid) Close();
+    }
+
+    private void StepToast(float dt)
+    {
+        if (!_toastRoot.GameObject.ActiveSelf) return;
+        _toastAge += dt;
+        float total = ToastFadeIn + ToastHold + ToastFadeOut;
+        if (_toastAge >= total) { _toastRoot.GameObject.SetActive(false); return; }
+        float a = _toastAge < ToastFadeIn ? _toastAge / ToastFadeIn
+            : _toastAge > ToastFadeIn + ToastHold ? 1f - (_toastAge - ToastFadeIn - ToastHold) / ToastFadeOut : 1f;
+        _toastPill.Alpha = 0.9f * a;
+        _toastText.Alpha = a;
+        float rise = (1f - Mathf.Clamp01(_toastAge / ToastFadeIn)) * 24f;
+        _toastRoot.AnchoredPosition = new Vector2(360, -(ToastY + rise));
+    }
+
+    private void StepSpinner(float dt)
+    {
+        if (!_spinner.GameObject.ActiveSelf) return;
+        _spinnerAge += dt;
+        _spinner.LocalEulerAngles = new Vector3(0, 0, -_spinnerAge * 360f);
+        if (_spinnerAge > SpinnerTimeout) ShowSpinner(false);
+    }
+
+    private void StepShake(float dt)
+    {
+        if (_shakeLeft <= 0f) return;
+        _shakeLeft -= dt;
+        float k = _shakeLeft <= 0f ? 0f : ShakeAmplitude * (_shakeLeft / _shakeTotal);
+        ShakeOffset = new Vector2((Engine.Random.Value * 2f - 1f) * k, (Engine.Random.Value * 2f - 1f) * k);
+    }
+
+    /// <summary>The screen offset of the current shake (zero when still), in screen units.</summary>
+    public Vector2 ShakeOffset { get; private set; }
+}

@@ -1,0 +1,177 @@
+using System.Numerics;
+using Arcade.Engine;
+using Arcade.Engine.Graphics.Text;
+using Arcade.Engine.Graphics.UI;
+using static Arcade.Hub.HubUi;
+
+namespace Arcade.Hub;
+
+/// <summary>The loading screen and the hub menu.</summary>
+public static class HubScenes
+{
+    public const string LoadingScene = "Loading";
+    public const string HubScene = HostBridge.HubScene;
+    public const string HubBackScene = "GameStart2";
+
+    public static void RegisterScenes(SceneManager scenes)
+    {
+        scenes.Register(LoadingScene, BuildLoading);
+        scenes.Register(HubScene, BuildHub);
+    }
+
+    // ---- the loading screen ----
+
+    private static readonly Vector2 LoadingTitleAt = V(360, 470);
+    private static readonly Vector2 LoadingBarAt = V(360, 820);
+    private static readonly Vector2 LoadingBarSize = V(480, 34);
+    private const string LoadingTitle = "游戏合集";
+    private const string LoadingSubtitle = "ARCADE";
+    private const string LoadingHint = "加载中…";
+
+    public static void BuildLoading()
+    {
+        var cam = new GameObject(HostMethods.BridgeObject);
+        cam.AddComponent<Service>();
+        cam.AddComponent<LoadingUIType>();
+
+        var canvas = Canvas("Canvas", 0);
+        Backdrop(canvas.Transform);
+        var title = Rect("Title", canvas.Transform, LoadingTitleAt, V(640, 300));
+        title.GameObject.AddComponent<Bob>();
+        Label("Name", title, V(320, 110), V(640, 150), LoadingTitle, 120, HubPalette.Gold, outline: 6);
+        Label("Sub", title, V(320, 225), V(640, 70), LoadingSubtitle, 54, HubPalette.White, outline: 3);
+        Tiles(canvas.Transform, V(360, 640), 0.55f);
+
+        var track = Panel("Track", canvas.Transform, LoadingBarAt, LoadingBarSize, HubPalette.NightDeep, LoadingBarSize.Y / 2, outline: 4);
+        var bar = Panel("Bar", track.Transform, LoadingBarSize / 2, LoadingBarSize - V(10, 10), HubPalette.Gold, (LoadingBarSize.Y - 10) / 2);
+        bar.Filled = true;
+        bar.FillAmount = 0f;
+        track.GameObject.AddComponent<LoadingBar>(l => l.bar = bar);
+        Label("Hint", canvas.Transform, LoadingBarAt + V(0, 70), V(400, 50), LoadingHint, 32, HubPalette.Muted);
+    }
+
+    // ---- the hub ----
+
+    private static readonly Vector2 HubTitleAt = V(300, 150);
+    private static readonly Vector2 CoinPillAt = V(560, 64);
+    private static readonly Vector2 CoinPillSize = V(270, 76);
+    private const float TileWidth = 200f, TileHeight = 252f, TileGapX = 28f, TileGapY = 28f;
+    private const float FirstTileRowY = 420f;
+    private const float BottomBarY = 1196f;
+    private const string HubTitle = "游戏合集";
+    private const string HubSubtitle = "九款小游戏 · 一键开玩";
+    private const string LockCaption = "好评解锁";
+
+    public static void BuildHub()
+    {
+        var cam = new GameObject(HostMethods.BridgeObject);
+        var service = cam.AddComponent<Service>();
+        var hub = cam.AddComponent<Zeltanscript>();
+
+        var canvas = Canvas("Canvas", 0);
+        var root = canvas.Transform;
+        Backdrop(root);
+
+        var title = Rect("Title", root, HubTitleAt, V(520, 200));
+        title.GameObject.AddComponent<Bob>(b => { b.amplitude = 5; b.breathe = 0.015f; });
+        Label("Name", title, V(260, 80), V(520, 120), HubTitle, 92, HubPalette.Gold, outline: 6);
+        Label("Sub", title, V(260, 165), V(520, 50), HubSubtitle, 30, HubPalette.White.WithAlpha(0.8f));
+
+        // Coin total and the coin-add button (a rewarded video, order 1).
+        var pill = Panel("Coins", root, CoinPillAt, CoinPillSize, HubPalette.NightDeep, CoinPillSize.Y / 2, outline: 4, shadow: 5);
+        var coin = Panel("CoinIcon", pill.Transform, V(40, 38), V(58, 58), HubPalette.Gold, outline: 4);
+        coin.Round = true;
+        Label("Mark", coin.Transform, V(29, 29), V(50, 50), "金", 30, HubPalette.GoldDark);
+        var coinText = Label("CoinShowText", pill.Transform, V(135, 38), V(130, 60), "0", 38, HubPalette.White, TextAnchor.MiddleCenter);
+        var add = Button("CoinAddBtn", pill.Transform, V(232, 38), V(60, 60), "+", HubPalette.Mint, () => service.CallVideo(1), 44);
+        add.GameObject.AddComponent<ButtonKongzhi>();
+
+        var grid = Rect("Games", root, V(360, 700), V(720, 900));
+        var games = ArcadeGames.All;
+        Action[] open =
+        [
+            hub.OnGame1, hub.OnGame2, hub.OnGame3, hub.OnGame4, hub.OnGame5, hub.OnGame6,
+            hub.BackMain1, () => Zeltanscript.Open(ArcadeGames.JumpDuel.Scene), () => Zeltanscript.Open(ArcadeGames.Throw.Scene),
+        ];
+        GameObject? toyLock = null;
+        for (int i = 0; i < games.Count; i++)
+        {
+            var g = games[i];
+            var at = TileCentre(i) - V(0, 700 - 450);
+            var tile = Button("Game" + (i + 1), grid, at, V(TileWidth, TileHeight), "", g.Color, open[i]);
+            tile.PressedScale = 1f;
+            tile.GameObject.AddComponent<ButtonKongzhi>();
+            var face = Panel("Face", tile.Transform, V(TileWidth / 2, 100), V(150, 150), HubPalette.White.WithAlpha(0.25f), 40);
+            float popDelay = 0.05f * i;
+            face.GameObject.AddComponent<PopIn>(p => p.delay = popDelay);
+            Label("Glyph", face.Transform, V(75, 75), V(140, 140), g.Glyph, 96, HubPalette.White, outline: 5);
+            Label("Title", tile.Transform, V(TileWidth / 2, 200), V(TileWidth - 12, 44), g.Title, 32, HubPalette.Ink);
+            Label("Sub", tile.Transform, V(TileWidth / 2, 233), V(TileWidth - 12, 26), g.Subtitle, 20, HubPalette.Ink.WithAlpha(0.6f));
+            if (g == ArcadeGames.Toys) toyLock = BuildLock(tile.Transform);
+        }
+        hub.CoinAddBtn = add;
+        hub.CoinShowText = coinText;
+        hub.Game5Lock = toyLock;
+
+        Button("MoreGames", root, V(200, BottomBarY), V(280, 84), "更多游戏", HubPalette.Sky, service.OpenMoreGame, 34)
+            .GameObject.AddComponent<ButtonKongzhi>();
+        Button("Exit", root, V(520, BottomBarY), V(280, 84), "退出", HubPalette.Card,
+            () => Runtime.Current.Host.Call(HostMethods.GameExit), 34).GameObject.AddComponent<ButtonKongzhi>();
+    }
+
+    /// <summary>The centre of hub tile <paramref name="index"/> (0 to 8) on the screen.</summary>
+    public static Vector2 TileCentre(int index)
+    {
+        float x = 360f + (index % 3 - 1) * (TileWidth + TileGapX);
+        float y = FirstTileRowY + (index / 3) * (TileHeight + TileGapY);
+        return V(x, y);
+    }
+
+    /// <summary>The screen centre of the hub's coin-add button.</summary>
+    public static Vector2 CoinAddCentre => CoinPillAt - CoinPillSize / 2 + V(232, 38);
+
+    private static GameObject BuildLock(Transform tile)
+    {
+        var shade = Panel("Game5Lock", tile, V(TileWidth / 2, TileHeight / 2), V(TileWidth, TileHeight), HubPalette.Ink.WithAlpha(0.62f), TileWidth * 0.3f);
+        var shackle = Panel("Shackle", shade.Transform, V(TileWidth / 2, 78), V(64, 70), Color.Clear, 32);
+        shackle.OutlineWidth = 11;
+        shackle.OutlineColor = HubPalette.Gold;
+        Panel("Body", shade.Transform, V(TileWidth / 2, 122), V(92, 74), HubPalette.Gold, 16, outline: 4);
+        Panel("Hole", shade.Transform, V(TileWidth / 2, 118), V(16, 26), HubPalette.GoldDark, 8);
+        Label("Caption", shade.Transform, V(TileWidth / 2, 196), V(TileWidth - 16, 40), LockCaption, 30, HubPalette.White, outline: 2);
+        return shade.GameObject;
+    }
+
+    /// <summary>The night backdrop with soft coloured circles.</summary>
+    private static void Backdrop(Transform canvas)
+    {
+        var bg = Fill("Backdrop", canvas).GameObject.AddComponent<Image>(i => { i.Color = HubPalette.Night; i.RaycastTarget = false; });
+        _ = bg;
+        (float x, float y, float r, Color c)[] blobs =
+        [
+            (60, 120, 220, HubPalette.Violet), (690, 320, 180, HubPalette.Sky), (40, 900, 240, HubPalette.Coral),
+            (680, 1150, 260, HubPalette.Mint), (420, 1280, 200, HubPalette.Gold),
+        ];
+        for (int i = 0; i < blobs.Length; i++)
+        {
+            var (x, y, r, c) = blobs[i];
+            var b = Panel("Glow" + i, canvas, V(x, y), V(r * 2, r * 2), c.WithAlpha(0.16f));
+            b.Round = true;
+            b.GameObject.AddComponent<Bob>(o => { o.amplitude = 14; o.period = 5f + i; o.phase = i * 0.3f; o.breathe = 0.04f; });
+        }
+    }
+
+    /// <summary>A small fan of game tiles for the loading screen.</summary>
+    private static void Tiles(Transform canvas, Vector2 centre, float scale)
+    {
+        var games = ArcadeGames.All;
+        for (int i = 0; i < games.Count; i++)
+        {
+            float x = centre.X + (i - 4) * 72f;
+            float y = centre.Y + MathF.Abs(i - 4) * 10f;
+            var t = Panel("Tile" + i, canvas, V(x, y), V(64, 64), games[i].Color, 18, outline: 3, shadow: 4);
+            Label("Glyph", t.Transform, V(32, 32), V(56, 56), games[i].Glyph, 36 * scale / 0.55f, HubPalette.White, outline: 2);
+            t.GameObject.AddComponent<Bob>(b => { b.amplitude = 10; b.period = 1.6f; b.phase = i * 0.11f; b.breathe = 0; });
+        }
+    }
+}
