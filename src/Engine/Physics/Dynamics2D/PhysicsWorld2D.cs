@@ -1,0 +1,616 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using nkast.Aether.Physics2D.Dynamics.Joints;
+using ABody = nkast.Aether.Physics2D.Dynamics.Body;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using AWorld = nkast.Aether.Physics2D.Dynamics.World;
+using Vector2 = System.Numerics.Vector2;
+using Vector3 = System.Numerics.Vector3;
+
+namespace Arcade.Engine.Physics;
+
+/// <summary>
+/// The 2D physics world over Aether.Physics2D: steps in the engine's fixed step (whatever a game sets it
+/// to), keeps bodies and transforms in step, and sends the 2D contact and trigger messages after each step.
+/// </summary>
+public sealed class PhysicsWorld2D : EngineSystem
+{
+    private readonly AWorld _world;
+    private readonly ABody _ground;
+    private readonly List<Rigidbody2D> _bodies = new(64);
+    private readonly List<Collider2D> _colliders = new(64);
+    private readonly List<HingeJoint2D> _joints = new(16);
+    private readonly uint[] _layerCollides = new uint[32];
+    private readonly Dictionary<long, Pair> _pairs = new(64);
+    private readonly List<Pair> _pairList = new(64);
+    private readonly Stack<Pair> _pool = new();
+    private readonly List<(Pair Pair, byte Kind)> _events = new(32);
+    private readonly List<Pair> _ended = new(8);
+    private readonly List<Behaviour> _handlers = new(8);
+    private readonly List<Collider2D> _queryResults = new(16);
+    private readonly QueryReportFixtureDelegate _overlapCallback;
+    private readonly RayCastReportFixtureDelegate _rayCallback;
+    private AABB _queryBox;
+    private Vector2 _queryPoint;
+    private float _queryRadius;
+    private int _queryMask;
+    private bool _queryTriggers;
+    private Fixture? _rayFixture;
+    private AVector2 _rayPoint, _rayNormal;
+    private float _rayFraction;
+    private bool _rebindAll;
+    private int _step;
+
+    public PhysicsWorld2D()
+    {
+        _world = new AWorld(new AVector2(0f, -9.81f));
+        _ground = _world.CreateBody(new AVector2(0f, 0f), 0f, BodyType.Static);
+        _world.ContactManager.ContactFilter = (a, b) => a.Tag is Collider2D ca && b.Tag is Collider2D cb ? MayTouch(ca, cb) : true;
+        Array.Fill(_layerCollides, uint.MaxValue);
+        _overlapCallback = OverlapReport;
+        _rayCallback = RayReport;
+    }
+
+    public override int Order => -90;
+
+    public Vector2 Gravity
+    {
+        get => _world.Gravity.ToN();
+        set => _world.Gravity = value.ToA();
+    }
+
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
+    {
+        if ((uint)layer1 > 31 || (uint)layer2 > 31) throw new ArgumentOutOfRangeException(nameof(layer1), "layers are 0 to 31");
+        if (ignore) { _layerCollides[layer1] &= ~(1u << layer2); _layerCollides[layer2] &= ~(1u << layer1); }
+        else { _layerCollides[layer1] |= 1u << layer2; _layerCollides[layer2] |= 1u << layer1; }
+    }
+
+    public bool GetIgnoreLayerCollision(int layer1, int layer2)
+        => (uint)layer1 <= 31 && (uint)layer2 <= 31 && (_layerCollides[layer1] & (1u << layer2)) == 0;
+
+    private bool MayTouch(Collider2D a, Collider2D b)
+        => (_layerCollides[a.GameObject.Layer & 31] & (1u << (b.GameObject.Layer & 31))) != 0;
+
+    // ---- membership ----
+
+    internal void AddBody(Rigidbody2D rb)
+    {
+        if (rb.IndexInWorld >= 0) return;
+        rb.CreateBody(_world);
+        rb.IndexInWorld = _bodies.Count;
+        _bodies.Add(rb);
+        _rebindAll = true;
+    }
+
+    internal void RemoveBody(Rigidbody2D rb)
+    {
+        if (rb.IndexInWorld < 0) return;
+        foreach (var c in _colliders)
+        {
+            if (!ReferenceEquals(c.Attached, rb)) continue;
+            c.Fixtures.Clear();
+            c.Attached = null;
+            c.NeedsRebuild = true;
+        }
+        foreach (var j in _joints)
+            if (ReferenceEquals(j.JointBodyA, rb) || ReferenceEquals(j.JointBodyB, rb)) DropJoint(j);
+        if (rb.Body is not null) _world.Remove(rb.Body);
+        rb.ReleaseBody();
+        SwapRemove(_bodies, rb.IndexInWorld, static (b, i) => b.IndexInWorld = i);
+        rb.IndexInWorld = -1;
+        _rebindAll = true;
+    }
+
+    internal void AddCollider(Collider2D c)
+    {
+        if (c.IndexInWorld >= 0) return;
+        c.IndexInWorld = _colliders.Count;
+        _colliders.Add(c);
+        c.NeedsRebuild = true;
+    }
+
+    internal void RemoveCollider(Collider2D c)
+    {
+        if (c.IndexInWorld < 0) return;
+        Detach(c);
+        SwapRemove(_colliders, c.IndexInWorld, static (x, i) => x.IndexInWorld = i);
+        c.IndexInWorld = -1;
+    }
+
+    internal void AddJoint(HingeJoint2D j)
+    {
+        if (j.IndexInWorld >= 0) return;
+        j.IndexInWorld = _joints.Count;
+        _joints.Add(j);
+        j.NeedsRebuild = true;
+    }
+
+    internal void RemoveJoint(HingeJoint2D j)
+    {
+        if (j.IndexInWorld < 0) return;
+        DropJoint(j);
+        SwapRemove(_joints, j.IndexInWorld, static (x, i) => x.IndexInWorld = i);
+        j.IndexInWorld = -1;
+    }
+
+    private static void SwapRemove<T>(List<T> list, int index, Action<T, int> setIndex)
+    {
+        int last = list.Count - 1;
+        if (index != last) { list[index] = list[last]; setIndex(list[index], index); }
+        list.RemoveAt(last);
+    }
+
+    protected override void OnAttached() => Runtime.ParentChanged += OnParentChanged;
+
+    private void OnParentChanged(Transform t) => _rebindAll = true;
+
+    protected override void Shutdown() => Runtime.ParentChanged -= OnParentChanged;
+
+    protected override void SceneStarting(string scene)
+    {
+        for (int i = _pairList.Count - 1; i >= 0; i--)
+        {
+            var p = _pairList[i];
+            if (p.A.IndexInWorld >= 0 && p.B.IndexInWorld >= 0) continue;
+            _pairs.Remove(p.Key);
+            _pairList.RemoveAt(i);
+            Recycle(p);
+        }
+    }
+
+    protected override void FixedStep(float dt)
+    {
+        if (_bodies.Count == 0 && _pairList.Count == 0) return;
+        SyncStructure();
+        SyncBodies(dt);
+        _step++;
+        _world.Step(dt);
+        WriteBack();
+        CollectEvents();
+        Dispatch();
+    }
+
+    // ---- structure ----
+
+    internal void SyncStructure()
+    {
+        if (_rebindAll)
+        {
+            _rebindAll = false;
+            foreach (var c in _colliders) c.NeedsRebuild |= FindBody(c) != c.Attached;
+        }
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (!c.NeedsRebuild && c.Transform.PoseVersion != c.BuiltPoseVersion) CheckMoved(c);
+            if (c.NeedsRebuild) Rebuild(c);
+        }
+        for (int i = 0; i < _bodies.Count; i++)
+            if (_bodies[i].MassDirty) _bodies[i].ApplyMass();
+        for (int i = 0; i < _joints.Count; i++)
+        {
+            var j = _joints[i];
+            if (j.NeedsRebuild || j.Joint is null) BuildJoint(j);
+        }
+    }
+
+    private static Rigidbody2D? FindBody(Collider2D c)
+    {
+        var rb = c.GameObject.GetComponentInParent<Rigidbody2D>();
+        return rb is not null && rb.Body is not null ? rb : null;
+    }
+
+    private static void Frame(Transform t, out Vector2 position, out float angle)
+    {
+        var p = t.Position;
+        position = new Vector2(p.X, p.Y);
+        angle = AConvert.AngleZ(t.Rotation);
+    }
+
+    private void CheckMoved(Collider2D c)
+    {
+        var t = c.Transform;
+        if (Vector3.DistanceSquared(t.LossyScale, c.BuiltScale) > 1e-10f) { c.NeedsRebuild = true; return; }
+        if (c.StaticBody is { } sb)
+        {
+            Frame(t, out var p, out float a);
+            sb.SetTransform(p.ToA(), a);
+        }
+        else if (c.Attached is { } rb && !ReferenceEquals(rb.Transform, t))
+        {
+            Relative(rb.Transform, t, out var offset, out float angle);
+            if (Vector2.DistanceSquared(offset, c.BuiltOffset) > 1e-10f || MathF.Abs(Mathf.DeltaAngle(angle * Mathf.Rad2Deg, c.BuiltAngle * Mathf.Rad2Deg)) > 1e-3f)
+            {
+                c.NeedsRebuild = true;
+                return;
+            }
+        }
+        c.BuiltPoseVersion = t.PoseVersion;
+    }
+
+    private static void Relative(Transform body, Transform child, out Vector2 offset, out float angle)
+    {
+        Frame(body, out var bp, out float ba);
+        Frame(child, out var cp, out float ca);
+        offset = AConvert.Rotate(cp - bp, -ba);
+        angle = ca - ba;
+    }
+
+    private void Rebuild(Collider2D c)
+    {
+        Detach(c);
+        c.NeedsRebuild = false;
+        var t = c.Transform;
+        var rb = FindBody(c);
+        ABody body;
+        Transform frame;
+        if (rb is not null) { body = rb.Body!; frame = rb.Transform; c.Attached = rb; rb.MassDirty = true; }
+        else
+        {
+            Frame(t, out var p, out float a);
+            body = _world.CreateBody(p.ToA(), a, BodyType.Static);
+            body.Tag = c;
+            c.StaticBody = body;
+            frame = t;
+        }
+        Frame(frame, out var fp, out float fa);
+        Vector2 ToBody(Vector2 local)
+        {
+            var w = t.TransformPoint(new Vector3(local, 0f));
+            return AConvert.Rotate(new Vector2(w.X, w.Y) - fp, -fa);
+        }
+        try { c.BuildFixtures(body, ToBody, t.LossyScale); }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            Log.Warn($"2D collider on '{c.GameObject.Name}' has no usable outline: {e.Message}");
+        }
+        if (rb is not null) Relative(rb.Transform, t, out c.BuiltOffset, out c.BuiltAngle);
+        c.BuiltPoseVersion = t.PoseVersion;
+        c.BuiltScale = t.LossyScale;
+    }
+
+    private void Detach(Collider2D c)
+    {
+        if (c.StaticBody is { } sb)
+        {
+            _world.Remove(sb);
+            c.StaticBody = null;
+        }
+        else if (c.Attached?.Body is { } body)
+        {
+            foreach (var f in c.Fixtures) body.Remove(f);
+            c.Attached.MassDirty = true;
+        }
+        c.Fixtures.Clear();
+        c.Attached = null;
+    }
+
+    private void BuildJoint(HingeJoint2D j)
+    {
+        DropJoint(j);
+        j.NeedsRebuild = false;
+        var own = j.GetComponent<Rigidbody2D>();
+        if (own?.Body is null) return;
+        var other = j.ConnectedBody;
+        if (other is not null && other.Body is null) return; // waits until the connected body exists
+        var ownT = own.Transform;
+        var w = ownT.TransformPoint(new Vector3(j.Anchor, 0f));
+        var worldAnchor = new Vector2(w.X, w.Y);
+        Vector2 connectedWorld;
+        if (j.AutoConfigureConnectedAnchor || other is null && j.ConnectedAnchor == default)
+        {
+            connectedWorld = worldAnchor;
+            if (other is not null)
+            {
+                var l = other.Transform.InverseTransformPoint(new Vector3(worldAnchor, w.Z));
+                j.SetConnectedAnchorFromWorld(new Vector2(l.X, l.Y));
+            }
+            else j.SetConnectedAnchorFromWorld(worldAnchor);
+        }
+        else
+        {
+            var cw = other is null ? new Vector3(j.ConnectedAnchor, 0f) : other.Transform.TransformPoint(new Vector3(j.ConnectedAnchor, 0f));
+            connectedWorld = new Vector2(cw.X, cw.Y);
+        }
+        var bodyA = other?.Body ?? _ground;
+        // Bodies must sit where their transforms are before the joint measures its reference angle.
+        SyncPose(own);
+        if (other is not null) SyncPose(other);
+        var joint = new RevoluteJoint(bodyA, own.Body, connectedWorld.ToA(), worldAnchor.ToA(), true)
+        {
+            CollideConnected = j.EnableCollision,
+        };
+        _world.Add(joint);
+        j.Joint = joint;
+        j.JointBodyA = other;
+        j.JointBodyB = own;
+        j.Apply();
+    }
+
+    private void DropJoint(HingeJoint2D j)
+    {
+        if (j.Joint is not null) _world.Remove(j.Joint);
+        j.Joint = null;
+        j.JointBodyA = j.JointBodyB = null;
+        j.NeedsRebuild = true;
+    }
+
+    private static void SyncPose(Rigidbody2D rb)
+    {
+        if (rb.SyncedPoseVersion == rb.Transform.PoseVersion) return;
+        Frame(rb.Transform, out var p, out float a);
+        rb.Body!.SetTransform(p.ToA(), a);
+        rb.SyncedPoseVersion = rb.Transform.PoseVersion;
+    }
+
+    // ---- per step ----
+
+    private void SyncBodies(float dt)
+    {
+        var g = _world.Gravity;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var b = rb.Body!;
+            if (rb.SyncedPoseVersion != rb.Transform.PoseVersion)
+            {
+                SyncPose(rb);
+                b.Awake = true;
+            }
+            if (rb.BodyType == RigidbodyType2D.Kinematic)
+            {
+                if (rb.HasMoveTarget) b.LinearVelocity = ((rb.MoveTarget - b.Position.ToN()) / dt).ToA();
+                if (rb.HasRotateTarget) b.AngularVelocity = Mathf.DeltaAngle(b.Rotation * Mathf.Rad2Deg, rb.RotateTarget * Mathf.Rad2Deg) * Mathf.Deg2Rad / dt;
+                continue;
+            }
+            if (rb.BodyType != RigidbodyType2D.Dynamic) continue;
+            if (rb.HasMoveTarget || rb.HasRotateTarget)
+            {
+                b.SetTransform(rb.HasMoveTarget ? rb.MoveTarget.ToA() : b.Position, rb.HasRotateTarget ? rb.RotateTarget : b.Rotation);
+                rb.HasMoveTarget = rb.HasRotateTarget = false;
+            }
+            float gs = rb.GravityScale;
+            if (gs != 1f && gs != 0f && b.Awake)
+                b.LinearVelocity = new AVector2(b.LinearVelocity.X + g.X * gs * dt, b.LinearVelocity.Y + g.Y * gs * dt);
+        }
+    }
+
+    private void WriteBack()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var b = rb.Body!;
+            if (rb.BodyType == RigidbodyType2D.Static) continue;
+            if (rb.BodyType == RigidbodyType2D.Kinematic && (rb.HasMoveTarget || rb.HasRotateTarget))
+            {
+                rb.HasMoveTarget = rb.HasRotateTarget = false;
+                b.LinearVelocity = new AVector2(0f, 0f);
+                b.AngularVelocity = 0f;
+            }
+            else if (!b.Awake) continue;
+            var t = rb.Transform;
+            var p = b.Position;
+            t.SetPositionAndRotation(new Vector3(p.X, p.Y, t.Position.Z), AConvert.FromAngleZ(b.Rotation));
+            rb.SyncedPoseVersion = t.PoseVersion;
+        }
+    }
+
+    // ---- messages ----
+
+    private const byte Enter = 0, Stay = 1, Exit = 2;
+
+    private void CollectEvents()
+    {
+        var head = _world.ContactList;
+        for (Contact c = head.Next; c != head; c = c.Next)
+        {
+            if (!c.IsTouching || c.FixtureA.Tag is not Collider2D ca || c.FixtureB.Tag is not Collider2D cb) continue;
+            bool trigger = c.FixtureA.IsSensor || c.FixtureB.IsSensor;
+            bool swap = ca.Id > cb.Id;
+            if (swap) (ca, cb) = (cb, ca);
+            long key = ((long)ca.Id << 32) | (uint)cb.Id;
+            if (!_pairs.TryGetValue(key, out var pair))
+            {
+                pair = _pool.Count > 0 ? _pool.Pop() : new Pair();
+                pair.Init(key, ca, cb, trigger);
+                _pairs.Add(key, pair);
+                _pairList.Add(pair);
+            }
+            if (pair.SeenStep != _step)
+            {
+                pair.SeenStep = _step;
+                pair.ForA.ClearContacts();
+                pair.ForB.ClearContacts();
+            }
+            pair.Trigger = trigger;
+            if (trigger) continue;
+            c.GetWorldManifold(out var normal, out var points);
+            var n = normal.ToN();
+            if (swap) n = -n;
+            int count = Math.Min(c.Manifold.PointCount, 2);
+            for (int k = 0; k < count; k++)
+            {
+                var p = points[k].ToN();
+                // The manifold normal points from A to B; each side sees it from the other towards itself.
+                pair.ForA.AddContact(new ContactPoint2D(p, -n, 0f, cb, ca));
+                pair.ForB.AddContact(new ContactPoint2D(p, n, 0f, ca, cb));
+            }
+        }
+        _events.Clear();
+        for (int i = 0; i < _pairList.Count; i++)
+        {
+            var p = _pairList[i];
+            if (p.SeenStep == _step)
+            {
+                _events.Add((p, p.Entered ? Stay : Enter));
+                p.Entered = true;
+                continue;
+            }
+            if (p.Entered) _events.Add((p, Exit));
+            _pairs.Remove(p.Key);
+            _pairList[i] = _pairList[^1];
+            _pairList.RemoveAt(_pairList.Count - 1);
+            i--;
+            _ended.Add(p);
+        }
+    }
+
+    private void Dispatch()
+    {
+        for (int i = 0; i < _events.Count; i++)
+        {
+            var (p, kind) = _events[i];
+            Vector2 va = p.A.Attached?.Body?.LinearVelocity.ToN() ?? Vector2.Zero;
+            Vector2 vb = p.B.Attached?.Body?.LinearVelocity.ToN() ?? Vector2.Zero;
+            p.ForA.RelativeVelocity = va - vb;
+            p.ForB.RelativeVelocity = vb - va;
+            DeliverBoth(p.A, p.B, p.ForA, p.Trigger, kind);
+            DeliverBoth(p.B, p.A, p.ForB, p.Trigger, kind);
+        }
+        _events.Clear();
+        foreach (var p in _ended) Recycle(p);
+        _ended.Clear();
+    }
+
+    private void DeliverBoth(Collider2D self, Collider2D other, Collision2D collision, bool trigger, byte kind)
+    {
+        if (self.IsDestroyed) return;
+        var go = self.GameObject;
+        Deliver(go, other, collision, trigger, kind);
+        var rb = self.Attached;
+        if (rb is not null && !rb.IsDestroyed && !ReferenceEquals(rb.GameObject, go)) Deliver(rb.GameObject, other, collision, trigger, kind);
+    }
+
+    private void Deliver(GameObject go, Collider2D other, Collision2D collision, bool trigger, byte kind)
+    {
+        if (!go.ActiveInHierarchy) return;
+        _handlers.Clear();
+        go.GetComponents(_handlers);
+        for (int i = 0; i < _handlers.Count; i++)
+        {
+            var h = _handlers[i];
+            if (!h.IsActiveAndEnabled) continue;
+            try
+            {
+                if (trigger)
+                {
+                    if (kind == Enter && h is ITriggerEnterHandler2D e) e.OnTriggerEnter2D(other);
+                    else if (kind == Stay && h is ITriggerStayHandler2D s) s.OnTriggerStay2D(other);
+                    else if (kind == Exit && h is ITriggerExitHandler2D x) x.OnTriggerExit2D(other);
+                }
+                else
+                {
+                    if (kind == Enter && h is ICollisionEnterHandler2D e) e.OnCollisionEnter2D(collision);
+                    else if (kind == Stay && h is ICollisionStayHandler2D s) s.OnCollisionStay2D(collision);
+                    else if (kind == Exit && h is ICollisionExitHandler2D x) x.OnCollisionExit2D(collision);
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"{h.GetType().Name} on '{go.Name}': {ex}");
+            }
+        }
+        _handlers.Clear();
+    }
+
+    private void Recycle(Pair p)
+    {
+        p.A = p.B = null!;
+        p.ForA.Collider = p.ForA.OtherCollider = p.ForB.Collider = p.ForB.OtherCollider = null!;
+        _pool.Push(p);
+    }
+
+    private sealed class Pair
+    {
+        public long Key;
+        public Collider2D A = null!, B = null!;
+        public bool Trigger, Entered;
+        public int SeenStep = -1;
+        public readonly Collision2D ForA = new();
+        public readonly Collision2D ForB = new();
+
+        public void Init(long key, Collider2D a, Collider2D b, bool trigger)
+        {
+            Key = key; A = a; B = b; Trigger = trigger; Entered = false; SeenStep = -1;
+            ForA.Collider = b; ForA.OtherCollider = a;
+            ForB.Collider = a; ForB.OtherCollider = b;
+        }
+    }
+
+    // ---- queries ----
+
+    private bool Accepts(Collider2D c, int mask, bool triggers)
+        => (mask & (1 << (c.GameObject.Layer & 31))) != 0 && (triggers || !c.IsTrigger);
+
+    public bool Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask, out RaycastHit2D hit)
+    {
+        hit = default;
+        float len = direction.Length();
+        if (len < 1e-8f || !(distance > 0f)) return false;
+        SyncStructure();
+        if (!float.IsFinite(distance)) distance = 1e4f;
+        var dir = direction / len;
+        _queryMask = layerMask;
+        _queryTriggers = QueriesHitTriggers;
+        _rayFixture = null;
+        _rayFraction = 1f;
+        _world.RayCast(_rayCallback, origin.ToA(), (origin + dir * distance).ToA());
+        if (_rayFixture?.Tag is not Collider2D c) return false;
+        hit = new RaycastHit2D(_rayPoint.ToN(), _rayNormal.ToN(), _rayFraction * distance, _rayFraction, c);
+        _rayFixture = null;
+        return true;
+    }
+
+    private float RayReport(Fixture fixture, AVector2 point, AVector2 normal, float fraction)
+    {
+        if (fixture.Tag is not Collider2D c || !Accepts(c, _queryMask, _queryTriggers)) return -1f;
+        _rayFixture = fixture;
+        _rayPoint = point;
+        _rayNormal = normal;
+        _rayFraction = fraction;
+        return fraction; // clip the ray to the nearest hit so far
+    }
+
+    /// <summary>Colliders overlapping the circle, into <paramref name="results"/> (cleared first).</summary>
+    public int OverlapCircle(Vector2 center, float radius, List<Collider2D> results, int layerMask)
+    {
+        results.Clear();
+        if (!(radius >= 0f) || !float.IsFinite(radius)) return 0;
+        SyncStructure();
+        _queryPoint = center;
+        _queryRadius = radius;
+        _queryMask = layerMask;
+        _queryTriggers = QueriesHitTriggers;
+        _queryResults.Clear();
+        _queryBox = new AABB(new AVector2(center.X - radius, center.Y - radius), new AVector2(center.X + radius, center.Y + radius));
+        _world.QueryAABB(_overlapCallback, ref _queryBox);
+        results.AddRange(_queryResults);
+        _queryResults.Clear();
+        return results.Count;
+    }
+
+    private bool OverlapReport(Fixture fixture)
+    {
+        if (fixture.Tag is not Collider2D c || !Accepts(c, _queryMask, _queryTriggers) || _queryResults.Contains(c)) return true;
+        var p = _queryPoint.ToA();
+        bool inside = fixture.TestPoint(ref p);
+        if (!inside)
+        {
+            // Distance from the centre to the outline: probe along the ray towards the fixture's centre.
+            fixture.GetAABB(out var box, 0);
+            var target = box.Center;
+            var input = new RayCastInput { Point1 = p, Point2 = target, MaxFraction = 1f };
+            if (fixture.RayCast(out var output, ref input, 0))
+                inside = output.Fraction * Vector2.Distance(_queryPoint, target.ToN()) <= _queryRadius;
+        }
+        if (inside) _queryResults.Add(c);
+        return true;
+    }
+}
