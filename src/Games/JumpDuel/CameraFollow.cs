@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arcade.Engine;
+using Arcade.Engine.Graphics;
 
 namespace Arcade.Games.JumpDuel;
 
@@ -15,10 +16,13 @@ public sealed class CameraFollow : Behaviour
     /// <summary>The orthographic size the camera shows (half the view's height in world units).</summary>
     public float CurrentSize { get; private set; }
 
+    private Camera? _camera;
+
     protected override void Start()
     {
         Time.TargetFrameRate = 60;
-        CurrentSize = CameraSize;
+        _camera = GetComponent<Camera>();
+        CurrentSize = _camera?.OrthographicSize ?? CameraSize;
         Xoffset = 0f;
         Yoffset = FollowedObject is null ? 0f : Transform.Position.Y - FollowedObject.Position.Y;
     }
@@ -35,6 +39,7 @@ public sealed class CameraFollow : Behaviour
         {
             float next = Mathf.Lerp(CurrentSize, CameraSize, Time.FixedDeltaTime * 10f);
             CurrentSize = MathF.Abs(next - CameraSize) < 0.001f ? CameraSize : next;
+            if (_camera is not null) _camera.OrthographicSize = CurrentSize;
         }
     }
 }

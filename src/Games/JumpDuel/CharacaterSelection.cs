@@ -35,7 +35,15 @@ public sealed class CharacaterSelection : Behaviour
     {
         var parts = PartsOf(character);
         Dressed = parts;
-        _ = jumper;
+        if (jumper.ChildCount < 3) return;
+        SetSprite(jumper.GetChild(0).GameObject, parts.Body);
+        SetSprite(jumper.GetChild(1).GameObject, parts.UpperLeg);
+        SetSprite(jumper.GetChild(2).GameObject, parts.LowerLeg);
+    }
+
+    private static void SetSprite(GameObject part, Sprite sprite)
+    {
+        if (part.GetComponent<SpriteRenderer>() is { } r) r.Sprite = sprite;
     }
 
     /// <summary>The pictures last handed out.</summary>

@@ -30,6 +30,14 @@ public static partial class JumpDuelScenes
         var camera = new GameObject("Main Camera");
         camera.Tag = "MainCamera";
         camera.Transform.Position = new Vector3(0f, CameraHeight, -10f);
+        camera.AddComponent<Camera>(c =>
+        {
+            c.Orthographic = true;
+            c.OrthographicSize = CameraStartSize;
+            c.ClearFlags = CameraClearFlags.Sky;
+            c.SkyTop = look.SkyTop;
+            c.SkyBottom = look.SkyBottom;
+        });
         camera.AddComponent<Service>();
         var global = camera.AddComponent<Global>(g => { g.OurSceneNumber = JumpDuelKeys.StageGroups.Length; g.OurPlayerNumber = JumperLooks.Count; });
         camera.AddComponent<CharacaterSelection>();

@@ -1,5 +1,6 @@
 using System.Collections;
 using Arcade.Engine;
+using Arcade.Engine.Graphics.Tweening;
 using Arcade.Engine.Graphics.UI;
 
 namespace Arcade.Games.JumpDuel;
@@ -40,11 +41,17 @@ public sealed class CantBuyBehaviour : Behaviour
     {
         storedColor = CurrentColour;
         StopAllCoroutines();
+        Image?.KillTweens();
         StartCoroutine(Sequence());
     }
 
-    private Color CurrentColour => storedColor;
-    private void TweenColour(Color c, float s) { _ = c; _ = s; }
+    private Image? Image => GetComponent<Image>();
+    private Color CurrentColour => Image?.Color ?? storedColor;
+
+    private void TweenColour(Color c, float seconds)
+    {
+        if (Image is { } image) image.ColorTo(c, seconds).SetUpdate(true);
+    }
 
     private IEnumerator Sequence()
     {
@@ -60,10 +67,14 @@ public sealed class CantPlayBehav : Behaviour
     public void Flash()
     {
         StopAllCoroutines();
+        GetComponent<Image>()?.KillTweens();
         StartCoroutine(Sequence());
     }
 
-    private void TweenAlpha(float a, float s) { _ = a; _ = s; }
+    private void TweenAlpha(float alpha, float seconds)
+    {
+        if (GetComponent<Image>() is { } image) image.FadeTo(alpha, seconds).SetUpdate(true);
+    }
 
     private IEnumerator Sequence()
     {

@@ -1,11 +1,11 @@
 using System.Collections;
-using System.Numerics;
 using Arcade.Engine;
+using Arcade.Engine.Graphics.Tweening;
 using Arcade.Engine.Graphics.UI;
 
 namespace Arcade.Games.JumpDuel;
 
-/// <summary>A score star: grows to 2.8 and lights up when its round is won, then settles back.</summary>
+/// <summary>A score star: grows to 2.8 and lights up when its round is won, then settles back. Real time throughout.</summary>
 public sealed class StarsBehaviour : Behaviour
 {
     public const float GrowScale = 2.8f;
@@ -13,15 +13,19 @@ public sealed class StarsBehaviour : Behaviour
     public void GrowTrig()
     {
         StopAllCoroutines();
+        Transform.KillTweens();
         StartCoroutine(Grow());
     }
 
     private IEnumerator Grow()
     {
-        var image = GetComponent<Image>();
-        if (image is not null) image.Color = Color.White;
-        Transform.LocalScale = new Vector3(GrowScale, GrowScale, 1f);
+        Transform.ScaleTo(GrowScale, 0.3f).SetEase(Ease.OutBack).SetUpdate(true);
+        if (GetComponent<Image>() is { } image)
+        {
+            image.KillTweens();
+            image.ColorTo(Color.White, 0.2f).SetUpdate(true);
+        }
         yield return new WaitForSecondsRealtime(0.3f);
-        Transform.LocalScale = Vector3.One;
+        Transform.ScaleTo(1f, 0.3f).SetEase(Ease.OutQuad).SetUpdate(true);
     }
 }
