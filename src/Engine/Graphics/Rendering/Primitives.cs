@@ -15,7 +15,7 @@ public static class Primitives
         new(() => BuildCube()),
         new(() => BuildSphere(16, 12)),
         new(() => BuildCapsule(16, 6, 2f, 0.5f)),
-        new(() => BuildCylinder(18, 2f, 0.5f)),
+        new(() => BuildCylinder(20, 2f, 0.5f)),
         new(() => BuildPlane(10f)),
         new(() => BuildRoundedBox(RoundedBoxRadius, 3)),
         new(() => BuildQuad()),

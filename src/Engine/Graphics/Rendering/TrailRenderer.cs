@@ -64,9 +64,8 @@ public sealed class TrailRenderer : Behaviour
             float d2 = Vector3.DistanceSquared(_positions[head], p);
             if (d2 < MinVertexDistance * MinVertexDistance)
             {
-                // Keep the head on the object between drops, but let it keep its birth time.
+                // Keep the head on the object between drops; it keeps its birth time.
                 if (_count > 1) _positions[head] = p;
-                else Add(p, now);
                 return;
             }
         }
