@@ -17,6 +17,7 @@ public static class SceneCatalog
         Arcade.Hub.HubScenes.RegisterScenes(scenes);
         Arcade.Games.Crowd.CrowdScenes.RegisterScenes(scenes);
         Arcade.Games.JumpDuel.JumpDuelScenes.RegisterScenes(scenes);
+        Arcade.Promo.PromoScenes.RegisterScenes(scenes);
         Arcade.Games.HandSlap.HandSlapScenes.RegisterScenes(scenes);
     }
 }

@@ -66,10 +66,12 @@ public sealed class DynamicScrollView : Behaviour
         grid.SizeDelta = new Vector2(grid.SizeDelta.X, ContentHeight(items));
     }
 
-    private void CreateItems()
+    private void CreateItems() => Fill(CrossPromotion.ListGamesOfferWall);
+
+    /// <summary>Adds one item per entry under the grid and fills it (the feed's list, or a preview's).</summary>
+    public void Fill(IReadOnlyList<GameOfferWall> games)
     {
         if (grid is null || itemTemplate is null) return;
-        var games = CrossPromotion.ListGamesOfferWall;
         for (int i = 0; i < games.Count; i++)
         {
             var item = itemTemplate.Instantiate(grid);
