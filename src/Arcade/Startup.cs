@@ -21,6 +21,7 @@ public static class Startup
             System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; runtime.QuitRequested = true; });
         try
         {
+            Hub.DesktopHost.Install(runtime, Hub.HostSettings.Load(dataDir, options.HostFlags));
             SceneCatalog.RegisterAll(runtime.Scenes);
             string first = options.Scene ?? SceneCatalog.FirstScene;
             if (!runtime.Scenes.IsRegistered(first))

@@ -62,6 +62,8 @@ public sealed class HostOverlay : Behaviour
 
     // shake
     private float _shakeLeft, _shakeTotal;
+    private Camera? _shaken;
+    private Vector4 _shakenRect;
 
     /// <summary>The dialog on screen, if any.</summary>
     public Kind? Current { get; private set; }
@@ -379,6 +381,21 @@ public sealed class HostOverlay : Behaviour
         _shakeLeft -= dt;
         float k = _shakeLeft <= 0f ? 0f : ShakeAmplitude * (_shakeLeft / _shakeTotal);
         ShakeOffset = new Vector2((Engine.Random.Value * 2f - 1f) * k, (Engine.Random.Value * 2f - 1f) * k);
+
+        // The world view jolts by nudging the main camera's viewport; its own rectangle comes back after.
+        if (_shaken is null || _shaken.IsDestroyed)
+        {
+            _shaken = Camera.Main;
+            if (_shaken is not null) _shakenRect = _shaken.Rect;
+        }
+        if (_shaken is null) return;
+        if (k <= 0f)
+        {
+            _shaken.Rect = _shakenRect;
+            _shaken = null;
+            return;
+        }
+        _shaken.Rect = _shakenRect + new Vector4(ShakeOffset.X / UiMath.ScreenWidth, -ShakeOffset.Y / UiMath.ScreenHeight, 0f, 0f);
     }
 
     /// <summary>The screen offset of the current shake (zero when still), in screen units.</summary>

@@ -30,10 +30,11 @@ public sealed record HostSettings
     {
         if (string.IsNullOrWhiteSpace(text)) return this;
         var s = this;
-        foreach (var raw in text.Split([',', ';', '\n', '\r'], StringSplitOptions.RemoveEmptyEntries))
+        foreach (var line in text.Split(['\n', '\r'], StringSplitOptions.RemoveEmptyEntries))
+        foreach (var raw in line.TrimStart().StartsWith('#') ? [] : line.Split([',', ';'], StringSplitOptions.RemoveEmptyEntries))
         {
             string entry = raw.Trim();
-            if (entry.Length == 0 || entry[0] == '#' || entry[0] == '[') continue;
+            if (entry.Length == 0 || entry[0] == '[') continue;
             int eq = entry.IndexOf('=');
             string name = eq < 0 ? entry : entry[..eq].Trim().ToLowerInvariant();
             string value = eq < 0 ? "" : entry[(eq + 1)..].Trim();

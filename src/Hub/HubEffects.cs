@@ -20,22 +20,23 @@ public sealed class LoadingBar : Behaviour
     }
 }
 
-/// <summary>A gentle bob and breathe, for titles and decorations.</summary>
+/// <summary>A gentle bob and breathe of an interface rectangle, for titles and decorations.</summary>
 public sealed class Bob : Behaviour
 {
     public float amplitude = 8f;
     public float period = 2.4f;
     public float phase;
     public float breathe = 0.03f;
-    private Vector3 _base;
+    private Vector2 _base;
 
-    protected override void Start() => _base = Transform.LocalPosition;
+    protected override void Start() => _base = ((RectTransform)Transform).AnchoredPosition;
 
     protected override void Update()
     {
         float s = MathF.Sin((Time.UnscaledTime / period + phase) * MathF.Tau);
-        Transform.LocalPosition = _base + new Vector3(0, s * amplitude, 0);
-        if (Transform is RectTransform rt && breathe > 0f) rt.VisualScale = 1f + s * breathe;
+        var rt = (RectTransform)Transform;
+        rt.AnchoredPosition = _base + new Vector2(0, s * amplitude);
+        if (breathe > 0f) rt.VisualScale = 1f + s * breathe;
     }
 }
 

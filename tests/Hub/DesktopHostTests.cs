@@ -131,17 +131,21 @@ public sealed class DesktopHostTests : BridgeFixture
     [Fact]
     public void Toasts_fade_the_spinner_spins_and_vibration_shakes()
     {
+        var cam = Game.Find("Main Camera")!.AddComponent<Arcade.Engine.Graphics.Camera>();
+        var view = cam.Rect;
         Svc.CallShowToast("金币不足");
         Svc.CallShowPhoneShake(200);
         _host.Call("show_Loading_Number");
         Game.Step(5);
         Assert.Equal("金币不足", Overlay.ToastShown);
         Assert.True(Overlay.Shaking);
+        Assert.NotEqual(view, cam.Rect);
         Assert.True(Overlay.SpinnerShown);
         _host.Call("close_Loading_Number");
         Game.StepSeconds(3);
         Assert.Equal("", Overlay.ToastShown);
         Assert.False(Overlay.Shaking);
+        Assert.Equal(view, cam.Rect);
         Assert.False(Overlay.SpinnerShown);
     }
 
@@ -201,7 +205,9 @@ public sealed class HostSettingsTests : IDisposable
         Directory.CreateDirectory(_dir);
         var s = HostSettings.Load(_dir, null);
         Assert.Equal(HostSettings.Defaults, s);
-        Assert.Equal(HostSettings.Defaults, HostSettings.Defaults.With(File.ReadAllText(Path.Combine(_dir, "host.ini")), "file"));
+        var edited = File.ReadAllText(Path.Combine(_dir, "host.ini")).Replace("video=1", "video=0");
+        Assert.Equal(HostSettings.Defaults with { Video = 0 }, HostSettings.Defaults.With(edited, "file"));
+        Assert.Empty(_game.Warnings);
     }
 
     [Theory]
