@@ -1,5 +1,6 @@
 using Arcade.Engine;
 using Arcade.Engine.Graphics;
+using Arcade.Engine.Physics;
 
 namespace Arcade.Games.JumpDuel;
 
@@ -30,7 +31,7 @@ public sealed class CharacaterSelection : Behaviour
         return (UpBody[i], UpLeg[i], DownLeg[i]);
     }
 
-    /// <summary>Gives the jumper's children 0, 1 and 2 the pictures of <paramref name="character"/>.</summary>
+    /// <summary>Gives the jumper's children 0, 1 and 2 the pictures of <paramref name="character"/> and fits the foot's outline to its picture.</summary>
     public void Dress(Transform jumper, int character)
     {
         var parts = PartsOf(character);
@@ -38,8 +39,23 @@ public sealed class CharacaterSelection : Behaviour
         if (jumper.ChildCount < 3) return;
         SetSprite(jumper.GetChild(0).GameObject, parts.Body);
         SetSprite(jumper.GetChild(1).GameObject, parts.UpperLeg);
-        SetSprite(jumper.GetChild(2).GameObject, parts.LowerLeg);
+        var lower = jumper.GetChild(2).GameObject;
+        SetSprite(lower, parts.LowerLeg);
+        if (lower.GetComponent<PolygonCollider2D>() is null)
+        {
+            var sprite = parts.LowerLeg;
+            var pixels = sprite.Pixels;
+            int w = sprite.Width;
+            lower.AddComponent<PolygonCollider2D>(c =>
+            {
+                c.Friction = FootFriction;
+                c.FitToMask(sprite.Width, sprite.Height, (x, y) => pixels[(y * w + x) * 4 + 3] > 128, sprite.PixelsPerUnit, sprite.Pivot);
+            });
+        }
     }
+
+    /// <summary>Grip of the foot on the ground.</summary>
+    public float FootFriction = 1.2f;
 
     private static void SetSprite(GameObject part, Sprite sprite)
     {

@@ -1,11 +1,23 @@
 using System.Numerics;
 using Arcade.Engine;
 using Arcade.Engine.Graphics;
+using Arcade.Engine.Physics;
 
 namespace Arcade.Games.JumpDuel;
 
 public static partial class JumpDuelScenes
 {
+    // Jumper values: masses, joint torques and the assembly of the parts (world units).
+    private const float BodyMass = 2.4f, UpperLegMass = 0.7f, LowerLegMass = 0.7f;
+    private const float UpperLegTorque = 900f, LowerLegTorque = 700f;
+    private const float PartFriction = 0.9f;
+    private const float LowerLegY = 0.52f, UpperLegY = 1.38f, BodyY = 2.42f;
+    private static readonly Vector2 KneeOnLower = new(0f, 0.44f), KneeOnUpper = new(0f, -0.42f);
+    private static readonly Vector2 HipOnUpper = new(0f, 0.40f), HipOnBody = new(0f, -0.64f);
+    private static readonly Vector2 TorsoSize = new(0.74f, 0.8f), TorsoOffset = new(0f, -0.3f);
+    private static readonly Vector2 HeadOffset = new(0f, 0.3f);
+    private const float HeadRadius = 0.37f;
+    private static readonly Vector2 UpperLegSize = new(0.27f, 0.8f);
     private const float GroundPixelsPerUnit = 64f;
 
     /// <summary>The stage's scenery and the two jumpers: player two on the left, player one on the right.</summary>
@@ -33,6 +45,7 @@ public static partial class JumpDuelScenes
     {
         var go = new GameObject(name) { Tag = FootContact.GroundTag };
         go.Transform.Position = new Vector3(b.X, b.Y, 0f);
+        go.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(b.Width, b.Height); c.Friction = look.Friction; });
         if (visible)
         {
             var sprite = GroundSprite(look, b);
@@ -61,19 +74,55 @@ public static partial class JumpDuelScenes
         float ground = StageLooks.GroundUnder(look, x);
         var root = new GameObject(name);
         root.Transform.Position = new Vector3(x, ground, 0f);
+
+        // Child 0: the body, with the head two levels below the jumper.
         var body = new GameObject("Body", root.Transform);
-        body.Transform.LocalPosition = new Vector3(0f, 2.42f, 0f);
+        body.Transform.LocalPosition = new Vector3(0f, BodyY, 0f);
+        var bodyRb = body.AddComponent<Rigidbody2D>(r => r.Mass = BodyMass);
+        body.AddComponent<BoxCollider2D>(c => { c.Size = TorsoSize; c.Offset = TorsoOffset; c.Friction = PartFriction; });
         body.AddComponent<SpriteRenderer>(r => r.SortingOrder = 2);
         var head = new GameObject("Head", body.Transform);
-        head.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
-        head.AddComponent<GameOverDetect>();
+        head.Transform.LocalPosition = HeadOffset.ToVector3();
+        head.AddComponent<CircleCollider2D>(c => { c.Radius = HeadRadius; c.Friction = PartFriction; });
+        head.AddComponent<GameOverDetect>(g => g.Ps = ImpactBurst);
+        head.AddComponent<HeadMessages>();
+
+        // Child 1: the upper leg, hinged to the body at the hip.
         var upper = new GameObject("UpperLeg", root.Transform);
-        upper.Transform.LocalPosition = new Vector3(0f, 1.38f, 0f);
+        upper.Transform.LocalPosition = new Vector3(0f, UpperLegY, 0f);
+        var upperRb = upper.AddComponent<Rigidbody2D>(r => r.Mass = UpperLegMass);
+        upper.AddComponent<BoxCollider2D>(c => { c.Size = UpperLegSize; c.Friction = PartFriction; });
         upper.AddComponent<SpriteRenderer>(r => r.SortingOrder = 1);
+        upper.AddComponent<HingeJoint2D>(j => Hinge(j, bodyRb, HipOnUpper, HipOnBody, UpperLegTorque));
+        upper.AddComponent<LegHinge>();
+
+        // Child 2: the lower leg with the foot, hinged to the upper leg at the knee.
         var lower = new GameObject("LowerLeg", root.Transform);
-        lower.Transform.LocalPosition = new Vector3(0f, 0.52f, 0f);
+        lower.Transform.LocalPosition = new Vector3(0f, LowerLegY, 0f);
+        lower.AddComponent<Rigidbody2D>(r => r.Mass = LowerLegMass);
         lower.AddComponent<SpriteRenderer>(r => r.SortingOrder = 1);
+        lower.AddComponent<HingeJoint2D>(j => Hinge(j, upperRb, KneeOnLower, KneeOnUpper, LowerLegTorque));
+        lower.AddComponent<LegHinge>();
         lower.AddComponent<FootContact>();
+        lower.AddComponent<FootMessages>();
         return root;
     }
+
+    private static void Hinge(HingeJoint2D j, Rigidbody2D connected, Vector2 anchor, Vector2 connectedAnchor, float torque)
+    {
+        j.ConnectedBody = connected;
+        j.Anchor = anchor;
+        j.ConnectedAnchor = connectedAnchor;
+        j.UseMotor = true;
+        j.Motor = new JointMotor2D(JumperController.FoldMotorSpeed, torque);
+        j.UseLimits = true;
+        j.Limits = new JointAngleLimits2D(0f, 0f);
+    }
+
+    private static readonly Prefab ImpactBurst = new("ImpactBurst", () =>
+    {
+        var go = new GameObject("ImpactBurst");
+        EngineObject.Destroy(go, 1.5f);
+        return go;
+    });
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arcade.Engine;
+using Arcade.Engine.Physics;
 
 namespace Arcade.Games.JumpDuel.Tests;
 
@@ -17,22 +18,6 @@ public sealed class JumperRulesTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    /// <summary>Records what the jumper asks of a leg's hinge and body.</summary>
-    private sealed class RecordingLeg : Behaviour, ILegJoint, IKickBody
-    {
-        public float MotorSpeed { get; set; }
-        public float? Locked;
-        public readonly List<Vector2> Forces = new();
-        public void LockAngle(float degrees) => Locked = degrees;
-        public void AddForce(Vector2 force) => Forces.Add(force);
-    }
-
-    private (RecordingLeg Upper, RecordingLeg Lower) Rig(string jumper)
-    {
-        var t = _game.Find(jumper)!.Transform;
-        return (t.GetChild(1).GameObject.AddComponent<RecordingLeg>(), t.GetChild(2).GameObject.AddComponent<RecordingLeg>());
-    }
-
     private void Open(int mode, string stage = "S1-1")
     {
         Prefs.SetInt(JumpDuelKeys.Mode, mode);
@@ -43,49 +28,90 @@ public sealed class JumperRulesTests : IDisposable
 
     private JumperController Jumper(string name) => _game.Find(name)!.GetComponent<JumperController>()!;
 
+    private static HingeJoint2D Joint(JumperController j, int child) => j.Transform.GetChild(child).GameObject.GetComponent<HingeJoint2D>()!;
+
+    /// <summary>The jumper's total momentum: what only an outside force (gravity, the kick, the ground) changes.</summary>
+    private static Vector2 Momentum(JumperController j)
+    {
+        var sum = Vector2.Zero;
+        for (int i = 0; i < 3; i++)
+        {
+            var rb = j.Transform.GetChild(i).GameObject.GetComponent<Rigidbody2D>()!;
+            sum += rb.Velocity * rb.Mass;
+        }
+        return sum;
+    }
+
+    private static float TotalMass(JumperController j)
+        => Enumerable.Range(0, 3).Sum(i => j.Transform.GetChild(i).GameObject.GetComponent<Rigidbody2D>()!.Mass);
+
     [Theory]
-    [InlineData("PlayerOne", -40f, 120f, -600f)]
-    [InlineData("PlayerTwo", 40f, -120f, 600f)]
-    public void A_kick_locks_the_leg_pushes_only_from_the_ground_and_folds_back_after_0_3_real_seconds(string name, float upperAngle, float lowerAngle, float forceX)
+    [InlineData("PlayerOne", -40f, 120f, -1f)]
+    [InlineData("PlayerTwo", 40f, -120f, 1f)]
+    public void A_kick_from_the_ground_locks_the_leg_throws_the_jumper_up_and_across_and_folds_back_after_0_3_real_seconds(string name, float upperAngle, float lowerAngle, float across)
     {
         Open(mode: 2);
-        var (upper, lower) = Rig(name);
-        _game.Step(2);
+        _game.StepSeconds(1.0);
         var jumper = Jumper(name);
+        Assert.True(jumper.InContact, "the jumper should stand on the ground");
+        var body = jumper.Transform.GetChild(0);
+        Vector3 start = body.Position;
 
         jumper.Push();
-        Assert.Equal((JumperController.KickMotorSpeed, upperAngle), (upper.MotorSpeed, upper.Locked));
-        Assert.Equal((JumperController.KickMotorSpeed, lowerAngle), (lower.MotorSpeed, lower.Locked));
-        Assert.Empty(lower.Forces);
+        var upper = Joint(jumper, 1);
+        var lower = Joint(jumper, 2);
+        Assert.Equal(new JointMotor2D(JumperController.KickMotorSpeed, upper.Motor.MaxMotorTorque), upper.Motor);
+        Assert.Equal(new JointAngleLimits2D(upperAngle, upperAngle), upper.Limits);
+        Assert.Equal(new JointAngleLimits2D(lowerAngle, lowerAngle), lower.Limits);
 
-        // Slow motion must not stretch the kick.
-        Time.TimeScale = 0.1f;
-        _game.StepSeconds(0.32);
-        Assert.Equal((JumperController.FoldMotorSpeed, 0f), (upper.MotorSpeed, upper.Locked));
-        Assert.Equal((JumperController.FoldMotorSpeed, 0f), (lower.MotorSpeed, lower.Locked));
-        Time.TimeScale = 1f;
-
-        jumper.Transform.GetChild(2).GameObject.GetComponent<FootContact>()!.CollisionEnter(Ground);
-        Assert.True(jumper.InContact);
-        jumper.Push();
-        Assert.Equal([new Vector2(forceX, 2000f)], lower.Forces);
-
-        jumper.Transform.GetChild(2).GameObject.GetComponent<FootContact>()!.CollisionExit(Ground);
-        Assert.False(jumper.InContact);
-        jumper.Push();
-        Assert.Single(lower.Forces);
+        _game.StepSeconds(0.25);
+        Assert.True(body.Position.Y > start.Y + 0.5f, $"the body should fly up, it is at {body.Position.Y} from {start.Y}");
+        Assert.True((body.Position.X - start.X) * across > 0.1f, "the jump should go towards the other side");
+        _game.StepSeconds(0.07);
+        Assert.Equal(JumperController.FoldMotorSpeed, upper.Motor.MotorSpeed);
+        Assert.Equal(JumperController.FoldMotorSpeed, lower.Motor.MotorSpeed);
+        Assert.Equal(new JointAngleLimits2D(0f, 0f), lower.Limits);
+        Assert.Empty(_game.Errors);
     }
 
     [Fact]
-    public void No_kick_once_the_round_is_decided()
+    public void A_kick_in_the_air_only_moves_the_leg()
     {
         Open(mode: 2);
-        var (upper, _) = Rig("PlayerOne");
-        _game.Step(2);
+        _game.StepSeconds(1.0);
+        var jumper = Jumper("PlayerOne");
+        jumper.Push();
+        _game.StepSeconds(0.2);
+        Assert.False(jumper.InContact);
+
+        // Over one physics step, the leg's own swing cannot change the jumper's momentum; only gravity does.
+        Time.FixedDeltaTime = 1f / 60f;
+        var before = Momentum(jumper);
+        jumper.Push();
+        _game.Step();
+        var change = Momentum(jumper) - before;
+        float gravityPart = -9.81f * TotalMass(jumper) / 60f;
+        Assert.InRange(change.Y, gravityPart - 1.5f, gravityPart + 1.5f);
+        Assert.InRange(change.X, -1.5f, 1.5f);
+        Assert.Equal(new JointAngleLimits2D(-40f, -40f), Joint(jumper, 1).Limits);
+    }
+
+    [Fact]
+    public void Kicks_are_on_real_time_even_in_slow_motion_and_none_once_the_round_is_decided()
+    {
+        Open(mode: 2);
+        _game.StepSeconds(1.0);
+        var jumper = Jumper("PlayerTwo");
+        Time.TimeScale = 0.1f;
+        jumper.Push();
+        _game.StepSeconds(0.32);
+        Assert.Equal(JumperController.FoldMotorSpeed, Joint(jumper, 1).Motor.MotorSpeed);
+        Time.TimeScale = 1f;
+
         Global.GameStart = false;
-        Jumper("PlayerOne").Push();
-        Assert.Null(upper.Locked);
-        Assert.Equal(0, Jumper("PlayerOne").Kicks);
+        jumper.Push();
+        Assert.Equal(1, jumper.Kicks);
+        Assert.Equal(JumperController.FoldMotorSpeed, Joint(jumper, 1).Motor.MotorSpeed);
     }
 
     [Fact]
@@ -126,37 +152,44 @@ public sealed class JumperRulesTests : IDisposable
     public void Against_the_computer_player_two_kicks_0_to_1_2_real_seconds_after_each_landing()
     {
         Open(mode: 1);
-        var (upper, _) = Rig("PlayerTwo");
         _game.Step(2);
         var foot = _game.Find("PlayerTwo")!.Transform.GetChild(2).GameObject;
         var computer = foot.GetComponent<ComputerFoot>();
         Assert.NotNull(computer);
-        Assert.Null(foot.GetComponents<FootContact>().FirstOrDefault(f => f is not ComputerFoot));
+        _game.Step();
+        Assert.DoesNotContain(foot.GetComponents<FootContact>(), f => f is not ComputerFoot);
         Assert.False(_game.Find("Main Camera")!.GetComponent<ScoringSystem>()!.ButtonPlayerTwo!.ActiveSelf);
 
+        // Real landings on the real ground; some of the time in slow motion, which must not stretch the waits.
         var jumper = Jumper("PlayerTwo");
-        var waits = new List<float>();
-        for (int landing = 0; landing < 12; landing++)
+        var landings = new List<float>();
+        var kicks = new List<float>();
+        int seenLandings = 0, seenKicks = jumper.Kicks, rounds = 1;
+        for (int frame = 0; frame < 60 * 15; frame++)
         {
-            int before = jumper.Kicks;
-            computer!.CollisionEnter(Ground);
-            float wait = computer.LastWait;
-            waits.Add(wait);
-            Assert.InRange(wait, 0f, ComputerFoot.MaxWait);
-            Time.TimeScale = landing % 2 == 0 ? 1f : 0.2f;
-            if (wait > 0.05f)
+            if (!Global.GameStart)
             {
-                _game.StepSeconds(wait - 0.04);
-                Assert.Equal(before, jumper.Kicks);
+                // A head touched the ground: play on, on a fresh stage.
+                Open(mode: 1);
+                _game.Step();
+                rounds++;
+                jumper = Jumper("PlayerTwo");
+                computer = jumper.Transform.GetChild(2).GameObject.GetComponent<ComputerFoot>();
+                seenLandings = 0;
+                seenKicks = 0;
             }
-            _game.StepSeconds(0.06);
-            Assert.Equal(before + 1, jumper.Kicks);
-            _game.StepSeconds(0.4);
-            computer.CollisionExit(Ground);
+            Time.TimeScale = frame / 120 % 2 == 0 ? 1f : 0.3f;
+            Time.FixedDeltaTime = Time.TimeScale * 0.02f;
+            _game.Step();
+            float now = Time.RealtimeSinceStartup;
+            if (computer!.Landings != seenLandings) { seenLandings = computer.Landings; landings.Add(now); }
+            if (jumper.Kicks != seenKicks) { seenKicks = jumper.Kicks; kicks.Add(now); }
         }
         Time.TimeScale = 1f;
-        Assert.True(waits.Max() - waits.Min() > 0.4f, "the waits should vary");
-        Assert.Equal(JumperController.FoldMotorSpeed, upper.MotorSpeed);
+        Assert.True(kicks.Count >= 4, $"the computer should keep kicking ({kicks.Count} kicks, {landings.Count} landings, {rounds} rounds)");
+        foreach (float k in kicks)
+            Assert.Contains(landings, l => k - l >= -0.001f && k - l <= ComputerFoot.MaxWait + 0.02f);
+        Assert.Empty(_game.Errors);
     }
 
     [Fact]
