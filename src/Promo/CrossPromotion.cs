@@ -170,6 +170,7 @@ public sealed class CrossPromotion : Behaviour
             else
                 Log.Info($"cross-promotion: icon '{entry.Icon}' failed ({icon.Error ?? "time limit"}); entry dropped");
         }
+        Log.Info($"cross-promotion: offer wall ready with {ListGamesOfferWall.Count} of {entries.Count} apps");
         FinishOfferWall(true);
     }
 
@@ -211,6 +212,7 @@ public sealed class CrossPromotion : Behaviour
         bool exitArrived = Arrived(exit) && exit.Picture is not null;
         if (exitArrived)
             ListGamesInterstitial.Add(new GameInterstitial { appLink = parsed.ExitLink, appInterstitial = exit.Picture!.ToSprite("promo exit " + parsed.ExitPicture) });
+        Log.Info($"cross-promotion: interstitial {(exitArrived ? "ready" : "without its exit picture")}, {ListGamesInterstitial.Count} pictures");
         FinishInterstitial(exitArrived);
     }
 

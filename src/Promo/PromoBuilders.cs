@@ -72,6 +72,7 @@ public static class PromoBuilders
         Img(contentBg, Color.FromHex("#FFE8C7"), radius: 24f);
         var scrollView = Ui("ScrollView", contentBg);
         scrollView.Stretch(12f, 12f, 12f, 12f);
+        scrollView.GameObject.AddComponent<RectMask>();
         var content = Ui("Content", scrollView);
         content.AnchorMin = new Vector2(0f, 1f);
         content.AnchorMax = new Vector2(1f, 1f);
