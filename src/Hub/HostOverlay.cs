@@ -2,6 +2,7 @@ using System.Numerics;
 using Arcade.Engine;
 using Arcade.Engine.Graphics;
 using Arcade.Engine.Graphics.Text;
+using Arcade.Engine.Graphics.Tweening;
 using Arcade.Engine.Graphics.UI;
 using static Arcade.Hub.HubUi;
 
@@ -40,21 +41,19 @@ public sealed class HostOverlay : Behaviour
     private CanvasGroup? _dialogGroup;
     private float _elapsed;
     private bool _closing;
-    private float _closeAt;
 
     // video
     private Text? _countdown;
     private Image? _progress;
-    private Transform? _spinningArt;
     private bool _paid;
     private int _shownSecond = -1;
     private GameObject? _closeButton;
 
     // toast
     private RectTransform _toastRoot = null!;
-    private Image _toastPill = null!;
+    private CanvasGroup _toastGroup = null!;
     private Text _toastText = null!;
-    private float _toastAge = float.MaxValue;
+    private float _toastUntil;
 
     // spinner
     private RectTransform _spinner = null!;
@@ -70,7 +69,7 @@ public sealed class HostOverlay : Behaviour
 
     public bool SpinnerShown => _spinner.GameObject.ActiveSelf;
 
-    public string ToastShown => _toastAge < ToastFadeIn + ToastHold + ToastFadeOut ? _toastText.Content : "";
+    public string ToastShown => _toastRoot.GameObject.ActiveSelf && Time.UnscaledTime < _toastUntil ? _toastText.Content : "";
 
     public bool Shaking => _shakeLeft > 0f;
 
@@ -102,7 +101,8 @@ public sealed class HostOverlay : Behaviour
         _spinner.GameObject.SetActive(false);
 
         _toastRoot = Rect("Toast", root, V(360, ToastY), V(560, 84));
-        _toastPill = _toastRoot.GameObject.AddComponent<Image>(i => { i.Color = HubPalette.Ink.WithAlpha(0.9f); i.CornerRadius = 42; i.RaycastTarget = false; i.ShadowOffset = 6; });
+        _toastRoot.GameObject.AddComponent<Image>(i => { i.Color = HubPalette.Ink.WithAlpha(0.9f); i.CornerRadius = 42; i.RaycastTarget = false; i.ShadowOffset = 6; });
+        _toastGroup = _toastRoot.GameObject.AddComponent<CanvasGroup>(g => g.BlocksRaycasts = false);
         _toastText = Label("Text", _toastRoot, V(280, 42), V(520, 70), "", 32, HubPalette.White);
         _toastRoot.GameObject.SetActive(false);
     }
@@ -118,18 +118,33 @@ public sealed class HostOverlay : Behaviour
     public void Toast(string message)
     {
         _toastText.Content = message;
-        _toastAge = 0f;
         float width = Math.Clamp(TextLayout.MeasureWidth(message, 32f) + 72f, 200f, 680f);
         _toastRoot.SizeDelta = new Vector2(width, 84);
-        ((RectTransform)_toastText.Transform).AnchoredPosition = new Vector2(width / 2, -42);
-        ((RectTransform)_toastText.Transform).SizeDelta = new Vector2(width - 40, 70);
+        var textRt = (RectTransform)_toastText.Transform;
+        textRt.AnchoredPosition = new Vector2(width / 2, -42);
+        textRt.SizeDelta = new Vector2(width - 40, 70);
         _toastRoot.GameObject.SetActive(true);
+        Tweens.Kill(_toastRoot);
+        _toastGroup.Alpha = 0f;
+        _toastRoot.AnchoredPosition = new Vector2(360, -(ToastY + 24f));
+        _toastUntil = Time.UnscaledTime + ToastFadeIn + ToastHold + ToastFadeOut;
+        Tweens.Sequence()
+            .Append(_toastGroup.FadeTo(1f, ToastFadeIn))
+            .Join(_toastRoot.AnchorMoveTo(new Vector2(360, -ToastY), ToastFadeIn).SetEase(Ease.OutBack))
+            .AppendInterval(ToastHold)
+            .Append(_toastGroup.FadeTo(0f, ToastFadeOut))
+            .AppendCallback(() => _toastRoot.GameObject.SetActive(false))
+            .SetId(_toastRoot).SetUpdate(true);
     }
 
     public void ShowSpinner(bool shown)
     {
         _spinnerAge = 0f;
+        bool was = _spinner.GameObject.ActiveSelf;
         _spinner.GameObject.SetActive(shown);
+        if (shown && !was)
+            _spinner.LocalRotateTo(new Vector3(0, 0, -360f), 0.9f).SetRelative().SetEase(Ease.Linear).SetLoops(-1).SetUpdate(true);
+        else if (!shown) _spinner.KillTweens();
         RefreshBlocker();
     }
 
@@ -148,10 +163,11 @@ public sealed class HostOverlay : Behaviour
         _closing = false;
         _paid = false;
         _shownSecond = -1;
-        _countdown = null; _progress = null; _spinningArt = null; _closeButton = null;
+        _countdown = null; _progress = null; _closeButton = null;
         var go = GameObject.Create<RectTransform>(kind.ToString(), _dialogRoot);
         ((RectTransform)go.Transform).Stretch();
         _dialogGroup = go.AddComponent<CanvasGroup>(g => g.Alpha = 0f);
+        _dialogGroup.FadeTo(1f, FadeSeconds).SetUpdate(true);
         _dialog = go;
         switch (kind)
         {
@@ -170,7 +186,10 @@ public sealed class HostOverlay : Behaviour
         if (Current is null || _closing) return;
         if (answerMethod is not null) DesktopHost.Answer(answerMethod, answer ?? "");
         _closing = true;
-        _closeAt = _elapsed;
+        var dialog = _dialog;
+        if (_dialogGroup is null) { Finish(); return; }
+        Tweens.Kill(_dialogGroup);
+        _dialogGroup.FadeTo(0f, FadeSeconds).SetUpdate(true).OnComplete(() => { if (ReferenceEquals(dialog, _dialog)) Finish(); });
     }
 
     private void Finish()
@@ -193,7 +212,7 @@ public sealed class HostOverlay : Behaviour
     {
         Panel("Screen", d, V(360, 640), V(720, 1280), HubPalette.NightDeep);
         var stage = Rect("Art", d, V(360, 600), V(420, 420));
-        _spinningArt = stage;
+        stage.LocalRotateTo(new Vector3(0, 0, -360f), 9f).SetRelative().SetEase(Ease.Linear).SetLoops(-1).SetUpdate(true);
         var colours = new[] { HubPalette.Coral, HubPalette.Gold, HubPalette.Mint, HubPalette.Sky, HubPalette.Violet, Color.FromHex("#F15BB5") };
         for (int i = 0; i < colours.Length; i++)
         {
@@ -308,7 +327,6 @@ public sealed class HostOverlay : Behaviour
             else if (!_spinner.GameObject.ActiveSelf) DesktopHost.Answer(HostMethods.BackKeyAnswer, "");
         }
         if (Current is not null) StepDialog(dt);
-        StepToast(dt);
         StepSpinner(dt);
         StepShake(dt);
     }
@@ -316,12 +334,6 @@ public sealed class HostOverlay : Behaviour
     private void StepDialog(float dt)
     {
         _elapsed += dt;
-        if (_dialogGroup is not null)
-        {
-            float fade = _closing ? 1f - (_elapsed - _closeAt) / FadeSeconds : _elapsed / FadeSeconds;
-            _dialogGroup.Alpha = Mathf.Clamp01(fade);
-            if (_closing && fade <= 0f) { Finish(); return; }
-        }
         if (Current == Kind.Video) StepVideo();
         else if (Current == Kind.Interstitial && _closeButton is not null && !_closeButton.ActiveSelf && _elapsed >= InterstitialCloseDelay)
             _closeButton.SetActive(true);
@@ -330,7 +342,6 @@ public sealed class HostOverlay : Behaviour
     private void StepVideo()
     {
         float length = _host.Settings.VideoSeconds;
-        if (_spinningArt is not null) _spinningArt.LocalEulerAngles = new Vector3(0, 0, -_elapsed * 40f);
         if (_progress is not null) _progress.FillAmount = Mathf.Clamp01(_elapsed / length);
         if (_paid || _closing) return;
         int left = Math.Clamp((int)MathF.Ceiling(length - _elapsed), 0, 60);
@@ -353,25 +364,10 @@ public sealed class HostOverlay : Behaviour
         if (Current == Kind.Video && _paid) Close();
     }
 
-    private void StepToast(float dt)
-    {
-        if (!_toastRoot.GameObject.ActiveSelf) return;
-        _toastAge += dt;
-        float total = ToastFadeIn + ToastHold + ToastFadeOut;
-        if (_toastAge >= total) { _toastRoot.GameObject.SetActive(false); return; }
-        float a = _toastAge < ToastFadeIn ? _toastAge / ToastFadeIn
-            : _toastAge > ToastFadeIn + ToastHold ? 1f - (_toastAge - ToastFadeIn - ToastHold) / ToastFadeOut : 1f;
-        _toastPill.Alpha = 0.9f * a;
-        _toastText.Alpha = a;
-        float rise = (1f - Mathf.Clamp01(_toastAge / ToastFadeIn)) * 24f;
-        _toastRoot.AnchoredPosition = new Vector2(360, -(ToastY + rise));
-    }
-
     private void StepSpinner(float dt)
     {
         if (!_spinner.GameObject.ActiveSelf) return;
         _spinnerAge += dt;
-        _spinner.LocalEulerAngles = new Vector3(0, 0, -_spinnerAge * 360f);
         if (_spinnerAge > SpinnerTimeout) ShowSpinner(false);
     }
 
