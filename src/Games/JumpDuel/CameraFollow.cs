@@ -54,7 +54,12 @@ public sealed class DuelCameraTarget : Behaviour
 
     private float _startY;
 
-    protected override void Start() => _startY = Transform.Position.Y;
+    protected override void Start()
+    {
+        _startY = Transform.Position.Y;
+        FixedUpdate();
+        _startY = MathF.Min(_startY, Transform.Position.Y);
+    }
 
     protected override void FixedUpdate()
     {

@@ -12,10 +12,10 @@ public static partial class JumpDuelScenes
     // Stage values shared by the seven stages.
     private const float CameraStartSize = 5.6f;
     private const float CameraFollowSmoothness = 0.06f;
-    private const float CameraHeight = 2.6f;
+    private const float CameraHeight = 1.9f;
     private const float SlowMotionLowest = 0.12f;
     private const float SlowMotionHold = 0.7f;
-    private const float KickButtonSize = 250f;
+    private const float KickButtonSize = 210f;
     private const float StarSize = 62f;
 
     /// <summary>Keys of the two sides: one near each end of the keyboard.</summary>
@@ -52,19 +52,21 @@ public static partial class JumpDuelScenes
 
         var (one, two) = BuildWorld(look, computer);
         var target = new GameObject("CameraTarget");
+        target.Transform.Position = (one.Transform.GetChild(0).Position + two.Transform.GetChild(0).Position) * 0.5f;
+        camera.Transform.Position = new Vector3(0f, target.Transform.Position.Y + CameraHeight - BodyY, -10f);
         target.AddComponent<DuelCameraTarget>(t => { t.A = one.Transform.GetChild(0); t.B = two.Transform.GetChild(0); });
         camera.AddComponent<CameraFollow>(f => { f.FollowedObject = target.Transform; f.FollowSmoothness = CameraFollowSmoothness; f.CameraSize = CameraStartSize; });
 
         // The playing interface.
         var hud = Canvas("Canvas", 10);
-        var stars1 = StarRow(hud.Transform, "StarsPlayerOne", TopRight, new Vector2(-190, -70), Blue, computer ? "你" : "蓝方");
-        var stars2 = StarRow(hud.Transform, "StarsPlayerTwo", TopLeft, new Vector2(190, -70), Red, computer ? "电脑" : "红方");
-        Label(Panel(hud.Transform, "StageName", Top, new Vector2(0, -150), new Vector2(180, 50), Ink.WithAlpha(0.6f), 25f).Transform, "Text", look.Title, 28f, Color.White);
+        var stars1 = StarRow(hud.Transform, "StarsPlayerOne", TopRight, new Vector2(-186, -100), Blue, computer ? "你" : "蓝方");
+        var stars2 = StarRow(hud.Transform, "StarsPlayerTwo", TopLeft, new Vector2(186, -100), Red, computer ? "电脑" : "红方");
+        Label(Panel(hud.Transform, "StageName", Top, new Vector2(0, -195), new Vector2(180, 50), Ink.WithAlpha(0.6f), 25f).Transform, "Text", look.Title, 28f, Color.White);
 
         var jumperOne = one.GetComponent<JYPlayerController>()!;
         var jumperTwo = two.GetComponent<PlayerTwoController>()!;
-        KickButton(hud.Transform, "ButtonPlayerOne", new Vector2(1f, 0f), new Vector2(-170, 190), Blue, jumperOne.Push, "L");
-        var buttonTwo = KickButton(hud.Transform, "ButtonPlayerTwo", new Vector2(0f, 0f), new Vector2(170, 190), Red, jumperTwo.Push, "A");
+        KickButton(hud.Transform, "ButtonPlayerOne", new Vector2(1f, 0f), new Vector2(-150, 150), Blue, jumperOne.Push, "L");
+        var buttonTwo = KickButton(hud.Transform, "ButtonPlayerTwo", new Vector2(0f, 0f), new Vector2(150, 150), Red, jumperTwo.Push, "A");
         var keys = new GameObject("KickKeys");
         keys.AddComponent<KickKeys>(k => { k.PlayerOne = jumperOne; k.PlayerTwo = computer ? null : jumperTwo; k.PlayerOneKey = PlayerOneKey; k.PlayerTwoKey = PlayerTwoKey; });
 
@@ -98,12 +100,12 @@ public static partial class JumpDuelScenes
 
     private static List<StarsBehaviour> StarRow(Transform hud, string name, Vector2 anchor, Vector2 position, Color colour, string who)
     {
-        var row = Panel(hud, name, anchor, position, new Vector2(5 * StarSize + 40, StarSize + 56), Ink.WithAlpha(0.55f), 26f);
-        Label(Panel(row.Transform, "Who", Top, new Vector2(0, 4), new Vector2(120, 40), colour, 20f, 3f).Transform, "Text", who, 26f, Color.White);
+        var row = Panel(hud, name, anchor, position, new Vector2(5 * StarSize + 20, StarSize + 30), Ink.WithAlpha(0.55f), 26f);
+        Label(Panel(row.Transform, "Who", Top, new Vector2(0, 10), new Vector2(120, 40), colour, 20f, 3f).Transform, "Text", who, 26f, Color.White);
         var stars = new List<StarsBehaviour>(JumpDuelKeys.RoundsToWin);
         for (int i = 0; i < JumpDuelKeys.RoundsToWin; i++)
         {
-            var star = Panel(row.Transform, "Star" + i, new Vector2(0f, 0.5f), new Vector2(20 + StarSize * (i + 0.5f), -8), new Vector2(StarSize - 6, StarSize - 6), Color.White.WithAlpha(0.25f), (StarSize - 6) / 2);
+            var star = Panel(row.Transform, "Star" + i, new Vector2(0f, 0.5f), new Vector2(10 + StarSize * (i + 0.5f), -6), new Vector2(StarSize - 6, StarSize - 6), Color.White.WithAlpha(0.25f), (StarSize - 6) / 2);
             stars.Add(star.AddComponent<StarsBehaviour>());
         }
         return stars;
