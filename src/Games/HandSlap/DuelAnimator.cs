@@ -1,18 +1,18 @@
 using System.Numerics;
 using Arcade.Engine;
+using Arcade.Engine.Graphics.Tweening;
 
 namespace Arcade.Games.HandSlap;
 
 /// <summary>
-/// Plays the duel's named motions on one object. Each state is a short clip drawn in code: the
-/// object eases from where it is to the state's pose (offset, tilt and scale relative to its rest
-/// pose), optionally with a shake or a punch on the way, and some states switch children on or off
-/// at their midpoint (a flip of the power-up group, a chicken icon filling in, a lock falling away).
-/// The last state stays until another one is played, as an animator holds its last frame.
+/// Plays the duel's named motions on one object, as tweens from its rest pose (the pose the scene
+/// placed it in): a slap lunges, a dodge pulls back, icons pop, chains drop, the curtain sweeps.
+/// Some states also switch children on or off on the way (a power-up group flips to the other pair, a
+/// chicken icon fills in, a lock falls away). The last state holds until another one is played.
 /// </summary>
 public sealed class DuelAnimator : Behaviour
 {
-    /// <summary>How far a hand lunges towards the opponent on a slap, and pulls back on a dodge (local units).</summary>
+    /// <summary>How far a hand lunges towards the opponent on a slap, and pulls back on a dodge (layout units).</summary>
     public float attackReach = 300f;
     public float retreatDistance = 170f;
     /// <summary>The local direction towards the opponent (layout space, y up).</summary>
@@ -25,36 +25,43 @@ public sealed class DuelAnimator : Behaviour
     public bool turnsToWinner;
 
     private Vector3 _restPosition;
-    private Quaternion _restRotation = Quaternion.Identity;
+    private Vector3 _restEuler;
     private Vector3 _restScale = Vector3.One;
     private bool _restCaptured;
 
-    private Pose _from, _to, _current;
-    private Motion _motion;
-    private float _startTime;
-    private bool _midpointDone;
+    // Child switches, made once so that playing a state allocates no closures.
+    private Action? _toDefence, _toAttack, _showFirst, _hideFirst, _showSecond, _hideSecond, _hideSelf, _restore;
 
     public string State { get; private set; } = "";
 
-    /// <summary>How many times a state has been played (tests and replays read it).</summary>
+    /// <summary>How many states have been played.</summary>
     public int PlayCount { get; private set; }
-
-    /// <summary>Seconds of game time since the current state began.</summary>
-    public float StateTime => Time.GameTime - _startTime;
-
-    public bool IsPlaying => _motion.Kind != MotionKind.None && StateTime < _motion.Duration;
 
     protected override void Awake() => CaptureRest();
 
-    /// <summary>Takes the current local pose as the rest pose (after the scene builder placed the object).</summary>
+    /// <summary>Takes the current local pose as the rest pose.</summary>
     public void CaptureRest()
     {
         _restPosition = Transform.LocalPosition;
-        _restRotation = Transform.LocalRotation;
+        _restEuler = Transform.LocalEulerAngles;
         _restScale = Transform.LocalScale;
-        _current = new Pose(startOffset, 0f, 1f);
         _restCaptured = true;
         if (startOffset != Vector3.Zero) Transform.LocalPosition = _restPosition + startOffset;
+        _toDefence = () => { SetChild(1, true); SetChild(0, false); };
+        _toAttack = () => { SetChild(0, true); SetChild(1, false); };
+        _showFirst = () => SetChild(0, true);
+        _hideFirst = () => SetChild(0, false);
+        _showSecond = () => SetChild(1, true);
+        _hideSecond = () => SetChild(1, false);
+        _hideSelf = () => { GameObject.SetActive(false); Snap(Vector3.Zero, 0f, 1f); };
+        _restore = () => Snap(Vector3.Zero, 0f, 1f);
+    }
+
+    /// <summary>Plays <paramref name="state"/> on the motion player of <paramref name="target"/>, when it has one.</summary>
+    public static void Play(GameObject? target, string state)
+    {
+        if (target is null || target.IsDestroyed) return;
+        target.GetComponent<DuelAnimator>()?.Play(state);
     }
 
     public void Play(string state)
@@ -62,227 +69,203 @@ public sealed class DuelAnimator : Behaviour
         if (!_restCaptured) CaptureRest();
         State = state;
         PlayCount++;
-        _from = _current;
-        _motion = Motion.For(state, this);
-        _to = _motion.Target;
-        if (_motion.StartFrom is { } start) _from = start;
-        _startTime = Time.GameTime;
-        _midpointDone = false;
-        if (_motion.Duration <= 0f) Finish();
-        else Apply(0f);
-    }
-
-    /// <summary>Plays <paramref name="state"/> on the motion player of <paramref name="target"/>, when it has one.</summary>
-    public static void Play(GameObject? target, string state)
-    {
-        if (target is null || target.IsDestroyed) return;
-        var a = target.GetComponent<DuelAnimator>();
-        if (a is not null) a.Play(state);
-    }
-
-    protected override void LateUpdate()
-    {
-        if (_motion.Kind == MotionKind.None) return;
-        float t = _motion.Duration <= 0f ? 1f : StateTime / _motion.Duration;
-        if (t >= 1f) { Finish(); return; }
-        Apply(t);
-    }
-
-    private void Finish()
-    {
-        Apply(1f);
-        _motion = default;
-    }
-
-    private void Apply(float t)
-    {
-        float e = _motion.Ease switch
+        if (!Runtime.HasCurrent) return;
+        Tweens.Kill(this);
+        Tweens.Kill(Transform);
+        var s = Tweens.Sequence().SetId(this);
+        var t = Transform;
+        Vector3 dir = towardsOpponent;
+        switch (state)
         {
-            Ease.Snap => 1f - (1f - t) * (1f - t) * (1f - t),
-            Ease.Back => BackOut(t),
-            _ => t * t * (3f - 2f * t),
-        };
-        var pose = Pose.Lerp(_from, _to, e);
-        float fade = MathF.Sin(MathF.PI * t);
-        if (_motion.Shake > 0f)
-            pose.Offset += new Vector3(MathF.Sin(t * 40f) * _motion.Shake * (1f - t), 0f, 0f);
-        if (_motion.Punch != 0f)
-            pose.Scale *= 1f + _motion.Punch * fade;
-        if (_motion.Spin != 0f)
-            pose.Angle += _motion.Spin * fade;
-        _current = pose;
-        Transform.LocalPosition = _restPosition + pose.Offset;
-        Transform.LocalRotation = _restRotation * Quat.Euler(0f, 0f, pose.Angle);
-        Transform.LocalScale = _restScale * pose.Scale;
-        if (!_midpointDone && t >= _motion.SwitchAt)
-        {
-            _midpointDone = true;
-            _motion.Switch?.Invoke(this);
+            // ---- a hand (its "AnimationHolder") ----
+            case "PlayerAttack":
+                PoseTo(s, dir * attackReach, -6f, 1.08f, 0.16f, Ease.OutCubic);
+                break;
+            case "PlayerHit":
+                s.Insert(0f, t.ScaleTo(_restScale * new Vector3(1.12f, 0.86f, 1f), 0.07f));
+                s.Insert(0.07f, t.LocalMoveTo(_restPosition, 0.45f).SetEase(Ease.OutBack));
+                s.Insert(0.07f, t.LocalRotateTo(_restEuler, 0.45f));
+                s.Insert(0.07f, t.ScaleTo(_restScale, 0.45f).SetEase(Ease.OutBack));
+                break;
+            case "PlayerRetreat":
+                PoseTo(s, -dir * retreatDistance, 10f, 0.92f, 0.12f, Ease.OutCubic);
+                break;
+            case "PlayerRetreatToIdle":
+            case "PlayerIdle":
+                PoseTo(s, Vector3.Zero, 0f, 1f, 0.3f, Ease.OutBack);
+                break;
+            case "PlayerTrapped":
+                PoseTo(s, Vector3.Zero, 0f, 1f, 0.05f, Ease.Linear);
+                s.Append(t.ShakePosition(0.35f, new Vector3(26f, 6f, 0f), 30));
+                break;
+
+            // ---- the two hands together ("HandsHolder") ----
+            case "HandsShakeAnimation":
+                Snap(Vector3.Zero, 0f, 1f);
+                s.Append(t.ShakePosition(0.35f, new Vector3(28f, 18f, 0f), 30));
+                break;
+            case "ChangeSides":
+                Snap(Vector3.Zero, 0f, 1f);
+                s.Insert(0f, t.PunchScale(_restScale * -0.1f, 1.1f, 3));
+                s.Insert(0f, t.PunchRotation(new Vector3(0f, 0f, 8f), 1.1f, 3));
+                break;
+
+            // ---- power-up groups and the timer/chicken row: a card flip that swaps the shown child ----
+            case "AttackToDefence":
+            case "DefenceToAttack":
+                s.Append(t.ScaleTo(_restScale * new Vector3(0.05f, 1f, 1f), 0.25f).SetEase(Ease.InQuad));
+                s.AppendCallback(state == "AttackToDefence" ? _toDefence! : _toAttack!);
+                s.Append(t.ScaleTo(_restScale, 0.3f).SetEase(Ease.OutBack));
+                break;
+
+            // ---- role banners: the holder turns so the attack banner faces the attacker ----
+            case "Player1Attack":
+            case "Player2Attack":
+                s.Insert(0f, t.LocalRotateTo(_restEuler + new Vector3(0f, 0f, state == "Player1Attack" ? 0f : 180f), 0.6f).SetEase(Ease.OutBack));
+                s.Insert(0.6f, t.PunchScale(_restScale * 0.15f, 0.3f, 4));
+                break;
+
+            // ---- a chicken icon: its filled picture (first child) pops in, or shrinks away ----
+            case "IsChicken":
+                _showFirst!();
+                t.LocalScale = _restScale * 0.3f;
+                s.Append(t.ScaleTo(_restScale, 0.4f).SetEase(Ease.OutBack));
+                s.Append(t.PunchRotation(new Vector3(0f, 0f, 18f), 0.35f, 5));
+                break;
+            case "ChickenReset":
+                s.Append(t.ScaleTo(_restScale * 0.2f, 0.18f).SetEase(Ease.InBack));
+                s.AppendCallback(_hideFirst!);
+                s.Append(t.ScaleTo(_restScale, 0.15f));
+                break;
+
+            // ---- the chains over a hand: drop in with a clank, or burst open ----
+            case "Player1Chained":
+            case "Player2Chained":
+                (state == "Player1Chained" ? _showFirst! : _showSecond!)();
+                t.LocalScale = _restScale * 1.8f;
+                s.Append(t.ScaleTo(_restScale, 0.35f).SetEase(Ease.OutBounce));
+                s.Append(t.ShakePosition(0.2f, new Vector3(12f, 0f, 0f), 30));
+                break;
+            case "Player1Unchained":
+            case "Player2Unchained":
+                s.Append(t.ScaleTo(_restScale * 1.7f, 0.3f).SetEase(Ease.OutCubic));
+                s.AppendCallback(state == "Player1Unchained" ? _hideFirst! : _hideSecond!);
+                s.AppendCallback(_restore!);
+                break;
+
+            // ---- the shield bubble bursts ----
+            case "ShieldPop":
+                s.Append(t.ScaleTo(_restScale * 1.6f, 0.25f).SetEase(Ease.OutCubic));
+                s.AppendCallback(_hideSelf!);
+                break;
+
+            // ---- labels ----
+            case "MinusPoint":
+                Snap(Vector3.Zero, 0f, 1f);
+                s.Insert(0f, t.PunchScale(_restScale * 0.6f, 0.5f, 4));
+                s.Insert(0f, t.ShakePosition(0.4f, new Vector3(14f, 0f, 0f), 30));
+                break;
+
+            // ---- the loading curtain ----
+            case "LoadingArrive":
+                t.LocalPosition = _restPosition + curtainOpenOffset;
+                s.Append(t.LocalMoveTo(_restPosition, 0.55f).SetEase(Ease.OutCubic));
+                break;
+            case "LoadingDepart":
+                t.LocalPosition = _restPosition;
+                s.Append(t.LocalMoveTo(_restPosition - curtainOpenOffset, 0.6f).SetEase(Ease.InCubic));
+                break;
+
+            // ---- hand selection ----
+            case "UnlockHand":
+                Snap(Vector3.Zero, 0f, 1f);
+                s.Append(t.ShakePosition(0.3f, new Vector3(16f, 4f, 0f), 30));
+                s.Append(t.ScaleTo(_restScale * 1.7f, 0.3f).SetEase(Ease.OutCubic));
+                s.AppendCallback(_hideSelf!);
+                break;
+            case "LockedHandClicked":
+                Snap(Vector3.Zero, 0f, 1f);
+                s.Insert(0f, t.ShakePosition(0.4f, new Vector3(18f, 0f, 0f), 30));
+                s.Insert(0f, t.PunchScale(_restScale * 0.15f, 0.4f, 4));
+                break;
+            case "PlayerReady":
+                _showFirst!();
+                t.LocalScale = _restScale * 0.3f;
+                s.Append(t.ScaleTo(_restScale, 0.35f).SetEase(Ease.OutBack));
+                break;
+            case "PlayerNotReady":
+                s.Append(t.ScaleTo(_restScale * 0.2f, 0.2f).SetEase(Ease.InBack));
+                s.AppendCallback(_hideFirst!);
+                s.AppendCallback(_restore!);
+                break;
+
+            // ---- the finish popup turns to the winner ----
+            case "Player1Win":
+            case "Player2Win":
+                float end = state == "Player2Win" && turnsToWinner ? 180f : 0f;
+                t.LocalEulerAngles = _restEuler + new Vector3(0f, 0f, end - 20f);
+                t.LocalScale = _restScale * 0.3f;
+                s.Insert(0f, t.LocalRotateTo(_restEuler + new Vector3(0f, 0f, end), 0.6f).SetEase(Ease.OutBack));
+                s.Insert(0f, t.ScaleTo(_restScale, 0.6f).SetEase(Ease.OutBack));
+                break;
+
+            // ---- effects: a burst that pops and vanishes, a glow that swells in and breathes ----
+            case "Burst":
+                t.LocalScale = _restScale * 0.3f;
+                t.LocalEulerAngles = _restEuler;
+                s.Insert(0f, t.ScaleTo(_restScale * 1.35f, 0.35f).SetEase(Ease.OutCubic));
+                s.Insert(0f, t.LocalRotateTo(_restEuler + new Vector3(0f, 0f, 25f), 0.35f));
+                s.AppendCallback(_hideSelf!);
+                break;
+            case "Glow":
+                t.LocalScale = _restScale * 0.5f;
+                s.Append(t.ScaleTo(_restScale, 0.35f).SetEase(Ease.OutBack));
+                s.Append(t.ScaleTo(_restScale * 1.08f, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo));
+                break;
+
+            // ---- popups ----
+            case "Open":
+                t.LocalScale = _restScale * 0.6f;
+                s.Append(t.ScaleTo(_restScale, 0.35f).SetEase(Ease.OutBack));
+                break;
+            case "Close":
+                s.Append(t.ScaleTo(_restScale * 0.6f, 0.25f).SetEase(Ease.InBack));
+                break;
+
+            default:
+                PoseTo(s, Vector3.Zero, 0f, 1f, 0.2f, Ease.OutQuad);
+                break;
         }
     }
 
-    private static float BackOut(float t)
+    /// <summary>Stops the current motion where it is.</summary>
+    public void Stop()
     {
-        const float c1 = 1.70158f, c3 = c1 + 1f;
-        float u = t - 1f;
-        return 1f + c3 * u * u * u + c1 * u * u;
+        if (!Runtime.HasCurrent) return;
+        Tweens.Kill(this);
+        Tweens.Kill(Transform);
     }
 
-    /// <summary>Shows child <paramref name="show"/> and hides child <paramref name="hide"/> (by position).</summary>
-    internal void SwapChildren(int show, int hide)
+    private void PoseTo(Sequence s, Vector3 offset, float angle, float scale, float duration, Ease ease)
     {
-        if (show < Transform.ChildCount) Transform.GetChild(show).GameObject.SetActive(true);
-        if (hide < Transform.ChildCount) Transform.GetChild(hide).GameObject.SetActive(false);
+        var t = Transform;
+        s.Insert(0f, t.LocalMoveTo(_restPosition + offset, duration).SetEase(ease));
+        s.Insert(0f, t.LocalRotateTo(_restEuler + new Vector3(0f, 0f, angle), duration).SetEase(ease));
+        s.Insert(0f, t.ScaleTo(_restScale * scale, duration).SetEase(ease));
     }
 
-    internal void SetFirstChild(bool active) => SetChild(0, active);
+    /// <summary>Puts the object at an offset from its rest pose at once.</summary>
+    private void Snap(Vector3 offset, float angle, float scale)
+    {
+        Transform.LocalPosition = _restPosition + offset;
+        Transform.LocalEulerAngles = _restEuler + new Vector3(0f, 0f, angle);
+        Transform.LocalScale = _restScale * scale;
+    }
 
-    internal void SetChild(int index, bool active)
+    private void SetChild(int index, bool active)
     {
         if (index < Transform.ChildCount) Transform.GetChild(index).GameObject.SetActive(active);
     }
 
-    private struct Pose
-    {
-        public Vector3 Offset;
-        public float Angle;
-        public float Scale;
-
-        public Pose(Vector3 offset, float angle, float scale) { Offset = offset; Angle = angle; Scale = scale; }
-
-        public static Pose Lerp(Pose a, Pose b, float t)
-            => new(Vector3.Lerp(a.Offset, b.Offset, t), a.Angle + (b.Angle - a.Angle) * t, a.Scale + (b.Scale - a.Scale) * t);
-    }
-
-    private enum MotionKind { None, Pose }
-    private enum Ease { Smooth, Snap, Back }
-
-    private struct Motion
-    {
-        public MotionKind Kind;
-        public float Duration;
-        public Pose Target;
-        public Pose? StartFrom;
-        public Ease Ease;
-        public float Shake, Punch, Spin;
-        public float SwitchAt;
-        public Action<DuelAnimator>? Switch;
-
-        private static Motion To(Pose target, float duration, Ease ease = Ease.Smooth)
-            => new() { Kind = MotionKind.Pose, Duration = duration, Target = target, Ease = ease, SwitchAt = 2f };
-
-        private static readonly Pose Rest = new(Vector3.Zero, 0f, 1f);
-
-        // Child switches are static lambdas so that playing a state allocates nothing.
-        private static readonly Action<DuelAnimator> ToDefence = static a => a.SwapChildren(1, 0);
-        private static readonly Action<DuelAnimator> ToAttack = static a => a.SwapChildren(0, 1);
-        private static readonly Action<DuelAnimator> ShowFirst = static a => a.SetFirstChild(true);
-        private static readonly Action<DuelAnimator> HideFirst = static a => a.SetFirstChild(false);
-        private static readonly Action<DuelAnimator> ShowSecond = static a => a.SetChild(1, true);
-        private static readonly Action<DuelAnimator> HideSecond = static a => a.SetChild(1, false);
-        private static readonly Action<DuelAnimator> HideSelf = static a => a.GameObject.SetActive(false);
-
-        public static Motion For(string state, DuelAnimator a)
-        {
-            switch (state)
-            {
-                // ---- a hand (its "AnimationHolder") ----
-                case "PlayerAttack":
-                    return To(new Pose(a.towardsOpponent * a.attackReach, -6f, 1.08f), 0.16f, Ease.Snap);
-                case "PlayerHit":
-                    return To(Rest, 0.5f) with { Punch = -0.12f };
-                case "PlayerRetreat":
-                    return To(new Pose(-a.towardsOpponent * a.retreatDistance, 10f, 0.92f), 0.12f, Ease.Snap);
-                case "PlayerRetreatToIdle":
-                case "PlayerIdle":
-                    return To(Rest, 0.3f, Ease.Back);
-                case "PlayerTrapped":
-                    return To(Rest, 0.35f) with { Shake = 24f };
-
-                // ---- the two hands together ("HandsHolder") ----
-                case "HandsShakeAnimation":
-                    return To(Rest, 0.35f) with { Shake = 26f, Punch = 0.04f };
-                case "ChangeSides":
-                    return To(Rest, 1.1f) with { Spin = 12f, Punch = -0.12f };
-
-                // ---- power-up groups and the timer/chicken row: a flip that swaps the shown child ----
-                case "AttackToDefence":
-                    return To(Rest, 0.5f) with { Punch = -0.9f, SwitchAt = 0.5f, Switch = ToDefence };
-                case "DefenceToAttack":
-                    return To(Rest, 0.5f) with { Punch = -0.9f, SwitchAt = 0.5f, Switch = ToAttack };
-
-                // ---- role banners: the holder turns so the attack banner faces the attacker ----
-                case "Player1Attack":
-                    return To(new Pose(Vector3.Zero, 0f, 1f), 0.6f, Ease.Back) with { Punch = 0.15f };
-                case "Player2Attack":
-                    return To(new Pose(Vector3.Zero, 180f, 1f), 0.6f, Ease.Back) with { Punch = 0.15f };
-
-                // ---- a chicken icon: its filled picture (first child) pops in, or shrinks away ----
-                case "IsChicken":
-                    return To(Rest, 0.4f, Ease.Back) with { Punch = 0.5f, SwitchAt = 0f, Switch = ShowFirst, StartFrom = new Pose(Vector3.Zero, 0f, 0.4f) };
-                case "ChickenReset":
-                    return To(Rest, 0.3f) with { Punch = -0.4f, SwitchAt = 0.5f, Switch = HideFirst };
-
-                // ---- the chains over a hand: drop in, or burst open ----
-                case "Player1Chained":
-                    return Chained(ShowFirst);
-                case "Player2Chained":
-                    return Chained(ShowSecond);
-                case "Player1Unchained":
-                    return To(new Pose(Vector3.Zero, 0f, 1.8f), 0.35f) with { SwitchAt = 0.95f, Switch = HideFirst };
-                case "Player2Unchained":
-                    return To(new Pose(Vector3.Zero, 0f, 1.8f), 0.35f) with { SwitchAt = 0.95f, Switch = HideSecond };
-
-                // ---- the shield bubble bursts ----
-                case "ShieldPop":
-                    return To(new Pose(Vector3.Zero, 0f, 1.7f), 0.3f, Ease.Snap) with { SwitchAt = 0.95f, Switch = HideSelf };
-
-                // ---- labels ----
-                case "MinusPoint":
-                    return To(Rest, 0.45f) with { Punch = 0.6f, Shake = 14f };
-
-                // ---- the loading curtain ----
-                case "LoadingArrive":
-                    return To(Rest, 0.55f, Ease.Snap) with { StartFrom = new Pose(a.curtainOpenOffset, 0f, 1f) };
-                case "LoadingDepart":
-                    return To(new Pose(-a.curtainOpenOffset, 0f, 1f), 0.6f, Ease.Smooth) with { StartFrom = Rest };
-
-                // ---- hand selection ----
-                case "UnlockHand":
-                    return To(new Pose(Vector3.Zero, 0f, 1.6f), 0.6f) with { Shake = 18f, SwitchAt = 0.95f, Switch = HideSelf };
-                case "LockedHandClicked":
-                    return To(Rest, 0.4f) with { Shake = 16f, Punch = 0.15f };
-                case "PlayerReady":
-                    return To(Rest, 0.35f, Ease.Back) with { SwitchAt = 0f, Switch = ShowFirst, Punch = 0.3f };
-                case "PlayerNotReady":
-                    return To(Rest, 0.25f) with { Punch = -0.5f, SwitchAt = 0.6f, Switch = HideFirst };
-
-                // ---- the finish popup turns to the winner ----
-                case "Player1Win":
-                    return To(new Pose(Vector3.Zero, 0f, 1f), 0.6f, Ease.Back) with { StartFrom = new Pose(Vector3.Zero, -20f, 0.3f) };
-                case "Player2Win":
-                    return a.turnsToWinner
-                        ? To(new Pose(Vector3.Zero, 180f, 1f), 0.6f, Ease.Back) with { StartFrom = new Pose(Vector3.Zero, 160f, 0.3f) }
-                        : To(new Pose(Vector3.Zero, 0f, 1f), 0.6f, Ease.Back) with { StartFrom = new Pose(Vector3.Zero, 20f, 0.3f) };
-
-                // ---- effects: a burst that pops and vanishes, a glow that swells in ----
-                case "Burst":
-                    return To(new Pose(Vector3.Zero, 25f, 1.35f), 0.4f, Ease.Snap) with { StartFrom = new Pose(Vector3.Zero, 0f, 0.3f), SwitchAt = 0.98f, Switch = HideSelf };
-                case "Glow":
-                    return To(Rest, 0.4f, Ease.Back) with { StartFrom = new Pose(Vector3.Zero, 0f, 0.5f), Punch = 0.15f };
-
-                // ---- popups ----
-                case "Open":
-                    return To(Rest, 0.35f, Ease.Back) with { StartFrom = new Pose(Vector3.Zero, 0f, 0.6f) };
-                case "Close":
-                    return To(new Pose(Vector3.Zero, 0f, 0.6f), 0.25f);
-
-                default:
-                    return To(Rest, 0.2f);
-            }
-        }
-
-        private static Motion Chained(Action<DuelAnimator> show)
-            => To(Rest, 0.45f, Ease.Back) with { SwitchAt = 0f, Switch = show, Shake = 10f, StartFrom = new Pose(Vector3.Zero, 0f, 1.8f) };
-    }
+    protected override void OnDestroy() => Stop();
 }

@@ -9,6 +9,10 @@ public static class HandSlapScenes
 {
     public static void RegisterScenes(SceneManager scenes)
     {
+        scenes.Register(MenuScenes.Intro, MenuScenes.BuildIntro);
+        scenes.Register(MenuScenes.Splash, MenuScenes.BuildSplash);
+        scenes.Register(MenuScenes.MainScene, MenuScenes.BuildMainMenu);
+        scenes.Register(HandSelectionScene.Name, HandSelectionScene.Build);
         scenes.Register(LevelScene.Name, LevelScene.Build);
     }
 }
@@ -21,6 +25,7 @@ internal static class DuelScenes
     {
         var cam = new GameObject("Main Camera");
         cam.Tag = "MainCamera";
+        cam.AddComponent<Arcade.Hub.Service_hand>();
         return cam;
     }
 

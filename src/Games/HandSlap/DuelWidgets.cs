@@ -48,6 +48,7 @@ public static class DuelWidgets
     public static void StopParticle(GameObject? effect)
     {
         if (effect is null) return;
+        effect.GetComponent<DuelAnimator>()?.Stop();
         effect.SetActive(false);
     }
 

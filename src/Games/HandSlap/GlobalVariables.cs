@@ -8,7 +8,7 @@ namespace Arcade.Games.HandSlap;
 /// player's hand, the match kind and the loading curtain flag. One persistent object
 /// "GlobalVariables", destroyed when the player leaves the duel for the hub.
 /// </summary>
-public sealed class GlobalVariables : Behaviour
+public sealed class GlobalVariables : Behaviour, Arcade.Hub.IHandUnlockReceiver
 {
     public const string ObjectName = "GlobalVariables";
     public const string UnlockedHandsKey = "UnlockedHands";
@@ -72,18 +72,32 @@ public sealed class GlobalVariables : Behaviour
     public Prefab HandAt(int index) => hands[(uint)index < (uint)hands.Count ? index : 0];
 
     /// <summary>
-    /// Unlocks the hand pending a video unlock: drops it from the locked list and appends it to
-    /// "UnlockedHands" ("#" between indices), then flushes. Returns the hand index, or -1 when none was pending.
+    /// The answer to a finished unlock video (order 24): the hand marked for unlocking leaves the locked
+    /// list, is appended to "UnlockedHands" (flushed at once), and its lock falls away in its carousel and
+    /// on the same position of the other player's carousel. Nothing happens when no hand is marked.
     /// </summary>
-    public static int UnlockPendingHand()
+    public void UnlockPendingHand()
     {
+        var element = objectForUnlocking;
         int index = unlockingObjectIndex;
-        if (objectForUnlocking is null || index < 0) return -1;
-        globalVariables?.lockedHandsIndices.Remove(index);
-        string stored = Prefs.GetString(UnlockedHandsKey);
-        string entry = index.ToString(CultureInfo.InvariantCulture);
-        Prefs.SetString(UnlockedHandsKey, stored.Length == 0 ? entry : stored + "#" + entry);
-        Prefs.Save();
-        return index;
+        if (element is null || element.IsDestroyed || index < 0) return;
+        if (lockedHandsIndices.Remove(index))
+        {
+            Prefs.SetString(UnlockedHandsKey, Arcade.Hub.UnlockedHands.Append(Prefs.GetString(UnlockedHandsKey), index));
+            Prefs.Save();
+        }
+        DuelAnimator.Play(element.Transform.Find("LockHolder/AnimationHolder")?.GameObject, "UnlockHand");
+        var carousel = element.GetComponentInParent<ScrollRectSnapController>();
+        string? other = carousel?.owner switch
+        {
+            "Player1" when !aiMatch => "ScrollRectPlayer2/ScrollObjectHolder",
+            "Player2" => "ScrollRectPlayer1/ScrollObjectHolder",
+            _ => null,
+        };
+        var mirror = other is null ? null : GameObject.Find(other)?.GetComponent<ScrollRectSnapController>();
+        mirror?.PlayUnlockAt(unlockingObjectScrollRectIndex);
+        objectForUnlocking = null;
+        unlockingObjectIndex = -1;
+        unlockingObjectScrollRectIndex = -1;
     }
 }

@@ -26,6 +26,16 @@ public sealed class MenuManager : Behaviour
     public GameObject? handSelectionPanel1Player, handSelectionPanel2Players;
     public ScrollRectSnapController? carouselPlayer1, carouselPlayer2;
 
+    /// <summary>Main menu: the rate prompt, the promotion popups and the house banner.</summary>
+    public GameObject? ratePopup, offerWallPopup, interstitialPopup;
+    public Arcade.Promo.InterstitialLink? interstitialLink;
+    public Arcade.Promo.CorvanaBanner? banner;
+
+    /// <summary>The entry count at which the rate prompt opens (the counter itself goes back to 0 at 6).</summary>
+    public const int RatePromptEntry = 5;
+
+    private static bool _startInterstitialShown;
+
     public bool player1Ready, player2Ready;
     public AsyncOperation? pendingLoad;
 
@@ -69,11 +79,37 @@ public sealed class MenuManager : Behaviour
         OpenCurtainIfClosed();
         foreach (var p in panelsToHide) p.SetActive(false);
         startPanel?.SetActive(true);
-        if (Prefs.GetInt("alreadyRated", 0) != 1 && Prefs.GetInt("appStartedNumber", 0) >= 6)
+        bool rated = Prefs.GetInt("alreadyRated", 0) == 1;
+        int entries = Prefs.GetInt("appStartedNumber", 0);
+        if (!rated && entries >= 6)
         {
             Prefs.SetInt("appStartedNumber", 0);
             Prefs.Save();
         }
+        banner?.ShowCorvanaBanner();
+        if (!rated && entries == RatePromptEntry) OpenPopup(ratePopup);
+        else if (!_startInterstitialShown && Arcade.Promo.CrossPromotion.hasDataInterstitial && interstitialLink is not null)
+        {
+            _startInterstitialShown = true;
+            interstitialLink.InitializeStartInterstitial();
+            OpenPopup(interstitialPopup);
+        }
+    }
+
+    /// <summary>The rate prompt's rate button: the host's review dialog (review order 1), and no more prompts.</summary>
+    public void Rate()
+    {
+        Prefs.SetInt("alreadyRated", 1);
+        Prefs.Save();
+        DuelBridge.Bridge?.CallComment(1);
+        ClosePopup(ratePopup);
+    }
+
+    public void NoThanks()
+    {
+        Prefs.SetInt("alreadyRated", 1);
+        Prefs.Save();
+        ClosePopup(ratePopup);
     }
 
     private void OpenHandSelection()
@@ -84,6 +120,13 @@ public sealed class MenuManager : Behaviour
         bool ai = GlobalVariables.aiMatch;
         handSelectionPanel1Player?.SetActive(ai);
         handSelectionPanel2Players?.SetActive(!ai);
+        if (!ai) GameObject.Find("NativeAdHolder")?.GetComponent<Arcade.Promo.NativeAdSlot>()?.LoadAd();
+        var globals = GlobalVariables.Ensure();
+        carouselPlayer1 = GameObject.Find("ScrollRectPlayer1/ScrollObjectHolder")?.GetComponent<ScrollRectSnapController>();
+        carouselPlayer2 = ai ? null : GameObject.Find("ScrollRectPlayer2/ScrollObjectHolder")?.GetComponent<ScrollRectSnapController>();
+        int video = DuelBridge.VideoAppear;
+        carouselPlayer1?.Build(globals, ai, video);
+        carouselPlayer2?.Build(globals, false, video);
     }
 
     private void OpenLevel(SoundManager sound)
@@ -256,12 +299,13 @@ public sealed class MenuManager : Behaviour
         if (player1Ready && player2Ready) StartLevelLoad();
     }
 
-    /// <summary>A carousel moved after its player was ready: the ready state is withdrawn.</summary>
-    public void ReadyCancelled(ScrollRectSnapController carousel)
+    /// <summary>A carousel moved after its player was ready: the ready state is withdrawn (false once the level is loading).</summary>
+    public bool ReadyCancelled(ScrollRectSnapController carousel)
     {
-        if (pendingLoad is not null || _levelLoadStarted) return;
+        if (pendingLoad is not null || _levelLoadStarted) return false;
         if (ReferenceEquals(carousel, carouselPlayer2)) player2Ready = false;
         else player1Ready = false;
+        return true;
     }
 
     private bool _levelLoadStarted;

@@ -1,0 +1,259 @@
+using System.Collections;
+using System.Numerics;
+using Arcade.Engine;
+using Arcade.Engine.Graphics.Tweening;
+using Arcade.Engine.Graphics.UI;
+using Arcade.Promo;
+
+namespace Arcade.Games.HandSlap;
+
+/// <summary>The duel's entry: the studio intro, the splash with its progress bar, and the main menu "MainScene".</summary>
+public static class MenuScenes
+{
+    public const string Intro = "__MossgroveIntroStatic";
+    public const string Splash = "Splash";
+    public const string MainScene = "MainScene";
+
+    // ---- values of the scenes ----
+    public const float IntroSeconds = 2.2f;
+    private static readonly Color IntroBackground = Color.FromHex("#1E3A2F");
+    private static readonly Color Leaf = Color.FromHex("#7BD389");
+    private static readonly Color MenuTop = Color.FromHex("#FF98A8"), MenuBottom = Color.FromHex("#6EC3FF");
+
+    // ---- intro ----
+
+    public static void BuildIntro()
+    {
+        DuelScenes.MainCamera();
+        var canvas = Ui.Canvas();
+        Ui.Fill(Ui.Stretched("Background", canvas), IntroBackground);
+        var logo = Ui.Rect("Logo", canvas, 0f, 80f, 220f, 220f);
+        Ui.Fill(logo, Leaf, round: true, outline: 8f, shadow: 10f);
+        for (int i = 0; i < 3; i++)
+        {
+            var leaf = Ui.Rect("Leaf" + i, logo, -40f + i * 40f, 10f + (i == 1 ? 30f : 0f), 46f, 110f);
+            leaf.Transform.LocalRotation = Quat.Euler(0f, 0f, 30f - i * 30f);
+            Ui.Fill(leaf, Color.FromHex("#2F7A4F"), radius: 23f);
+        }
+        var name = Ui.Rect("Name", canvas, 0f, -110f, 600f, 90f);
+        Ui.Label(name, "Mossgrove", 72f, Color.White, outline: 4f);
+        var sub = Ui.Rect("Sub", canvas, 0f, -180f, 600f, 50f);
+        Ui.Label(sub, "游戏工作室", 32f, Leaf);
+        canvas.AddComponent<IntroAnimation>(a => { a.logo = logo; a.title = name; a.seconds = IntroSeconds; });
+    }
+
+    // ---- splash ----
+
+    public static void BuildSplash()
+    {
+        GlobalVariables.Ensure();
+        SoundManager.Ensure();
+        PromoBuilders.CrossPromotionObject();
+        DuelScenes.MainCamera();
+        var canvas = Ui.Canvas();
+        Backdrop(canvas);
+        Logo(canvas, 180f);
+        var bar = Ui.Rect("ProgressBar", canvas, 0f, -330f, 520f, 44f);
+        Ui.Fill(bar, DuelArt.Ink.WithAlpha(0.55f), radius: 22f, outline: 5f);
+        var fill = Ui.Rect("Fill", bar, 0f, 0f, 504f, 30f);
+        var fillImage = Ui.Fill(fill, DuelArt.Gold, radius: 15f);
+        fillImage.Filled = true;
+        fillImage.FillAmount = 0f;
+        var label = Ui.Rect("Label", canvas, 0f, -395f, 520f, 50f);
+        Ui.Label(label, "加载中…", 32f, Color.White, outline: 3f);
+        canvas.AddComponent<SplashLoader>(s => s.progressBar = fillImage);
+    }
+
+    // ---- main menu ----
+
+    public static void BuildMainMenu()
+    {
+        GlobalVariables.Ensure();
+        SoundManager.Ensure();
+        PromoBuilders.CrossPromotionObject();
+        DuelScenes.MainCamera();
+        var canvas = Ui.Canvas();
+        Backdrop(canvas);
+        Logo(canvas, 300f);
+
+        var start = Ui.Stretched("StartPanel", canvas);
+        var videoBadges = new List<GameObject>();
+        Ui.TextButton("OnePlayerButton", start, 0f, -70f, 440f, 112f, "单人模式", DuelArt.Attack, () => MenuManager.Current?.OnePlayer(), 48f);
+        Ui.TextButton("TwoPlayersButton", start, 0f, -205f, 440f, 112f, "双人模式", DuelArt.Dodge, () => MenuManager.Current?.TwoPlayers(), 48f);
+        var coinsButton = Ui.TextButton("CoinsByVideoButton", start, 0f, -335f, 340f, 90f, "金币 +500", DuelArt.Green, () => MenuManager.Current?.CoinsByVideo(), 38f);
+        var badge = Ui.Rect("V", coinsButton, 150f, 36f, 56f, 56f);
+        Ui.Picture(badge, DuelArt.VideoBadge);
+        videoBadges.Add(coinsButton);
+        var keys = Ui.Rect("KeysHint", start, 0f, -430f, 640f, 44f);
+        Ui.Label(keys, "键盘: 玩家1 按 A, 玩家2 按 L 或 Enter, P 暂停", 24f, Color.White, outline: 2f);
+
+        var hub = Ui.TextButton("BackToHubButton", canvas, -250f, 570f, 180f, 80f, "大厅", DuelArt.Purple, MenuManager.BackToHub, 36f);
+        var sound = Ui.Rect("SoundButton", canvas, 270f, 570f, 96f, 96f);
+        Ui.Fill(sound, DuelArt.Dodge, round: true, outline: 5f, shadow: 6f);
+        Ui.Picture(Ui.Rect("Icon", sound, 0f, 0f, 64f, 64f), DuelArt.Speaker);
+        var off = Ui.Rect("SoundOffImage", sound, 0f, 0f, 80f, 12f);
+        off.Transform.LocalRotation = Quat.Euler(0f, 0f, 45f);
+        Ui.Fill(off, DuelArt.Red, radius: 6f, outline: 3f);
+        off.SetActive(false);
+        Ui.OnClick(sound, () => MenuManager.Current?.ToggleSound());
+        DuelScenes.CoinCounter(canvas, 20f, 570f);
+
+        var (offerWallIcon, offerWallButton) = PromoBuilders.OfferWallIcon(canvas.Transform, "OfferWallIcon", new Vector2(0.5f, 0.5f), new Vector2(270f, 440f), 110f);
+        var banner = PromoBuilders.Banner(canvas.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 90f));
+
+        var popUps = Ui.Stretched("PopUps", canvas);
+        var offerWall = PromoBuilders.OfferWallPopup(popUps.Transform);
+        var interstitial = PromoBuilders.InterstitialPopup(popUps.Transform);
+        var rate = RatePopup(popUps);
+
+        DuelScenes.LoadingCurtain(canvas);
+        DuelScenes.ClickBlocker(canvas);
+
+        var menuGo = new GameObject("MenuManager");
+        var menu = menuGo.AddComponent<MenuManager>(m =>
+        {
+            m.startPanel = start;
+            m.soundButton = sound;
+            m.videoBadges = [badge];
+            m.panelsToHide = [offerWall.Popup, interstitial.Popup, rate];
+            m.ratePopup = rate;
+            m.offerWallPopup = offerWall.Popup;
+            m.interstitialPopup = interstitial.Popup;
+            m.interstitialLink = interstitial.Link;
+            m.banner = banner;
+        });
+        offerWallButton.OnClick.AddListener(() => menu.OpenPopup(offerWall.Popup));
+        offerWall.Close.OnClick.AddListener(() => menu.ClosePopup(offerWall.Popup));
+        interstitial.Close.OnClick.AddListener(() => menu.ClosePopup(interstitial.Popup));
+        _ = hub;
+        _ = offerWallIcon;
+    }
+
+    private static GameObject RatePopup(GameObject popUps)
+    {
+        var (popup, panel) = DuelScenes.Popup(popUps, "RatePopup", 560f, 520f, "喜欢吗?");
+        Ui.Label(Ui.Rect("Text", panel, 0f, 100f, 480f, 110f), "给我们五星好评吧!", 36f, DuelArt.Ink);
+        Ui.TextButton("RateButton", panel, 0f, -20f, 360f, 92f, "去评分", DuelArt.Green, () => MenuManager.Current?.Rate());
+        Ui.TextButton("NoThanksButton", panel, 0f, -140f, 360f, 92f, "不了, 谢谢", DuelArt.Purple, () => MenuManager.Current?.NoThanks());
+        return popup;
+    }
+
+    private static void Backdrop(GameObject canvas)
+    {
+        var bg = Ui.Stretched("Background", canvas);
+        Ui.Fill(bg, MenuBottom);
+        var top = Ui.Rect("Top", bg, 0f, 420f, 1400f, 1100f);
+        top.Transform.LocalRotation = Quat.Euler(0f, 0f, -12f);
+        Ui.Fill(top, MenuTop);
+        for (int i = 0; i < 4; i++)
+        {
+            var ring = Ui.Rect("Ring" + i, bg, 0f, 250f, 380f + i * 220f, 380f + i * 220f);
+            Ui.Fill(ring, Color.White.WithAlpha(0.12f - i * 0.025f), round: true);
+        }
+    }
+
+    /// <summary>The game's title with two hands about to slap.</summary>
+    private static void Logo(GameObject canvas, float y)
+    {
+        var logo = Ui.Rect("Logo", canvas, 0f, y, 600f, 420f);
+        var left = Ui.Rect("LeftHand", logo, -120f, -10f, HandModels.Width * 0.8f, HandModels.Height * 0.8f);
+        left.Transform.LocalRotation = Quat.Euler(0f, 0f, -28f);
+        Ui.Picture(left, HandLooks.SpriteOf(0));
+        var right = Ui.Rect("RightHand", logo, 120f, -10f, HandModels.Width * 0.8f, HandModels.Height * 0.8f);
+        right.Transform.LocalRotation = Quat.Euler(0f, 0f, 28f);
+        Ui.Picture(right, HandLooks.SpriteOf(2)).FlipX = true;
+        var title = Ui.Rect("Title", logo, 0f, -120f, 600f, 130f);
+        Ui.Label(title, "拍手大作战", 92f, DuelArt.Gold, outline: 7f);
+        var sub = Ui.Rect("Sub", logo, 0f, -200f, 600f, 50f);
+        Ui.Label(sub, "SLAP HANDS", 38f, Color.White, outline: 4f);
+        logo.AddComponent<LogoBob>();
+    }
+}
+
+/// <summary>The studio intro: the logo pops in, holds, and the animation's end loads "Splash".</summary>
+public sealed class IntroAnimation : Behaviour
+{
+    public GameObject? logo, title;
+    public float seconds = 2.2f;
+
+    protected override void Start()
+    {
+        if (logo is not null)
+        {
+            logo.Transform.LocalScale = new Vector3(0.2f);
+            logo.Transform.ScaleTo(1f, 0.6f).SetEase(Ease.OutBack);
+            logo.Transform.PunchRotation(new Vector3(0f, 0f, 12f), 0.8f, 4).SetDelay(0.6f);
+        }
+        if (title?.GetComponent<Graphic>() is { } g)
+        {
+            g.Alpha = 0f;
+            g.FadeTo(1f, 0.5f).SetDelay(0.4f);
+        }
+        StartCoroutine(End());
+    }
+
+    private IEnumerator End()
+    {
+        yield return new WaitForSeconds(seconds);
+        Runtime.Current.Scenes.LoadScene(MenuScenes.Splash);
+    }
+}
+
+/// <summary>A gentle bob of the menu logo.</summary>
+public sealed class LogoBob : Behaviour
+{
+    protected override void Start()
+    {
+        Transform.LocalMoveTo(Transform.LocalPosition + new Vector3(0f, 14f, 0f), 1.2f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+    }
+
+    protected override void OnDestroy() => Tweens.Kill(Transform);
+}
+
+/// <summary>
+/// The splash: counts the entry into the duel, waits for the two promotion feeds (filling the bar to a
+/// quarter, then to half), then loads "MainScene" in the background and shows its progress.
+/// </summary>
+public sealed class SplashLoader : Behaviour
+{
+    public Image? progressBar;
+    public string targetScene = MenuScenes.MainScene;
+
+    public float Progress => progressBar?.FillAmount ?? _progress;
+    private float _progress;
+
+    protected override void Start()
+    {
+        Prefs.SetInt("appStartedNumber", Prefs.HasKey("appStartedNumber") ? Prefs.GetInt("appStartedNumber") + 1 : 1);
+        Prefs.Save();
+        StartCoroutine(Run());
+    }
+
+    private void Set(float v)
+    {
+        _progress = v;
+        if (progressBar is not null) progressBar.FillAmount = v;
+    }
+
+    private IEnumerator Run()
+    {
+        while (!CrossPromotion.interstitialInitialized) yield return null;
+        while (_progress < 0.25f - 1e-4f)
+        {
+            Set(MathF.Min(0.25f, _progress + 0.05f));
+            yield return new WaitForSeconds(0.05f);
+        }
+        while (!CrossPromotion.offerwallInitialized) yield return null;
+        while (_progress < 0.5f - 1e-4f)
+        {
+            Set(MathF.Min(0.5f, _progress + 0.05f));
+            yield return new WaitForSeconds(0.05f);
+        }
+        var op = Runtime.Current.Scenes.LoadSceneAsync(targetScene);
+        while (op is { IsDone: false })
+        {
+            if (op.Progress > 0.49f) Set(op.Progress);
+            yield return null;
+        }
+    }
+}
