@@ -57,8 +57,17 @@ public sealed class DynamicScrollView : Behaviour
         Invoke(nameof(CreateItems), buildDelay);
     }
 
-    /// <summary>(items) × cell height + spacing × (items − 1) + 50.</summary>
-    public float ContentHeight(int items) => items * cellHeight + spacing * (items - 1) + 50f;
+    /// <summary>(items) × cell height + spacing × (items − 1) + 50, with the grid layout's cell and spacing when it has them.</summary>
+    public float ContentHeight(int items)
+    {
+        float cell = cellHeight, gap = spacing;
+        if (grid?.GameObject.GetComponent<GridLayoutGroup>() is { } layout)
+        {
+            if (layout.CellSize.Y > 0f) cell = layout.CellSize.Y;
+            if (layout.Spacing.Y > 0f) gap = layout.Spacing.Y;
+        }
+        return items * cell + gap * (items - 1) + 50f;
+    }
 
     private void Resize(int items)
     {
@@ -78,7 +87,7 @@ public sealed class DynamicScrollView : Behaviour
             item.Name = ItemPrefix + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             item.Transform.LocalScale = Vector3.One;
             item.SetActive(true);
-            if (item.Transform is RectTransform rt)
+            if (item.Transform is RectTransform rt && grid.GameObject.GetComponent<GridLayoutGroup>() is null)
             {
                 // One column from the top, 25 units of margin at the top as at the bottom.
                 rt.AnchorMin = new Vector2(0f, 1f);

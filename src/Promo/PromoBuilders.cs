@@ -29,7 +29,7 @@ public static class PromoBuilders
     private static readonly Color CloseRed = Color.FromHex("#EF476F");
     private const float Outline = 4f;
     private const float PanelWidth = 620f, PanelHeight = 940f;
-    private const float ItemHeight = 150f, ItemSpacing = 16f;
+    private const float ItemWidth = 520f, ItemHeight = 150f, ItemSpacing = 16f;
     private const float PosterWidth = 540f, PosterHeight = 960f;
     private const float BannerWidth = 680f, BannerHeight = 128f;
     private const float BannerPeriod = 15f, IconPeriod = 3f;
@@ -72,13 +72,27 @@ public static class PromoBuilders
         Img(contentBg, Color.FromHex("#FFE8C7"), radius: 24f);
         var scrollView = Ui("ScrollView", contentBg);
         scrollView.Stretch(12f, 12f, 12f, 12f);
-        scrollView.GameObject.AddComponent<RectMask>();
         var content = Ui("Content", scrollView);
         content.AnchorMin = new Vector2(0f, 1f);
         content.AnchorMax = new Vector2(1f, 1f);
         content.Pivot = new Vector2(0.5f, 1f);
         content.SizeDelta = new Vector2(0f, 0f);
         content.AnchoredPosition = Vector2.Zero;
+        content.GameObject.AddComponent<GridLayoutGroup>(g =>
+        {
+            g.CellSize = new Vector2(ItemWidth, ItemHeight);
+            g.Spacing = new Vector2(0f, ItemSpacing);
+            g.Constraint = GridConstraint.FixedColumnCount;
+            g.ConstraintCount = 1;
+            g.ChildAlignment = TextAnchor.UpperCenter;
+            g.Padding = new Padding(0f, 0f, 25f, 25f);
+        });
+        scrollView.GameObject.AddComponent<ScrollRect>(r =>
+        {
+            r.Content = content;
+            r.Horizontal = false;
+            r.Vertical = true;
+        });
         // Shown when the feed gave nothing: the list then stays empty.
         var empty = Ui("EmptyNote", contentBg);
         empty.Stretch(20f, 20f, 20f, 20f);
@@ -103,7 +117,7 @@ public static class PromoBuilders
     {
         var item = GameObject.Create<RectTransform>("TabButton");
         var rt = (RectTransform)item.Transform;
-        rt.Size = new Vector2(PanelWidth - 84f, ItemHeight);
+        rt.Size = new Vector2(ItemWidth, ItemHeight);
         var bg = Img(rt, Card, radius: 26f, outline: 3f, shadow: 6f);
         var link = item.AddComponent<OfferWallLink>();
         var button = item.AddComponent<Button>();

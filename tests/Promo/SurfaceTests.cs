@@ -98,6 +98,28 @@ public sealed class SurfaceTests : IDisposable
     }
 
     [Fact]
+    public void A_long_offer_wall_scrolls_to_its_last_item()
+    {
+        FeedOfferWall(8);
+        OfferWallPopupParts parts = null!;
+        Scene(c => parts = PromoBuilders.OfferWallPopup(c));
+        parts.Popup.SetActive(true);
+        _game.StepSeconds(0.2);
+        var view = (RectTransform)parts.List.Transform;
+        var last = (RectTransform)parts.List.grid!.GetChild(7);
+        Assert.True(last.ScreenRect.Y > view.ScreenRect.YMax); // below the view at first
+
+        Vector2 from = view.ScreenRect.Center;
+        _game.Input.PointerDown(from);
+        for (int i = 1; i <= 20; i++) { _game.Input.PointerMove(from - new Vector2(0f, 45f * i)); _game.Step(); }
+        _game.Input.PointerUp();
+        _game.StepSeconds(1.0);
+        Assert.InRange(last.ScreenRect.YMax, view.ScreenRect.Y, view.ScreenRect.YMax + 1f); // the end of the list, not beyond
+        _game.Tap(last.ScreenRect.Center.X, last.ScreenRect.Center.Y);
+        Assert.Equal(["https://example.org/app7"], Assert.Single(_opened).ArgumentList);
+    }
+
+    [Fact]
     public void The_offer_wall_builds_nothing_without_entries()
     {
         FeedOfferWall(0); // data, but every icon failed
