@@ -153,7 +153,7 @@ public sealed class Service : HostBridge
                 break;
             case "GameStart1":
             case "GameStart2":
-                Runtime.Current.Scenes.LoadScene("MainMenu_Space");
+                Zeltanscript.Open("MainMenu_Space");
                 break;
         }
     }

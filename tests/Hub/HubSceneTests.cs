@@ -92,6 +92,15 @@ public sealed class HubSceneTests : BridgeFixture
     }
 
     [Fact]
+    public void The_back_key_on_the_hub_says_when_the_weapons_arena_is_not_built_yet()
+    {
+        OpenHub();
+        Answer("GameExit");
+        Assert.Equal(new HostCall("showToast", "即将推出"), Game.Host.Last("showToast"));
+        Assert.Equal("GameStart1", Active);
+    }
+
+    [Fact]
     public void The_duel_tile_asks_the_interface_variant_first()
     {
         OpenHub();
