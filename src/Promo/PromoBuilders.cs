@@ -135,6 +135,7 @@ public static class PromoBuilders
         name.AnchorMax = new Vector2(1f, 1f);
         name.Stretch(160f, 20f, 170f, 20f);
         var label = Label(name, "", 34f, Ink, TextAnchor.MiddleLeft);
+        label.Wrap = false;
         label.AutoShrink = true;
         label.MinFontSize = 20f;
         var get = Ui("GetButton", rt);
@@ -199,6 +200,7 @@ public static class PromoBuilders
         var text = Ui("Text", holder);
         text.Stretch(140f, 14f, 190f, 14f);
         var label = Label(text, "", 34f, Ink, TextAnchor.MiddleLeft);
+        label.Wrap = false;
         label.AutoShrink = true;
         label.MinFontSize = 20f;
         var tag = Ui("Tag", holder);
