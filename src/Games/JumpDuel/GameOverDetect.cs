@@ -17,6 +17,7 @@ public sealed class GameOverDetect : Behaviour
         if (!other.CompareTag(FootContact.GroundTag) || !Global.GameStart || Done) return;
         Done = true;
         Global.GameStart = false;
+        JumpDuelSounds.Play(JumpDuelSounds.Bonk);
         if (Ps is not null) GameObject.Instantiate(Ps, point.ToVector3(), Transform.Rotation);
 
         var camera = GameObject.Find("Main Camera");

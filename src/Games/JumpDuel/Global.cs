@@ -1,5 +1,6 @@
 using Arcade.Engine;
 using Arcade.Engine.Graphics;
+using Arcade.Engine.Graphics.Audio;
 using Arcade.Engine.Graphics.UI;
 
 namespace Arcade.Games.JumpDuel;
@@ -133,6 +134,7 @@ public sealed class Global : Behaviour
         if (coins < price)
         {
             Runtime.Current.Host.Call("showToast", "金币不足");
+            JumpDuelSounds.Play(JumpDuelSounds.Locked);
             CantBuy?.GetComponent<CantBuyBehaviour>()?.Flash();
             return;
         }
@@ -140,6 +142,8 @@ public sealed class Global : Behaviour
         SetShown(PadLock, false);
         SetShown(BuyAndPriceButton, false);
         Prefs.SetInt(JumpDuelKeys.CoinNumber, coins - price);
+        Prefs.Save();
+        JumpDuelSounds.Play(JumpDuelSounds.Bought);
         CoinNumber?.GetComponent<CoinNumber>()?.RefreshMoney();
     }
 
@@ -151,6 +155,7 @@ public sealed class Global : Behaviour
         {
             if (IsShown(PadLock) || IsShown(PadLockP2))
             {
+                JumpDuelSounds.Play(JumpDuelSounds.Locked);
                 CantPlay?.GetComponent<CantPlayBehav>()?.Flash();
                 return;
             }
@@ -209,7 +214,10 @@ public sealed class Global : Behaviour
         image.Color = Color.White;
     }
 
-    private void SetOwnVolume(float volume) { _ = volume; }
+    private void SetOwnVolume(float volume)
+    {
+        if (GetComponent<AudioSource>() is { } source) source.Volume = volume;
+    }
 
     private static void SetShown(GameObject? go, bool shown) => go?.SetActive(shown);
 

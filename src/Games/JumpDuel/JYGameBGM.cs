@@ -1,4 +1,5 @@
 using Arcade.Engine;
+using Arcade.Engine.Graphics.Audio;
 using Arcade.Hub;
 
 namespace Arcade.Games.JumpDuel;
@@ -16,12 +17,15 @@ public sealed class JYGameBGM : Behaviour, IMusicHolder
     /// <summary>The hub bridge removes this holder when the player leaves this menu for the hub.</summary>
     public string MenuScene => JumpDuelKeys.MainMenu;
 
+    private Runtime? _runtime;
+
     /// <summary>The volume the music plays at (0 or 1).</summary>
     public float Volume { get; private set; } = 1f;
 
     protected override void Awake()
     {
-        if (instance is not null && instance != this && !instance.IsDestroyed)
+        _runtime = Runtime.Current;
+        if (instance is not null && instance != this && !instance.IsDestroyed && ReferenceEquals(instance._runtime, _runtime))
         {
             EngineObject.Destroy(GameObject);
             return;
@@ -33,7 +37,11 @@ public sealed class JYGameBGM : Behaviour, IMusicHolder
     protected override void Start()
     {
         if (instance != this) return;
+        var source = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+        source.Clip ??= JumpDuelSounds.MenuMusic;
+        source.Loop = true;
         SetVolume(HostFlags.SoundMuted ? 0f : 1f);
+        Music();
     }
 
     /// <summary>Full volume in the menus when sound is on, silent everywhere else.</summary>
@@ -43,7 +51,14 @@ public sealed class JYGameBGM : Behaviour, IMusicHolder
         SetVolume(!HostFlags.SoundMuted && JumpDuelKeys.IsMenu(scene) ? 1f : 0f);
     }
 
-    private void SetVolume(float v) => Volume = v;
+    private void SetVolume(float v)
+    {
+        Volume = v;
+        var source = GetComponent<AudioSource>();
+        if (source is null) return;
+        source.Volume = v;
+        if (v > 0f && !source.IsPlaying) source.Play();
+    }
 
     protected override void OnDestroy()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Arcade.Engine;
 using Arcade.Engine.Graphics;
+using Arcade.Engine.Graphics.Audio;
 using Arcade.Engine.Graphics.UI;
 using Arcade.Hub;
 using static Arcade.Games.JumpDuel.JumpDuelUi;
@@ -38,6 +39,7 @@ public static partial class JumpDuelScenes
             c.SkyTop = look.SkyTop;
             c.SkyBottom = look.SkyBottom;
         });
+        camera.AddComponent<AudioSource>(a => { a.Clip = JumpDuelSounds.StageMusic; a.Loop = true; a.Volume = 0f; a.PlayOnAwake = true; });
         camera.AddComponent<Service>();
         var global = camera.AddComponent<Global>(g => { g.OurSceneNumber = JumpDuelKeys.StageGroups.Length; g.OurPlayerNumber = JumperLooks.Count; });
         camera.AddComponent<CharacaterSelection>();

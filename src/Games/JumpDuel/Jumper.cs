@@ -62,6 +62,7 @@ public abstract class JumperController : Behaviour
         // A new press restarts the kick, so the fold of an earlier one cannot cut it short.
         if (_kick is not null) StopCoroutine(_kick);
         Kicks++;
+        JumpDuelSounds.Play(JumpDuelSounds.Kick, 0.8f, InContact ? 1f : 1.3f);
         _kick = StartCoroutine(Kick());
     }
 

@@ -80,10 +80,12 @@ public sealed class ScoringSystem : Behaviour
             }
             P1Won?.SetActive(true);
             OverWin = true;
+            JumpDuelSounds.Play(JumpDuelSounds.Win);
         }
         else
         {
             P2Won?.SetActive(true);
+            JumpDuelSounds.Play(Mode == 1 ? JumpDuelSounds.Lose : JumpDuelSounds.Win);
         }
         GameEnd();
     }

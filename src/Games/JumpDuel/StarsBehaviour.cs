@@ -19,6 +19,7 @@ public sealed class StarsBehaviour : Behaviour
 
     private IEnumerator Grow()
     {
+        JumpDuelSounds.Play(JumpDuelSounds.Star, 0.7f);
         Transform.ScaleTo(GrowScale, 0.3f).SetEase(Ease.OutBack).SetUpdate(true);
         if (GetComponent<Image>() is { } image)
         {
