@@ -18,6 +18,13 @@ public sealed class DesktopHostTests : BridgeFixture
     private Service Svc => Bridge<Service>();
     private HostOverlay Overlay => _host.Overlay;
 
+    private void TapCoinButton()
+    {
+        var c = HubScenes.CoinAddCentre;
+        Game.Tap(c.X, c.Y);
+        Assert.Equal(1, Service.order_num1);
+    }
+
     [Fact]
     public void Flag_queries_are_answered_on_a_later_frame_from_the_settings()
     {
@@ -35,14 +42,13 @@ public sealed class DesktopHostTests : BridgeFixture
     }
 
     [Fact]
-    public void A_video_watched_to_the_end_pays_500_coins()
+    public void A_video_opened_from_the_coin_button_and_watched_to_the_end_pays_500_coins()
     {
-        Svc.CallVideo(1);
-        Game.Step(1);
+        TapCoinButton();
         Assert.Equal(HostOverlay.Kind.Video, Overlay.Current);
-        Game.StepSeconds(2.5);
+        Game.StepSeconds(2.4);
         Assert.Equal(100, GlobalValue.Coin);
-        Game.StepSeconds(0.6);
+        Game.StepSeconds(0.7);
         Assert.Equal(600, GlobalValue.Coin);
         Game.StepSeconds(1.5);
         Assert.Null(Overlay.Current);
@@ -53,7 +59,7 @@ public sealed class DesktopHostTests : BridgeFixture
     [Fact]
     public void A_video_closed_early_pays_nothing_and_keeps_the_order()
     {
-        Svc.CallVideo(1);
+        TapCoinButton();
         Game.StepSeconds(1);
         Game.Tap(640, 80);
         Game.StepSeconds(4);
