@@ -1,5 +1,8 @@
 using System.Numerics;
 using Arcade.Engine;
+using Arcade.Engine.Graphics.Tweening;
+using Arcade.Engine.Graphics.UI;
+using Arcade.Engine.Physics;
 
 namespace Arcade.Games.Crowd;
 
@@ -11,6 +14,10 @@ public sealed class ControlScript : Behaviour
 {
     public const string PlayerTag = "Player";
     public const string AiTag = "AI";
+
+    /// <summary>The on-screen joystick; WASD and the arrow keys steer as well.</summary>
+    public Joystick? joystick;
+    public Rigidbody? rb;
 
     /// <summary>Formation slots: x along world x, y along world z, relative to the fighter.</summary>
     public List<Vector2> PlayerOffsetList = new();
@@ -38,11 +45,59 @@ public sealed class ControlScript : Behaviour
     /// <summary>Times the body has grown this game.</summary>
     public int Growths => _growths;
 
+    /// <summary>Degrees a second the fighter turns towards where it runs.</summary>
+    public float TurnSpeed = 900f;
+
     protected override void Awake()
     {
+        rb ??= GetComponent<Rigidbody>();
         Ai = GetComponent<FSAiBehaviour>();
         body ??= Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
         if (body is not null) _baseBodyScale = body.LocalScale;
+    }
+
+    /// <summary>The fighter's velocity over the floor when it moves without a rigid body.</summary>
+    internal Vector3 KinematicVelocity;
+
+    /// <summary>Its velocity: the rigid body's, or the one it moves itself by.</summary>
+    public Vector3 Velocity => rb is not null ? rb.Velocity : KinematicVelocity;
+
+    protected override void FixedUpdate()
+    {
+        if (!IsPlayer || !FSGlobal.gamestart) return;
+        var axes = CrowdControls.Axes(joystick);
+        var v = Velocity;
+        SetVelocity(new Vector3(axes.X * Speed, v.Y, axes.Y * Speed));
+    }
+
+    /// <summary>Sets the velocity; without a rigid body the fighter moves itself, kept inside the arena.</summary>
+    internal void SetVelocity(Vector3 v)
+    {
+        if (rb is not null) { rb.Velocity = v; return; }
+        float dt = Time.DeltaTime;
+        var from = Transform.Position;
+        var p = from + new Vector3(v.X, 0f, v.Z) * dt;
+        float e = CrowdScenes.ArenaHalfSize - 1f;
+        p = new Vector3(Math.Clamp(p.X, -e, e), p.Y, Math.Clamp(p.Z, -e, e));
+        Transform.Position = p;
+        // What it really moved: against a wall the speed drops, as a body's would.
+        KinematicVelocity = dt > 0f ? (p - from) / dt : Vector3.Zero;
+    }
+
+    protected override void Update()
+    {
+        if (!IsPlayer || !FSGlobal.gamestart) return;
+        if (!CrowdControls.Held(joystick)) return;
+        FaceTowards(Velocity, Time.DeltaTime);
+    }
+
+    /// <summary>Turns the fighter towards a floor direction.</summary>
+    internal void FaceTowards(Vector3 velocity, float dt)
+    {
+        var flat = new Vector3(velocity.X, 0f, velocity.Z);
+        if (flat.LengthSquared() < 1e-4f) return;
+        var want = Quat.LookRotation(flat);
+        Transform.Rotation = Quat.RotateTowards(Transform.Rotation, want, TurnSpeed * dt);
     }
 
     /// <summary>The formation offset of slot <paramref name="index"/>; an index past the list reuses the front slots.</summary>
@@ -67,7 +122,11 @@ public sealed class ControlScript : Behaviour
     {
         _growths++;
         if (body is not null)
-            body.LocalScale = _baseBodyScale * MathF.Pow(CrowdRules.GrowFactor, _growths);
+        {
+            // Several thresholds can pass in one absorption: each growth builds on the previous target.
+            body.KillTweens();
+            body.ScaleTo(_baseBodyScale * MathF.Pow(CrowdRules.GrowFactor, _growths), CrowdRules.GrowSeconds).SetEase(Ease.OutBack);
+        }
         if (IsPlayer) LCameraFollow.PlayerGrew();
     }
 }

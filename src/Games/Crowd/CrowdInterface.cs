@@ -90,8 +90,11 @@ internal static class CrowdInterface
         cameraFollow.SizeUp = sizeUp;
 
         // Joystick, shown by the start tap.
-        var joystick = CrowdLook.BuildJoystick(root);
+        var stick = CrowdLook.BuildJoystick(root);
+        var joystick = stick.GameObject;
         joystick.SetActive(false);
+        foreach (var f in fighters)
+            if (f.GetComponent<ControlScript>() is { IsPlayer: true } c) c.joystick = stick;
 
         // Back to the hub (before the start only).
         var back = RoundButton("Back", root, new Vector2(0f, 1f), new Vector2(70, -70), 84, Paper, "‹");

@@ -1,30 +1,139 @@
 using System.Numerics;
 using Arcade.Engine;
+using Arcade.Engine.Graphics;
 using Arcade.Engine.Graphics.UI;
 
 namespace Arcade.Games.Crowd;
 
-/// <summary>How the arena looks: the floor, the figures, the camera and the burst on absorption.</summary>
+/// <summary>
+/// How the arena looks: a tiled floor inside low walls, round low-poly figures with soft shadows, the
+/// follow camera's lens and light, and the confetti burst when a crowd is absorbed.
+/// </summary>
 internal static class CrowdLook
 {
-    public static Prefab? Explosion => null;
+    // ---- Look values ----
+    private static readonly Color FloorLight = Color.FromHex("#7FCBB0");
+    private static readonly Color FloorDark = Color.FromHex("#6BBEA2");
+    private static readonly Color WallColor = Color.FromHex("#6C7A99");
+    private static readonly Color Visor = Color.FromHex("#1B1F2E");
+    private const float TileSize = 8f;
+    private const float FighterScale = 1.5f;
+    private const float BotScale = 0.62f;
 
     /// <summary>Where fighters' name labels live on the canvas.</summary>
     public static Transform? NameLabels;
 
-    public static void DressCamera(GameObject camera) { }
-
-    public static void BuildFloor(float halfSize) { }
-
-    public static void DressFighter(GameObject root, GameObject body, Color color) { }
-
-    public static void DressMiniBot(FollowTheCollidedPlayer bot) { }
-
-    public static GameObject BuildJoystick(Transform canvas)
+    private static readonly Action<FollowTheCollidedPlayer> Repaint = static b =>
     {
-        var go = GameObject.Create<RectTransform>("Joystick", canvas);
+        if (b.Myrend is MeshRenderer r) r.Color = b.Texture;
+    };
+
+    public static Prefab Explosion { get; } = new("Explosion", static () =>
+    {
+        var go = new GameObject("Explosion");
+        go.AddComponent<ParticleSystem>(p =>
+        {
+            p.Loop = false;
+            p.Duration = 0.2f;
+            p.EmissionRate = 0f;
+            p.Bursts.Add(new ParticleBurst(0f, 70));
+            p.StartLifetime = new Vector2(0.6f, 1.1f);
+            p.StartSpeed = new Vector2(6f, 12f);
+            p.StartSize = new Vector2(0.25f, 0.55f);
+            p.StartColor = Color.FromHex("#FFD23F");
+            p.StartColorAlt = Color.FromHex("#FF5A5F");
+            p.GravityModifier = 1.6f;
+            p.ConeAngle = 70f;
+            p.ShapeRadius = 0.6f;
+            p.MaxParticles = 80;
+        });
         return go;
+    });
+
+    public static void DressCamera(GameObject camera)
+    {
+        camera.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = 52f;
+            c.FarClipPlane = 400f;
+            c.SkyTop = Color.FromHex("#7EC8F7");
+            c.SkyBottom = Color.FromHex("#E6F6FF");
+        });
+        var light = Lighting.Current;
+        light.SunDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
+        light.ShadowPlaneY = FollowTheCollidedPlayer.FloorHeight;
     }
+
+    public static void DressFloor(GameObject floor, float halfSize)
+    {
+        int tiles = (int)MathF.Ceiling(halfSize * 2f / TileSize);
+        float start = -tiles * TileSize * 0.5f + TileSize * 0.5f;
+        float top = FollowTheCollidedPlayer.FloorHeight;
+        for (int z = 0; z < tiles; z++)
+        {
+            for (int x = 0; x < tiles; x++)
+            {
+                var tile = Primitives.Create(PrimitiveType.Cube, "Tile", floor.Transform, ((x + z) & 1) == 0 ? FloorLight : FloorDark);
+                tile.Transform.Position = new Vector3(start + x * TileSize, top - 0.5f, start + z * TileSize);
+                tile.Transform.LocalScale = new Vector3(TileSize, 1f, TileSize);
+            }
+        }
+    }
+
+    public static void DressWall(GameObject wall, Vector3 size)
+    {
+        var look = Primitives.Create(PrimitiveType.RoundedBox, "WallLook", wall.Transform, WallColor);
+        look.Transform.LocalScale = size;
+    }
+
+    /// <summary>A round figure: body, head, visor, in the crowd's colour, with a blob shadow.</summary>
+    public static void DressFighter(GameObject root, GameObject body, Color color)
+    {
+        var model = new GameObject("Model", body.Transform);
+        model.Transform.LocalScale = new Vector3(FighterScale);
+        var torso = Primitives.Create(PrimitiveType.Capsule, "Torso", model.Transform, color);
+        torso.Transform.LocalPosition = new Vector3(0, 0.62f, 0);
+        torso.Transform.LocalScale = new Vector3(0.95f, 0.62f, 0.95f);
+        var r = torso.GetComponent<MeshRenderer>()!;
+        r.CastShadow = true;
+        r.ShadowSize = 1.7f;
+        r.ShadowPlaneY = FollowTheCollidedPlayer.FloorHeight;
+        var head = Primitives.Create(PrimitiveType.Sphere, "Head", model.Transform, color.Lighter(0.12f));
+        head.Transform.LocalPosition = new Vector3(0, 1.32f, 0);
+        head.Transform.LocalScale = new Vector3(0.78f);
+        var visor = Primitives.Create(PrimitiveType.RoundedBox, "Visor", model.Transform, Visor);
+        visor.Transform.LocalPosition = new Vector3(0, 1.36f, 0.3f);
+        visor.Transform.LocalScale = new Vector3(0.55f, 0.2f, 0.2f);
+        if (root.CompareTag(ControlScript.PlayerTag))
+        {
+            var crown = Primitives.Create(PrimitiveType.Cylinder, "Crown", model.Transform, Color.FromHex("#FFC83D"));
+            crown.Transform.LocalPosition = new Vector3(0, 1.78f, 0);
+            crown.Transform.LocalScale = new Vector3(0.42f, 0.1f, 0.42f);
+        }
+    }
+
+    /// <summary>A small round bot with a visor; its body shows its crowd's colour.</summary>
+    public static void DressMiniBot(FollowTheCollidedPlayer bot)
+    {
+        var model = Primitives.Create(PrimitiveType.Capsule, "Model", bot.Transform, bot.Texture);
+        model.Transform.LocalPosition = new Vector3(0, 0.5f * BotScale, 0);
+        model.Transform.LocalScale = new Vector3(BotScale, BotScale * 0.5f, BotScale);
+        var r = model.GetComponent<MeshRenderer>()!;
+        r.CastShadow = true;
+        r.ShadowSize = 0.8f;
+        r.ShadowPlaneY = FollowTheCollidedPlayer.FloorHeight;
+        var visor = Primitives.Create(PrimitiveType.Cube, "Visor", model.Transform, Visor);
+        visor.Transform.LocalPosition = new Vector3(0, 0.35f, 0.42f);
+        visor.Transform.LocalScale = new Vector3(0.6f, 0.25f, 0.2f);
+        bot.Myrend = r;
+        bot.Model = model.Transform;
+        bot.TextureChanged += Repaint;
+    }
+
+    /// <summary>A floating joystick over the whole screen: press anywhere and drag to run.</summary>
+    public static FloatingJoystick BuildJoystick(Transform canvas)
+        => Joystick.Create<FloatingJoystick>("Joystick", canvas, new Vector2(0f, 230f), 240f,
+            new Color(1f, 1f, 1f, 0.28f), new Color(1f, 1f, 1f, 0.92f));
 
     public static GameObject BuildNameField(Transform parent, Vector2 position, Vector2 size, string text)
         => CrowdInterface.Label("InputField", parent, new Vector2(0.5f, 0.5f), position, size, text, 44, Color.White);
@@ -32,4 +141,55 @@ internal static class CrowdLook
     public static void SetFieldText(GameObject field, string text) => CrowdUi.SetText(field, text);
 
     public static string FieldText(GameObject field) => CrowdUi.GetText(field) ?? "";
+}
+
+/// <summary>
+/// A few ready copies of the absorption burst, reused in turn, so a meeting costs no new objects.
+/// Without a pool (or for another template) a burst is made and removed two seconds later.
+/// </summary>
+public sealed class CrowdEffects : Behaviour
+{
+    public Prefab? template;
+    public int size = 6;
+
+    private GameObject[] _pool = [];
+    private int _next;
+    private static CrowdEffects? _active;
+
+    protected override void Awake()
+    {
+        _active = this;
+        if (template is null) return;
+        _pool = new GameObject[size];
+        for (int i = 0; i < size; i++)
+        {
+            var go = GameObject.Instantiate(template, Transform);
+            if (go.GetComponent<ParticleSystem>() is { } p) p.Stop(clear: true);
+            _pool[i] = go;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_active, this)) _active = null;
+    }
+
+    /// <summary>Plays a burst of <paramref name="template"/> at <paramref name="at"/>.</summary>
+    public static void Play(Prefab template, Vector3 at)
+    {
+        var pool = _active;
+        if (pool is null || pool.IsDestroyed || !ReferenceEquals(pool.template, template) || pool._pool.Length == 0)
+        {
+            EngineObject.Destroy(GameObject.Instantiate(template, at, Quaternion.Identity), 2f);
+            return;
+        }
+        var go = pool._pool[pool._next];
+        pool._next = (pool._next + 1) % pool._pool.Length;
+        go.Transform.Position = at;
+        if (go.GetComponent<ParticleSystem>() is { } ps)
+        {
+            ps.Clear();
+            ps.Play();
+        }
+    }
 }

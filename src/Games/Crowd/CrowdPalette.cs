@@ -10,7 +10,7 @@ public static class CrowdPalette
 {
     public static readonly Color Player = Color.FromHex("#2F80FF");
     /// <summary>A mini-bot nobody has collected yet.</summary>
-    public static readonly Color Free = Color.FromHex("#E9EDF2");
+    public static readonly Color Free = Color.FromHex("#F2F4F8");
 
     private static readonly Color[] Picked =
     [

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arcade.Engine;
+using Arcade.Engine.Physics;
 
 namespace Arcade.Games.Crowd;
 
@@ -24,6 +25,8 @@ public static class CrowdScenes
     /// <summary>Extra copies appear at these points (corners and edge middles, inside the walls).</summary>
     public const float SpawnPointInset = 6f;
     public const float BodyRadius = 0.75f;
+    public const float FighterHeight = 2.2f;
+    public const float WallHeight = 3f;
     public const float KillRadius = 0.95f;
     public const float MiniBotBoxRadius = 0.35f;
     public const float SightRadius = 7f;
@@ -36,6 +39,12 @@ public static class CrowdScenes
     public const float FormationSpacing = 0.62f;
     public const float FormationHole = 14f;
     public const int RankingRows = 9;
+    /// <summary>
+    /// Fighters move as rigid bodies (pushing each other, stopped by the walls) when set; otherwise they
+    /// move themselves and the arena's edge stops them. Off while removing a rigid body from the physics
+    /// world fails (an absorbed fighter is removed).
+    /// </summary>
+    public static bool FightersHaveBodies;
 
     public static void RegisterScenes(SceneManager scenes)
     {
@@ -85,7 +94,8 @@ public static class CrowdScenes
         camera.AddComponent<Arcade.Hub.Service>();
         var global = camera.AddComponent<FSGlobal>();
 
-        CrowdLook.BuildFloor(ArenaHalfSize);
+        BuildFloor();
+        new GameObject("Effects").AddComponent<CrowdEffects>(e => e.template = CrowdLook.Explosion);
 
         var loss = new CrowdInterface.LossMessage();
         var fighters = new List<GameObject>();
@@ -137,7 +147,25 @@ public static class CrowdScenes
     {
         var root = new GameObject(name) { Tag = tag };
         root.Transform.Position = at;
+        if (FightersHaveBodies)
+        {
+            root.AddComponent<Rigidbody>(rb =>
+            {
+                rb.Mass = 1f;
+                rb.Constraints = RigidbodyConstraints.FreezeRotation;
+            });
+        }
         var body = new GameObject("Body", root.Transform);
+        if (FightersHaveBodies)
+        {
+            body.AddComponent<CapsuleCollider>(c =>
+            {
+                c.Radius = BodyRadius;
+                c.Height = FighterHeight;
+                c.Center = new Vector3(0, FighterHeight * 0.5f, 0);
+                c.Friction = 0f;
+            });
+        }
         body.AddComponent<KillEvent>(k =>
         {
             k.BodyRadius = BodyRadius;
@@ -162,6 +190,7 @@ public static class CrowdScenes
         });
         if (tag == ControlScript.AiTag)
         {
+            root.AddComponent<CrowdAgent>(a => a.Speed = ComputerWanderSpeed);
             root.AddComponent<FSAiBehaviour>(a =>
             {
                 a.wanderSpeed = ComputerWanderSpeed;
@@ -169,6 +198,27 @@ public static class CrowdScenes
             });
         }
         return root;
+    }
+
+    /// <summary>The floor slab (its top at the mini-bots' floor height) and four low walls around it.</summary>
+    private static void BuildFloor()
+    {
+        float h = ArenaHalfSize;
+        float top = FollowTheCollidedPlayer.FloorHeight;
+        var floor = new GameObject("Floor") { Tag = "Arena" };
+        floor.Transform.Position = new Vector3(0, top - 0.5f, 0);
+        floor.AddComponent<BoxCollider>(b => b.Size = new Vector3(h * 2f + 4f, 1f, h * 2f + 4f));
+        CrowdLook.DressFloor(floor, h);
+        for (int i = 0; i < 4; i++)
+        {
+            bool alongX = i < 2;
+            float sign = i % 2 == 0 ? 1f : -1f;
+            var wall = new GameObject("Wall", floor.Transform);
+            wall.Transform.Position = alongX ? new Vector3(0, top + WallHeight * 0.5f, sign * (h + 0.5f)) : new Vector3(sign * (h + 0.5f), top + WallHeight * 0.5f, 0);
+            var size = alongX ? new Vector3(h * 2f + 2f, WallHeight, 1f) : new Vector3(1f, WallHeight, h * 2f + 2f);
+            wall.AddComponent<BoxCollider>(b => b.Size = size);
+            CrowdLook.DressWall(wall, size);
+        }
     }
 
     private static void SpawnMiniBots(int count, List<GameObject> fighters)

@@ -25,6 +25,9 @@ internal static class CrowdUi
     public static void PlaceAtWorld(GameObject label, Vector3 world, Vector3 offset)
     {
         if (label.Transform is not RectTransform rt) return;
-        _ = rt;
+        var cam = Camera.Main;
+        if (cam is null) return;
+        var s = cam.WorldToScreenPoint(world);
+        rt.ScreenPosition = new Vector2(s.X + offset.X, s.Y + offset.Y);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arcade.Engine;
+using Arcade.Engine.Physics;
 
 namespace Arcade.Games.Crowd;
 
@@ -7,7 +8,7 @@ namespace Arcade.Games.Crowd;
 /// A computer fighter: wanders between random points of the navigation mesh and heads for a mini-bot
 /// that comes into sight, until it has collected one.
 /// </summary>
-public sealed class FSAiBehaviour : Behaviour
+public sealed class FSAiBehaviour : Behaviour, ICollisionEnterHandler
 {
     public float wanderSpeed = 4f;
     public float chaseSpeed = 7f;
@@ -24,9 +25,16 @@ public sealed class FSAiBehaviour : Behaviour
     /// <summary>Speed below which it counts as stuck and picks a new point.</summary>
     public float StuckSpeed = 1f;
 
+    /// <summary>Steering: the agent that walks it to its destination.</summary>
+    public CrowdAgent agent = null!;
+
     private ControlScript _control = null!;
 
-    protected override void Awake() => _control = GetComponent<ControlScript>()!;
+    protected override void Awake()
+    {
+        _control = GetComponent<ControlScript>()!;
+        agent ??= GetComponent<CrowdAgent>() ?? GameObject.AddComponent<CrowdAgent>();
+    }
 
     protected override void Start()
     {
@@ -70,7 +78,7 @@ public sealed class FSAiBehaviour : Behaviour
     }
 
     /// <summary>Any physical contact makes it head somewhere else.</summary>
-    internal void OnContact() => wanderPoint = RandomWanderPoint();
+    public void OnCollisionEnter(Collision collision) => wanderPoint = RandomWanderPoint();
 
     /// <summary>A free mini-bot has entered its sight volume.</summary>
     internal void OnMiniBotEnter(FollowTheCollidedPlayer bot)
@@ -80,8 +88,8 @@ public sealed class FSAiBehaviour : Behaviour
         trackedPoint = bot.Transform.Position;
     }
 
-    private void SetDestination(Vector3 p) { }
-    private void SetSpeed(float s) { }
-    private float AgentSpeed() => wanderSpeed;
-    private static Vector3 SampleNavMesh(Vector3 p, float radius) => p;
+    private void SetDestination(Vector3 p) => agent.Destination = p;
+    private void SetSpeed(float s) => agent.Speed = s;
+    private float AgentSpeed() => agent.CurrentSpeed;
+    private Vector3 SampleNavMesh(Vector3 p, float radius) => agent.NearestFloorPoint(p, radius);
 }

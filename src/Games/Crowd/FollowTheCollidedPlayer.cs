@@ -21,6 +21,10 @@ public sealed class FollowTheCollidedPlayer : Behaviour
     public Vector2 CurrentOffset;
     /// <summary>The renderer that shows its crowd's colour.</summary>
     public Component? Myrend;
+    /// <summary>The visible model, squashed and stretched by the hop.</summary>
+    public Transform? Model;
+    private Vector3 _modelScale;
+    private bool _squashed;
 
     /// <summary>The crowd colour it wears (the texture of its renderer).</summary>
     public Color Texture = Color.White;
@@ -47,8 +51,8 @@ public sealed class FollowTheCollidedPlayer : Behaviour
 
     protected override void Start()
     {
-        Myrend ??= Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
         _hopDelay = Engine.Random.Range(1f, 4f);
+        if (Model is not null) _modelScale = Model.LocalScale;
     }
 
     protected override void OnEnable() => CrowdField.Current.Add(this);
@@ -72,6 +76,30 @@ public sealed class FollowTheCollidedPlayer : Behaviour
         float y = HopHeightAt(_hopClock);
         var p = Transform.Position;
         if (p.Y != y) Transform.Position = new Vector3(p.X, y, p.Z);
+        Squash(_hopClock);
+    }
+
+    /// <summary>Stretches the model while it rises and falls, squashes it as it lands, and rests it otherwise.</summary>
+    private void Squash(float t)
+    {
+        if (Model is null) return;
+        float k;
+        if (t < RiseTime + HoldTime + FallTime) k = t < RiseTime ? 0.22f * (1f - t / RiseTime) : t < RiseTime + HoldTime ? 0f : 0.18f;
+        else
+        {
+            float land = t - (RiseTime + HoldTime + FallTime);
+            k = land < 0.18f ? -0.28f * MathF.Sin(land / 0.18f * MathF.PI) : 0f;
+        }
+        if (k == 0f)
+        {
+            if (!_squashed) return;
+            _squashed = false;
+            Model.LocalScale = _modelScale;
+            return;
+        }
+        _squashed = true;
+        float side = 1f - k * 0.5f;
+        Model.LocalScale = new Vector3(_modelScale.X * side, _modelScale.Y * (1f + k), _modelScale.Z * side);
     }
 
     /// <summary>Height of the hop at <paramref name="t"/> seconds into a cycle.</summary>

@@ -104,6 +104,6 @@ public sealed class KillEvent : Behaviour
 
     private void Explode(Vector3 at)
     {
-        if (particleExplosion is not null) GameObject.Instantiate(particleExplosion, at, Quaternion.Identity);
+        if (particleExplosion is not null) CrowdEffects.Play(particleExplosion, at);
     }
 }

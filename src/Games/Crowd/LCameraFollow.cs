@@ -1,5 +1,8 @@
+using System.Collections;
 using System.Numerics;
 using Arcade.Engine;
+using Arcade.Engine.Graphics.Tweening;
+using Arcade.Engine.Graphics.UI;
 
 namespace Arcade.Games.Crowd;
 
@@ -60,5 +63,24 @@ public sealed class LCameraFollow : Behaviour
     /// <summary>Shows the grow banner for two seconds.</summary>
     public void DoSize()
     {
+        if (SizeUp is null || SizeUp.IsDestroyed) return;
+        StopCoroutine(_banner);
+        _banner = StartCoroutine(Banner(SizeUp));
+    }
+
+    private Coroutine? _banner;
+    private static readonly WaitForSecondsRealtime BannerHold = new(2f);
+
+    private IEnumerator Banner(GameObject banner)
+    {
+        var t = banner.Transform;
+        var g = banner.GetComponent<Graphic>();
+        t.KillTweens();
+        g?.KillTweens();
+        t.ScaleTo(Vector3.One * 1.1f, 0.2f).SetEase(Ease.OutBack).SetUpdate(true);
+        g?.FadeTo(1f, 0.2f).SetUpdate(true);
+        yield return BannerHold;
+        t.ScaleTo(Vector3.One * 0.9f, 0.2f).SetUpdate(true);
+        g?.FadeTo(0f, 0.5f).SetUpdate(true);
     }
 }

@@ -1,5 +1,7 @@
 using System.Collections;
 using Arcade.Engine;
+using Arcade.Engine.Graphics.Tweening;
+using Arcade.Engine.Graphics.UI;
 
 namespace Arcade.Games.Crowd;
 
@@ -55,6 +57,7 @@ public sealed class TapToStart : Behaviour
         StartCoroutine(Opening());
         videoreward?.SetActive(false);
         inputname?.Transform.Parent?.GameObject.SetActive(false);
+        HideOverlay();
         Prefs.SetString(FSGlobal.NameKey, playername);
         Prefs.SetInt(HaveNameKey, 1);
     }
@@ -67,6 +70,20 @@ public sealed class TapToStart : Behaviour
         first?.SetActive(true);
         second?.SetActive(true);
         third?.SetActive(true);
-        yield return null;
+        GetComponent<Graphic>()?.FadeTo(0f, 1f);
+        logo?.Transform.LocalMoveXTo(10f, 1f).SetEase(Ease.OutCubic);
+        logo?.GetComponent<Graphic>()?.FadeTo(0f, 1f);
+        yield return FadeTime;
+        GameObject.SetActive(false);
+    }
+
+    private static readonly WaitForSeconds FadeTime = new(1f);
+
+    /// <summary>The overlay stops taking taps and its hint goes; its backdrop fades in the opening sequence.</summary>
+    private void HideOverlay()
+    {
+        if (GetComponent<Button>() is { } b) b.Interactable = false;
+        if (GetComponent<Graphic>() is { } g) g.RaycastTarget = false;
+        Transform.Find("Hint")?.GameObject.SetActive(false);
     }
 }

@@ -9,7 +9,8 @@ internal sealed class CrowdArena : IDisposable
     public HeadlessGame Game { get; }
 
     /// <param name="keepBots">False removes the scene's own mini-bots so counts in a test are exact.</param>
-    public CrowdArena(int seed = 1, Action? beforeLoad = null, bool keepBots = false)
+    /// <param name="aiMoves">False keeps the computer fighters where a test puts them.</param>
+    public CrowdArena(int seed = 1, Action? beforeLoad = null, bool keepBots = false, bool aiMoves = false)
     {
         Game = new HeadlessGame(seed);
         CrowdScenes.RegisterScenes(Game.Scenes);
@@ -18,6 +19,13 @@ internal sealed class CrowdArena : IDisposable
         Game.Load(CrowdScenes.Arena);
         if (!keepBots)
             foreach (var b in GameObject.FindGameObjectsWithTag(FollowTheCollidedPlayer.MiniBotTag)) EngineObject.Destroy(b);
+        if (!aiMoves)
+            foreach (var ai in GameObject.FindObjectsOfType<FSAiBehaviour>())
+            {
+                ai.Enabled = false;
+                ai.GetComponent<CrowdAgent>()!.Enabled = false;
+            }
+        Overlay = GameObject.FindObjectOfType<TapToStart>()!;
         Game.Step(1);
     }
 
@@ -25,7 +33,8 @@ internal sealed class CrowdArena : IDisposable
     public ControlScript PlayerCrowd => Player.GetComponent<ControlScript>()!;
     public ControlScript Ai(int n) => GameObject.Find($"AI{n}")!.GetComponent<ControlScript>()!;
     public FSGlobal Global => GameObject.FindObjectOfType<FSGlobal>()!;
-    public TapToStart Overlay => GameObject.FindObjectOfType<TapToStart>()!;
+    /// <summary>The start overlay (kept: it deactivates itself once the game has started).</summary>
+    public TapToStart Overlay { get; private set; } = null!;
 
     public int CountTagged(string tag)
     {
@@ -34,10 +43,10 @@ internal sealed class CrowdArena : IDisposable
         return list.Count;
     }
 
-    /// <summary>The start tap, then one frame.</summary>
+    /// <summary>Taps the start overlay above its name field and buttons, as a player would.</summary>
     public void Start()
     {
-        Overlay.StartGame();
+        Game.Tap(360, 200);
         Game.Step(1);
     }
 

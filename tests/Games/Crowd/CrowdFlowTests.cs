@@ -46,6 +46,7 @@ public sealed class CrowdFlowTests
         int fighters = arena.CountTagged(ControlScript.AiTag);
         arena.Game.StepSeconds(2.05);
         int t = TimeBehaviour.timer;
+        arena.Overlay.StartGame();
         arena.Start();
         arena.Game.StepSeconds(2.05);
         Assert.Equal(fighters, arena.CountTagged(ControlScript.AiTag));
