@@ -68,7 +68,11 @@ public sealed class GameplayManager : Behaviour
         player2.timerHolder?.SetActive(false);
         player1.ResetTimer();
 
-        if (GlobalVariables.aiMatch) gameFinishedPopup = gameFinishedPopupOnePlayer;
+        if (GlobalVariables.aiMatch)
+        {
+            gameFinishedPopup = gameFinishedPopupOnePlayer;
+            GameObject.Find("ClickableAreaPlayer2/KeyHint")?.SetActive(false);
+        }
     }
 
     protected override void OnDestroy()
@@ -277,6 +281,7 @@ public sealed class GameplayManager : Behaviour
         }
         menuManager?.OpenPopup(gameFinishedPopup);
         var holder = gameFinishedPopup?.Transform.Find("AnimationHolder")?.GameObject;
+        DuelWidgets.SetText(gameFinishedPopup?.Transform.Find("AnimationHolder/Panel/WinnerText")?.GameObject, WinnerText(playerName, ai));
         if (playerName == "Player1")
         {
             DuelAnimator.Play(holder, "Player1Win");
@@ -296,6 +301,9 @@ public sealed class GameplayManager : Behaviour
             DuelBridge.CallShowAds();
         }
     }
+
+    private static string WinnerText(string winner, bool ai)
+        => ai ? (winner == "Player1" ? "你赢了!" : "你输了…") : (winner == "Player1" ? "玩家 1 获胜!" : "玩家 2 获胜!");
 
     private static GameObject? FindCoinLabel() => GameObject.FindWithTag("Coin");
 

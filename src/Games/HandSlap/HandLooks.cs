@@ -15,22 +15,22 @@ public static class HandLooks
 
     private enum Detail { Plain, Watch, Robot, Zombie, Alien, Gold, Monster, Skeleton, Lava, Ice, Ninja, Clown }
 
-    private readonly record struct Look(string Name, string Skin, string Nail, string Sleeve, string Accent, Detail Detail);
+    private readonly record struct Look(string Name, string Title, string Skin, string Nail, string Sleeve, string Accent, Detail Detail);
 
     private static readonly Look[] Looks =
     [
-        new("Classic", "#F5C6A5", "#FBE6DA", "#3B82F6", "#FFFFFF", Detail.Plain),
-        new("Tan", "#C68642", "#EBC9A4", "#10B981", "#064E3B", Detail.Watch),
-        new("Robot", "#A9B6C4", "#5B6B80", "#334155", "#FACC15", Detail.Robot),
-        new("Zombie", "#93C47D", "#4D5E3C", "#6B4F3A", "#3E2C1F", Detail.Zombie),
-        new("Alien", "#B388FF", "#FFEB3B", "#1E1B4B", "#22D3EE", Detail.Alien),
-        new("Gold", "#F4C542", "#FFF6C2", "#7C2D12", "#FDE68A", Detail.Gold),
-        new("Monster", "#3FA34D", "#F5F5F0", "#5D4037", "#8D6E63", Detail.Monster),
-        new("Skeleton", "#F1EDE4", "#D6CFC0", "#111827", "#6B7280", Detail.Skeleton),
-        new("Lava", "#4A1F1A", "#FF8A00", "#7F1D1D", "#FFB703", Detail.Lava),
-        new("Ice", "#C4ECFF", "#FFFFFF", "#0284C7", "#E0F2FE", Detail.Ice),
-        new("Ninja", "#23272F", "#3B4252", "#111318", "#DC2626", Detail.Ninja),
-        new("Clown", "#FFFFFF", "#FFFFFF", "#F43F5E", "#FDE047", Detail.Clown),
+        new("Classic", "经典", "#F5C6A5", "#FBE6DA", "#3B82F6", "#FFFFFF", Detail.Plain),
+        new("Tan", "小麦", "#C68642", "#EBC9A4", "#10B981", "#064E3B", Detail.Watch),
+        new("Robot", "机器人", "#A9B6C4", "#5B6B80", "#334155", "#FACC15", Detail.Robot),
+        new("Zombie", "僵尸", "#93C47D", "#4D5E3C", "#6B4F3A", "#3E2C1F", Detail.Zombie),
+        new("Alien", "外星人", "#B388FF", "#FFEB3B", "#1E1B4B", "#22D3EE", Detail.Alien),
+        new("Gold", "黄金", "#F4C542", "#FFF6C2", "#7C2D12", "#FDE68A", Detail.Gold),
+        new("Monster", "怪兽", "#3FA34D", "#F5F5F0", "#5D4037", "#8D6E63", Detail.Monster),
+        new("Skeleton", "骷髅", "#F1EDE4", "#D6CFC0", "#111827", "#6B7280", Detail.Skeleton),
+        new("Lava", "熔岩", "#4A1F1A", "#FF8A00", "#7F1D1D", "#FFB703", Detail.Lava),
+        new("Ice", "寒冰", "#C4ECFF", "#FFFFFF", "#0284C7", "#E0F2FE", Detail.Ice),
+        new("Ninja", "忍者", "#23272F", "#3B4252", "#111318", "#DC2626", Detail.Ninja),
+        new("Clown", "小丑", "#FFFFFF", "#FFFFFF", "#F43F5E", "#FDE047", Detail.Clown),
     ];
 
     private static readonly Sprite?[] Cache = new Sprite?[Looks.Length];
@@ -41,6 +41,9 @@ public static class HandLooks
     public static int Count => Looks.Length;
 
     public static string NameOf(int index) => Looks[index].Name;
+
+    /// <summary>The name a player reads under the hand.</summary>
+    public static string TitleOf(int index) => Looks[index].Title;
 
     /// <summary>The drawn sprite of hand <paramref name="index"/> (drawn on first use).</summary>
     public static Sprite SpriteOf(int index)
@@ -100,8 +103,8 @@ public static class HandLooks
         for (int i = 0; i < 3; i++)
         {
             float x = (FingerX[i] + FingerX[i + 1]) / 2f;
-            float top = MathF.Max(FingerTip[i], FingerTip[i + 1]) + 34f;
-            c.Line(new Vector2(x, top), new Vector2(x, FingerBase - 8), 3f, skin.Darker(0.35f));
+            float top = MathF.Max(FingerTip[i], FingerTip[i + 1]) + 40f;
+            c.Line(new Vector2(x, top), new Vector2(x, FingerBase - 40f), 3f, skin.Darker(0.3f));
         }
         if (look.Detail is not (Detail.Skeleton or Detail.Clown or Detail.Robot))
             for (int i = 0; i < 4; i++)

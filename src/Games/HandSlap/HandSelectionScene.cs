@@ -35,7 +35,7 @@ public static class HandSelectionScene
         }
 
         var one = Ui.Stretched("HandSelectionPanel1Player", canvas);
-        Title(one, "选择你的手", 520f, 0f);
+        Title(one, "选择你的手", 460f, 0f);
         Carousel(one, 1, 0f, 40f, CellWidth, CellHeight, Spacing, ads: true, angle: 0f);
         Ui.Label(Ui.Rect("Hint", one, 0f, -330f, 640f, 50f), "左右滑动挑选, 点一下开战!", 30f, DuelArt.Ink);
 
@@ -44,6 +44,10 @@ public static class HandSelectionScene
         Carousel(two, 2, 0f, 340f, CellWidth2P, CellHeight2P, Spacing2P, ads: false, angle: 180f);
         Title(two, "玩家 1", -560f, 0f);
         Title(two, "玩家 2", 560f, 180f);
+        var versus = Ui.Rect("Versus", two, 0f, 0f, 150f, 150f);
+        Ui.Fill(versus, DuelArt.Red, round: true, outline: 7f, shadow: 9f);
+        Ui.Caption(versus, "Text", "VS", 64f, Color.White, outline: 4f);
+        versus.Transform.LocalRotation = Quat.Euler(0f, 0f, -10f);
         var adHolder = Arcade.Promo.PromoBuilders.NativeAdHolder(two.Transform);
         ((RectTransform)adHolder.Transform).Anchor = new Vector2(0.5f, 0.5f);
         ((RectTransform)adHolder.Transform).AnchoredPosition = Vector2.Zero;
@@ -87,8 +91,9 @@ public static class HandSelectionScene
             for (int i = 0; i < 2; i++)
                 Arcade.Promo.PromoBuilders.NativeAdScrollElement(content.Transform, "NativeAdElement" + (i + 1), new Vector2(cell, height), houseApp: i);
         }
-        var ready = Ui.Rect("ReadyIndicator", panel, 0f, y - (height / 2f + 50f) * (angle == 0f ? 1f : -1f), 300f, 70f);
-        ready.Transform.LocalRotation = Quat.Euler(0f, 0f, angle);
+        // The ready stamp lies across the focused card.
+        var ready = Ui.Rect("ReadyIndicator", panel, 0f, y, 300f, 76f);
+        ready.Transform.LocalRotation = Quat.Euler(0f, 0f, angle - 12f);
         ready.AddComponent<DuelAnimator>();
         var check = Ui.Stretched("Check", ready);
         Ui.Fill(check, DuelArt.Green, radius: 35f, outline: 5f, shadow: 6f);
@@ -129,7 +134,7 @@ public static class HandSelectionScene
         var root = GameObject.Create<RectTransform>("HandElement");
         Ui.RT(root).SizeDelta = new Vector2(cell, height);
         Ui.Fill(root, Card, radius: 34f, outline: 6f, shadow: 10f);
-        var holder = Ui.Rect("HandHolder", root, 0f, 20f, cell - 24f, height - 90f);
+        var holder = Ui.Rect("HandHolder", root, 0f, 5f, cell - 24f, height - 120f);
         var mask = Ui.Stretched("Mask", holder);
         mask.AddComponent<RectMask>();
         Ui.Fill(mask, DuelArt.Player1Side.Lighter(0.55f), radius: 26f);
@@ -140,6 +145,8 @@ public static class HandSelectionScene
         Ui.Fill(select, Color.White.WithAlpha(0.001f), raycast: true);
         var b = select.AddComponent<Button>();
         b.PressedScale = 0.96f;
+        var title = Ui.Rect("HandName", root, 0f, height / 2f - 26f, cell - 30f, 40f);
+        Ui.Label(title, "", 28f, DuelArt.Ink);
         var pill = Ui.Rect("Pill", root, 0f, -height / 2f + 38f, cell * 0.6f, 54f);
         Ui.Fill(pill, DuelArt.Green, radius: 27f, outline: 4f);
         Ui.Caption(pill, "Text", "选择", 32f, Color.White, outline: 2f);

@@ -275,10 +275,11 @@ public static class LevelScene
     private static GameObject FinishPopup(GameObject canvas, string name, bool onePlayer)
     {
         var (popup, panel) = DuelScenes.Popup(canvas, name, 580f, 700f, "");
+        if (!onePlayer) popup.Transform.Find("AnimationHolder")!.GameObject.GetComponent<DuelAnimator>()!.turnsToWinner = true;
         var winner = Ui.Rect("WinnerText", panel, 0f, 230f, 520f, 90f);
         Ui.Label(winner, onePlayer ? "你赢了!" : "获胜!", 64f, DuelArt.Attack, outline: 4f);
         var sub = Ui.Rect("SubText", panel, 0f, 150f, 520f, 50f);
-        Ui.Label(sub, onePlayer ? "赢下一局 +100 金币" : "十分先到者胜", 28f, DuelArt.Ink);
+        Ui.Label(sub, onePlayer ? "每赢一局 +100 金币" : "先得十分者胜", 28f, DuelArt.Ink);
         var m = () => GameplayManager.gameplayManager;
         float y = 40f;
         if (onePlayer)

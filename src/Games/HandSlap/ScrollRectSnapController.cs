@@ -73,6 +73,7 @@ public sealed class ScrollRectSnapController : Behaviour, IBeginDragHandler, IDr
             select?.OnClick.AddListener(() => SelectElement(index, element));
             DuelWidgets.SetText(element.Transform.Find("LockHolder/AnimationHolder/LockCoin/Text")?.GameObject,
                 (i * 200).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            DuelWidgets.SetText(element.Transform.Find("HandName")?.GameObject, i < HandLooks.Count ? HandLooks.TitleOf(i) : "");
             bool locked = globals.IsLocked(i);
             var lockCoin = element.Transform.Find("LockHolder/AnimationHolder/LockCoin")?.GameObject;
             var lockImage = element.Transform.Find("LockHolder/AnimationHolder/LockImage")?.GameObject;
