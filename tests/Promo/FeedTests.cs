@@ -205,6 +205,24 @@ public sealed class FeedTests : IDisposable
     }
 
     [Fact]
+    public void Feeds_torn_down_half_way_start_over_with_the_next_instance()
+    {
+        _server.Hang(Feeds + "offerwall.xml");
+        Start();
+        Assert.True(StepUntil(() => _server.Requests.Contains(Feeds + "offerwall.xml")));
+        EngineObject.Destroy(_game.Find(CrossPromotion.ObjectName));
+        _game.Step();
+        Assert.False(CrossPromotion.offerwallInitialized);
+
+        _server.Serve(Feeds + "offerwall.xml", OfferWall(("A", "https://example.org/a", "a")));
+        _server.Serve(Feeds + "icons/a.png", TestPictures.Png(4, 4));
+        CrossPromotion.Settings = new PromoSettings(_server.BaseAddress, new Uri(_server.BaseAddress, "/probe"), OwnApp);
+        PromoBuilders.CrossPromotionObject();
+        Assert.True(StepUntil(() => CrossPromotion.BothFeedsReady));
+        Assert.Equal(["A"], CrossPromotion.ListGamesOfferWall.Select(g => g.appName));
+    }
+
+    [Fact]
     public void A_second_instance_leaves_the_first_one_downloading_alone()
     {
         _server.Serve(Feeds + "offerwall.xml", OfferWall());
