@@ -75,6 +75,7 @@ public sealed class HostOverlay : Behaviour
 
     internal static HostOverlay Create(DesktopHost host)
     {
+        HubSounds.Define();
         using var _ = Runtime.Current.BeginBuild();
         var root = HubUi.Canvas("HostOverlay", SortOrder);
         EngineObject.DontDestroyOnLoad(root);
@@ -124,6 +125,7 @@ public sealed class HostOverlay : Behaviour
         textRt.AnchoredPosition = new Vector2(width / 2, -42);
         textRt.SizeDelta = new Vector2(width - 40, 70);
         _toastRoot.GameObject.SetActive(true);
+        HubSounds.Play(HubSounds.Whoosh);
         Tweens.Kill(_toastRoot);
         _toastGroup.Alpha = 0f;
         _toastRoot.AnchoredPosition = new Vector2(360, -(ToastY + 24f));
@@ -169,6 +171,7 @@ public sealed class HostOverlay : Behaviour
         _dialogGroup = go.AddComponent<CanvasGroup>(g => g.Alpha = 0f);
         _dialogGroup.FadeTo(1f, FadeSeconds).SetUpdate(true);
         _dialog = go;
+        HubSounds.Play(HubSounds.Pop);
         switch (kind)
         {
             case Kind.Video: BuildVideo(go.Transform); break;
@@ -354,6 +357,7 @@ public sealed class HostOverlay : Behaviour
         {
             _paid = true;
             DesktopHost.Answer(HostMethods.VideoAnswer, "true");
+            HubSounds.Play(HubSounds.Reward);
             if (_countdown is not null) _countdown.Content = Paid;
             Invoke(nameof(CloseAfterPay), PaidLingerSeconds);
         }

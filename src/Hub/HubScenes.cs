@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arcade.Engine;
+using Arcade.Engine.Graphics.Audio;
 using Arcade.Engine.Graphics.Text;
 using Arcade.Engine.Graphics.UI;
 using static Arcade.Hub.HubUi;
@@ -67,6 +68,14 @@ public static class HubScenes
         var cam = new GameObject(HostMethods.BridgeObject);
         var service = cam.AddComponent<Service>();
         var hub = cam.AddComponent<Zeltanscript>();
+        HubSounds.Define();
+        new GameObject("HubMusic").AddComponent<AudioSource>(a =>
+        {
+            a.Clip = HubSounds.MenuMusic;
+            a.Loop = true;
+            a.Volume = HubSounds.MusicVolume;
+            a.PlayOnAwake = true;
+        });
 
         var canvas = Canvas("Canvas", 0);
         var root = canvas.Transform;

@@ -95,6 +95,7 @@ internal static class HubUi
         var img = Panel(name, parent, centre, size, color, MathF.Min(size.X, size.Y) * 0.3f, outline: 4f, shadow: 6f);
         img.RaycastTarget = true;
         var b = img.GameObject.AddComponent<Button>(b => b.TargetGraphic = img);
+        b.OnDown.AddListener(ClickSound);
         b.OnClick.AddListener(onClick);
         if (caption.Length > 0)
             Label("Text", img.Transform, size / 2, size - new Vector2(16, 8), caption, fontSize, captionColor ?? HubPalette.Ink);
@@ -102,4 +103,6 @@ internal static class HubUi
     }
 
     public static Vector2 V(float x, float y) => new(x, y);
+
+    private static readonly Action ClickSound = static () => HubSounds.Play(HubSounds.Click);
 }
