@@ -34,6 +34,8 @@ public sealed class Camera : Behaviour
     public Color BackgroundColor { get; set; } = Color.FromHex("#2B3A55");
     public Color SkyTop { get; set; } = Color.FromHex("#5EB7F2");
     public Color SkyBottom { get; set; } = Color.FromHex("#D8F1FF");
+    /// <summary>When false the camera only paints its background: a backdrop behind an inset view.</summary>
+    public bool RendersWorld { get; set; } = true;
     /// <summary>Cameras draw in ascending depth; the later ones over the earlier.</summary>
     public float Depth { get; set; }
     /// <summary>The part of the screen the camera draws into, normalised (x, y, width, height) from the bottom-left as game texts write it.</summary>

@@ -30,7 +30,7 @@ public sealed class Lighting
         GroundAmbient = new Color(0.36f, 0.32f, 0.30f);
         Rim = 0.25f;
         ShadowPlaneY = 0f;
-        ShadowColor = new Color(0.05f, 0.06f, 0.12f, 0.38f);
+        ShadowColor = new Color(0.04f, 0.05f, 0.12f, 0.5f);
     }
 
     public Lighting() => Reset();

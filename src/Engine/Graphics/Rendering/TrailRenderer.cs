@@ -58,17 +58,19 @@ public sealed class TrailRenderer : Behaviour
         }
         if (!Emitting) return;
         var p = Transform.Position;
-        if (_count > 0)
+        if (_count >= 2)
         {
+            // The head rides on the object; a new head is dropped once it is far enough from the last fixed point.
             int head = (_first + _count - 1) % MaxPoints;
-            float d2 = Vector3.DistanceSquared(_positions[head], p);
-            if (d2 < MinVertexDistance * MinVertexDistance)
+            int last = (_first + _count - 2) % MaxPoints;
+            if (Vector3.DistanceSquared(_positions[last], p) < MinVertexDistance * MinVertexDistance)
             {
-                // Keep the head on the object between drops; it keeps its birth time.
-                if (_count > 1) _positions[head] = p;
+                _positions[head] = p;
                 return;
             }
         }
+        else if (_count == 1 && Vector3.DistanceSquared(_positions[_first], p) < MinVertexDistance * MinVertexDistance)
+            return;
         Add(p, now);
     }
 

@@ -55,6 +55,7 @@ internal sealed class RaylibDraw2D : IDraw2DBackend
         Rlgl.CheckRenderBatchLimit(6);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Vert(pos.X, pos.Y, t); Vert(pos.X, pos.Y + size.Y, b); Vert(pos.X + size.X, pos.Y + size.Y, b);
         Vert(pos.X, pos.Y, t); Vert(pos.X + size.X, pos.Y + size.Y, b); Vert(pos.X + size.X, pos.Y, t);
         Rlgl.End();
@@ -117,6 +118,7 @@ internal sealed class RaylibDraw2D : IDraw2DBackend
             Rlgl.CheckRenderBatchLimit(end - start);
             Rlgl.SetTexture(gl);
             Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(gl);
             for (int i = start; i < end; i++)
             {
                 int k = indices[i];

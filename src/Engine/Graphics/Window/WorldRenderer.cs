@@ -86,6 +86,11 @@ internal sealed class WorldRenderer : IDisposable
         Raylib.BeginScissorMode(x, y, w, h);
         Rlgl.Viewport(x, box.WindowHeight - (y + h), w, h);
         Clear(cam);
+        if (!cam.RendersWorld)
+        {
+            Raylib.EndScissorMode();
+            return;
+        }
 
         var view = cam.ViewMatrix;
         var proj = cam.ProjectionMatrix;
@@ -131,6 +136,7 @@ internal sealed class WorldRenderer : IDisposable
                 var bottom = RaylibDraw2D.ToRaylib(cam.SkyBottom);
                 Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
                 Rlgl.Begin(DrawMode.Triangles);
+                Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
                 V(-1, 1, top); V(-1, -1, bottom); V(1, -1, bottom);
                 V(-1, 1, top); V(1, -1, bottom); V(1, 1, top);
                 Rlgl.End();
@@ -303,6 +309,7 @@ internal sealed class WorldRenderer : IDisposable
             Rlgl.CheckRenderBatchLimit(4);
             Rlgl.SetTexture(tex.Id);
             Rlgl.Begin(DrawMode.Quads);
+            Rlgl.SetTexture(tex.Id);
             Rlgl.Color4ub(col.R, col.G, col.B, col.A);
             Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(a.X, a.Y, a.Z);
             Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(b.X, b.Y, b.Z);
@@ -324,6 +331,7 @@ internal sealed class WorldRenderer : IDisposable
             Rlgl.CheckRenderBatchLimit((n - 1) * 6);
             Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
             Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
             Vector3 prevL = default, prevR = default;
             Raylib_cs.Color prevC = default;
             for (int k = 0; k < n; k++)
@@ -382,6 +390,7 @@ internal sealed class WorldRenderer : IDisposable
                 Rlgl.CheckRenderBatchLimit(4);
                 Rlgl.SetTexture(tex.Id);
                 Rlgl.Begin(DrawMode.Quads);
+                Rlgl.SetTexture(tex.Id);
                 Rlgl.Color4ub(col.R, col.G, col.B, col.A);
                 Q(p.Position - rx - uy, 0, 1); Q(p.Position + rx - uy, 1, 1); Q(p.Position + rx + uy, 1, 0); Q(p.Position - rx + uy, 0, 0);
                 Rlgl.End();

@@ -103,6 +103,16 @@ public class ParticleAndTrailTests
         Assert.Equal(new Vector3(19 * 0.2f, 0, 0), trail.GetPosition(trail.PointCount - 1));
         Assert.True(trail.GetAge(0) > trail.GetAge(trail.PointCount - 1));
 
+        // Small steps still build a trail: points are dropped every MinVertexDistance.
+        trail.Clear();
+        for (int i = 0; i < 30; i++)
+        {
+            trail.Transform.Position = new Vector3(4f + i * 0.03f, 0, 0);
+            game.Step();
+        }
+        Assert.InRange(trail.PointCount, 8, 11);
+        Assert.Equal(4f + 29 * 0.03f, trail.GetPosition(trail.PointCount - 1).X, 4);
+
         // Standing still: no new points, and the old ones expire.
         game.StepSeconds(0.6);
         Assert.True(trail.PointCount <= 1);

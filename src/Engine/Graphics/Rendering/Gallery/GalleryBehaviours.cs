@@ -41,8 +41,8 @@ public sealed class GalleryDrawingPanel : Behaviour, IScreenLayer
     private Sprite? _badge, _button, _shadow, _gradient;
 
     public int SortOrder { get; set; } = -10;
-    public Vector2 Origin { get; set; } = new(24, 880);
-    public Vector2 Size { get; set; } = new(672, 220);
+    public Vector2 Origin { get; set; } = new(24, 772);
+    public Vector2 Size { get; set; } = new(672, 166);
 
     protected override void Awake()
     {
@@ -63,7 +63,7 @@ public sealed class GalleryDrawingPanel : Behaviour, IScreenLayer
 
         // Radial gauge and rings.
         float t = Time.UnscaledTime;
-        var c = o + new Vector2(90, 110);
+        var c = o + new Vector2(86, 83);
         Draw2D.FillCircle(c, 62, Palette.Outline);
         Draw2D.FillCircle(c, 56, Palette.Slate);
         Draw2D.Sector(c, 52, Palette.Orange, -90f, -90f + 360f * (0.5f + 0.5f * MathF.Sin(t)));
@@ -71,19 +71,19 @@ public sealed class GalleryDrawingPanel : Behaviour, IScreenLayer
         Draw2D.FillCircle(c, 22, Palette.Cream);
 
         // Sprites from the art kit, one of them rotating and one mirrored.
-        Draw2D.DrawSprite(_shadow!, o + new Vector2(176, 40), new Vector2(180, 84), Color.White);
-        Draw2D.DrawSprite(_button!, o + new Vector2(186, 36), new Vector2(160, 64), Color.White);
-        Draw2D.DrawSprite(_badge!, o + new Vector2(200, 116), new Vector2(80, 80), Color.White, t * 40f);
-        Draw2D.DrawSprite(_gradient!, o + new Vector2(300, 116), new Vector2(48, 80), Color.White, 0f, null, true);
+        Draw2D.DrawSprite(_shadow!, o + new Vector2(166, 22), new Vector2(180, 84), Color.White);
+        Draw2D.DrawSprite(_button!, o + new Vector2(176, 18), new Vector2(160, 64), Color.White);
+        Draw2D.DrawSprite(_badge!, o + new Vector2(190, 96), new Vector2(56, 56), Color.White, t * 40f);
+        Draw2D.DrawSprite(_gradient!, o + new Vector2(270, 96), new Vector2(56, 56), Color.White, 0f, null, true);
 
         // Lines and a scissored stripe field.
-        for (int i = 0; i < 5; i++)
-            Draw2D.Line(o + new Vector2(380, 30 + i * 18), o + new Vector2(470, 50 + i * 18 + MathF.Sin(t * 2 + i) * 8), 3 + i, Palette.Pick(i));
-        Draw2D.PushScissor(o.X + 490, o.Y + 30, 160, 160);
-        for (int i = -4; i < 10; i++)
-            Draw2D.Line(o + new Vector2(490 + i * 24 + (t * 30) % 24, 30), o + new Vector2(490 + i * 24 + 160 + (t * 30) % 24, 190), 8, i % 2 == 0 ? Palette.Sky : Palette.Blue);
+        for (int i = 0; i < 4; i++)
+            Draw2D.Line(o + new Vector2(360, 22 + i * 16), o + new Vector2(470, 34 + i * 16 + MathF.Sin(t * 2 + i) * 6), 3 + i, Palette.Pick(i));
+        Draw2D.FillRectGradient(o + new Vector2(360, 96), new Vector2(110, 52), Palette.Lime, Palette.Teal);
+        Draw2D.PushScissor(o.X + 500, o.Y + 18, 150, 130);
+        for (int i = -6; i < 10; i++)
+            Draw2D.Line(o + new Vector2(500 + i * 24 + (t * 30) % 24, 18), o + new Vector2(500 + i * 24 + 130 + (t * 30) % 24, 148), 8, i % 2 == 0 ? Palette.Sky : Palette.Blue);
         Draw2D.PopScissor();
-        Draw2D.StrokeRoundedRect(o + new Vector2(490, 30), new Vector2(160, 160), 16, 4, Palette.Outline);
-        Draw2D.FillRectGradient(o + new Vector2(380, 130), new Vector2(90, 60), Palette.Lime, Palette.Teal);
+        Draw2D.StrokeRoundedRect(o + new Vector2(500, 18), new Vector2(150, 130), 16, 4, Palette.Outline);
     }
 }

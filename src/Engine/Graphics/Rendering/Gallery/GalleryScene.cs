@@ -9,59 +9,68 @@ public static class GraphicsScenes
 
     public static void RegisterScenes(SceneManager scenes) => scenes.Register(Gallery, BuildGallery);
 
-    /// <summary>Extra gallery content registered by other parts of the engine (the interface toolkit's widgets and text).</summary>
-    public static event Action<GameObject>? GalleryBuilding;
-
     public static void BuildGallery()
     {
         // ---- values of the scene ----
-        var cameraPosition = new Vector3(0f, 6.5f, -10f);
-        var cameraTarget = new Vector3(0f, 0.6f, 2.2f);
-        const float FieldOfView = 52f;
-        const float Spacing = 1.7f;
-        const float RowZ = 0.5f;
+        // The world shows in a band between the text panels above and the drawing and widget panels below.
+        var worldBand = new Vector4(0f, 0.405f, 1f, 0.258f);
+        var cameraPosition = new Vector3(0f, 4.2f, -6.2f);
+        var cameraTarget = new Vector3(0f, 0.9f, 1.4f);
+        const float FieldOfView = 34f;
+        const float Spacing = 1.6f;
         var family = Palette.JumpDuel;
-        var floorColor = Color.FromHex("#8FD694");
+        var floorColor = Color.FromHex("#9ADBA0");
         var spin = new Vector3(0, 40, 0);
-        var fountainAt = new Vector3(-3.2f, 0.2f, 4.5f);
-        var orbitCentre = new Vector3(2.6f, 1.6f, 4.5f);
-        const float OrbitRadius = 1.5f;
+        var fountainAt = new Vector3(-3.9f, 0.1f, 3.4f);
+        var orbitCentre = new Vector3(3.4f, 1.8f, 3.2f);
+        const float OrbitRadius = 1.1f;
+
+        var backdrop = new GameObject("Backdrop Camera");
+        backdrop.AddComponent<Camera>(c => { c.RendersWorld = false; c.Depth = -1f; c.SkyTop = Color.FromHex("#7FD3F7"); c.SkyBottom = Color.FromHex("#C9F2D0"); });
 
         var cam = new GameObject(Camera.MainCameraName);
         cam.Tag = "MainCamera";
         cam.Transform.Position = cameraPosition;
         cam.Transform.LookAt(cameraTarget);
-        cam.AddComponent<Camera>(c => { c.FieldOfView = FieldOfView; c.ClearFlags = CameraClearFlags.Sky; });
+        cam.AddComponent<Camera>(c => { c.FieldOfView = FieldOfView; c.ClearFlags = CameraClearFlags.Sky; c.Rect = worldBand; });
 
         var floor = Primitives.Create(PrimitiveType.Plane, "Floor", null, floorColor);
-        floor.Transform.LocalScale = new Vector3(2f, 1f, 2f);
+        floor.Transform.LocalScale = new Vector3(6f, 1f, 6f);
 
+        // Every primitive in a row, turning, each over its blob shadow; the last is a faceted gem from vertex arrays.
         var shelf = new GameObject("Primitives");
         PrimitiveType[] shapes = [PrimitiveType.Cube, PrimitiveType.Sphere, PrimitiveType.Capsule, PrimitiveType.Cylinder, PrimitiveType.RoundedBox];
-        for (int i = 0; i < shapes.Length; i++)
+        for (int i = 0; i < 6; i++)
         {
-            var go = Primitives.Create(shapes[i], shapes[i].ToString(), shelf.Transform, Palette.Pick(i * 2));
-            float height = shapes[i] is PrimitiveType.Capsule or PrimitiveType.Cylinder ? 1f : 0.5f;
-            go.Transform.Position = new Vector3((i - 2.5f) * Spacing, height, RowZ);
-            go.GetComponent<MeshRenderer>()!.CastShadow = true;
+            var at = new Vector3((i - 2.5f) * Spacing, 0f, 0.6f);
+            GameObject go;
+            if (i < shapes.Length)
+            {
+                go = Primitives.Create(shapes[i], shapes[i].ToString(), shelf.Transform, Palette.Pick(i * 2));
+                at.Y = shapes[i] is PrimitiveType.Capsule or PrimitiveType.Cylinder ? 1f : 0.5f;
+                go.GetComponent<MeshRenderer>()!.CastShadow = true;
+            }
+            else
+            {
+                go = new GameObject("Gem", shelf.Transform);
+                go.Transform.LocalScale = new Vector3(0.9f);
+                at.Y = 1.1f;
+                go.AddComponent<MeshRenderer>(r => { r.Mesh = GemMesh(); r.Color = Palette.Purple; r.CastShadow = true; });
+            }
+            go.Transform.Position = at;
             go.AddComponent<GallerySpinner>(s => s.DegreesPerSecond = spin * (i % 2 == 0 ? 1 : -1));
         }
 
-        // A faceted gem from vertex arrays, floating over its shadow.
-        var gem = new GameObject("Gem", shelf.Transform);
-        gem.Transform.Position = new Vector3(2.5f * Spacing, 1.2f, RowZ);
-        gem.Transform.LocalScale = new Vector3(0.9f);
-        gem.AddComponent<MeshRenderer>(r => { r.Mesh = GemMesh(); r.Color = Palette.Purple; r.CastShadow = true; });
-        gem.AddComponent<GallerySpinner>(s => s.DegreesPerSecond = new Vector3(0, 90, 0));
-
-        // World sprites: a mirrored pair and a tinted, half-transparent one.
+        // World sprites on a back wall: a plain one, one mirrored by a negative scale, and a tinted, half-transparent one.
         var badge = ArtKit.RoundedRect(128, 128, 36, family.Primary, Palette.Outline);
+        var ring = ArtKit.Circle(128, family.Secondary, Palette.Outline);
         for (int i = 0; i < 3; i++)
         {
             var s = new GameObject($"Sprite{i}");
-            s.Transform.Position = new Vector3(-1.4f + i * 1.4f, 1.0f, 6.5f);
+            s.Transform.Position = new Vector3(-1.4f + i * 1.4f, 2.3f, 4.6f);
+            s.Transform.LocalEulerAngles = new Vector3(20f, 0f, 0f);
             if (i == 1) s.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
-            var sprite = i == 1 ? ArtKit.Circle(128, family.Secondary, Palette.Outline) : badge;
+            var sprite = i == 1 ? ring : badge;
             s.AddComponent<SpriteRenderer>(r => { r.Sprite = sprite; r.Color = i == 2 ? Palette.Yellow.WithAlpha(0.7f) : Color.White; r.SortingOrder = i; });
         }
 
@@ -73,13 +82,13 @@ public static class GraphicsScenes
             p.StartSpeed = new Vector2(3.5f, 5f);
             p.StartLifetime = new Vector2(0.9f, 1.3f);
             p.StartSize = new Vector2(0.18f, 0.32f);
-            p.StartColor = Palette.Sky;
-            p.StartColorAlt = Palette.Cream;
+            p.StartColor = Palette.Blue;
+            p.StartColorAlt = Color.White;
             p.ConeAngle = 18f;
         });
 
         var burst = new GameObject("Burst");
-        burst.Transform.Position = fountainAt + new Vector3(1.4f, 1.8f, 1f);
+        burst.Transform.Position = fountainAt + new Vector3(1.6f, 2.2f, 1.2f);
         burst.AddComponent<ParticleSystem>(p =>
         {
             p.Loop = false;
@@ -100,8 +109,8 @@ public static class GraphicsScenes
         comet.AddComponent<GalleryOrbit>(o => { o.Centre = orbitCentre; o.Radius = OrbitRadius; });
         comet.AddComponent<TrailRenderer>(t =>
         {
-            t.Time = 0.6f;
-            t.StartWidth = 0.35f;
+            t.Time = 0.9f;
+            t.StartWidth = 0.45f;
             t.StartColor = Palette.Yellow;
             t.EndColor = Palette.Red.WithAlpha(0f);
         });
@@ -109,7 +118,7 @@ public static class GraphicsScenes
         var panel = new GameObject("DrawingPanel");
         panel.AddComponent<GalleryDrawingPanel>();
 
-        GalleryBuilding?.Invoke(cam);
+        GalleryInterface.Build();
     }
 
     /// <summary>An octahedron stretched into a gem.</summary>
