@@ -16,12 +16,15 @@ public class TweenTests
         go.Transform.MoveTo(new Vector3(10, 0, 5), 0.5f).SetEase(Ease.OutBack).OnComplete(() => done++);
         go.Transform.ScaleTo(2f, 0.3f);
         img.FadeTo(0f, 0.2f);
+        var sprite = go.AddComponent<SpriteRenderer>();
+        sprite.ColorTo(new Color(1, 0, 0, 0.5f), 0.4f);
         game.Step(10);
         Assert.InRange(go.Transform.Position.X, 0.1f, 9.99f);
         game.StepSeconds(1);
         Assert.Equal(new Vector3(10, 0, 5), go.Transform.Position);
         Assert.Equal(new Vector3(2), go.Transform.LocalScale);
         Assert.Equal(0f, img.Color.A);
+        Assert.Equal(new Color(1, 0, 0, 0.5f), sprite.Color);
         Assert.Equal(1, done);
         Assert.Equal(0, TweenSystem.Current.ActiveCount);
     }

@@ -8,7 +8,7 @@ public enum LoopType { Restart, Yoyo }
 internal enum TweenKind
 {
     None, Position, LocalPosition, Rotation, LocalRotation, LocalScale, AnchoredPosition, SizeDelta,
-    GraphicAlpha, GraphicColor, GroupAlpha, Float, Vector, ColorValue,
+    GraphicAlpha, GraphicColor, GroupAlpha, SpriteAlpha, SpriteColor, Float, Vector, ColorValue,
     PunchPosition, PunchScale, PunchRotation, ShakePosition, ShakeRotation, ShakeScale,
     Sequence,
 }
@@ -211,6 +211,8 @@ internal sealed class TweenCore
         TweenKind.GraphicAlpha => new Vector4(((Graphic)Target!).Color.A, 0, 0, 0),
         TweenKind.GraphicColor => C(((Graphic)Target!).Color),
         TweenKind.GroupAlpha => new Vector4(((CanvasGroup)Target!).Alpha, 0, 0, 0),
+        TweenKind.SpriteAlpha => new Vector4(((SpriteRenderer)Target!).Color.A, 0, 0, 0),
+        TweenKind.SpriteColor => C(((SpriteRenderer)Target!).Color),
         TweenKind.Float => new Vector4(GetFloat!(), 0, 0, 0),
         TweenKind.Vector => V(GetVector!()),
         TweenKind.ColorValue => C(GetColor!()),
@@ -229,6 +231,8 @@ internal sealed class TweenCore
             case TweenKind.GraphicAlpha: ((Graphic)Target!).Alpha = v.X; break;
             case TweenKind.GraphicColor: ((Graphic)Target!).Color = Col(v); break;
             case TweenKind.GroupAlpha: ((CanvasGroup)Target!).Alpha = v.X; break;
+            case TweenKind.SpriteAlpha: { var sr = (SpriteRenderer)Target!; sr.Color = sr.Color with { A = v.X }; break; }
+            case TweenKind.SpriteColor: ((SpriteRenderer)Target!).Color = Col(v); break;
             case TweenKind.Float: SetFloat!(v.X); break;
             case TweenKind.Vector: SetVector!(V3(v)); break;
             case TweenKind.ColorValue: SetColor!(Col(v)); break;

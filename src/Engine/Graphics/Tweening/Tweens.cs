@@ -61,6 +61,11 @@ public static class Tweens
     public static Tween ColorTo(this Graphic g, Color color, float duration) => Make(TweenKind.GraphicColor, g, new Vector4(color.R, color.G, color.B, color.A), duration);
     public static Tween FadeTo(this CanvasGroup g, float alpha, float duration) => Make(TweenKind.GroupAlpha, g, new Vector4(alpha, 0, 0, 0), duration);
 
+    /// <summary>Fades a world sprite to <paramref name="alpha"/>.</summary>
+    public static Tween FadeTo(this SpriteRenderer s, float alpha, float duration) => Make(TweenKind.SpriteAlpha, s, new Vector4(alpha, 0, 0, 0), duration);
+    public static Tween ColorTo(this SpriteRenderer s, Color color, float duration) => Make(TweenKind.SpriteColor, s, new Vector4(color.R, color.G, color.B, color.A), duration);
+    public static int KillTweens(this SpriteRenderer s, bool complete = false) => Kill(s, complete);
+
     // ---- any value ----
 
     /// <summary>Tweens a value read and written through the two functions; <paramref name="target"/> (optional) is what Kill finds it by.</summary>
