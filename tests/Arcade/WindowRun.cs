@@ -1,0 +1,211 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Arcade.Tests;
+
+/// <summary>What a windowed run of the arcade left behind.</summary>
+public sealed record WindowRunResult(int ExitCode, string Output, string? PngPath, bool TimedOut)
+{
+    public override string ToString() => $"exit {ExitCode}{(TimedOut ? " (timed out)" : "")}, png {PngPath ?? "none"}\n{Output}";
+}
+
+/// <summary>
+/// Runs the built arcade in a real window on a virtual display, for smoke tests: finds or starts Xvfb
+/// on a free display (installing it, and the libraries the window needs, with apt-get when they are
+/// missing and the tests run as root), starts Arcade.dll with a fresh data folder, a frame count and a
+/// screenshot, and hands back the exit code, the output and the PNG. When no display can be had,
+/// <see cref="Unavailable"/> says why, so a test can step aside with that message.
+/// Set ARCADE_REQUIRE_WINDOW=1 to make such a machine fail the tests instead.
+/// </summary>
+public static class WindowRun
+{
+    private static readonly object Gate = new();
+    private static string? _display;
+    private static string? _unavailable;
+    private static bool _prepared;
+    private static Process? _xvfb;
+
+    /// <summary>Debian packages of the libraries raylib's window and GL need, by the library file it loads.</summary>
+    private static readonly (string Library, string Package)[] RuntimeLibraries =
+    [
+        ("libGL.so.1", "libgl1"),
+        ("libX11.so.6", "libx11-6"),
+        ("libXrandr.so.2", "libxrandr2"),
+        ("libXi.so.6", "libxi6"),
+        ("libXcursor.so.1", "libxcursor1"),
+        ("libXinerama.so.1", "libxinerama1"),
+    ];
+
+    public static bool RequireWindow => Environment.GetEnvironmentVariable("ARCADE_REQUIRE_WINDOW") == "1";
+
+    /// <summary>Null when a display is ready; otherwise the reason there is none.</summary>
+    public static string? Unavailable
+    {
+        get { Prepare(); return _unavailable; }
+    }
+
+    /// <summary>
+    /// Runs the arcade with <paramref name="args"/> plus a data folder, the frame count and a screenshot
+    /// path, and waits for it to end (killing it after <paramref name="timeout"/>).
+    /// </summary>
+    public static WindowRunResult Run(IEnumerable<string> args, TimeSpan timeout, int frames = 120)
+    {
+        Prepare();
+        if (_unavailable is not null) throw new InvalidOperationException(_unavailable);
+        string work = Directory.CreateTempSubdirectory("arcade-smoke-").FullName;
+        string png = Path.Combine(work, "screen.png");
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(ArcadeDll());
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "--data-dir", Path.Combine(work, "data"), "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", png })
+            psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = _display;
+        var output = new StringBuilder();
+        using var p = new Process { StartInfo = psi };
+        p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
+        p.Start();
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        bool done = p.WaitForExit(timeout);
+        if (!done)
+        {
+            try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+            p.WaitForExit(5000);
+        }
+        else p.WaitForExit();
+        string text;
+        lock (output) text = output.ToString();
+        string log = Path.Combine(work, "data", "arcade.log");
+        if (File.Exists(log)) text += "\n--- log ---\n" + File.ReadAllText(log);
+        return new WindowRunResult(done ? p.ExitCode : -1, text, File.Exists(png) ? png : null, !done);
+    }
+
+    /// <summary>The built Arcade.dll: ARCADE_DLL, else next to the tests, else the sibling build output.</summary>
+    public static string ArcadeDll()
+    {
+        string? env = Environment.GetEnvironmentVariable("ARCADE_DLL");
+        if (!string.IsNullOrEmpty(env) && File.Exists(env)) return env;
+        string here = AppContext.BaseDirectory;
+        string local = Path.Combine(here, "Arcade.dll");
+        if (File.Exists(local) && File.Exists(Path.Combine(here, "Arcade.runtimeconfig.json"))) return local;
+        // --artifacts-path layout: bin/Arcade.Tests/<config>/ next to bin/Arcade/<config>/
+        var config = new DirectoryInfo(here);
+        string sibling = Path.Combine(config.Parent!.Parent!.FullName, "Arcade", config.Name, "Arcade.dll");
+        if (File.Exists(sibling)) return sibling;
+        throw new FileNotFoundException("cannot find the built Arcade.dll; build src/Arcade or set ARCADE_DLL");
+    }
+
+    private static void Prepare()
+    {
+        lock (Gate)
+        {
+            if (_prepared) return;
+            _prepared = true;
+            try
+            {
+                _unavailable = PrepareDisplay();
+            }
+            catch (Exception e) when (e is IOException or InvalidOperationException or System.ComponentModel.Win32Exception)
+            {
+                _unavailable = $"no display for window tests: {e.Message}";
+            }
+        }
+    }
+
+    private static string? PrepareDisplay()
+    {
+        if (!OperatingSystem.IsLinux()) return "window smoke tests run on Linux under Xvfb";
+        var missing = RuntimeLibraries.Where(l => !HasLibrary(l.Library)).Select(l => l.Package).ToList();
+        string? xvfb = FindOnPath("Xvfb");
+        if (xvfb is null) missing.Add("xvfb");
+        if (missing.Count > 0)
+        {
+            if (!IsRoot()) return $"missing {string.Join(", ", missing)} and not root to install them";
+            // Mesa's software GL comes with the DRI package; install it with GL.
+            if (missing.Contains("libgl1")) missing.Add("libgl1-mesa-dri");
+            if (Exec("apt-get", ["update"], TimeSpan.FromMinutes(5)) != 0 ||
+                Exec("apt-get", ["install", "-y", "--no-install-recommends", .. missing], TimeSpan.FromMinutes(10)) != 0)
+                return $"could not install {string.Join(", ", missing)} with apt-get";
+            xvfb = FindOnPath("Xvfb");
+            if (xvfb is null) return "Xvfb is still missing after installing xvfb";
+        }
+        int n = FreeDisplay();
+        var psi = new ProcessStartInfo(xvfb!)
+        {
+            UseShellExecute = false,
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        foreach (var a in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        _xvfb = Process.Start(psi) ?? throw new InvalidOperationException("Xvfb did not start");
+        _xvfb.OutputDataReceived += (_, _) => { };
+        _xvfb.ErrorDataReceived += (_, _) => { };
+        _xvfb.BeginOutputReadLine();
+        _xvfb.BeginErrorReadLine();
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => StopXvfb();
+        var sw = Stopwatch.StartNew();
+        while (!File.Exists($"/tmp/.X11-unix/X{n}"))
+        {
+            if (_xvfb.HasExited) return $"Xvfb exited at once with code {_xvfb.ExitCode}";
+            if (sw.Elapsed > TimeSpan.FromSeconds(10)) return "Xvfb did not open its display within 10 s";
+            Thread.Sleep(50);
+        }
+        _display = $":{n}";
+        return null;
+    }
+
+    private static void StopXvfb()
+    {
+        try
+        {
+            if (_xvfb is { HasExited: false }) _xvfb.Kill();
+        }
+        catch (InvalidOperationException) { }
+    }
+
+    /// <summary>A display number with neither a socket nor a lock file.</summary>
+    private static int FreeDisplay()
+    {
+        for (int n = 90 + Environment.ProcessId % 50; n < 400; n++)
+            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}")) return n;
+        throw new InvalidOperationException("no free X display number");
+    }
+
+    private static bool HasLibrary(string file)
+    {
+        string[] dirs = ["/lib/x86_64-linux-gnu", "/usr/lib/x86_64-linux-gnu", "/lib/aarch64-linux-gnu", "/usr/lib/aarch64-linux-gnu", "/usr/lib64", "/usr/lib", "/lib"];
+        return dirs.Any(d => File.Exists(Path.Combine(d, file)));
+    }
+
+    private static string? FindOnPath(string exe)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin:/bin").Split(':'))
+        {
+            string p = Path.Combine(dir, exe);
+            if (File.Exists(p)) return p;
+        }
+        return null;
+    }
+
+    private static bool IsRoot() => Environment.UserName == "root" || Exec("id", ["-u"], TimeSpan.FromSeconds(5), expect: "0") == 0;
+
+    private static int Exec(string file, string[] args, TimeSpan timeout, string? expect = null)
+    {
+        var psi = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DEBIAN_FRONTEND"] = "noninteractive";
+        using var p = Process.Start(psi);
+        if (p is null) return -1;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        _ = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout)) { try { p.Kill(true); } catch (InvalidOperationException) { } return -1; }
+        if (expect is not null) return stdout.Result.Trim() == expect ? 0 : 1;
+        return p.ExitCode;
+    }
+}
