@@ -1,0 +1,131 @@
+using Arcade.Engine;
+using Arcade.Engine.Graphics.UI;
+
+namespace Arcade.Games.Crowd.Tests;
+
+/// <summary>What the player reads: the ranking panel, the live labels, names, and the reward button's effect.</summary>
+public sealed class CrowdScreenTests
+{
+    private static string TextOf(GameObject go) => go.GetComponent<Text>()!.Content;
+
+    [Fact]
+    public void The_ranking_lists_live_fighters_largest_first_then_removed_ones()
+    {
+        using var arena = new CrowdArena();
+        var player = arena.PlayerCrowd;
+        CrowdArena.Place(player, -30, -30);
+        arena.Give(player, 6);
+        CrowdArena.Place(arena.Ai(1), 30, 30);
+        arena.Give(arena.Ai(1), 11);
+        CrowdArena.Place(arena.Ai(2), 30, -30);
+        arena.Give(arena.Ai(2), 2);
+        EngineObject.Destroy(arena.Ai(3).GameObject);
+        EngineObject.Destroy(arena.Ai(4).GameObject);
+        arena.Start();
+        arena.Game.StepSeconds(123);
+
+        var rows = GameObject.Find("Canvas1")!.Transform.Find("TheWinner/Rows")!;
+        Assert.True(rows.GameObject.ActiveInHierarchy);
+        var names = Enumerable.Range(0, rows.ChildCount).Select(i => TextOf(rows.GetChild(i).Find("Name")!.GameObject)).ToList();
+        var counts = Enumerable.Range(0, rows.ChildCount).Select(i => TextOf(rows.GetChild(i).Find("Count")!.GameObject)).ToList();
+
+        Assert.Equal(CrowdScenes.RankingRows, names.Count);
+        Assert.Equal(["11", "6", "2", "0", "0", "0", "0", "", ""], counts);
+        Assert.Equal(TapToStart.StoredName(), names[1]);
+        Assert.Equal([CrowdRules.RemovedRow, CrowdRules.RemovedRow], names.TakeLast(2));
+        Assert.All(names.Take(7), n => Assert.NotEqual("", n));
+        Assert.Empty(arena.Game.Errors);
+    }
+
+    [Fact]
+    public void Live_labels_show_the_top_three_and_names_reach_the_fighters()
+    {
+        using var arena = new CrowdArena();
+        CrowdArena.Place(arena.PlayerCrowd, -30, -30);
+        arena.Give(arena.PlayerCrowd, 3);
+        CrowdArena.Place(arena.Ai(5), 30, 30);
+        arena.Give(arena.Ai(5), 8);
+        arena.Start();
+        arena.Game.Step(65);
+
+        string aiName = FSNamePostion.NameOf(arena.Ai(5).GameObject);
+        Assert.Contains(aiName, Arcade.Hub.NicknamePool.SpacedNames);
+        Assert.Equal($"1 - {aiName} (8)", TextOf(GameObject.Find("Canvas1/First")!));
+        Assert.Equal($"2 - {TapToStart.StoredName()} (3)", TextOf(GameObject.Find("Canvas1/Second")!));
+        Assert.StartsWith("3 - ", TextOf(GameObject.Find("Canvas1/Third")!));
+        Assert.Equal("击 败 : 0", TextOf(GameObject.Find("Canvas1/Elimination")!));
+    }
+
+    [Fact]
+    public void A_watched_video_gives_four_copies_per_spawn_point_in_the_next_game_only()
+    {
+        using var arena = new CrowdArena(beforeLoad: () => Prefs.SetInt("videoAppear", 1));
+        var button = GameObject.Find("Canvas1/TapToStart/VideoReward")!;
+        Assert.True(button.ActiveInHierarchy);
+        button.GetComponent<Button>()!.Press();
+        Assert.Equal("9", arena.Game.Host.Last("show_Inter_Video_Ad")!.Value.Argument);
+        arena.Game.Host.Answer("GetVideoCallback", "true");
+        arena.Game.Step(2);
+        Assert.Equal(4, Prefs.GetInt("NumberTime"));
+
+        int before = arena.CountTagged(ControlScript.AiTag);
+        arena.Start();
+        Assert.Equal(before + 4 * CrowdScenes.SpawnPoints().Length, arena.CountTagged(ControlScript.AiTag));
+        arena.Game.StepSeconds(123);
+        Assert.Equal(0, Prefs.GetInt("NumberTime"));
+
+        // The next game starts fresh: its clock, its flags and no extra copies.
+        GameObject.FindObjectOfType<retry>()!.retryy();
+        arena.Game.Step(2);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(CrowdRules.GameSeconds, TimeBehaviour.timer);
+        Assert.False(Winner.isgameover && FSGlobal.gamestart);
+        var again = GameObject.FindObjectOfType<TapToStart>()!;
+        int fresh = arena.CountTagged(ControlScript.AiTag);
+        again.StartGame();
+        arena.Game.StepSeconds(3);
+        Assert.Equal(fresh, arena.CountTagged(ControlScript.AiTag));
+        Assert.True(FSGlobal.gamestart);
+        Assert.True(TimeBehaviour.timer < CrowdRules.GameSeconds);
+        Assert.Empty(arena.Game.Errors);
+    }
+
+    [Fact]
+    public void The_video_button_is_hidden_unless_the_host_offers_videos()
+    {
+        using var arena = new CrowdArena(beforeLoad: () => Prefs.SetInt("videoAppear", 0));
+        Assert.Null(GameObject.Find("Canvas1/TapToStart/VideoReward"));
+    }
+
+    [Fact]
+    public void The_start_tap_stores_the_shown_name_and_the_dice_draws_a_pool_name()
+    {
+        using var arena = new CrowdArena();
+        Assert.Equal(FSGlobal.DefaultName, Prefs.GetString(FSGlobal.NameKey));
+        GameObject.Find("Canvas1/TapToStart/NameField/Dice")!.GetComponent<Button>()!.Press();
+        string drawn = Prefs.GetString(FSGlobal.NameKey);
+        Assert.Contains(drawn, Arcade.Hub.NicknamePool.Names);
+        arena.Game.Step(1);
+        Assert.Equal(drawn, TextOf(GameObject.Find("Canvas1/TapToStart/NameField/NameText")!));
+        arena.Start();
+        Assert.Equal(drawn, Prefs.GetString(FSGlobal.NameKey));
+        Assert.Equal(1, Prefs.GetInt(TapToStart.HaveNameKey));
+        Assert.False(GameObject.Find("Canvas1/Back") is { ActiveInHierarchy: true });
+    }
+
+    [Theory]
+    [InlineData("  小明  ", "小明")]
+    [InlineData("   ", FSGlobal.DefaultName)]
+    public void The_name_screen_keeps_a_typed_name_and_opens_the_arena(string typed, string stored)
+    {
+        using var game = new HeadlessGame();
+        CrowdScenes.RegisterScenes(game.Scenes);
+        game.Load(CrowdScenes.NameScreen);
+        game.Step(1);
+        GameObject.FindObjectOfType<FSGetTheName>()!.GetInput(typed);
+        game.Step(2);
+        Assert.Equal(CrowdScenes.Arena, game.Scenes.ActiveSceneName);
+        Assert.Equal(stored, Prefs.GetString(FSGlobal.NameKey));
+        Assert.Equal(1, Prefs.GetInt(TapToStart.HaveNameKey));
+    }
+}
