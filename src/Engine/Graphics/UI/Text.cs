@@ -86,7 +86,8 @@ public sealed class Text : Graphic
         _shownSize = size;
         // Unwrapped text still aligns horizontally inside its box.
         if (!_wrap) _layout.Layout(_content, size, 0f, box.Y, _alignment, _lineSpacing);
-        if (!_wrap && _alignment != TextAnchor.UpperLeft) AlignUnwrapped(box.X);
+        _blockShift = 0f;
+        if (!_wrap) AlignUnwrapped(box.X);
     }
 
     private void AlignUnwrapped(float boxWidth)
