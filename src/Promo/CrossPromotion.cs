@@ -14,6 +14,7 @@ public sealed class CrossPromotion : Behaviour
     public const string ObjectName = "CrossPromotion";
 
     private static CrossPromotion? _instance;
+    private static Runtime? _instanceRuntime;
     private static bool _started;
 
     public float timeToWait = 5f;
@@ -39,14 +40,11 @@ public sealed class CrossPromotion : Behaviour
     private PromoRequest? _offerWallRequest, _interstitialRequest;
 
     /// <summary>The single instance, found lazily.</summary>
-    public static CrossPromotion? Instance
-    {
-        get
-        {
-            if (_instance == null) _instance = GameObject.FindObjectOfType<CrossPromotion>();
-            return _instance;
-        }
-    }
+    public static CrossPromotion? Instance => Live ?? GameObject.FindObjectOfType<CrossPromotion>();
+
+    /// <summary>The instance, if it lives in the running engine (not in one that was shut down).</summary>
+    private static CrossPromotion? Live =>
+        _instance != null && Runtime.HasCurrent && ReferenceEquals(_instanceRuntime, Runtime.Current) ? _instance : null;
 
     /// <summary>True once both feeds have finished, with or without data.</summary>
     public static bool BothFeedsReady => offerwallInitialized && interstitialInitialized;
@@ -55,6 +53,7 @@ public sealed class CrossPromotion : Behaviour
     public static void ResetFeeds()
     {
         _instance = null;
+        _instanceRuntime = null;
         _started = false;
         internetOn = offerwallInitialized = interstitialInitialized = hasData = hasDataInterstitial = false;
         foreach (var g in ListGamesOfferWall) g.appIcon?.Dispose();
@@ -66,12 +65,20 @@ public sealed class CrossPromotion : Behaviour
 
     protected override void Awake()
     {
-        if (_instance != null && !ReferenceEquals(_instance, this))
+        if (Live is { } live && !ReferenceEquals(live, this))
         {
             Destroy(GameObject);
             return;
         }
+        if (_instance is not null && !BothFeedsReady)
+        {
+            // The last instance went away (with its engine) before the feeds finished: start over.
+            var keep = Settings;
+            ResetFeeds();
+            Settings = keep;
+        }
         _instance = this;
+        _instanceRuntime = Runtime.Current;
         GameObject.Name = ObjectName;
         if (Transform.Parent is not null) Transform.SetParent(null, true);
         DontDestroyOnLoad(GameObject);

@@ -223,6 +223,23 @@ public sealed class FeedTests : IDisposable
     }
 
     [Fact]
+    public void An_engine_shut_down_half_way_leaves_the_next_one_free_to_download()
+    {
+        _server.Hang(Feeds + "offerwall.xml");
+        Start();
+        Assert.True(StepUntil(() => _server.Requests.Contains(Feeds + "offerwall.xml")));
+        _server.Serve(Feeds + "offerwall.xml", OfferWall());
+
+        using var next = new HeadlessGame(seed: 4); // replaces the running engine
+        next.Register("Splash", static () => PromoBuilders.CrossPromotionObject());
+        next.Load("Splash");
+        var clock = Stopwatch.StartNew();
+        while (!CrossPromotion.BothFeedsReady && clock.Elapsed.TotalSeconds < 10) { next.Step(); Thread.Sleep(15); }
+        Assert.True(CrossPromotion.hasData);
+        Assert.Same(next.Find(CrossPromotion.ObjectName)!.GetComponent<CrossPromotion>(), CrossPromotion.Instance);
+    }
+
+    [Fact]
     public void A_second_instance_leaves_the_first_one_downloading_alone()
     {
         _server.Serve(Feeds + "offerwall.xml", OfferWall());
