@@ -14,6 +14,7 @@ public static class HandSlapScenes
         scenes.Register(MenuScenes.MainScene, MenuScenes.BuildMainMenu);
         scenes.Register(HandSelectionScene.Name, HandSelectionScene.Build);
         scenes.Register(LevelScene.Name, LevelScene.Build);
+        scenes.Register(DuelDemo.SceneName, DuelDemo.Build);
     }
 }
 

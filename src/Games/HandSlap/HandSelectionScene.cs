@@ -44,7 +44,7 @@ public static class HandSelectionScene
         Carousel(two, 2, 0f, 340f, CellWidth2P, CellHeight2P, Spacing2P, ads: false, angle: 180f);
         Title(two, "玩家 1", -560f, 0f);
         Title(two, "玩家 2", 560f, 180f);
-        var versus = Ui.Rect("Versus", two, 0f, 0f, 150f, 150f);
+        var versus = Ui.Rect("Versus", two, 0f, 0f, 130f, 130f);
         Ui.Fill(versus, DuelArt.Red, round: true, outline: 7f, shadow: 9f);
         Ui.Caption(versus, "Text", "VS", 64f, Color.White, outline: 4f);
         versus.Transform.LocalRotation = Quat.Euler(0f, 0f, -10f);
@@ -55,10 +55,9 @@ public static class HandSelectionScene
         one.SetActive(false);
         two.SetActive(false);
 
-        var back = Ui.TextButton("BackButton", canvas, -270f, 580f, 150f, 76f, "返回", DuelArt.Purple, () => MenuManager.Current?.BackToDuelMenu(), 34f);
-        back.Transform.SetAsLastSibling();
-        var coins = DuelScenes.CoinCounter(canvas, 230f, 580f);
-        coins.Transform.SetAsLastSibling();
+        // Against the computer the back button and the coins sit at the top; for two players on the middle row.
+        BackAndCoins(one, 580f);
+        BackAndCoins(two, 0f);
 
         DuelScenes.LoadingCurtain(canvas);
         DuelScenes.ClickBlocker(canvas);
@@ -68,7 +67,14 @@ public static class HandSelectionScene
         {
             m.handSelectionPanel1Player = one;
             m.handSelectionPanel2Players = two;
+            m.nativeAdHolder = adHolder;
         });
+    }
+
+    private static void BackAndCoins(GameObject panel, float y)
+    {
+        Ui.TextButton("BackButton", panel, -262f, y, 150f, 76f, "返回", DuelArt.Purple, () => MenuManager.Current?.BackToDuelMenu(), 34f);
+        DuelScenes.CoinCounter(panel, 236f, y);
     }
 
     private static void Title(GameObject parent, string text, float y, float angle)

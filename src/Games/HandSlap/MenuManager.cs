@@ -25,6 +25,8 @@ public sealed class MenuManager : Behaviour
     /// <summary>Hand selection: the ready indicators and the two carousels.</summary>
     public GameObject? handSelectionPanel1Player, handSelectionPanel2Players;
     public ScrollRectSnapController? carouselPlayer1, carouselPlayer2;
+    /// <summary>The native-ad holder of the two-player panel (it hides itself once enabled, so it is kept here).</summary>
+    public Arcade.Promo.NativeAdSlot? nativeAdHolder;
 
     /// <summary>Main menu: the rate prompt, the promotion popups and the house banner.</summary>
     public GameObject? ratePopup, offerWallPopup, interstitialPopup;
@@ -120,7 +122,7 @@ public sealed class MenuManager : Behaviour
         bool ai = GlobalVariables.aiMatch;
         handSelectionPanel1Player?.SetActive(ai);
         handSelectionPanel2Players?.SetActive(!ai);
-        if (!ai) GameObject.Find("NativeAdHolder")?.GetComponent<Arcade.Promo.NativeAdSlot>()?.LoadAd();
+        if (!ai) nativeAdHolder?.LoadAd();
         var globals = GlobalVariables.Ensure();
         carouselPlayer1 = GameObject.Find("ScrollRectPlayer1/ScrollObjectHolder")?.GetComponent<ScrollRectSnapController>();
         carouselPlayer2 = ai ? null : GameObject.Find("ScrollRectPlayer2/ScrollObjectHolder")?.GetComponent<ScrollRectSnapController>();

@@ -288,25 +288,16 @@ public sealed class ScrollRectSnapController : Behaviour, IBeginDragHandler, IDr
         if (globals is null) return;
         if (globals.IsLocked(handIndex))
         {
-            var focused = FocusedElement ?? element;
-            DuelAnimator.Play(focused.Transform.Find("LockHolder/AnimationHolder")?.GameObject, "LockedHandClicked");
-            GlobalVariables.objectForUnlocking = focused;
+            // The pressed card's own lock shakes and is the one a finished video opens.
+            DuelAnimator.Play(element.Transform.Find("LockHolder/AnimationHolder")?.GameObject, "LockedHandClicked");
+            GlobalVariables.objectForUnlocking = element;
             GlobalVariables.unlockingObjectIndex = handIndex;
-            GlobalVariables.unlockingObjectScrollRectIndex = FocusedIndex;
+            GlobalVariables.unlockingObjectScrollRectIndex = element.Transform.GetSiblingIndex();
             SoundManager.Play(SoundManager.buttonClick);
             if (DuelBridge.VideoAppear == 1) DuelBridge.CallVideo(GlobalVariables.videoRewardID + 20);
             return;
         }
         MenuManager.Current?.HandChosen(this, handIndex);
-    }
-
-    private GameObject? FocusedElement
-    {
-        get
-        {
-            int i = FocusedIndex;
-            return i >= 0 && i < Transform.ChildCount ? Transform.GetChild(i).GameObject : null;
-        }
     }
 
     public void MarkReady()
