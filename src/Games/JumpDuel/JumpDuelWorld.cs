@@ -8,8 +8,10 @@ namespace Arcade.Games.JumpDuel;
 public static partial class JumpDuelScenes
 {
     // Jumper values: masses, joint torques and the assembly of the parts (world units).
-    private const float BodyMass = 2.4f, UpperLegMass = 0.7f, LowerLegMass = 0.7f;
-    private const float UpperLegTorque = 900f, LowerLegTorque = 700f;
+    // A heavy foot keeps the jumper landing on it now and then; the kick still throws it about 2.5 m up.
+    private const float BodyMass = 3.0f, UpperLegMass = 1.0f, LowerLegMass = 1.4f;
+    private const float BodyAngularDrag = 0.5f;
+    private const float UpperLegTorque = 300f, LowerLegTorque = 250f;
     private const float PartFriction = 0.9f;
     private const float LowerLegY = 0.52f, UpperLegY = 1.38f, BodyY = 2.42f;
     private static readonly Vector2 KneeOnLower = new(0f, 0.44f), KneeOnUpper = new(0f, -0.42f);
@@ -78,7 +80,7 @@ public static partial class JumpDuelScenes
         // Child 0: the body, with the head two levels below the jumper.
         var body = new GameObject("Body", root.Transform);
         body.Transform.LocalPosition = new Vector3(0f, BodyY, 0f);
-        var bodyRb = body.AddComponent<Rigidbody2D>(r => r.Mass = BodyMass);
+        var bodyRb = body.AddComponent<Rigidbody2D>(r => { r.Mass = BodyMass; r.AngularDrag = BodyAngularDrag; });
         body.AddComponent<BoxCollider2D>(c => { c.Size = TorsoSize; c.Offset = TorsoOffset; c.Friction = PartFriction; });
         body.AddComponent<SpriteRenderer>(r => r.SortingOrder = 2);
         var head = new GameObject("Head", body.Transform);

@@ -66,11 +66,12 @@ public sealed class JumperRulesTests : IDisposable
 
         _game.StepSeconds(0.25);
         Assert.True(body.Position.Y > start.Y + 0.5f, $"the body should fly up, it is at {body.Position.Y} from {start.Y}");
-        Assert.True((body.Position.X - start.X) * across > 0.1f, "the jump should go towards the other side");
         _game.StepSeconds(0.07);
         Assert.Equal(JumperController.FoldMotorSpeed, upper.Motor.MotorSpeed);
         Assert.Equal(JumperController.FoldMotorSpeed, lower.Motor.MotorSpeed);
         Assert.Equal(new JointAngleLimits2D(0f, 0f), lower.Limits);
+        _game.StepSeconds(0.4);
+        Assert.True((body.Position.X - start.X) * across > 0.3f, $"the jump should go towards the other side, it went {body.Position.X - start.X}");
         Assert.Empty(_game.Errors);
     }
 
