@@ -14,6 +14,7 @@ public static class SceneCatalog
     {
         scenes.Register(EmptyScene, static () => _ = new GameObject("Main Camera"));
         Arcade.Engine.Graphics.GraphicsScenes.RegisterScenes(scenes);
+        Arcade.Galleries.PhysicsGallery.RegisterScenes(scenes);
         Arcade.Hub.HubScenes.RegisterScenes(scenes);
         Arcade.Games.Crowd.CrowdScenes.RegisterScenes(scenes);
         Arcade.Games.JumpDuel.JumpDuelScenes.RegisterScenes(scenes);

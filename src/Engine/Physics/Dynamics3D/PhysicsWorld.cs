@@ -75,6 +75,13 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
         set => _world.SolverIterations = (Math.Max(1, value), _world.SolverIterations.relaxation);
     }
 
+    /// <summary>Whether bodies at rest go to sleep (on by default; sleeping bodies cost nearly nothing).</summary>
+    public bool AllowSleeping
+    {
+        get => _world.AllowDeactivation;
+        set => _world.AllowDeactivation = value;
+    }
+
     /// <summary>Substeps per fixed step (default 1).</summary>
     public int Substeps
     {
