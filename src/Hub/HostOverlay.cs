@@ -180,6 +180,11 @@ public sealed class HostOverlay : Behaviour
             case Kind.MoreGames: BuildMoreGames(go.Transform); break;
             case Kind.ExitConfirm: BuildExit(go.Transform); break;
         }
+        if (go.Transform.Find("Card") is { } card)
+        {
+            card.LocalScale = new Vector3(0.82f);
+            card.ScaleTo(1f, 0.3f).SetEase(Ease.OutBack).SetUpdate(true);
+        }
         RefreshBlocker();
     }
 

@@ -116,7 +116,7 @@ public static class HubScenes
             Label("Glyph", face.Transform, V(75, 75), V(140, 140), g.Glyph, 96, HubPalette.White, outline: 5);
             Label("Title", tile.Transform, V(TileWidth / 2, 200), V(TileWidth - 12, 44), g.Title, 32, HubPalette.Ink);
             Label("Sub", tile.Transform, V(TileWidth / 2, 233), V(TileWidth - 12, 26), g.Subtitle, 20, HubPalette.Ink.WithAlpha(0.6f));
-            if (g == ArcadeGames.Toys) toyLock = BuildLock(tile.Transform);
+            if (g == ArcadeGames.Toys) toyLock = BuildLock(tile.Transform, g.Color);
         }
         hub.CoinAddBtn = add;
         hub.CoinShowText = coinText;
@@ -139,12 +139,17 @@ public static class HubScenes
     /// <summary>The screen centre of the hub's coin-add button.</summary>
     public static Vector2 CoinAddCentre => CoinPillAt - CoinPillSize / 2 + V(232, 38);
 
-    private static GameObject BuildLock(Transform tile)
+    private const float LockShade = 0.62f;
+
+    private static GameObject BuildLock(Transform tile, Color tileColour)
     {
-        var shade = Panel("Game5Lock", tile, V(TileWidth / 2, TileHeight / 2), V(TileWidth, TileHeight), HubPalette.Ink.WithAlpha(0.62f), TileWidth * 0.3f);
-        var shackle = Panel("Shackle", shade.Transform, V(TileWidth / 2, 78), V(64, 70), Color.Clear, 32);
-        shackle.OutlineWidth = 11;
-        shackle.OutlineColor = HubPalette.Gold;
+        var shade = Panel("Game5Lock", tile, V(TileWidth / 2, TileHeight / 2), V(TileWidth, TileHeight), HubPalette.Ink.WithAlpha(LockShade), TileWidth * 0.3f);
+        // What the shade shows over the tile's face (a quarter-white wash on the tile colour).
+        Color face = Color.Lerp(tileColour, HubPalette.White, 0.25f);
+        Color behind = Color.Lerp(face, HubPalette.Ink, LockShade);
+        // The shackle: a gold pill with its middle painted in the shaded tile's own colour.
+        Panel("Shackle", shade.Transform, V(TileWidth / 2, 84), V(68, 86), HubPalette.Gold, 34, outline: 4);
+        Panel("Gap", shade.Transform, V(TileWidth / 2, 92), V(36, 62), behind, 18);
         Panel("Body", shade.Transform, V(TileWidth / 2, 122), V(92, 74), HubPalette.Gold, 16, outline: 4);
         Panel("Hole", shade.Transform, V(TileWidth / 2, 118), V(16, 26), HubPalette.GoldDark, 8);
         Label("Caption", shade.Transform, V(TileWidth / 2, 196), V(TileWidth - 16, 40), LockCaption, 30, HubPalette.White, outline: 2);

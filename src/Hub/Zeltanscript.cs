@@ -1,12 +1,13 @@
 using Arcade.Engine;
+using Arcade.Engine.Graphics.Tweening;
 using Arcade.Engine.Graphics.UI;
 
 namespace Arcade.Hub;
 
 /// <summary>
 /// The hub menu "GameStart1" on "Main Camera", next to <see cref="Service"/>: starts each game by its
-/// first scene, shows the coin total read when the hub opened, and keeps the toy-gathering arena locked
-/// behind the review prompt while the host asks for one.
+/// first scene, shows the coin total (read when the hub opened, and again when a reward changes it), and
+/// keeps the toy-gathering arena locked behind the review prompt while the host asks for one.
 /// </summary>
 public sealed class Zeltanscript : Behaviour
 {
@@ -25,11 +26,30 @@ public sealed class Zeltanscript : Behaviour
         GlobalValue.LoadRecordNumber();
         service = GameObject.Find(HostMethods.BridgeObject)?.GetComponent<Service>();
         _Coin = GlobalValue.Coin;
+        _shownCoins = _Coin;
         if (CoinShowText is not null) CoinShowText.Content = _Coin.ToString(System.Globalization.CultureInfo.InvariantCulture);
         UpdateLock();
     }
 
-    protected override void Update() => UpdateLock();
+    protected override void Update()
+    {
+        UpdateLock();
+        UpdateCoins();
+    }
+
+    private int _shownCoins;
+
+    /// <summary>A coin reward granted while the hub is open shows at once, with a little pop.</summary>
+    private void UpdateCoins()
+    {
+        if (CoinShowText is null || CoinShowText.IsDestroyed) return;
+        int coins = GlobalValue.Coin;
+        if (coins == _shownCoins) return;
+        _shownCoins = coins;
+        CoinShowText.Content = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        CoinShowText.Transform.KillTweens(complete: true);
+        CoinShowText.Transform.PunchScale(new System.Numerics.Vector3(0.35f), 0.4f).SetUpdate(true);
+    }
 
     /// <summary>The lock shows exactly while the host offers a review and the arena is not yet unlocked.</summary>
     public static bool ToyArenaLocked => GlobalValue.CommentAppear == 1 && !GlobalValue.ToyArenaUnlocked;

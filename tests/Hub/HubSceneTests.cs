@@ -56,11 +56,17 @@ public sealed class HubSceneTests : BridgeFixture
     }
 
     [Fact]
-    public void The_hub_shows_the_coins_read_when_it_opened()
+    public void The_hub_shows_the_coin_total_and_follows_rewards()
     {
         GlobalValue.Coin = 1234;
         OpenHub();
         Assert.Equal("1234", Hub.CoinShowText!.Content);
+        Assert.Equal(1234, Hub._Coin);
+
+        Bridge<Service>().CallVideo(1);
+        Answer("GetVideoCallback", "true");
+        Game.Step(1);
+        Assert.Equal("1734", Hub.CoinShowText.Content);
         Assert.Equal(1234, Hub._Coin);
         Assert.Same(Game.Find("Main Camera")!.GetComponent<Service>(), Hub.service);
     }
