@@ -79,6 +79,7 @@ public sealed class CrossPromotion : Behaviour
         }
         _instance = this;
         _instanceRuntime = Runtime.Current;
+        PromoArt.Prewarm();
         GameObject.Name = ObjectName;
         if (Transform.Parent is not null) Transform.SetParent(null, true);
         DontDestroyOnLoad(GameObject);

@@ -11,7 +11,7 @@ public enum HouseSymbol { Cube, Snake, Snowball, Star, Crowd, Sword }
 
 /// <summary>
 /// The built-in promotion content, drawn in code: the maker's other games with their icons, and the
-/// two interstitial posters. Sprites are made once, on first use (on the main thread).
+/// two interstitial posters. Sprites are drawn once, on first use or ahead of it by <see cref="Prewarm"/>.
 /// </summary>
 public static class PromoArt
 {
@@ -31,13 +31,34 @@ public static class PromoArt
         new("武器竞技场", "market://details?id=com.mossgrove.weapons", Color.FromHex("#CDB4DB"), Color.FromHex("#7B2CBF"), HouseSymbol.Sword),
     ];
 
-    private static Sprite[]? _icons;
-    private static Sprite? _startPoster, _exitPoster, _placeholder;
+    private static readonly Lazy<Sprite[]> IconSprites = new(
+        () => Apps.Select((a, i) => Sprite.Draw("house icon " + i, IconSize, IconSize, c => DrawIcon(c, a))).ToArray(),
+        LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Sprite> StartSprite = new(() => Sprite.Draw("house poster start", PosterWidth, PosterHeight, c => DrawPoster(c, Apps[0])), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Sprite> ExitSprite = new(() => Sprite.Draw("house poster exit", PosterWidth, PosterHeight, c => DrawPoster(c, Apps[1])), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Sprite> PlaceholderSprite = new(() => Sprite.Draw("ad placeholder", IconSize, IconSize, DrawPlaceholder), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static int _prewarmed;
+
+    /// <summary>
+    /// Starts drawing the house art on a worker thread (pixels only; nothing is uploaded there), so the
+    /// menus that show it later load without the wait. Safe to call any number of times.
+    /// </summary>
+    public static void Prewarm()
+    {
+        if (Interlocked.Exchange(ref _prewarmed, 1) != 0) return;
+        _ = Task.Run(static () =>
+        {
+            _ = IconSprites.Value;
+            _ = PlaceholderSprite.Value;
+            _ = StartSprite.Value;
+            _ = ExitSprite.Value;
+        });
+    }
 
     public static Sprite Icon(int index)
     {
-        _icons ??= Apps.Select((a, i) => Sprite.Draw("house icon " + i, IconSize, IconSize, c => DrawIcon(c, a))).ToArray();
-        return _icons[((index % _icons.Length) + _icons.Length) % _icons.Length];
+        var icons = IconSprites.Value;
+        return icons[((index % icons.Length) + icons.Length) % icons.Length];
     }
 
     public static List<Sprite> Icons() => Enumerable.Range(0, Apps.Count).Select(Icon).ToList();
@@ -45,11 +66,11 @@ public static class PromoArt
     public static List<string> Links() => Apps.Select(a => a.Link).ToList();
 
     /// <summary>The built-in start interstitial (the first house app) and exit interstitial (the second).</summary>
-    public static Sprite StartPoster => _startPoster ??= Sprite.Draw("house poster start", PosterWidth, PosterHeight, c => DrawPoster(c, Apps[0]));
-    public static Sprite ExitPoster => _exitPoster ??= Sprite.Draw("house poster exit", PosterWidth, PosterHeight, c => DrawPoster(c, Apps[1]));
+    public static Sprite StartPoster => StartSprite.Value;
+    public static Sprite ExitPoster => ExitSprite.Value;
 
     /// <summary>A soft "more games" tile for empty ad places.</summary>
-    public static Sprite Placeholder => _placeholder ??= Sprite.Draw("ad placeholder", IconSize, IconSize, DrawPlaceholder);
+    public static Sprite Placeholder => PlaceholderSprite.Value;
 
     private static void DrawIcon(PixelCanvas c, HouseApp app)
     {
@@ -142,12 +163,14 @@ public static class PromoArt
         float w = c.Width, h = c.Height;
         // Light rays and bubbles behind a big copy of the icon.
         var centre = new Vector2(w * 0.5f, h * 0.42f);
-        for (int i = 0; i < 12; i += 2)
-        {
-            float a0 = i * MathF.PI / 6, a1 = (i + 1) * MathF.PI / 6;
-            Span<Vector2> ray = [centre, centre + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * h, centre + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * h];
-            c.FillPolygon(ray, new Color(1, 1, 1, 0.12f));
-        }
+        var ray = new Color(1, 1, 1, 0.12f);
+        for (int y = 0; y < c.Height; y++)
+            for (int x = 0; x < c.Width; x++)
+            {
+                // Twelve sectors around the centre, every other one lighter.
+                float a = MathF.Atan2(y + 0.5f - centre.Y, x + 0.5f - centre.X) + MathF.PI;
+                if (((int)(a / (MathF.PI / 6f)) & 1) == 0) c.Blend(x, y, ray);
+            }
         for (int i = 0; i < 9; i++)
         {
             float x = (i * 97 % 100) / 100f * w, y = (i * 61 % 100) / 100f * h;
