@@ -111,6 +111,7 @@ public sealed class Text : Graphic
         RectF r = RectTransform.Rect;
         int px = TextRendering.BucketPixels(_shownSize);
         float shift = _wrap ? 0f : _blockShift;
+        Resolve(source, px);
         if (ShadowOffset > 0f)
             Emit(batch, source, m, r, px, new Vector2(shift + ShadowOffset, ShadowOffset), ShadowColor with { A = ShadowColor.A * c.A });
         if (OutlineWidth > 0f)
@@ -126,6 +127,24 @@ public sealed class Text : Graphic
         Emit(batch, source, m, r, px, new Vector2(shift, 0f), c);
     }
 
+    private GlyphImage[] _resolved = new GlyphImage[16];
+
+    /// <summary>Looks every glyph up once a frame; the outline and shadow passes reuse the answers.</summary>
+    private void Resolve(IGlyphSource source, int px)
+    {
+        var glyphs = _layout.Glyphs;
+        if (_resolved.Length < glyphs.Length) Array.Resize(ref _resolved, Math.Max(glyphs.Length, _resolved.Length * 2));
+        foreach (var line in _layout.Lines)
+        {
+            for (int i = line.FirstGlyph; i < line.FirstGlyph + line.GlyphCount; i++)
+            {
+                ref readonly var g = ref glyphs[i];
+                if (g.Codepoint == ' ' || g.Codepoint == 0x3000 || !source.TryGetGlyph(g.Face, g.Missing ? 0 : g.Codepoint, px, out _resolved[i]))
+                    _resolved[i] = default;
+            }
+        }
+    }
+
     private void Emit(UiBatch batch, IGlyphSource source, Matrix3x2 m, RectF r, int px, Vector2 offset, Color color)
     {
         var glyphs = _layout.Glyphs;
@@ -135,8 +154,8 @@ public sealed class Text : Graphic
             for (int i = line.FirstGlyph; i < line.FirstGlyph + line.GlyphCount; i++)
             {
                 ref readonly var g = ref glyphs[i];
-                if (g.Codepoint == ' ' || g.Codepoint == 0x3000) continue;
-                if (!source.TryGetGlyph(g.Face, g.Missing ? 0 : g.Codepoint, px, out var img) || img.Width <= 0) continue;
+                var img = _resolved[i];
+                if (img.Width <= 0) continue;
                 float k = _shownSize / img.PixelsPerEm;
                 float faceAscent = g.Face == _layout.Face ? ascent : g.Face.Ascender * (_shownSize / g.Face.UnitsPerEm);
                 float x0 = g.X + img.OffsetX * k + offset.X;
