@@ -20,6 +20,7 @@ public static partial class JumpDuelScenes
             var look = stage;
             scenes.Register(look.Scene, () => BuildStage(look));
         }
+        scenes.Register(DemoScene, () => BuildStage(StageLooks.Of("S2-1"), demo: true));
     }
 
     // ---- menus ----
@@ -115,6 +116,9 @@ public static partial class JumpDuelScenes
         global.GmCourse = guide;
         MusicHolder();
     }
+
+    /// <summary>A stage that plays itself: player one kicks on a script, the computer as usual.</summary>
+    public const string DemoScene = "JYDemo";
 
     /// <summary>The rewarded video the duel's buttons ask for (the bridge grants nothing for it).</summary>
     public const int ShopVideoOrder = 3;

@@ -23,10 +23,10 @@ public static partial class JumpDuelScenes
     public const Key PlayerTwoKey = Key.A;
     public const Key PlayerOneKey = Key.L;
 
-    private static void BuildStage(StageLook look)
+    private static void BuildStage(StageLook look, bool demo = false)
     {
         int mode = Prefs.GetInt(JumpDuelKeys.Mode, 1);
-        bool computer = mode != 2;
+        bool computer = demo || mode != 2;
 
         var camera = new GameObject("Main Camera");
         camera.Tag = "MainCamera";
@@ -71,6 +71,8 @@ public static partial class JumpDuelScenes
         var buttonTwo = KickButton(hud.Transform, "ButtonPlayerTwo", new Vector2(0f, 0f), new Vector2(150, 150), Red, jumperTwo.Push, "A");
         var keys = new GameObject("KickKeys");
         keys.AddComponent<KickKeys>(k => { k.PlayerOne = jumperOne; k.PlayerTwo = computer ? null : jumperTwo; k.PlayerOneKey = PlayerOneKey; k.PlayerTwoKey = PlayerTwoKey; });
+
+        if (demo) keys.AddComponent<DemoKicker>(d => d.Jumper = jumperOne);
 
         var p1Won = Banner(hud.Transform, "P1Won", computer ? "你赢了！" : "蓝方胜利！", Blue);
         var p2Won = Banner(hud.Transform, "P2Won", computer ? "电脑赢了" : "红方胜利！", Red);
