@@ -3,22 +3,24 @@ using Arcade.Engine;
 namespace Arcade.Games.HandSlap;
 
 /// <summary>
-/// "HandSlapDemo": a one-player match that plays itself, for a look at the duel in motion (and for
-/// the window smoke test). It sets up a match against the computer, opens "Level", and slaps or pulls
-/// away for player 1 every so often.
+/// Demo entries for a look at the duel (and for the window smoke test): "HandSlapDemo" is a match
+/// against the computer in which player 1 slaps or pulls away every so often; "HandSlapDemoSelection"
+/// is the one-player hand selection.
 /// </summary>
 public sealed class DuelDemo : Behaviour
 {
     public const string SceneName = "HandSlapDemo";
+    public const string SelectionSceneName = "HandSlapDemoSelection";
 
     public float pressEvery = 1.3f;
-    public int player1Hand = 3, player2Hand = 6;
+    public int player1Hand = 8, player2Hand = 2;
+    public string target = LevelScene.Name;
     private float _next;
 
-    public static void Build()
-    {
-        new GameObject("HandSlapDemo").AddComponent<DuelDemo>();
-    }
+    public static void Build() => new GameObject(SceneName).AddComponent<DuelDemo>();
+
+    public static void BuildSelection()
+        => new GameObject(SelectionSceneName).AddComponent<DuelDemo>(d => d.target = HandSelectionScene.Name);
 
     protected override void Awake()
     {
@@ -27,15 +29,16 @@ public sealed class DuelDemo : Behaviour
         GlobalVariables.aiMatch = true;
         GlobalVariables.player1HandIndex = player1Hand;
         GlobalVariables.player2HandIndex = player2Hand;
-        Runtime.Current.Scenes.LoadScene(LevelScene.Name);
+        Runtime.Current.Scenes.LoadScene(target);
         _next = Time.GameTime + pressEvery;
+        if (target != LevelScene.Name) Destroy(GameObject, 0.1f);
     }
 
     protected override void Update()
     {
         if (Runtime.Current.Scenes.ActiveSceneName != LevelScene.Name)
         {
-            if (Runtime.Current.Scenes.ActiveSceneName != SceneName) Destroy(GameObject);
+            if (Runtime.Current.Scenes.ActiveSceneName is not (SceneName or SelectionSceneName)) Destroy(GameObject);
             return;
         }
         if (Time.GameTime < _next) return;

@@ -15,6 +15,7 @@ public static class HandSlapScenes
         scenes.Register(HandSelectionScene.Name, HandSelectionScene.Build);
         scenes.Register(LevelScene.Name, LevelScene.Build);
         scenes.Register(DuelDemo.SceneName, DuelDemo.Build);
+        scenes.Register(DuelDemo.SelectionSceneName, DuelDemo.BuildSelection);
     }
 }
 

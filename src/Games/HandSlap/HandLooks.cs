@@ -99,19 +99,13 @@ public static class HandLooks
         c.FillDistance(p => MathF.Max(Silhouette(p) + 10f, -(Silhouette(p + new Vector2(-14, -10)) + 4f)), skin.Darker(0.16f), All, 3f);
         c.FillDistance(p => Silhouette(p + new Vector2(10, 8)) + 16f, skin.Lighter(0.18f).WithAlpha(0.55f), All, 6f);
 
-        // Where the fingers meet, and the knuckles.
+        // Where the fingers meet.
         for (int i = 0; i < 3; i++)
         {
             float x = (FingerX[i] + FingerX[i + 1]) / 2f;
             float top = MathF.Max(FingerTip[i], FingerTip[i + 1]) + 40f;
             c.Line(new Vector2(x, top), new Vector2(x, FingerBase - 40f), 3f, skin.Darker(0.3f));
         }
-        if (look.Detail is not (Detail.Skeleton or Detail.Clown or Detail.Robot))
-            for (int i = 0; i < 4; i++)
-            {
-                float y = FingerTip[i] + (FingerBase - FingerTip[i]) * 0.45f;
-                c.Line(new Vector2(FingerX[i] - 7, y), new Vector2(FingerX[i] + 7, y), 2.5f, skin.Darker(0.22f));
-            }
         c.Line(new Vector2(ThumbTip.X + 18, ThumbTip.Y + 40), new Vector2(ThumbTip.X + 28, ThumbTip.Y + 52), 2.5f, skin.Darker(0.22f));
 
         PaintNails(c, look, nail);

@@ -52,7 +52,7 @@ public static class LevelScene
         chains.AddComponent<DuelAnimator>();
         for (int p = 1; p <= 2; p++)
         {
-            var chain = Ui.Rect($"Player{p}Chain", chains, 0f, -Side(p) * HandOffset, 330f, 330f);
+            var chain = Ui.Rect($"Player{p}Chain", chains, 0f, Side(p) * HandOffset, 330f, 330f);
             Ui.Picture(chain, DuelArt.Chains);
             chain.SetActive(false);
         }
