@@ -1,8 +1,11 @@
 #!/usr/bin/python3
-"""Rebuilds the interface font: a subset of Noto Sans CJK SC holding GB 2312, ASCII, CJK and
-full-width punctuation and symbols, and every other character the source tree's texts use.
+"""Rebuilds the interface fonts: a subset of Noto Sans CJK SC holding GB 2312, ASCII, CJK and
+full-width punctuation and symbols, and every other character the source tree's texts use; and,
+for the few symbols of those texts that Noto Sans CJK lacks (dice faces and the like), a small
+companion subset of DejaVu Sans.
 
-Needs Debian's fonts-noto-cjk and fonttools (apt-get install fonts-noto-cjk fonttools).
+Needs Debian's fonts-noto-cjk, fonts-dejavu-core and fonttools
+(apt-get install fonts-noto-cjk fonts-dejavu-core fonttools).
 Run from anywhere:  tools/font/build-font.py
 """
 import os
@@ -18,6 +21,10 @@ COPYRIGHT = pathlib.Path("/usr/share/doc/fonts-noto-cjk/copyright")
 OUT_DIR = ROOT / "src" / "Engine" / "Graphics" / "Fonts"
 OUT_FONT = OUT_DIR / "NotoSansSC-Subset.otf"
 OUT_LICENSE = OUT_DIR / "OFL.txt"
+SYMBOL_SOURCE = pathlib.Path("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf")
+SYMBOL_COPYRIGHT = pathlib.Path("/usr/share/doc/fonts-dejavu-core/copyright")
+OUT_SYMBOLS = OUT_DIR / "DejaVuSans-Symbols.ttf"
+OUT_SYMBOL_LICENSE = OUT_DIR / "DejaVu-LICENSE.txt"
 FACE_NAME = "Noto Sans CJK SC"
 
 # Blocks kept whole: ASCII, Latin-1, general punctuation, letterlike symbols, arrows, maths,
@@ -79,6 +86,43 @@ def write_license():
     OUT_LICENSE.write_text(text + "\n".join(body).rstrip() + "\n", encoding="utf-8")
 
 
+def copyright_body(path, licence):
+    lines = path.read_text(encoding="utf-8").splitlines()
+    start = next(i for i, l in enumerate(lines) if l.startswith(f"License: {licence}"))
+    body = []
+    for l in lines[start + 1:]:
+        if l and not l.startswith(" "):
+            break
+        body.append("" if l.strip() == "." else l[1:])
+    return "\n".join(body).rstrip() + "\n"
+
+
+def build_symbols(wanted):
+    """Cuts the characters the main font lacks out of DejaVu Sans; returns those neither font has."""
+    from fontTools.ttLib import TTFont
+    have = set(TTFont(str(OUT_FONT)).getBestCmap())
+    lacking = sorted(c for c in wanted if ord(c) >= 0x80 and ord(c) not in have)
+    if not lacking:
+        for f in (OUT_SYMBOLS, OUT_SYMBOL_LICENSE):
+            if f.exists():
+                f.unlink()
+        return []
+    if not SYMBOL_SOURCE.exists():
+        sys.exit(f"missing {SYMBOL_SOURCE}: apt-get install fonts-dejavu-core")
+    symbol_cmap = set(TTFont(str(SYMBOL_SOURCE)).getBestCmap())
+    take = [c for c in lacking if ord(c) in symbol_cmap]
+    if take:
+        subprocess.run([
+            "pyftsubset", str(SYMBOL_SOURCE), f"--text={' ' + ''.join(take)}", f"--output-file={OUT_SYMBOLS}",
+            "--layout-features=", "--no-hinting", "--name-IDs=*", "--notdef-outline",
+        ], check=True)
+        notice = "DejaVu Sans (a subset made by tools/font/build-font.py)\n" \
+            "Copyright (c) 2003 by Bitstream, Inc. All Rights Reserved. Bitstream Vera is a trademark of Bitstream, Inc.\n" \
+            "DejaVu changes are in public domain.\n\n"
+        OUT_SYMBOL_LICENSE.write_text(notice + copyright_body(SYMBOL_COPYRIGHT, "bitstream-vera"), encoding="utf-8")
+    return [c for c in lacking if ord(c) not in symbol_cmap]
+
+
 def main():
     if not SOURCE.exists():
         sys.exit(f"missing {SOURCE}: apt-get install fonts-noto-cjk")
@@ -100,6 +144,11 @@ def main():
         os.unlink(text_file)
     write_license()
     print(f"{OUT_FONT.relative_to(ROOT)}: {OUT_FONT.stat().st_size // 1024} KiB, {len(chars)} characters asked for")
+    unmatched = build_symbols(source_chars())
+    if OUT_SYMBOLS.exists():
+        print(f"{OUT_SYMBOLS.relative_to(ROOT)}: {OUT_SYMBOLS.stat().st_size // 1024} KiB")
+    for c in unmatched:
+        print(f"warning: no shipped font has U+{ord(c):04X} {c!r}", file=sys.stderr)
 
 
 if __name__ == "__main__":

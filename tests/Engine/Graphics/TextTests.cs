@@ -86,9 +86,8 @@ public class FontCoverageTests
     private static readonly Regex Quoted = new("\"(?:[^\"\\\\\\n]|\\\\.)*\"", RegexOptions.Compiled);
 
     [Fact]
-    public void Shipped_font_has_every_character_the_source_tree_shows()
+    public void Shipped_fonts_have_every_character_the_source_tree_shows()
     {
-        var face = FontFace.Default;
         var missing = new SortedDictionary<int, string>();
         string src = Path.Combine(RepoRoot(), "src");
         foreach (var file in Directory.EnumerateFiles(src, "*", SearchOption.AllDirectories))
@@ -100,11 +99,11 @@ public class FontCoverageTests
             IEnumerable<string> shown = ext == ".cs" ? Quoted.Matches(text).Select(m => m.Value) : [text];
             foreach (var s in shown)
                 foreach (var r in s.EnumerateRunes())
-                    if (r.Value >= 0x80 && !Rune.IsControl(r) && !face.HasCharacter(r.Value))
+                    if (r.Value >= 0x80 && !Rune.IsControl(r) && !FontFace.ShippedHas(r.Value))
                         missing.TryAdd(r.Value, Path.GetRelativePath(src, file));
         }
         Assert.True(missing.Count == 0,
-            "the font lacks " + string.Join(", ", missing.Select(m => $"U+{m.Key:X4} '{char.ConvertFromUtf32(m.Key)}' ({m.Value})")) +
+            "the shipped fonts lack " + string.Join(", ", missing.Select(m => $"U+{m.Key:X4} '{char.ConvertFromUtf32(m.Key)}' ({m.Value})")) +
             "; rebuild it with tools/font/build-font.py");
     }
 
@@ -118,5 +117,15 @@ public class FontCoverageTests
         Assert.False(face.HasCharacter(0x1F600));
         Assert.True(face.Advance('中') > 0);
         Assert.Throws<InvalidDataException>(() => FontFace.Parse(new byte[40], "junk"));
+
+        // A character the main font lacks lays out from the shipped symbol font, not as an empty box.
+        if (FontFace.Symbols is { } symbols)
+        {
+            int cp = symbols.Characters.First(c => c > 0x80);
+            var layout = new TextLayout();
+            layout.Layout("A" + char.ConvertFromUtf32(cp), 20f, 0f);
+            Assert.Same(symbols, layout.Glyphs[1].Face);
+            Assert.False(layout.Glyphs[1].Missing);
+        }
     }
 }

@@ -73,6 +73,34 @@ public sealed class FontFace
         }
     }
 
+    private static FontFace? _symbols;
+    private static bool _symbolsLoaded;
+
+    /// <summary>Resource name of the shipped companion font for the few symbols the main font lacks.</summary>
+    public const string SymbolsResource = "Arcade.Fonts.DejaVuSans-Symbols.ttf";
+
+    /// <summary>The shipped symbol companion font, or null when the build needed none.</summary>
+    public static FontFace? Symbols
+    {
+        get
+        {
+            lock (Gate)
+            {
+                if (_symbolsLoaded) return _symbols;
+                _symbolsLoaded = true;
+                using var s = typeof(FontFace).Assembly.GetManifestResourceStream(SymbolsResource);
+                if (s is null) return null;
+                var ms = new MemoryStream();
+                s.CopyTo(ms);
+                _symbols = Parse(ms.ToArray(), "DejaVu Sans");
+                return _symbols;
+            }
+        }
+    }
+
+    /// <summary>True when a shipped font (the main one or its symbol companion) has the character.</summary>
+    public static bool ShippedHas(int codepoint) => Default.HasCharacter(codepoint) || Symbols?.HasCharacter(codepoint) == true;
+
     // ---- parsing ----
 
     /// <summary>Reads a font file or the first face of a collection; throws <see cref="InvalidDataException"/> for bad data.</summary>

@@ -44,8 +44,15 @@ public sealed class TextLayout
 
     public FontFace Face { get; set; }
 
-    /// <summary>Consulted for characters the face lacks (a system CJK font, when one exists).</summary>
-    public static Func<int, FontFace?>? FallbackLookup { get; set; } = SystemFonts.FaceFor;
+    /// <summary>Consulted for characters the face lacks: the shipped symbol font, then the system's fonts.</summary>
+    public static Func<int, FontFace?>? FallbackLookup { get; set; } = ShippedThenSystem;
+
+    private static FontFace? ShippedThenSystem(int codepoint)
+    {
+        var symbols = FontFace.Symbols;
+        if (symbols is not null && symbols.HasCharacter(codepoint)) return symbols;
+        return SystemFonts.FaceFor(codepoint);
+    }
 
     public ReadOnlySpan<PlacedGlyph> Glyphs => _glyphs.AsSpan(0, _glyphCount);
     public ReadOnlySpan<LayoutLine> Lines => _lines.AsSpan(0, _lineCount);

@@ -58,6 +58,8 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
 
     protected override void Update()
     {
+        // A graphic added after the widget is picked up too.
+        if (TargetGraphic is null) { TargetGraphic = GetComponent<Graphic>(); if (TargetGraphic is null) return; }
         Color target = StateColor();
         if (target != _tintShown && _tintT >= 1f) { _tintFrom = _tintShown; _tintT = 0f; }
         if (_tintT < 1f)
