@@ -47,6 +47,10 @@ public sealed class Physics3DTests : IDisposable
         var rec = cube.GetComponent<Recorder>()!;
         Assert.Equal(1, rec.Count("CollisionEnter:Floor"));
         Assert.Equal(Vector3.UnitY, Vector3.Round(rec.LastContact.Normal));
+        // While it rests, every step reports the contact, with the same orientation of the normal.
+        Assert.Equal(rec.Log.Count - 1, rec.Count("CollisionStay:Floor"));
+        Assert.Equal(Vector3.UnitY, Vector3.Round(rec.LastStayContact.Normal));
+        Assert.InRange(rec.LastStayContact.Point.Y, -0.05f, 0.05f);
         Assert.Empty(_game.Errors);
     }
 

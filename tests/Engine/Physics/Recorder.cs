@@ -15,7 +15,8 @@ public sealed class Recorder : Behaviour,
     public ContactPoint LastContact;
 
     public void OnCollisionEnter(Collision c) { Log.Add("CollisionEnter:" + c.Collider.GameObject.Name); LastCollision = c; if (c.ContactCount > 0) LastContact = c.GetContact(0); }
-    public void OnCollisionStay(Collision c) => Log.Add("CollisionStay:" + c.Collider.GameObject.Name);
+    public ContactPoint LastStayContact;
+    public void OnCollisionStay(Collision c) { Log.Add("CollisionStay:" + c.Collider.GameObject.Name); if (c.ContactCount > 0) LastStayContact = c.GetContact(0); }
     public void OnCollisionExit(Collision c) => Log.Add("CollisionExit:" + c.Collider.GameObject.Name);
     public void OnTriggerEnter(Collider other) => Log.Add("TriggerEnter:" + other.GameObject.Name);
     public void OnTriggerStay(Collider other) => Log.Add("TriggerStay:" + other.GameObject.Name);

@@ -472,11 +472,11 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
         var rb = cb.Attached;
         if (ca.IsTrigger || cb.IsTrigger)
         {
-            if (ra is not null || rb is not null) Touch(ca, cb, true, pointA, pointB, normal, penetration);
+            if (ra is not null || rb is not null) Touch(ca, cb, true, pointA, pointB, normal, penetration).Shapes(shapeA, shapeB);
             return false;
         }
         bool messages = ra is { IsKinematic: false } || rb is { IsKinematic: false };
-        if (messages && penetration > -ContactOffset) Touch(ca, cb, false, pointA, pointB, normal, penetration);
+        if (messages && penetration > -ContactOffset) Touch(ca, cb, false, pointA, pointB, normal, penetration).Shapes(shapeA, shapeB);
         return true;
     }
 
@@ -492,7 +492,7 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
 
     private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
-    private void Touch(Collider a, Collider b, bool trigger, in JVector pointA, in JVector pointB, in JVector normal, float penetration)
+    private ContactPair Touch(Collider a, Collider b, bool trigger, in JVector pointA, in JVector pointB, in JVector normal, float penetration)
     {
         Vector3 n = normal.ToN();
         if (a.Id > b.Id)
@@ -514,11 +514,51 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
             pair.ForA.ClearContacts();
             pair.ForB.ClearContacts();
         }
-        if (trigger) return;
+        if (trigger) return pair;
         Vector3 p = (pointA.ToN() + pointB.ToN()) * 0.5f;
         // The normal points from A to B; each side sees it pointing from the other towards itself.
         pair.ForA.AddContact(new ContactPoint(p, -n, -penetration, a, b));
         pair.ForB.AddContact(new ContactPoint(p, n, -penetration, b, a));
+        return pair;
+    }
+
+    /// <summary>
+    /// Jitter2 keeps resting contacts in a persistent manifold and does not re-detect them every step, so a
+    /// solid pair the filter did not see this step still touches while its arbiter holds valid contacts;
+    /// its points are read from there.
+    /// </summary>
+    private bool StillTouching(ContactPair p)
+    {
+        if (p.Trigger || p.ShapeLo == 0 && p.ShapeHi == 0) return false;
+        if (p.A.IndexInWorld < 0 || p.B.IndexInWorld < 0) return false;
+        if (!_world.GetArbiter(p.ShapeLo, p.ShapeHi, out var arbiter)) return false;
+        ref var data = ref arbiter.Handle.Data;
+        uint valid = data.UsageMask & ContactData.MaskContactAll;
+        if (valid == 0) return false;
+        if (!(p.A.Attached is { IsKinematic: false } || p.B.Attached is { IsKinematic: false })) return false;
+        p.SeenStep = _step;
+        p.ForA.ClearContacts();
+        p.ForB.ClearContacts();
+        var body1 = arbiter.Body1;
+        bool aIsBody1 = ReferenceEquals(body1, p.A.Attached?.Body ?? p.A.StaticBody);
+        var origin = body1.Position.ToN();
+        for (int k = 0; k < 4; k++)
+        {
+            if ((valid & (1u << k)) == 0) continue;
+            var (offset, n) = k switch
+            {
+                0 => (data.Contact0.RelativePosition1.ToN(), data.Contact0.Normal.ToN()),
+                1 => (data.Contact1.RelativePosition1.ToN(), data.Contact1.Normal.ToN()),
+                2 => (data.Contact2.RelativePosition1.ToN(), data.Contact2.Normal.ToN()),
+                _ => (data.Contact3.RelativePosition1.ToN(), data.Contact3.Normal.ToN()),
+            };
+            var point = origin + offset;
+            // The contact normal points from body 1 to body 2.
+            var nA = aIsBody1 ? -n : n;
+            p.ForA.AddContact(new ContactPoint(point, nA, 0f, p.A, p.B));
+            p.ForB.AddContact(new ContactPoint(point, -nA, 0f, p.B, p.A));
+        }
+        return true;
     }
 
     // ---- messages ----
@@ -537,7 +577,7 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
         for (int i = 0; i < _pairList.Count; i++)
         {
             var p = _pairList[i];
-            if (p.SeenStep == _step)
+            if (p.SeenStep == _step || StillTouching(p))
             {
                 _events.Add(new PendingEvent(p, p.Entered ? EventKind.Stay : EventKind.Enter));
                 p.Entered = true;
@@ -642,12 +682,20 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
         public bool Trigger;
         public bool Entered;
         public int SeenStep = -1;
+        public ulong ShapeLo, ShapeHi;
         public readonly Collision ForA = new();
         public readonly Collision ForB = new();
 
+        /// <summary>Remembers the shape pair last seen touching, to find its arbiter later.</summary>
+        public void Shapes(RigidBodyShape a, RigidBodyShape b)
+        {
+            ShapeLo = Math.Min(a.ShapeId, b.ShapeId);
+            ShapeHi = Math.Max(a.ShapeId, b.ShapeId);
+        }
+
         public void Init(long key, Collider a, Collider b, bool trigger)
         {
-            Key = key; A = a; B = b; Trigger = trigger; Entered = false; SeenStep = -1;
+            Key = key; A = a; B = b; Trigger = trigger; Entered = false; SeenStep = -1; ShapeLo = ShapeHi = 0;
             ForA.Collider = b; ForA.Rigidbody = b.Attached;
             ForB.Collider = a; ForB.Rigidbody = a.Attached;
         }
