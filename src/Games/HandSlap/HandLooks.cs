@@ -77,7 +77,25 @@ public static class HandLooks
     private static float Finger(Vector2 p, int i)
         => PixelCanvas.SegmentDistance(p, new Vector2(FingerX[i], FingerBase), new Vector2(FingerX[i], FingerTip[i] + FingerRadius[i])) - FingerRadius[i];
 
+    /// <summary>The silhouette's distance at every pixel centre, worked out once and shared by every hand.</summary>
+    private static readonly Lazy<float[]> Field = new(() =>
+    {
+        var f = new float[SpriteWidth * SpriteHeight];
+        for (int y = 0; y < SpriteHeight; y++)
+            for (int x = 0; x < SpriteWidth; x++)
+                f[y * SpriteWidth + x] = Exact(new Vector2(x + 0.5f, y + 0.5f));
+        return f;
+    });
+
+    /// <summary>The silhouette's distance at a point (looked up at the nearest pixel centre; far outside beyond the sprite).</summary>
     private static float Silhouette(Vector2 p)
+    {
+        int x = (int)p.X, y = (int)p.Y;
+        if ((uint)x >= SpriteWidth || (uint)y >= SpriteHeight) return 100f;
+        return Field.Value[y * SpriteWidth + x];
+    }
+
+    private static float Exact(Vector2 p)
     {
         float d = PixelCanvas.RoundedBoxDistance(p - PalmCentre, PalmHalf, 40);
         for (int i = 0; i < 4; i++) d = MathF.Min(d, Finger(p, i));

@@ -227,6 +227,23 @@ public sealed class SplashLoader : Behaviour
         Prefs.SetInt("appStartedNumber", Prefs.HasKey("appStartedNumber") ? Prefs.GetInt("appStartedNumber") + 1 : 1);
         Prefs.Save();
         StartCoroutine(Run());
+        StartCoroutine(Warm());
+    }
+
+    /// <summary>Draws the hands and makes the clips a few per frame while the splash shows, so later scenes open at once.</summary>
+    private static IEnumerator Warm()
+    {
+        for (int i = 0; i < HandLooks.Count; i++)
+        {
+            HandLooks.SpriteOf(i);
+            yield return null;
+        }
+        _ = HandLooks.Injury;
+        foreach (var clip in SoundManager.AllClips)
+        {
+            SoundManager.Clip(clip);
+            yield return null;
+        }
     }
 
     private void Set(float v)
