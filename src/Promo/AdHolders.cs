@@ -33,8 +33,7 @@ public sealed class CorvanaBanner : Behaviour
     protected override void Awake()
     {
         GameObject.Name = ObjectName;
-        iconHolder ??= Transform.Find("AnimationHolder/Icon")?.GameObject.GetComponent<Image>();
-        appNameText ??= Transform.Find("AnimationHolder/Text")?.GameObject.GetComponent<Text>();
+        FindParts();
         var games = CrossPromotion.ListGamesOfferWall;
         if (games.Count == 0) return;
         listOfIcons.Clear();
@@ -48,8 +47,15 @@ public sealed class CorvanaBanner : Behaviour
         }
     }
 
+    private void FindParts()
+    {
+        iconHolder ??= Transform.Find("AnimationHolder/Icon")?.GameObject.GetComponent<Image>();
+        appNameText ??= Transform.Find("AnimationHolder/Text")?.GameObject.GetComponent<Text>();
+    }
+
     public void ShowCorvanaBanner()
     {
+        FindParts();
         if (Transform.ChildCount > 0) Transform.GetChild(0).GameObject.SetActive(true);
         StopRotation();
         if (GameObject.ActiveInHierarchy) _rotation = StartCoroutine(Rotate());

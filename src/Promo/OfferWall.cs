@@ -167,6 +167,10 @@ public sealed class InterstitialLink : Behaviour
     public string startInterstitialLink = "";
     public string exitInterstitialLink = "";
     public string appLink = "";
+    /// <summary>A title over the built-in pictures (feed pictures carry their own words).</summary>
+    public Text? caption;
+    public string startCaption = "";
+    public string exitCaption = "";
 
     protected override void Awake()
     {
@@ -178,13 +182,16 @@ public sealed class InterstitialLink : Behaviour
         startInterstitial = exitInterstitial = drawn.appInterstitial;
         // The drawn picture keeps its own link, so a picture never opens another app's page.
         startInterstitialLink = exitInterstitialLink = drawn.appLink;
+        startCaption = exitCaption = "";
+        if (caption is not null) caption.Content = "";
+        Show(drawn.appInterstitial);
     }
 
-    public void InitializeStartInterstitial() => Prepare(0, startInterstitial, startInterstitialLink);
+    public void InitializeStartInterstitial() => Prepare(0, startInterstitial, startInterstitialLink, startCaption);
 
-    public void InitializeExitInterstitial() => Prepare(1, exitInterstitial, exitInterstitialLink);
+    public void InitializeExitInterstitial() => Prepare(1, exitInterstitial, exitInterstitialLink, exitCaption);
 
-    private void Prepare(int entry, Sprite? own, string ownLink)
+    private void Prepare(int entry, Sprite? own, string ownLink, string ownCaption)
     {
         if (!CrossPromotion.hasDataInterstitial) return;
         var list = CrossPromotion.ListGamesInterstitial;
@@ -192,11 +199,13 @@ public sealed class InterstitialLink : Behaviour
         {
             Show(list[entry].appInterstitial);
             appLink = list[entry].appLink;
+            if (caption is not null) caption.Content = "";
         }
         else
         {
             Show(own);
             appLink = ownLink;
+            if (caption is not null) caption.Content = ownCaption;
         }
     }
 

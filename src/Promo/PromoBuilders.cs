@@ -167,9 +167,18 @@ public static class PromoBuilders
         pictureRt.Stretch();
         var picture = Img(pictureRt, Color.White, radius: 22f);
         picture.Sprite = PromoArt.StartPoster;
+        var captionRt = Ui("Caption", pictureRt);
+        Place(captionRt, new Vector2(0.5f, 0f), new Vector2(0f, PosterHeight * 0.3f), new Vector2(PosterWidth - 60f, 90f));
+        var caption = Label(captionRt, PromoArt.Apps[0].Name, 64f, Color.White, outline: 5f);
+        caption.Wrap = false;
+        caption.AutoShrink = true;
+        caption.ShadowOffset = 4f;
         var link = pictureRt.GameObject.AddComponent<InterstitialLink>(l =>
         {
             l.picture = picture;
+            l.caption = caption;
+            l.startCaption = PromoArt.Apps[0].Name;
+            l.exitCaption = PromoArt.Apps[1].Name;
             l.startInterstitial = PromoArt.StartPoster;
             l.exitInterstitial = PromoArt.ExitPoster;
             l.startInterstitialLink = PromoArt.Apps[0].Link;
@@ -180,7 +189,6 @@ public static class PromoBuilders
         button.TargetGraphic = picture;
         button.PressedScale = 0.98f;
         button.OnClick.AddListener(link.GetApp);
-        if (link.startInterstitial is { } drawn) picture.Sprite = drawn;
         var close = CloseButton(body, new Vector2(PosterWidth / 2f - 10f, PosterHeight / 2f - 10f));
         popup.GameObject.SetActive(false);
         return new InterstitialPopupParts(popup.GameObject, holder.GameObject, close, link);

@@ -160,9 +160,10 @@ public sealed class SurfaceTests : IDisposable
 
     [Theory]
     [InlineData(false, 0, null, null)]
-    [InlineData(false, 1, null, null)]
+    [InlineData(false, 1, "feed0", "feed0")] // the exit picture failed: the drawn entry shows, with its own link
     [InlineData(true, 2, "feed0", "feed1")]
     [InlineData(true, 1, "feed0", "feed0")] // the start picture failed: the one drawn entry stands for both
+    [InlineData(true, 0, "builtin-start", "builtin-exit")]
     public void The_interstitial_uses_feed_pictures_only_with_both(bool hasData, int entries, string? start, string? exit)
     {
         for (int i = 0; i < entries; i++)
@@ -176,14 +177,18 @@ public sealed class SurfaceTests : IDisposable
             l.exitInterstitial = Pic("builtin-exit");
             l.startInterstitialLink = "https://example.org/builtin-start";
             l.exitInterstitialLink = "https://example.org/builtin-exit";
+            l.caption = GameObject.Create<RectTransform>("Caption", c).AddComponent<Text>();
+            l.startCaption = "Start title";
+            l.exitCaption = "Exit title";
         }));
+        string Caption(string? shown) => shown switch { "builtin-start" => "Start title", "builtin-exit" => "Exit title", _ => "" };
 
         link.InitializeStartInterstitial();
-        Assert.Equal(start, link.picture!.Sprite?.Name); // without data nothing is prepared: the scene's picture stays
-        if (start is not null) Assert.Equal("https://example.org/" + start, link.appLink);
+        Assert.Equal(start, link.picture!.Sprite?.Name); // without data nothing is prepared
+        if (start is not null) Assert.Equal(("https://example.org/" + start, Caption(start)), (link.appLink, link.caption!.Content));
         link.InitializeExitInterstitial();
         Assert.Equal(exit, link.picture!.Sprite?.Name);
-        if (exit is not null) Assert.Equal("https://example.org/" + exit, link.appLink);
+        if (exit is not null) Assert.Equal(("https://example.org/" + exit, Caption(exit)), (link.appLink, link.caption!.Content));
     }
 
     [Theory]
