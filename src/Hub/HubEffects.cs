@@ -52,3 +52,31 @@ public sealed class PopIn : Behaviour
         Transform.ScaleTo(1f, duration).SetEase(Ease.OutBack).SetDelay(delay).SetUpdate(true);
     }
 }
+
+/// <summary>
+/// Plays the hub by itself, for demonstrations and window checks: presses the coin-add button after
+/// <see cref="pressAfter"/> real seconds and, when <see cref="closeAfter"/> is above 0, closes the
+/// rewarded video that many seconds later.
+/// </summary>
+public sealed class HubDemo : Behaviour
+{
+    public float pressAfter = 0.5f;
+    public float closeAfter;
+    private float _t;
+    private bool _pressed, _closed;
+
+    protected override void Update()
+    {
+        _t += Time.UnscaledDeltaTime;
+        if (!_pressed && _t >= pressAfter)
+        {
+            _pressed = true;
+            GameObject.Find("Main Camera")?.GetComponent<Zeltanscript>()?.CoinAddBtn?.Press();
+        }
+        if (_pressed && !_closed && closeAfter > 0f && _t >= pressAfter + closeAfter)
+        {
+            _closed = true;
+            GameObject.Find("HostOverlay/Dialog/Video/Close")?.GetComponent<Button>()?.Press();
+        }
+    }
+}

@@ -14,10 +14,30 @@ public static class HubScenes
     public const string HubScene = HostBridge.HubScene;
     public const string HubBackScene = "GameStart2";
 
+    /// <summary>The hub playing itself: the coin button is pressed and the video watched to the end.</summary>
+    public const string DemoWatchScene = "HubDemoWatch";
+    /// <summary>The hub playing itself: the coin button is pressed and the video closed early.</summary>
+    public const string DemoCloseScene = "HubDemoClose";
+
     public static void RegisterScenes(SceneManager scenes)
     {
         scenes.Register(LoadingScene, BuildLoading);
         scenes.Register(HubScene, BuildHub);
+        scenes.Register(DemoWatchScene, () => BuildDemo(closeAfter: 0f));
+        scenes.Register(DemoCloseScene, () => BuildDemo(closeAfter: DemoCloseAfter));
+    }
+
+    private const float DemoPressAfter = 0.5f;
+    private const float DemoCloseAfter = 1.5f;
+
+    private static void BuildDemo(float closeAfter)
+    {
+        BuildHub();
+        new GameObject("HubDemo").AddComponent<HubDemo>(d =>
+        {
+            d.pressAfter = DemoPressAfter;
+            d.closeAfter = closeAfter;
+        });
     }
 
     // ---- the loading screen ----
