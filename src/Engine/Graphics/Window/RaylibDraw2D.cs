@@ -119,12 +119,19 @@ internal sealed class RaylibDraw2D : IDraw2DBackend
             Rlgl.SetTexture(gl);
             Rlgl.Begin(DrawMode.Triangles);
             Rlgl.SetTexture(gl);
+            Color last = vertices[0].Color;
+            Rlgl.Color4f(last.R, last.G, last.B, last.A);
             for (int i = start; i < end; i++)
             {
                 int k = indices[i];
                 if ((uint)k >= (uint)vertices.Length) k = 0;
                 ref readonly var v = ref vertices[k];
-                Rlgl.Color4f(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+                // rlgl keeps the colour between vertices: only send it when it changes.
+                if (v.Color != last)
+                {
+                    last = v.Color;
+                    Rlgl.Color4f(last.R, last.G, last.B, last.A);
+                }
                 Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
                 Rlgl.Vertex2f(v.Position.X, v.Position.Y);
             }

@@ -18,7 +18,6 @@ internal sealed class WorldRenderer : IDisposable
     private readonly List<Camera> _cameras = new();
     private Matrix4x4[] _shadowInstances = new Matrix4x4[256];
     private SpriteKey[] _spriteOrder = new SpriteKey[256];
-    private readonly SpriteKeyComparer _spriteComparer = new();
     private Shader _lit, _shadow;
     private Material _litMaterial, _shadowMaterial;
     private int _locSun, _locSunColor, _locSky, _locGround, _locView, _locRim;
@@ -32,20 +31,18 @@ internal sealed class WorldRenderer : IDisposable
         public int Count;
     }
 
-    private struct SpriteKey
+    /// <summary>Sprites draw by sorting order, then far to near; comparable so sorting allocates nothing.</summary>
+    private struct SpriteKey : IComparable<SpriteKey>
     {
         public int Order;
         public float Distance;
         public int Index;
-    }
 
-    private sealed class SpriteKeyComparer : IComparer<SpriteKey>
-    {
-        public int Compare(SpriteKey a, SpriteKey b)
+        public readonly int CompareTo(SpriteKey b)
         {
-            if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
-            int d = b.Distance.CompareTo(a.Distance); // far first
-            return d != 0 ? d : a.Index.CompareTo(b.Index);
+            if (Order != b.Order) return Order.CompareTo(b.Order);
+            int d = b.Distance.CompareTo(Distance);
+            return d != 0 ? d : Index.CompareTo(b.Index);
         }
     }
 
@@ -291,7 +288,7 @@ internal sealed class WorldRenderer : IDisposable
             if (s.Sprite is null || s.Sprite.IsDisposed || !s.IsActiveAndEnabled || s.Color.A <= 0f) continue;
             _spriteOrder[n++] = new SpriteKey { Order = s.SortingOrder, Distance = Vector3.Dot(s.Transform.Position - camPos, camForward), Index = i };
         }
-        Array.Sort(_spriteOrder, 0, n, _spriteComparer);
+        Array.Sort(_spriteOrder, 0, n);
         for (int k = 0; k < n; k++)
         {
             var r = sprites[_spriteOrder[k].Index];
