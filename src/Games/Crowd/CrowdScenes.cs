@@ -31,7 +31,7 @@ public static class CrowdScenes
     public const float MiniBotBoxRadius = 0.35f;
     public const float SightRadius = 7f;
     /// <summary>Height of the "OnActorArrow" box at scale 1: the name anchor's height.</summary>
-    public const float NameHeight = 1f;
+    public const float NameHeight = 1.15f;
     public const float CameraXoffset = 0f;
     /// <summary>The camera looks down at the player from behind.</summary>
     public static readonly Vector3 CameraAngles = new(40f, 0f, 0f);
@@ -190,7 +190,17 @@ public static class CrowdScenes
         });
         if (tag == ControlScript.AiTag)
         {
-            root.AddComponent<CrowdAgent>(a => a.Speed = ComputerWanderSpeed);
+            root.AddComponent<NavMeshAgent>(a =>
+            {
+                a.Speed = ComputerWanderSpeed;
+                a.Acceleration = 30f;
+                a.AngularSpeed = 720f;
+                a.Radius = BodyRadius;
+                a.Height = FighterHeight;
+                // Computer fighters must be able to run into each other: meeting is the game.
+                a.AvoidOthers = false;
+                a.AutoBraking = false;
+            });
             root.AddComponent<FSAiBehaviour>(a =>
             {
                 a.wanderSpeed = ComputerWanderSpeed;
@@ -208,6 +218,9 @@ public static class CrowdScenes
         var floor = new GameObject("Floor") { Tag = "Arena" };
         floor.Transform.Position = new Vector3(0, top - 0.5f, 0);
         floor.AddComponent<BoxCollider>(b => b.Size = new Vector3(h * 2f + 4f, 1f, h * 2f + 4f));
+        var walkable = new GameObject("NavFloor", floor.Transform);
+        walkable.Transform.Position = new Vector3(0, top, 0);
+        walkable.AddComponent<NavMeshSurface>(n => n.Size = new Vector2(h * 2f, h * 2f));
         CrowdLook.DressFloor(floor, h);
         for (int i = 0; i < 4; i++)
         {

@@ -25,15 +25,15 @@ public sealed class FSAiBehaviour : Behaviour, ICollisionEnterHandler
     /// <summary>Speed below which it counts as stuck and picks a new point.</summary>
     public float StuckSpeed = 1f;
 
-    /// <summary>Steering: the agent that walks it to its destination.</summary>
-    public CrowdAgent agent = null!;
+    /// <summary>The navigation agent that walks it to its destination.</summary>
+    public NavMeshAgent agent = null!;
 
     private ControlScript _control = null!;
 
     protected override void Awake()
     {
         _control = GetComponent<ControlScript>()!;
-        agent ??= GetComponent<CrowdAgent>() ?? GameObject.AddComponent<CrowdAgent>();
+        agent ??= GetComponent<NavMeshAgent>() ?? GameObject.AddComponent<NavMeshAgent>();
     }
 
     protected override void Start()
@@ -45,6 +45,7 @@ public sealed class FSAiBehaviour : Behaviour, ICollisionEnterHandler
 
     protected override void Update()
     {
+        agent.IsStopped = !FSGlobal.gamestart;
         if (!FSGlobal.gamestart) return;
         if (tracking) SetDestination(trackedPoint);
         else Wander();
@@ -88,8 +89,16 @@ public sealed class FSAiBehaviour : Behaviour, ICollisionEnterHandler
         trackedPoint = bot.Transform.Position;
     }
 
-    private void SetDestination(Vector3 p) => agent.Destination = p;
+    private void SetDestination(Vector3 p) => agent.SetDestination(p);
     private void SetSpeed(float s) => agent.Speed = s;
-    private float AgentSpeed() => agent.CurrentSpeed;
-    private Vector3 SampleNavMesh(Vector3 p, float radius) => agent.NearestFloorPoint(p, radius);
+
+    private float AgentSpeed()
+    {
+        var v = agent.Velocity;
+        return MathF.Sqrt(v.X * v.X + v.Z * v.Z);
+    }
+
+    /// <summary>The nearest mesh point within <paramref name="radius"/>; where it stands when there is none.</summary>
+    private Vector3 SampleNavMesh(Vector3 p, float radius)
+        => NavMesh.SamplePosition(p, out var hit, radius) ? hit.Position : Transform.Position;
 }

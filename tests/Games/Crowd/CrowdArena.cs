@@ -23,7 +23,7 @@ internal sealed class CrowdArena : IDisposable
             foreach (var ai in GameObject.FindObjectsOfType<FSAiBehaviour>())
             {
                 ai.Enabled = false;
-                ai.GetComponent<CrowdAgent>()!.Enabled = false;
+                ai.GetComponent<Arcade.Engine.Physics.NavMeshAgent>()!.Enabled = false;
             }
         Overlay = GameObject.FindObjectOfType<TapToStart>()!;
         Game.Step(1);

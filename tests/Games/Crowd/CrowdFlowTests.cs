@@ -1,3 +1,4 @@
+using System.Numerics;
 using Arcade.Engine;
 
 namespace Arcade.Games.Crowd.Tests;
@@ -23,6 +24,26 @@ public sealed class CrowdFlowTests
         Assert.Equal(1, arena.Game.Host.Count("show_Inter_Ad"));
         arena.Game.Step(30);
         Assert.Equal(1, arena.Game.Host.Count("show_Inter_Ad"));
+        Assert.Empty(arena.Game.Errors);
+    }
+
+    [Fact]
+    public void Computer_fighters_roam_the_floor_and_gather_crowds_only_after_the_start()
+    {
+        using var arena = new CrowdArena(keepBots: true, aiMoves: true);
+        var ais = Enumerable.Range(1, CrowdScenes.ComputerFighters).Select(arena.Ai).ToList();
+        var starts = ais.Select(a => a.Transform.Position).ToList();
+        arena.Game.StepSeconds(2);
+        Assert.All(ais, a => Assert.Equal(0, a.NextSlot));
+        Assert.Equal(starts, ais.Select(a => a.Transform.Position));
+
+        arena.Start();
+        arena.Game.StepSeconds(20);
+        var alive = ais.Where(a => !a.IsDestroyed).ToList();
+        Assert.True(alive.Sum(a => a.NextSlot) > 20, $"computer fighters gathered only {alive.Sum(a => a.NextSlot)}");
+        Assert.All(alive, a => Assert.True(Vector3.Distance(a.Transform.Position, starts[ais.IndexOf(a)]) > 3f));
+        float e = CrowdScenes.ArenaHalfSize;
+        Assert.All(alive, a => Assert.True(MathF.Abs(a.Transform.Position.X) < e && MathF.Abs(a.Transform.Position.Z) < e));
         Assert.Empty(arena.Game.Errors);
     }
 

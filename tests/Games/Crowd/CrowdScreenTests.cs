@@ -57,6 +57,26 @@ public sealed class CrowdScreenTests
     }
 
     [Fact]
+    public void Name_labels_sit_over_their_fighters_and_rise_as_they_grow()
+    {
+        using var arena = new CrowdArena();
+        var player = arena.PlayerCrowd;
+        CrowdArena.Place(player, 6, 4);
+        arena.Game.Step(3);
+        var holder = player.Transform.Find("NameHolder")!;
+        var label = GameObject.FindObjectsOfType<FSOurPlayerName>().Single().Transform as RectTransform;
+        var cam = Arcade.Engine.Graphics.Camera.Main!;
+        var want = cam.WorldToScreenPoint(holder.Position);
+        Assert.InRange(label!.ScreenPosition.X - want.X, -1f, 1f);
+        Assert.InRange(label.ScreenPosition.Y - want.Y, -40f, 0f);
+        float low = holder.Position.Y;
+
+        arena.Give(player, 40);
+        arena.Game.StepSeconds(1);
+        Assert.True(holder.Position.Y > low + 0.1f, $"{holder.Position.Y} vs {low}");
+    }
+
+    [Fact]
     public void A_watched_video_gives_four_copies_per_spawn_point_in_the_next_game_only()
     {
         using var arena = new CrowdArena(beforeLoad: () => Prefs.SetInt("videoAppear", 1));
