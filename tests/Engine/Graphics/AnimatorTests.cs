@@ -12,14 +12,15 @@ public class AnimatorTests
     }
 
     /// <summary>Idle loops; "Slap" (trigger) plays Hit once and returns; "Run" (bool) switches to Run; "Power" > 2 to Super.</summary>
-    private static (Animator anim, Transform hand) Build()
+    private static (Animator anim, Transform hand) Build(bool messageEvent = true)
     {
         var root = new GameObject("Hand");
         var child = new GameObject("AnimationHolder", root.Transform);
         var idle = new AnimationClip("Idle", 1f, loop: true).Position("AnimationHolder", (0f, Vector3.Zero), (0.5f, new Vector3(0, 1, 0)), (1f, Vector3.Zero));
         var hit = new AnimationClip("Hit", 0.5f)
-            .Rotation("AnimationHolder", (0f, Vector3.Zero), (0.5f, new Vector3(0, 0, 90)))
-            .Event(0.25f, "Clap", "mid");
+            .Rotation("AnimationHolder", (0f, Vector3.Zero), (0.5f, new Vector3(0, 0, 90)));
+        if (messageEvent) hit.Event(0.25f, "Clap", "mid");
+        else hit.Event(0.25f, static a => a.Speed = 1f);
         var run = new AnimationClip("Run", 0.4f, loop: true).Scale("AnimationHolder", (0f, 1f), (0.4f, 1.2f));
         var controller = new AnimatorController("Hand")
             .Parameter("Slap", ParameterType.Trigger)
@@ -101,6 +102,26 @@ public class AnimatorTests
         anim.SetTrigger("NoSuchTrigger");
         Assert.Equal("Hit", anim.CurrentStateName);
         Assert.Equal(2, game.Warnings.Count);
+    }
+
+    [Fact]
+    public void Steady_animation_allocates_nothing()
+    {
+        using var game = new HeadlessGame();
+        // Events that call an action (a message event goes through the engine's reflective SendMessage).
+        var animators = Enumerable.Range(0, 20).Select(_ => Build(messageEvent: false).anim).ToArray();
+        void Run()
+        {
+            for (int i = 0; i < 60; i++)
+            {
+                if (i % 20 == 0) foreach (var a in animators) a.SetTrigger("Slap");
+                game.Step();
+            }
+        }
+        Run();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Run();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]
