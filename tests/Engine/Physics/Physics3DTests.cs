@@ -264,4 +264,75 @@ public sealed class Physics3DTests : IDisposable
         _game.Step(2);
         Assert.Equal("TriggerEnter,TriggerStay,TriggerExit", cube.GetComponent<Recorder>()!.Sequence("Zone"));
     }
+
+    public static TheoryData<string, float> RestingShapes => new()
+    {
+        // shape on a triangle-mesh floor -> height its centre comes to rest at
+        { "sphere r 0.5", 0.5f },
+        { "capsule lying along x, r 0.3", 0.3f },
+        { "convex pyramid 1 high, base down", 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(RestingShapes))]
+    public void ShapesComeToRestOnATriangleMeshFloor(string shape, float restY)
+    {
+        GameObject body = null!;
+        Load(() =>
+        {
+            var floor = new GameObject("MeshFloor");
+            floor.AddComponent<MeshCollider>().SetMesh(
+                [new(-10, 0, -10), new(-10, 0, 10), new(10, 0, 10), new(10, 0, -10)],
+                [0, 1, 2, 0, 2, 3]);
+            body = new GameObject("Body");
+            body.Transform.Position = new Vector3(0.3f, 2f, -0.2f);
+            switch (shape[0])
+            {
+                case 's': body.AddComponent<SphereCollider>(); break;
+                case 'c' when shape.StartsWith("capsule"):
+                    body.AddComponent<CapsuleCollider>(c => { c.Radius = 0.3f; c.Height = 2f; c.Direction = 0; });
+                    break;
+                default:
+                    body.AddComponent<MeshCollider>(m =>
+                    {
+                        m.Convex = true;
+                        m.SetMesh([new(-0.5f, 0, -0.5f), new(0.5f, 0, -0.5f), new(0.5f, 0, 0.5f), new(-0.5f, 0, 0.5f), new(0, 1, 0)],
+                            [0, 1, 2, 0, 2, 3, 0, 4, 1, 1, 4, 2, 2, 4, 3, 3, 4, 0]);
+                    });
+                    break;
+            }
+            body.AddComponent<Rigidbody>();
+        });
+        _game.StepSeconds(3);
+        Assert.InRange(body.Transform.Position.Y, restY - 0.06f, restY + 0.06f);
+        if (shape.StartsWith("capsule")) Assert.True(MathF.Abs(Vector3.Dot(body.Transform.Right, Vector3.UnitY)) < 0.1f);
+        Assert.True(Physics.Raycast(new Vector3(0.3f, 5f, -0.2f), -Vector3.UnitY, out var hit));
+        Assert.Equal("Body", hit.GameObject.Name);
+    }
+
+    [Fact]
+    public void BadNumbersFromGameCodeNeverReachTheSolvers()
+    {
+        GameObject cube = null!, crate = null!;
+        Load(() =>
+        {
+            Floor();
+            cube = Box("Cube", new Vector3(0, 2, 0));
+            crate = new GameObject("Crate");
+            crate.Transform.Position = new Vector3(0, 5, 3);
+            crate.AddComponent<BoxCollider2D>();
+            crate.AddComponent<Rigidbody2D>();
+        });
+        _game.Step(5);
+        cube.Transform.Position = new Vector3(float.NaN, 1, 0);
+        cube.GetComponent<Rigidbody>()!.Velocity = new Vector3(float.PositiveInfinity, 0, 0);
+        cube.GetComponent<Rigidbody>()!.AddForce(new Vector3(float.NaN, 0, 0));
+        crate.Transform.Position = new Vector3(float.NaN, float.NaN, 3);
+        crate.GetComponent<Rigidbody2D>()!.Velocity = new Vector2(float.NaN, 0);
+        _game.StepSeconds(2);
+        Assert.InRange(cube.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.Equal(0f, cube.Transform.Position.X, 2);
+        Assert.True(float.IsFinite(crate.Transform.Position.Y) && crate.Transform.Position.Y < 0f); // kept falling, no floor in 2D
+        Assert.Empty(_game.Errors);
+    }
 }

@@ -220,6 +220,7 @@ public sealed class PhysicsWorld2D : EngineSystem
         if (c.StaticBody is { } sb)
         {
             Frame(t, out var p, out float a);
+            if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(a)) return;
             sb.SetTransform(p.ToA(), a);
         }
         else if (c.Attached is { } rb && !ReferenceEquals(rb.Transform, t))
@@ -343,10 +344,13 @@ public sealed class PhysicsWorld2D : EngineSystem
 
     private static void SyncPose(Rigidbody2D rb)
     {
-        if (rb.SyncedPoseVersion == rb.Transform.PoseVersion) return;
-        Frame(rb.Transform, out var p, out float a);
-        rb.Body!.SetTransform(p.ToA(), a);
-        rb.SyncedPoseVersion = rb.Transform.PoseVersion;
+        var t = rb.Transform;
+        if (rb.SyncedPoseVersion == t.PoseVersion) return;
+        Frame(t, out var p, out float a);
+        var b = rb.Body!;
+        if (float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(a)) b.SetTransform(p.ToA(), a);
+        else t.SetPositionAndRotation(new Vector3(b.Position.X, b.Position.Y, 0f), AConvert.FromAngleZ(b.Rotation)); // bad numbers never reach the solver
+        rb.SyncedPoseVersion = t.PoseVersion;
     }
 
     // ---- per step ----

@@ -85,6 +85,7 @@ public sealed class Rigidbody2D : Behaviour
         get => Body is not null ? Body.LinearVelocity.ToN() : _velocity;
         set
         {
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y)) return;
             _velocity = value;
             if (Body is null || _bodyType == RigidbodyType2D.Static) return;
             Body.LinearVelocity = value.ToA();
@@ -98,6 +99,7 @@ public sealed class Rigidbody2D : Behaviour
         get => Body is not null ? Body.AngularVelocity * Mathf.Rad2Deg : _angularVelocity;
         set
         {
+            if (!float.IsFinite(value)) return;
             _angularVelocity = value;
             if (Body is null || _bodyType == RigidbodyType2D.Static) return;
             Body.AngularVelocity = value * Mathf.Deg2Rad;

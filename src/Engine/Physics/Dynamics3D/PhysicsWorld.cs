@@ -245,6 +245,7 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
         if (!Near(scale, c.BuiltScale)) { c.NeedsRebuild = true; return; }
         if (c.StaticBody is { } sb)
         {
+            if (!Finite(t.Position) || !Finite(t.Rotation)) return;
             sb.Position = t.Position.ToJ();
             sb.Orientation = t.Rotation.ToJ();
             WakeAround(c);
@@ -346,18 +347,27 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
             if (dampingChanged) rb.ApplyDamping();
             if (rb.SyncedPoseVersion != t.PoseVersion)
             {
-                b.Position = t.Position.ToJ();
-                b.Orientation = t.Rotation.ToJ();
+                // A pose with NaN or infinity (a broken computation in game code) is not handed to the solver:
+                // the body keeps its own pose and writes it back over the bad one.
+                if (Finite(t.Position) && Finite(t.Rotation))
+                {
+                    b.Position = t.Position.ToJ();
+                    b.Orientation = t.Rotation.ToJ();
+                    if (!rb.IsKinematic) b.SetActivationState(true);
+                }
+                else
+                {
+                    t.SetPositionAndRotation(b.Position.ToN(), b.Orientation.ToN());
+                }
                 rb.SyncedPoseVersion = t.PoseVersion;
-                if (!rb.IsKinematic) b.SetActivationState(true);
             }
             if (rb.IsKinematic)
             {
-                if (rb.HasMoveTarget) b.Velocity = ((rb.MoveTarget - b.Position.ToN()) / dt).ToJ();
+                if (rb.HasMoveTarget && Finite(rb.MoveTarget)) b.Velocity = ((rb.MoveTarget - b.Position.ToN()) / dt).ToJ();
                 if (rb.HasRotateTarget) b.AngularVelocity = AngularVelocityTowards(b.Orientation.ToN(), rb.RotateTarget, dt).ToJ();
                 continue;
             }
-            if (rb.HasMoveTarget) { b.Position = rb.MoveTarget.ToJ(); rb.HasMoveTarget = false; }
+            if (rb.HasMoveTarget) { if (Finite(rb.MoveTarget)) b.Position = rb.MoveTarget.ToJ(); rb.HasMoveTarget = false; }
             if (rb.HasRotateTarget) { b.Orientation = rb.RotateTarget.ToJ(); rb.HasRotateTarget = false; }
             if (rb.PendingAcceleration != Vector3.Zero)
             {
@@ -373,6 +383,10 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
             }
         }
     }
+
+    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private static bool Finite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 
     private static Vector3 AngularVelocityTowards(Quaternion from, Quaternion to, float dt)
     {

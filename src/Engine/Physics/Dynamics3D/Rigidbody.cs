@@ -101,6 +101,7 @@ public sealed class Rigidbody : Behaviour
         get => Body is not null ? Body.Velocity.ToN() : _velocity;
         set
         {
+            if (!IsFinite(value)) return;
             _velocity = value;
             if (Body is null || _isKinematic) return;
             Body.Velocity = value.ToJ();
@@ -114,6 +115,7 @@ public sealed class Rigidbody : Behaviour
         get => Body is not null ? Body.AngularVelocity.ToN() : _angularVelocity;
         set
         {
+            if (!IsFinite(value)) return;
             _angularVelocity = value;
             if (Body is null || _isKinematic) return;
             Body.AngularVelocity = value.ToJ();
