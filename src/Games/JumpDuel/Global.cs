@@ -57,7 +57,12 @@ public sealed class Global : Behaviour
             ShowPlayerOne();
             if (InTwoPlayerMenu) ShowPlayerTwo();
             SetPrices();
-            if (!JumpDuelKeys.Owns(CurrentPlayerOne)) SetShown(PadLock, true);
+            if (!JumpDuelKeys.Owns(CurrentPlayerOne))
+            {
+                SetShown(PadLock, true);
+                // The shop is offered at once for a locked character, not only after the next change.
+                if (InOnePlayerMenu) SetShown(BuyAndPriceButton, true);
+            }
             else if (InTwoPlayerMenu && !JumpDuelKeys.Owns(CurrentPlayerTwo)) SetShown(PadLockP2, true);
         }
     }

@@ -59,9 +59,9 @@ public static partial class JumpDuelScenes
     {
         // Scene values.
         var sky = twoPlayers ? Color.FromHex("#FFB8A8") : Color.FromHex("#A8D8FF");
-        var portraitSize = new Vector2(260, 260);
-        float portraitY = twoPlayers ? -10f : 0f;
-        float p1X = twoPlayers ? 170f : 0f, p2X = -170f;
+        var portraitSize = twoPlayers ? new Vector2(220, 240) : new Vector2(260, 260);
+        float portraitY = twoPlayers ? -10f : 10f;
+        float p1X = twoPlayers ? 180f : 0f, p2X = -180f;
 
         var camera = MainCamera();
         var global = camera.GetComponent<Global>()!;
@@ -93,9 +93,12 @@ public static partial class JumpDuelScenes
         }
         else
         {
-            var buy = Hidden(Button(canvas.Transform, "BuyAndPriceButton", Middle, new Vector2(0, -230), new Vector2(300, 90), Gold, global.Buy, "", 36f));
+            var buy = Hidden(Button(canvas.Transform, "BuyAndPriceButton", Middle, new Vector2(0, portraitY - 185), new Vector2(300, 86), Gold, global.Buy, "", 36f));
             var price = Label(buy.Transform, "Price", "200", 38f, Ink);
+            ((Arcade.Engine.Graphics.UI.RectTransform)price.Transform).Stretch(left: 70f);
             price.AddComponent<PriceHandler>();
+            Panel(buy.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(52, 0), new Vector2(48, 48), Color.FromHex("#FFE27A"), 24f, 4f);
+            Label(Panel(buy.Transform, "Tag", new Vector2(0.5f, 1f), new Vector2(0, 14), new Vector2(110, 40), Ink, 18f).Transform, "Text", "解锁", 26f, Gold);
             global.BuyAndPriceButton = buy;
             var cantBuy = Panel(buy.Transform, "CantBuy", Middle, Vector2.Zero, new Vector2(300, 90), Color.FromHex("#FF3B30").WithAlpha(0f), 27f);
             cantBuy.AddComponent<CantBuyBehaviour>(c => c.cb = Color.FromHex("#FF3B30").WithAlpha(0.75f));
@@ -106,12 +109,12 @@ public static partial class JumpDuelScenes
         cantPlay.AddComponent<CantPlayBehav>();
         global.CantPlay = cantPlay;
 
-        Button(canvas.Transform, "Start", Bottom, new Vector2(0, 250), new Vector2(440, 130), Green, global.StartGameButton, "开始", 56f);
+        Button(canvas.Transform, "Start", Bottom, new Vector2(0, 232), new Vector2(440, 124), Green, global.StartGameButton, "开始", 56f);
         global.GetReward = Hidden(Button(canvas.Transform, "GetReward", Bottom, new Vector2(0, 110), new Vector2(280, 84), Gold, () => global.ToCallVideo(ShopVideoOrder), "看视频", 32f));
         BackButton(canvas.Transform, global.MainMenuButton);
         global.CoinNumber = CoinPill(canvas.Transform);
 
-        var guide = Hidden(Panel(canvas.Transform, "GmCourse", Bottom, new Vector2(0, 400), new Vector2(640, 90), Ink.WithAlpha(0.85f), 24f));
+        var guide = Hidden(Panel(canvas.Transform, "GmCourse", Bottom, new Vector2(0, 345), new Vector2(640, 84), Ink.WithAlpha(0.85f), 24f));
         Label(guide.Transform, "Text", twoPlayers ? "各按自己的按钮踢腿，让对手的头先着地！" : "按按钮踢腿跳起，让电脑的头先着地！", 28f, Color.White);
         global.GmCourse = guide;
         MusicHolder();
@@ -174,12 +177,13 @@ public static partial class JumpDuelScenes
         var card = Panel(canvas, name, Middle, position, size, Cream, 30f, 6f);
         Panel(card.Transform, name + "Ring", Middle, Vector2.Zero, size - new Vector2(24, 24), colour.Lighter(0.6f), 24f);
         Panel(card.Transform, name + "Image", Middle, Vector2.Zero, size - new Vector2(30, 30), Color.White.WithAlpha(0f), 0f);
-        Button(card.Transform, "Previous", new Vector2(0f, 0f), new Vector2(40, -60), new Vector2(90, 80), colour, previous, "<", 44f);
-        Button(card.Transform, "Next", new Vector2(1f, 0f), new Vector2(-40, -60), new Vector2(90, 80), colour, next, ">", 44f);
-        padLock = Hidden(Panel(card.Transform, "PadLock", Middle, Vector2.Zero, size, Ink.WithAlpha(0.55f), 30f));
-        var body = Panel(padLock.Transform, "Lock", Middle, new Vector2(0, -15), new Vector2(96, 80), Gold, 16f, 5f);
-        Panel(padLock.Transform, "Shackle", Middle, new Vector2(0, 40), new Vector2(64, 70), Color.Clear, 32f, 10f);
-        Panel(body.Transform, "Hole", Middle, Vector2.Zero, new Vector2(16, 30), Ink, 8f);
+        Button(card.Transform, "Previous", new Vector2(0f, 0.5f), new Vector2(-26, 0), new Vector2(60, 96), colour, previous, "<", 40f);
+        Button(card.Transform, "Next", new Vector2(1f, 0.5f), new Vector2(26, 0), new Vector2(60, 96), colour, next, ">", 40f);
+        padLock = Hidden(Panel(card.Transform, "PadLock", Middle, Vector2.Zero, size, Ink.WithAlpha(0.4f), 30f));
+        var shackle = Panel(padLock.Transform, "Shackle", Middle, new Vector2(0, -22), new Vector2(54, 64), Gold, 27f, 5f);
+        Panel(shackle.Transform, "Inside", Middle, new Vector2(0, 4), new Vector2(26, 42), Color.FromHex("#4A4760"), 13f, 4f);
+        var body = Panel(padLock.Transform, "Lock", Middle, new Vector2(0, -62), new Vector2(74, 60), Gold, 12f, 5f);
+        Panel(body.Transform, "Hole", Middle, Vector2.Zero, new Vector2(12, 24), Ink, 6f);
         return card;
     }
 }

@@ -122,6 +122,8 @@ public sealed class MenuRulesTests : IDisposable
         Prefs.SetInt(JumpDuelKeys.CoinNumber, 250);
         Prefs.SetInt(JumpDuelKeys.CurrentPlayerOne, 3);
         Open(JumpDuelKeys.OnePlayerMenu);
+        Assert.True(Menu.BuyAndPriceButton!.ActiveSelf);
+        Assert.Equal("200", Menu.BuyAndPriceButton.Transform.GetChild(0).GameObject.GetComponent<PriceHandler>()!.Shown);
         Menu.Buy();
         Assert.Equal(1, Prefs.GetInt("Char3"));
         Assert.Equal(50, Prefs.GetInt(JumpDuelKeys.CoinNumber));
