@@ -11,7 +11,8 @@ namespace Arcade.Hub;
 /// <summary>
 /// The desktop host's screen layer, above every canvas and kept across scene loads. While a dialog or
 /// the spinner is open, a full-screen blocker takes the pointer. One dialog shows at a time; further
-/// requests wait their turn. It runs on real time, so a paused game's dialogs still count down. It also
+/// requests wait their turn. While a dialog is open the game's time stands still (time scale 0, given
+/// back when the last dialog closes); the overlay itself runs on real time. It also
 /// reports the system back key to the bridge ("GameExit"), or closes the open dialog with it.
 /// </summary>
 public sealed class HostOverlay : Behaviour
@@ -41,6 +42,8 @@ public sealed class HostOverlay : Behaviour
     private CanvasGroup? _dialogGroup;
     private float _elapsed;
     private bool _closing;
+    private bool _paused;
+    private float _pausedTimeScale = 1f;
 
     // video
     private Text? _countdown;
@@ -160,6 +163,13 @@ public sealed class HostOverlay : Behaviour
 
     private void Show(Kind kind)
     {
+        if (!_paused)
+        {
+            // The game waits behind a dialog, as a phone game waits behind the host's screens.
+            _paused = true;
+            _pausedTimeScale = Time.TimeScale;
+            Time.TimeScale = 0f;
+        }
         Current = kind;
         _elapsed = 0f;
         _closing = false;
@@ -207,12 +217,26 @@ public sealed class HostOverlay : Behaviour
         _dialogGroup = null;
         Current = null;
         if (_waiting.Count > 0) Show(_waiting.Dequeue());
+        else Resume();
         RefreshBlocker();
     }
 
+    /// <summary>Gives the game its time back, unless something else set the time scale meanwhile.</summary>
+    private void Resume()
+    {
+        if (!_paused) return;
+        _paused = false;
+        if (Time.TimeScale == 0f) Time.TimeScale = _pausedTimeScale;
+    }
+
+    protected override void OnDestroy() => Resume();
+
+    /// <summary>True while a dialog or the spinner covers the screen and takes the pointer.</summary>
+    public bool Blocking => Current is not null || _spinner.GameObject.ActiveSelf;
+
     private void RefreshBlocker()
     {
-        bool block = Current is not null || _spinner.GameObject.ActiveSelf;
+        bool block = Blocking;
         if (_blocker.GameObject.ActiveSelf != block) _blocker.GameObject.SetActive(block);
     }
 
@@ -351,7 +375,12 @@ public sealed class HostOverlay : Behaviour
     {
         float length = _host.Settings.VideoSeconds;
         if (_progress is not null) _progress.FillAmount = Mathf.Clamp01(_elapsed / length);
-        if (_paid || _closing) return;
+        if (_closing) return;
+        if (_paid)
+        {
+            if (_elapsed >= length + PaidLingerSeconds) Close();
+            return;
+        }
         int left = Math.Clamp((int)MathF.Ceiling(length - _elapsed), 0, 60);
         if (left != _shownSecond && _countdown is not null)
         {
@@ -364,13 +393,7 @@ public sealed class HostOverlay : Behaviour
             DesktopHost.Answer(HostMethods.VideoAnswer, "true");
             HubSounds.Play(HubSounds.Reward);
             if (_countdown is not null) _countdown.Content = Paid;
-            Invoke(nameof(CloseAfterPay), PaidLingerSeconds);
         }
-    }
-
-    private void CloseAfterPay()
-    {
-        if (Current == Kind.Video && _paid) Close();
     }
 
     private void StepSpinner(float dt)

@@ -65,8 +65,8 @@ public sealed class Zeltanscript : Behaviour
 
     public void OnGame2()
     {
-        service?.CallUIType();
-        if (service is null) Runtime.Current.Host.Call(HostMethods.GetUIType);
+        if (service is not null) service.CallUIType();
+        else Runtime.Current.Host.Call(HostMethods.GetUIType);
         Open("__MossgroveIntroStatic");
     }
 

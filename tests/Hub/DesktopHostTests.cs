@@ -57,6 +57,27 @@ public sealed class DesktopHostTests : BridgeFixture
     }
 
     [Fact]
+    public void The_game_stands_still_behind_a_dialog_and_gets_its_time_scale_back()
+    {
+        Time.TimeScale = 0.5f;
+        Svc.CallShowAds();
+        Svc.CallComment(1);
+        Game.Step(1);
+        Assert.Equal(0f, Time.TimeScale);
+        float before = Time.GameTime;
+        Game.StepSeconds(2);
+        Assert.Equal(before, Time.GameTime);
+        Game.Tap(640, 80);
+        Game.StepSeconds(0.5);
+        Assert.Equal(HostOverlay.Kind.Review, Overlay.Current);
+        Assert.Equal(0f, Time.TimeScale);
+        Game.Input.Back();
+        Game.StepSeconds(0.5);
+        Assert.Null(Overlay.Current);
+        Assert.Equal(0.5f, Time.TimeScale);
+    }
+
+    [Fact]
     public void A_video_closed_early_pays_nothing_and_keeps_the_order()
     {
         TapCoinButton();
