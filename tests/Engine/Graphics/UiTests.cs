@@ -243,6 +243,24 @@ public class ImageTests
     }
 
     [Fact]
+    public void Picture_keeps_its_aspect_and_mirrors_when_asked()
+    {
+        using var game = new HeadlessGame();
+        var canvas = Ui.Canvas();
+        var img = Ui.Image("Icon", canvas, 100, 100, 200, 100);
+        img.Sprite = Sprite.Blank("square", 64, 64);
+        img.PreserveAspect = true;
+        var batch = EventSystem.Current.BuildBatch(canvas.GameObject.GetComponent<Canvas>()!);
+        // A square picture in a 2:1 box is 100 wide, centred.
+        foreach (var v in batch.Vertices) Assert.InRange(v.Position.X, 149f, 251f);
+        Assert.All(batch.Commands.ToArray(), c => Assert.Equal(img.Sprite.Id, c.TextureId));
+        float LeftU() { var b = EventSystem.Current.BuildBatch(canvas.GameObject.GetComponent<Canvas>()!); var l = b.Vertices.ToArray().MinBy(v => v.Position.X); return l.Uv.X; }
+        Assert.True(LeftU() < 0.05f);
+        img.FlipX = true;
+        Assert.True(LeftU() > 0.95f);
+    }
+
+    [Fact]
     public void Round_image_is_hit_inside_its_circle_only()
     {
         using var game = new HeadlessGame();

@@ -239,6 +239,27 @@ public class InputFieldTests
     }
 }
 
+public class ToggleTests
+{
+    [Fact]
+    public void Tap_flips_the_switch_and_its_mark()
+    {
+        using var game = new HeadlessGame();
+        var bg = Ui.Image("Sound", Ui.Canvas(), 100, 100, 80, 80);
+        var mark = Ui.Image("Check", bg.Transform, 10, 10, 60, 60);
+        var toggle = bg.GameObject.AddComponent<Toggle>(t => t.Graphic = mark);
+        var seen = new List<bool>();
+        toggle.OnValueChanged.AddListener(seen.Add);
+        game.Tap(140, 140);
+        Assert.False(toggle.IsOn);
+        Assert.False(mark.Enabled);
+        game.Tap(140, 140);
+        Assert.True(toggle.IsOn && mark.Enabled);
+        toggle.SetIsOnWithoutNotify(false);
+        Assert.Equal(new[] { false, true }, seen);
+    }
+}
+
 public class LayoutGroupTests
 {
     [Fact]

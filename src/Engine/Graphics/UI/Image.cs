@@ -21,6 +21,9 @@ public sealed class Image : Graphic
     /// <summary>Mirrors the sprite left to right.</summary>
     public bool FlipX { get; set; }
 
+    /// <summary>Fits the sprite inside the rectangle at its own aspect ratio (centred) instead of stretching it.</summary>
+    public bool PreserveAspect { get; set; }
+
     /// <summary>Sets the size to the sprite's own size in pixels.</summary>
     public void SetNativeSize()
     {
@@ -105,13 +108,12 @@ public sealed class Image : Graphic
         }
         if (Sprite is { IsDisposed: false } sprite)
         {
-            // A horizontal or vertical fill shows the matching part of the picture.
-            RectF full = RectTransform.Rect;
-            float u0 = full.Width > 0 ? (r.X - full.X) / full.Width : 0f, u1 = full.Width > 0 ? (r.XMax - full.X) / full.Width : 1f;
-            float v0 = full.Height > 0 ? 1f - (r.YMax - full.Y) / full.Height : 0f, v1 = full.Height > 0 ? 1f - (r.Y - full.Y) / full.Height : 1f;
-            if (FlipX) (u0, u1) = (1f - u0, 1f - u1);
+            // The picture covers the whole rectangle (or its aspect-fitted part); a fill shows part of it,
+            // and rounded corners clip it.
+            RectF frame = PreserveAspect ? Fit(RectTransform.Rect, sprite) : RectTransform.Rect;
+            RectF shown = PreserveAspect ? Intersect(r, frame) : r;
             batch.SetTexture(sprite.Id);
-            batch.Quad(m, r, new RectF(u0, v0, u1 - u0, v1 - v0), c);
+            batch.RoundedRect(m, shown, radius, c, frame, FlipX);
         }
         else
         {
@@ -124,6 +126,20 @@ public sealed class Image : Graphic
             Color oc = OutlineColor with { A = OutlineColor.A * c.A };
             batch.RoundedOutline(m, r, radius, OutlineWidth, oc);
         }
+    }
+
+    private static RectF Fit(RectF r, Sprite s)
+    {
+        float aspect = s.Width / (float)s.Height;
+        float w = r.Width, h = r.Height;
+        if (w / h > aspect) w = h * aspect; else h = w / aspect;
+        return new RectF(r.X + (r.Width - w) * 0.5f, r.Y + (r.Height - h) * 0.5f, w, h);
+    }
+
+    private static RectF Intersect(RectF a, RectF b)
+    {
+        float x = MathF.Max(a.X, b.X), y = MathF.Max(a.Y, b.Y);
+        return new RectF(x, y, MathF.Max(0f, MathF.Min(a.XMax, b.XMax) - x), MathF.Max(0f, MathF.Min(a.YMax, b.YMax) - y));
     }
 
     protected internal override bool HitTest(Vector2 localPoint)

@@ -131,17 +131,25 @@ public sealed class UiBatch
     private const int CornerSegments = 6;
 
     /// <summary>Fills a rounded rectangle with a soft edge one feather wide.</summary>
-    public void RoundedRect(Matrix3x2 m, RectF r, float radius, Color color)
+    public void RoundedRect(Matrix3x2 m, RectF r, float radius, Color color) => RoundedRect(m, r, radius, color, default, false);
+
+    /// <summary>
+    /// A rounded rectangle textured by the current texture: <paramref name="uvFrame"/> is the rectangle
+    /// (in the same space as <paramref name="r"/>) that the whole texture covers, so a rounded picture or
+    /// a partly filled one keeps its place on the texture.
+    /// </summary>
+    public void RoundedRect(Matrix3x2 m, RectF r, float radius, Color color, RectF uvFrame, bool flipX)
     {
         if (r.Width <= 0 || r.Height <= 0 || color.A <= 0f) return;
         radius = MathF.Min(radius, MathF.Min(r.Width, r.Height) * 0.5f);
         float f = FeatherIn(m);
-        if (radius <= 0.01f && f <= 0f) { Quad(m, r, default, color); return; }
+        bool textured = uvFrame.Width > 0f && uvFrame.Height > 0f;
+        if (radius <= 0.01f && f <= 0f && !textured) { Quad(m, r, default, color); return; }
         radius = MathF.Max(radius, 0f);
         int ring = 4 * (CornerSegments + 1);
         Begin(1 + ring * 2, ring * 3 + ring * 6);
         int center = _vertexCount;
-        Vertex(Vector2.Transform(r.Center, m), default, color);
+        Vertex(Vector2.Transform(r.Center, m), textured ? UvIn(uvFrame, r.Center, flipX) : default, color);
         int inner = _vertexCount;
         Color clear = color.WithAlpha(0f);
         // Inner outline (inset by half a feather), then the outer outline where alpha is zero.
@@ -156,7 +164,7 @@ public sealed class UiBatch
                     float a = (k * 90f + s * 90f / CornerSegments) * (MathF.PI / 180f);
                     Vector2 dir = new(MathF.Cos(a), MathF.Sin(a));
                     Vector2 p = c + dir * MathF.Max(radius + grow, 0f) + CornerSign(k) * (radius <= 0.01f ? grow : 0f);
-                    Vertex(Vector2.Transform(p, m), default, pass == 0 ? color : clear);
+                    Vertex(Vector2.Transform(p, m), textured ? UvIn(uvFrame, p, flipX) : default, pass == 0 ? color : clear);
                 }
             }
         }
@@ -232,8 +240,11 @@ public sealed class UiBatch
     /// <summary>A filled circle (or ellipse) with a soft edge.</summary>
     public void Ellipse(Matrix3x2 m, RectF r, Color color) => RoundedRect(m, r, MathF.Min(r.Width, r.Height) * 0.5f, color);
 
-    private static Vector2 UvIn(RectF r, Vector2 p)
-        => new(r.Width > 0 ? (p.X - r.X) / r.Width : 0f, r.Height > 0 ? 1f - (p.Y - r.Y) / r.Height : 0f);
+    private static Vector2 UvIn(RectF r, Vector2 p, bool flipX = false)
+    {
+        float u = r.Width > 0 ? (p.X - r.X) / r.Width : 0f;
+        return new(flipX ? 1f - u : u, r.Height > 0 ? 1f - (p.Y - r.Y) / r.Height : 0f);
+    }
 
     private float FeatherIn(Matrix3x2 m)
     {
