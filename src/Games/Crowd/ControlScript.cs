@@ -127,6 +127,10 @@ public sealed class ControlScript : Behaviour
             body.KillTweens();
             body.ScaleTo(_baseBodyScale * MathF.Pow(CrowdRules.GrowFactor, _growths), CrowdRules.GrowSeconds).SetEase(Ease.OutBack);
         }
-        if (IsPlayer) LCameraFollow.PlayerGrew();
+        if (IsPlayer)
+        {
+            LCameraFollow.PlayerGrew();
+            CrowdSound.Play(CrowdSound.Grow);
+        }
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Arcade.Engine;
 using Arcade.Engine.Graphics;
+using Arcade.Engine.Graphics.Audio;
 using Arcade.Engine.Graphics.UI;
 
 namespace Arcade.Games.Crowd;
@@ -58,6 +59,13 @@ internal static class CrowdLook
             c.FarClipPlane = 400f;
             c.SkyTop = Color.FromHex("#7EC8F7");
             c.SkyBottom = Color.FromHex("#E6F6FF");
+        });
+        camera.AddComponent<AudioSource>(a =>
+        {
+            a.Clip = CrowdSound.Prepare();
+            a.Loop = true;
+            a.PlayOnAwake = true;
+            a.Volume = 0.5f;
         });
         var light = Lighting.Current;
         light.SunDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));

@@ -39,12 +39,6 @@ public static class CrowdScenes
     public const float FormationSpacing = 0.62f;
     public const float FormationHole = 14f;
     public const int RankingRows = 9;
-    /// <summary>
-    /// Fighters move as rigid bodies (pushing each other, stopped by the walls) when set; otherwise they
-    /// move themselves and the arena's edge stops them. Off while removing a rigid body from the physics
-    /// world fails (an absorbed fighter is removed).
-    /// </summary>
-    public static bool FightersHaveBodies;
 
     public static void RegisterScenes(SceneManager scenes)
     {
@@ -142,30 +136,17 @@ public static class CrowdScenes
         CrowdInterface.Build(global, fighters, manager, loss, follow);
     }
 
-    /// <summary>A fighter: the root carries the crowd record, child 0 the body with its kill volume.</summary>
+    /// <summary>
+    /// A fighter: the root carries the crowd record, child 0 the body with its kill volume. Fighters pass
+    /// through each other (meeting is decided by the kill volumes), computer fighters walk the navigation
+    /// mesh and the player's run is kept inside the walls, so none needs a rigid body.
+    /// </summary>
     internal static GameObject BuildFighter(string name, string tag, Color color, Vector3 at, List<Vector2> formation, CrowdInterface.LossMessage loss)
     {
         var root = new GameObject(name) { Tag = tag };
         root.Transform.Position = at;
-        if (FightersHaveBodies)
-        {
-            root.AddComponent<Rigidbody>(rb =>
-            {
-                rb.Mass = 1f;
-                rb.Constraints = RigidbodyConstraints.FreezeRotation;
-            });
-        }
         var body = new GameObject("Body", root.Transform);
-        if (FightersHaveBodies)
-        {
-            body.AddComponent<CapsuleCollider>(c =>
-            {
-                c.Radius = BodyRadius;
-                c.Height = FighterHeight;
-                c.Center = new Vector3(0, FighterHeight * 0.5f, 0);
-                c.Friction = 0f;
-            });
-        }
+
         body.AddComponent<KillEvent>(k =>
         {
             k.BodyRadius = BodyRadius;

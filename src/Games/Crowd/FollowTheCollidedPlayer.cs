@@ -152,6 +152,7 @@ public sealed class FollowTheCollidedPlayer : Behaviour
         CurrentOffset = owner.SlotOffset(slot);
         if (overflow) EngineObject.Destroy(GameObject, CrowdRules.OverflowLifetime);
         owner.CountFollower(growAlways);
+        if (owner.IsPlayer) CrowdSound.PlayerCollected();
         SetTexture(owner.Texture);
         follow = true;
         BoxEnabled = false;

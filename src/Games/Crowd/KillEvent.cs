@@ -77,6 +77,7 @@ public sealed class KillEvent : Behaviour
         }
         EliminationTextBehaviour.elimination += 1;
         Explode(other.Transform.Position);
+        CrowdSound.Play(CrowdSound.Absorb, owner.IsPlayer ? 0.9f : 0.35f);
         other.NextSlot = 0;
         other.absorbed = true;
         EngineObject.Destroy(other.GameObject);
@@ -96,6 +97,8 @@ public sealed class KillEvent : Behaviour
         player.absorbed = true;
         player.GameObject.SetActive(false);
         Explode(player.Transform.Position);
+        CrowdSound.Play(CrowdSound.Absorb);
+        CrowdSound.Play(CrowdSound.Lose);
         text?.SetActive(true);
         button?.SetActive(true);
         isend = true;

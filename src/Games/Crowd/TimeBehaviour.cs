@@ -46,8 +46,10 @@ public sealed class TimeBehaviour : Behaviour
             if (timer > 0)
             {
                 timer -= 1;
+                if (timer <= 10) CrowdSound.Play(CrowdSound.Tick);
                 continue;
             }
+            CrowdSound.Play(CrowdSound.TimeUp);
             WinImage?.SetActive(true);
             TheWinner?.SetActive(true);
             Time.TimeScale = 0f;
