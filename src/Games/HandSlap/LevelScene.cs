@@ -17,7 +17,7 @@ public static class LevelScene
     /// <summary>Distance of each hand's rest position from the middle line.</summary>
     public const float HandOffset = 300f;
     /// <summary>How far a slap lunges and a dodge pulls back.</summary>
-    public const float AttackReach = 270f, RetreatDistance = 190f;
+    public const float AttackReach = 350f, RetreatDistance = 190f;
     /// <summary>Recharge time of each power-up button, seconds: double slap, trap, minus one point, shield.</summary>
     public static readonly float[] PowerUpTimes = [10f, 14f, 12f, 10f];
     public static readonly string[] PowerUpNames = ["DoubleSlap", "Trap", "MinusOnePoint", "Shield"];
@@ -167,7 +167,8 @@ public static class LevelScene
         glow.SetActive(false);
         var injury = Ui.Rect("HandInjury", anim, 0f, 0f, HandModels.Width, HandModels.Height);
         Ui.Picture(injury, HandLooks.Injury).Alpha = 0f;
-        var hit = Ui.Rect("HitParticle", holder, 0f, HandModels.Height * 0.42f, 240f, 240f);
+        // Where the slap lands: on the other hand, in front of this one's reach.
+        var hit = Ui.Rect("HitParticle", holder, 0f, 2f * HandOffset - HandModels.Height * 0.3f, 240f, 240f);
         Ui.Picture(hit, DuelArt.Burst);
         hit.AddComponent<DuelAnimator>();
         hit.SetActive(false);

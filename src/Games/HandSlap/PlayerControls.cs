@@ -85,7 +85,12 @@ public sealed class PlayerControls : Behaviour
         }
         timerProgressBar = timerHolder?.Transform.Find("BarImage")?.GameObject;
         drawLayer = isAttacking ? 2 : 0;
-        if (isAttacking) ResetTimer();
+        if (isAttacking)
+        {
+            // The interface draws in child order: the attacker's holder goes last, over the defender.
+            Transform.Parent?.Parent?.SetAsLastSibling();
+            ResetTimer();
+        }
     }
 
     private void ConnectPressArea(string name)

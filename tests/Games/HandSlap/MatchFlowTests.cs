@@ -140,3 +140,18 @@ public class MatchFlowTests
         Assert.Equal("LoadingDepart", GameObject.Find("LoadingHolder/AnimationHolder")!.GetComponent<DuelAnimator>()!.State);
     }
 }
+
+public class SteadyFrameTests
+{
+    [Fact]
+    public void Steady_match_frames_allocate_nothing()
+    {
+        using var d = new Duel(aiMatch: false);
+        d.P1.MakeMove();
+        d.Seconds(1.5);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        d.Game.Step(60);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"{allocated} bytes allocated over 60 steady frames");
+    }
+}

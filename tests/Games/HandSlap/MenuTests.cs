@@ -250,4 +250,21 @@ public class MenuTests
         foreach (var clip in SoundManager.AllClips)
             Assert.True(SoundManager.Clip(clip) is { } c && c.Samples.Length > 0, clip);
     }
+
+    [Theory]
+    [InlineData("MainScene", false)]
+    [InlineData("HandSelectionScene", true)]
+    [InlineData("HandSelectionScene", false)]
+    public void Steady_menu_frames_allocate_nothing(string scene, bool ai)
+    {
+        using var m = new Menus();
+        GlobalVariables.Ensure();
+        GlobalVariables.aiMatch = ai;
+        m.Game.Load(scene);
+        m.Game.StepSeconds(2.0);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        m.Game.Step(60);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"{allocated} bytes allocated over 60 steady frames of {scene}");
+    }
 }
