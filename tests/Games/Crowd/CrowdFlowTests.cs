@@ -86,4 +86,16 @@ public sealed class CrowdFlowTests
         arena.Game.Step(1);
         Assert.Equal(leaves ? "GameStart1" : CrowdScenes.Arena, arena.Game.Scenes.ActiveSceneName);
     }
+
+    [Theory]
+    [InlineData(false, "GameStart1")]
+    [InlineData(true, CrowdScenes.Arena)]
+    public void The_system_back_key_leaves_only_while_the_back_button_shows(bool started, string scene)
+    {
+        using var arena = new CrowdArena();
+        if (started) arena.Start();
+        arena.Game.Host.Answer("GameExit");
+        arena.Game.Step(2);
+        Assert.Equal(scene, arena.Game.Scenes.ActiveSceneName);
+    }
 }
