@@ -19,14 +19,11 @@ public sealed class PlayerAI : Behaviour
     private static readonly float[] Threshold = [2f, 3f, 3f];
     private static readonly int[] DodgeLimit = [1, 2, 3];
 
-    /// <summary>Set before Awake to fix the difficulty (tests); otherwise it is drawn.</summary>
-    public int presetDifficulty = -1;
-
     public static int DodgeLimitOf(int difficulty) => DodgeLimit[difficulty];
 
     protected override void Awake()
     {
-        difficulty = presetDifficulty is >= 0 and <= 2 ? presetDifficulty : Engine.Random.Range(0, 3);
+        difficulty = Engine.Random.Range(0, 3);
         escapes = 0;
         _hand = GetComponent<PlayerControls>();
     }

@@ -55,6 +55,7 @@ public sealed class PowerUpCounter : Behaviour
         powerUpStartFillTime = Time.GameTime;
         SetFill(0f);
         powerUpReady = false;
+        frozen = false;
         SetButtonState(false);
     }
 
@@ -82,16 +83,27 @@ public sealed class PowerUpCounter : Behaviour
         DuelWidgets.StopParticle(glow);
     }
 
+    /// <summary>True while the recharge clock stands still (paused, or the owner does not hold the role).</summary>
+    public bool frozen;
+
+    /// <summary>
+    /// Stops the recharge clock, keeping the time still to run. A clock that already stands still is
+    /// left alone, so a pause during the other role does not take the same seconds off twice.
+    /// </summary>
     public void SetPowerUpOnPaused()
     {
-        if (powerUpReady) return;
+        if (powerUpReady || frozen) return;
         powerUpRemainingTime -= Time.GameTime - powerUpStartFillTime;
+        frozen = true;
     }
 
+    /// <summary>Starts the recharge clock again, but only while the owner holds the counter's role.</summary>
     public void SetPowerUpAfterPause()
     {
         if (powerUpReady) return;
+        if (player is not null && player.isAttacking != IsAttackType) return;
         powerUpStartFillTime = Time.GameTime;
+        frozen = false;
     }
 
     private void SetFill(float value)

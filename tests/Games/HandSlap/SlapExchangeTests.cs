@@ -178,4 +178,25 @@ public class SlapExchangeTests
         Assert.True(doubleSlap.powerUpReady);
         Assert.True(doubleSlap.interactable);
     }
+
+    [Fact]
+    public void A_pause_while_the_owner_holds_the_other_role_takes_nothing_off_the_recharge()
+    {
+        using var d = new Duel(aiMatch: false);
+        var doubleSlap = PowerUpCounter.Of(d.P1.doubleSlapHolder)!;
+        doubleSlap.powerUpTime = 4f;
+        d.P1.DoubleSlap();
+        d.Seconds(1.0);
+        d.Manager.ChangeSides();
+        d.Seconds(1.5);
+        d.Manager.PauseGame();
+        d.Seconds(2.0);
+        d.Manager.ContinueGame();
+        d.Seconds(2.0);
+        d.Manager.PauseGame();
+        d.Manager.ContinueGame();
+        d.Seconds(1.0);
+        Assert.False(doubleSlap.powerUpReady);
+        Assert.InRange(doubleSlap.powerUpRemainingTime, 2.9f, 3.1f);
+    }
 }
