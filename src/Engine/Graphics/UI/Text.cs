@@ -118,9 +118,12 @@ public sealed class Text : Graphic
         {
             Color oc = OutlineColor with { A = OutlineColor.A * c.A };
             float o = OutlineWidth;
-            for (int k = 0; k < 8; k++)
+            // Enough copies round the glyph that a thick outline stays smooth.
+            float outlinePixels = o * TextRendering.PixelScale;
+            int copies = outlinePixels <= 2f ? 8 : outlinePixels <= 3.5f ? 12 : 16;
+            for (int k = 0; k < copies; k++)
             {
-                float a = k * MathF.PI / 4f;
+                float a = k * 2f * MathF.PI / copies;
                 Emit(batch, source, m, r, px, new Vector2(shift + MathF.Cos(a) * o, MathF.Sin(a) * o), oc);
             }
         }
