@@ -23,12 +23,9 @@ public sealed class PhysicsWorld2D : EngineSystem
     private readonly List<Rigidbody2D> _bodies = new(64);
     private readonly List<Collider2D> _colliders = new(64);
     private readonly List<HingeJoint2D> _joints = new(16);
-    private readonly uint[] _layerCollides = new uint[32];
-    private readonly Dictionary<long, Pair> _pairs = new(64);
-    private readonly List<Pair> _pairList = new(64);
-    private readonly Stack<Pair> _pool = new();
-    private readonly List<(Pair Pair, byte Kind)> _events = new(32);
-    private readonly List<Pair> _ended = new(8);
+    private readonly LayerMatrix _layers = new();
+    private readonly ContactBook<Collider2D, Pair> _contacts = new();
+    private readonly Func<Pair, bool> _leftTheWorld = p => p.A.IndexInWorld < 0 || p.B.IndexInWorld < 0;
     private readonly List<Behaviour> _handlers = new(8);
     private readonly List<Collider2D> _queryResults = new(16);
     private readonly QueryReportFixtureDelegate _overlapCallback;
@@ -49,7 +46,6 @@ public sealed class PhysicsWorld2D : EngineSystem
         _world = new AWorld(new AVector2(0f, -9.81f));
         _ground = _world.CreateBody(new AVector2(0f, 0f), 0f, BodyType.Static);
         _world.ContactManager.ContactFilter = (a, b) => a.Tag is Collider2D ca && b.Tag is Collider2D cb ? MayTouch(ca, cb) : true;
-        Array.Fill(_layerCollides, uint.MaxValue);
         _overlapCallback = OverlapReport;
         _rayCallback = RayReport;
     }
@@ -64,18 +60,11 @@ public sealed class PhysicsWorld2D : EngineSystem
 
     public bool QueriesHitTriggers { get; set; } = true;
 
-    public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
-    {
-        if ((uint)layer1 > 31 || (uint)layer2 > 31) throw new ArgumentOutOfRangeException(nameof(layer1), "layers are 0 to 31");
-        if (ignore) { _layerCollides[layer1] &= ~(1u << layer2); _layerCollides[layer2] &= ~(1u << layer1); }
-        else { _layerCollides[layer1] |= 1u << layer2; _layerCollides[layer2] |= 1u << layer1; }
-    }
+    public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => _layers.Ignore(layer1, layer2, ignore);
 
-    public bool GetIgnoreLayerCollision(int layer1, int layer2)
-        => (uint)layer1 <= 31 && (uint)layer2 <= 31 && (_layerCollides[layer1] & (1u << layer2)) == 0;
+    public bool GetIgnoreLayerCollision(int layer1, int layer2) => _layers.IsIgnored(layer1, layer2);
 
-    private bool MayTouch(Collider2D a, Collider2D b)
-        => (_layerCollides[a.GameObject.Layer & 31] & (1u << (b.GameObject.Layer & 31))) != 0;
+    private bool MayTouch(Collider2D a, Collider2D b) => _layers.Collides(a.GameObject, b.GameObject);
 
     // ---- membership ----
 
@@ -102,7 +91,7 @@ public sealed class PhysicsWorld2D : EngineSystem
             if (ReferenceEquals(j.JointBodyA, rb) || ReferenceEquals(j.JointBodyB, rb)) DropJoint(j);
         if (rb.Body is not null) _world.Remove(rb.Body);
         rb.ReleaseBody();
-        SwapRemove(_bodies, rb.IndexInWorld, static (b, i) => b.IndexInWorld = i);
+        MemberList.SwapRemove(_bodies, rb.IndexInWorld, static (b, i) => b.IndexInWorld = i);
         rb.IndexInWorld = -1;
         _rebindAll = true;
     }
@@ -119,7 +108,7 @@ public sealed class PhysicsWorld2D : EngineSystem
     {
         if (c.IndexInWorld < 0) return;
         Detach(c);
-        SwapRemove(_colliders, c.IndexInWorld, static (x, i) => x.IndexInWorld = i);
+        MemberList.SwapRemove(_colliders, c.IndexInWorld, static (x, i) => x.IndexInWorld = i);
         c.IndexInWorld = -1;
     }
 
@@ -135,15 +124,8 @@ public sealed class PhysicsWorld2D : EngineSystem
     {
         if (j.IndexInWorld < 0) return;
         DropJoint(j);
-        SwapRemove(_joints, j.IndexInWorld, static (x, i) => x.IndexInWorld = i);
+        MemberList.SwapRemove(_joints, j.IndexInWorld, static (x, i) => x.IndexInWorld = i);
         j.IndexInWorld = -1;
-    }
-
-    private static void SwapRemove<T>(List<T> list, int index, Action<T, int> setIndex)
-    {
-        int last = list.Count - 1;
-        if (index != last) { list[index] = list[last]; setIndex(list[index], index); }
-        list.RemoveAt(last);
     }
 
     protected override void OnAttached() => Runtime.ParentChanged += OnParentChanged;
@@ -152,27 +134,19 @@ public sealed class PhysicsWorld2D : EngineSystem
 
     protected override void Shutdown() => Runtime.ParentChanged -= OnParentChanged;
 
-    protected override void SceneStarting(string scene)
-    {
-        for (int i = _pairList.Count - 1; i >= 0; i--)
-        {
-            var p = _pairList[i];
-            if (p.A.IndexInWorld >= 0 && p.B.IndexInWorld >= 0) continue;
-            _pairs.Remove(p.Key);
-            _pairList.RemoveAt(i);
-            Recycle(p);
-        }
-    }
+    /// <summary>Pairs with colliders of the old scene end silently.</summary>
+    protected override void SceneStarting(string scene) => _contacts.Purge(_leftTheWorld);
 
     protected override void FixedStep(float dt)
     {
-        if (_bodies.Count == 0 && _pairList.Count == 0) return;
+        if (_bodies.Count == 0 && _contacts.Count == 0) return;
         SyncStructure();
         SyncBodies(dt);
         _step++;
         _world.Step(dt);
         WriteBack();
-        CollectEvents();
+        CollectContacts();
+        _contacts.Collect(_step, null, null);
         Dispatch();
     }
 
@@ -408,9 +382,8 @@ public sealed class PhysicsWorld2D : EngineSystem
 
     // ---- messages ----
 
-    private const byte Enter = 0, Stay = 1, Exit = 2;
-
-    private void CollectEvents()
+    /// <summary>Box2D keeps a contact for every touching pair, sleeping ones included: read them all after the step.</summary>
+    private void CollectContacts()
     {
         var head = _world.ContactList;
         for (Contact c = head.Next; c != head; c = c.Next)
@@ -419,21 +392,8 @@ public sealed class PhysicsWorld2D : EngineSystem
             bool trigger = c.FixtureA.IsSensor || c.FixtureB.IsSensor;
             bool swap = ca.Id > cb.Id;
             if (swap) (ca, cb) = (cb, ca);
-            long key = ((long)ca.Id << 32) | (uint)cb.Id;
-            if (!_pairs.TryGetValue(key, out var pair))
-            {
-                pair = _pool.Count > 0 ? _pool.Pop() : new Pair();
-                pair.Init(key, ca, cb, trigger);
-                _pairs.Add(key, pair);
-                _pairList.Add(pair);
-            }
-            if (pair.SeenStep != _step)
-            {
-                pair.SeenStep = _step;
-                pair.ForA.ClearContacts();
-                pair.ForB.ClearContacts();
-            }
-            pair.Trigger = trigger;
+            long key = ContactRelay.PairKey(ca.Id, cb.Id) ^ (trigger ? long.MinValue : 0L);
+            var pair = _contacts.Touch(key, ca, cb, trigger, _step);
             if (trigger) continue;
             c.GetWorldManifold(out var normal, out var points);
             var n = normal.ToN();
@@ -447,111 +407,71 @@ public sealed class PhysicsWorld2D : EngineSystem
                 pair.ForB.AddContact(new ContactPoint2D(p, n, 0f, ca, cb));
             }
         }
-        _events.Clear();
-        for (int i = 0; i < _pairList.Count; i++)
-        {
-            var p = _pairList[i];
-            if (p.SeenStep == _step)
-            {
-                _events.Add((p, p.Entered ? Stay : Enter));
-                p.Entered = true;
-                continue;
-            }
-            if (p.Entered) _events.Add((p, Exit));
-            _pairs.Remove(p.Key);
-            _pairList[i] = _pairList[^1];
-            _pairList.RemoveAt(_pairList.Count - 1);
-            i--;
-            _ended.Add(p);
-        }
     }
 
     private void Dispatch()
     {
-        for (int i = 0; i < _events.Count; i++)
+        var events = _contacts.Events;
+        for (int i = 0; i < events.Count; i++)
         {
-            var (p, kind) = _events[i];
+            var (p, kind) = events[i];
             Vector2 va = p.A.Attached?.Body?.LinearVelocity.ToN() ?? Vector2.Zero;
             Vector2 vb = p.B.Attached?.Body?.LinearVelocity.ToN() ?? Vector2.Zero;
             p.ForA.RelativeVelocity = va - vb;
             p.ForB.RelativeVelocity = vb - va;
-            DeliverBoth(p.A, p.B, p.ForA, p.Trigger, kind);
-            DeliverBoth(p.B, p.A, p.ForB, p.Trigger, kind);
+            ContactRelay.DeliverBoth(_handlers, p.A, p.A.Attached, new Call(p.B, p.ForA, p.Trigger, kind));
+            ContactRelay.DeliverBoth(_handlers, p.B, p.B.Attached, new Call(p.A, p.ForB, p.Trigger, kind));
         }
-        _events.Clear();
-        foreach (var p in _ended) Recycle(p);
-        _ended.Clear();
+        _contacts.EndDispatch();
     }
 
-    private void DeliverBoth(Collider2D self, Collider2D other, Collision2D collision, bool trigger, byte kind)
+    /// <summary>A 2D contact or trigger message for one side of a pair.</summary>
+    private readonly struct Call(Collider2D other, Collision2D collision, bool trigger, ContactEvent kind) : IContactCall
     {
-        if (self.IsDestroyed) return;
-        var go = self.GameObject;
-        Deliver(go, other, collision, trigger, kind);
-        var rb = self.Attached;
-        if (rb is not null && !rb.IsDestroyed && !ReferenceEquals(rb.GameObject, go)) Deliver(rb.GameObject, other, collision, trigger, kind);
-    }
-
-    private void Deliver(GameObject go, Collider2D other, Collision2D collision, bool trigger, byte kind)
-    {
-        if (!go.ActiveInHierarchy) return;
-        _handlers.Clear();
-        go.GetComponents(_handlers);
-        for (int i = 0; i < _handlers.Count; i++)
+        public void Send(Behaviour h)
         {
-            var h = _handlers[i];
-            if (!h.IsActiveAndEnabled) continue;
-            try
+            if (trigger)
             {
-                if (trigger)
-                {
-                    if (kind == Enter && h is ITriggerEnterHandler2D e) e.OnTriggerEnter2D(other);
-                    else if (kind == Stay && h is ITriggerStayHandler2D s) s.OnTriggerStay2D(other);
-                    else if (kind == Exit && h is ITriggerExitHandler2D x) x.OnTriggerExit2D(other);
-                }
-                else
-                {
-                    if (kind == Enter && h is ICollisionEnterHandler2D e) e.OnCollisionEnter2D(collision);
-                    else if (kind == Stay && h is ICollisionStayHandler2D s) s.OnCollisionStay2D(collision);
-                    else if (kind == Exit && h is ICollisionExitHandler2D x) x.OnCollisionExit2D(collision);
-                }
+                if (kind == ContactEvent.Enter && h is ITriggerEnterHandler2D e) e.OnTriggerEnter2D(other);
+                else if (kind == ContactEvent.Stay && h is ITriggerStayHandler2D s) s.OnTriggerStay2D(other);
+                else if (kind == ContactEvent.Exit && h is ITriggerExitHandler2D x) x.OnTriggerExit2D(other);
+                return;
             }
-            catch (Exception ex)
-            {
-                Log.Error($"{h.GetType().Name} on '{go.Name}': {ex}");
-            }
+            if (kind == ContactEvent.Enter && h is ICollisionEnterHandler2D ce) ce.OnCollisionEnter2D(collision);
+            else if (kind == ContactEvent.Stay && h is ICollisionStayHandler2D cs) cs.OnCollisionStay2D(collision);
+            else if (kind == ContactEvent.Exit && h is ICollisionExitHandler2D cx) cx.OnCollisionExit2D(collision);
         }
-        _handlers.Clear();
     }
 
-    private void Recycle(Pair p)
+    private sealed class Pair : ContactPair<Collider2D>
     {
-        p.A = p.B = null!;
-        p.ForA.Collider = p.ForA.OtherCollider = p.ForB.Collider = p.ForB.OtherCollider = null!;
-        _pool.Push(p);
-    }
-
-    private sealed class Pair
-    {
-        public long Key;
-        public Collider2D A = null!, B = null!;
-        public bool Trigger, Entered;
-        public int SeenStep = -1;
         public readonly Collision2D ForA = new();
         public readonly Collision2D ForB = new();
 
-        public void Init(long key, Collider2D a, Collider2D b, bool trigger)
+        public override void Init(long key, Collider2D a, Collider2D b, bool trigger)
         {
-            Key = key; A = a; B = b; Trigger = trigger; Entered = false; SeenStep = -1;
+            base.Init(key, a, b, trigger);
             ForA.Collider = b; ForA.OtherCollider = a;
             ForB.Collider = a; ForB.OtherCollider = b;
+        }
+
+        public override void ResetContacts()
+        {
+            ForA.ClearContacts();
+            ForB.ClearContacts();
+        }
+
+        public override void Clear()
+        {
+            base.Clear();
+            ForA.Collider = ForA.OtherCollider = ForB.Collider = ForB.OtherCollider = null!;
         }
     }
 
     // ---- queries ----
 
     private bool Accepts(Collider2D c, int mask, bool triggers)
-        => (mask & (1 << (c.GameObject.Layer & 31))) != 0 && (triggers || !c.IsTrigger);
+        => LayerMatrix.InMask(c.GameObject, mask) && (triggers || !c.IsTrigger);
 
     public bool Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask, out RaycastHit2D hit)
     {

@@ -21,13 +21,12 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
     private readonly List<Rigidbody> _bodies = new(256);
     private readonly List<Collider> _colliders = new(256);
     private readonly Dictionary<ulong, Collider> _byShape = new(512);
-    private readonly uint[] _layerCollides = new uint[32];
+    private readonly LayerMatrix _layers = new();
     private readonly HashSet<long> _ignoredPairs = new();
-    private readonly Dictionary<long, ContactPair> _pairs = new(256);
-    private readonly List<ContactPair> _pairList = new(256);
-    private readonly Stack<ContactPair> _pairPool = new();
-    private readonly List<PendingEvent> _events = new(64);
-    private readonly List<ContactPair> _ended = new(16);
+    private readonly ContactBook<Collider, ContactPair> _contacts = new();
+    private readonly Func<ContactPair, bool> _stillTouching;
+    private readonly Func<ContactPair, bool> _resting;
+    private readonly Func<ContactPair, bool> _leftTheWorld;
     private readonly List<Behaviour> _handlers = new(8);
     private readonly List<IDynamicTreeProxy> _queryProxies = new(64);
     private readonly HashSet<Collider> _querySeen = new();
@@ -48,7 +47,9 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
             NarrowPhaseFilter = this,
             BroadPhaseFilter = this,
         };
-        Array.Fill(_layerCollides, uint.MaxValue);
+        _stillTouching = StillTouching;
+        _resting = p => Resting(p.A) && Resting(p.B);
+        _leftTheWorld = p => p.A.IndexInWorld < 0 || p.B.IndexInWorld < 0;
         _rayPre = proxy => proxy is RigidBodyShape s && _byShape.TryGetValue(s.ShapeId, out var c) && Accepts(c, _rayMask, _rayTriggers);
         // A ray that starts inside a collider does not report that collider.
         _rayPost = result => result.Normal.LengthSquared() > 0f;
@@ -91,27 +92,13 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
 
     // ---- layers ----
 
-    public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
-    {
-        if ((uint)layer1 > 31 || (uint)layer2 > 31) throw new ArgumentOutOfRangeException(nameof(layer1), "layers are 0 to 31");
-        if (ignore)
-        {
-            _layerCollides[layer1] &= ~(1u << layer2);
-            _layerCollides[layer2] &= ~(1u << layer1);
-        }
-        else
-        {
-            _layerCollides[layer1] |= 1u << layer2;
-            _layerCollides[layer2] |= 1u << layer1;
-        }
-    }
+    public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => _layers.Ignore(layer1, layer2, ignore);
 
-    public bool GetIgnoreLayerCollision(int layer1, int layer2)
-        => (uint)layer1 <= 31 && (uint)layer2 <= 31 && (_layerCollides[layer1] & (1u << layer2)) == 0;
+    public bool GetIgnoreLayerCollision(int layer1, int layer2) => _layers.IsIgnored(layer1, layer2);
 
     public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
     {
-        long key = PairKey(a.Id, b.Id);
+        long key = ContactRelay.PairKey(a.Id, b.Id);
         if (ignore) _ignoredPairs.Add(key); else _ignoredPairs.Remove(key);
     }
 
@@ -139,7 +126,7 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
         }
         if (rb.Body is not null) _world.Remove(rb.Body);
         rb.ReleaseBody();
-        SwapRemove(_bodies, rb.IndexInWorld, static (b, i) => b.IndexInWorld = i);
+        MemberList.SwapRemove(_bodies, rb.IndexInWorld, static (b, i) => b.IndexInWorld = i);
         rb.IndexInWorld = -1;
         _rebindAll = true;
     }
@@ -156,19 +143,8 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
     {
         if (c.IndexInWorld < 0) return;
         DetachShapes(c);
-        SwapRemove(_colliders, c.IndexInWorld, static (x, i) => x.IndexInWorld = i);
+        MemberList.SwapRemove(_colliders, c.IndexInWorld, static (x, i) => x.IndexInWorld = i);
         c.IndexInWorld = -1;
-    }
-
-    private static void SwapRemove<T>(List<T> list, int index, Action<T, int> setIndex)
-    {
-        int last = list.Count - 1;
-        if (index != last)
-        {
-            list[index] = list[last];
-            setIndex(list[index], index);
-        }
-        list.RemoveAt(last);
     }
 
     // ---- engine hooks ----
@@ -180,18 +156,8 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
 
     private void OnParentChanged(Transform t) => _rebindAll = true;
 
-    protected override void SceneStarting(string scene)
-    {
-        // Pairs with colliders of the old scene end silently.
-        for (int i = _pairList.Count - 1; i >= 0; i--)
-        {
-            var p = _pairList[i];
-            if (p.A.IndexInWorld >= 0 && p.B.IndexInWorld >= 0) continue;
-            _pairs.Remove(p.Key);
-            _pairList.RemoveAt(i);
-            Recycle(p);
-        }
-    }
+    /// <summary>Pairs with colliders of the old scene end silently.</summary>
+    protected override void SceneStarting(string scene) => _contacts.Purge(_leftTheWorld);
 
     protected override void Shutdown()
     {
@@ -201,14 +167,14 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
 
     protected override void FixedStep(float dt)
     {
-        if (_bodies.Count == 0 && _pairList.Count == 0) return;
+        if (_bodies.Count == 0 && _contacts.Count == 0) return;
         SyncStructure();
         SyncBodies(dt);
         _step++;
         _world.Step(dt, false);
         DetectKinematicTriggers();
         WriteBack();
-        CollectEvents();
+        _contacts.Collect(_step, _stillTouching, _resting);
         Dispatch();
     }
 
@@ -499,12 +465,9 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
         if (ReferenceEquals(a, b)) return false;
         if (a.Attached is not null && ReferenceEquals(a.Attached, b.Attached)) return false;
         if (a.Attached is { DetectCollisions: false } || b.Attached is { DetectCollisions: false }) return false;
-        int la = a.GameObject.Layer & 31, lb = b.GameObject.Layer & 31;
-        if ((_layerCollides[la] & (1u << lb)) == 0) return false;
-        return _ignoredPairs.Count == 0 || !_ignoredPairs.Contains(PairKey(a.Id, b.Id));
+        if (!_layers.Collides(a.GameObject, b.GameObject)) return false;
+        return _ignoredPairs.Count == 0 || !_ignoredPairs.Contains(ContactRelay.PairKey(a.Id, b.Id));
     }
-
-    private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
     private ContactPair Touch(Collider a, Collider b, bool trigger, in JVector pointA, in JVector pointB, in JVector normal, float penetration)
     {
@@ -514,20 +477,8 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
             (a, b) = (b, a);
             n = -n;
         }
-        long key = PairKey(a.Id, b.Id) ^ (trigger ? long.MinValue : 0L);
-        if (!_pairs.TryGetValue(key, out var pair))
-        {
-            pair = _pairPool.Count > 0 ? _pairPool.Pop() : new ContactPair();
-            pair.Init(key, a, b, trigger);
-            _pairs.Add(key, pair);
-            _pairList.Add(pair);
-        }
-        if (pair.SeenStep != _step)
-        {
-            pair.SeenStep = _step;
-            pair.ForA.ClearContacts();
-            pair.ForB.ClearContacts();
-        }
+        long key = ContactRelay.PairKey(a.Id, b.Id) ^ (trigger ? long.MinValue : 0L);
+        var pair = _contacts.Touch(key, a, b, trigger, _step);
         if (trigger) return pair;
         Vector3 p = (pointA.ToN() + pointB.ToN()) * 0.5f;
         // The normal points from A to B; each side sees it pointing from the other towards itself.
@@ -550,9 +501,7 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
         uint valid = data.UsageMask & ContactData.MaskContactAll;
         if (valid == 0) return false;
         if (!(p.A.Attached is { IsKinematic: false } || p.B.Attached is { IsKinematic: false })) return false;
-        p.SeenStep = _step;
-        p.ForA.ClearContacts();
-        p.ForB.ClearContacts();
+        p.ResetContacts();
         var body1 = arbiter.Body1;
         bool aIsBody1 = ReferenceEquals(body1, p.A.Attached?.Body ?? p.A.StaticBody);
         var origin = body1.Position.ToN();
@@ -577,55 +526,25 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
 
     // ---- messages ----
 
-    private enum EventKind : byte { Enter, Stay, Exit }
-
-    private readonly record struct PendingEvent(ContactPair Pair, EventKind Kind);
-
     /// <summary>Static, or a body that went to sleep: its contacts are not re-tested but still hold.</summary>
     private static bool Resting(Collider c)
         => c.IndexInWorld >= 0 && (c.Attached is null || c.Attached is { IsKinematic: false, Body.IsActive: false });
 
-    private void CollectEvents()
-    {
-        _events.Clear();
-        for (int i = 0; i < _pairList.Count; i++)
-        {
-            var p = _pairList[i];
-            if (p.SeenStep == _step || StillTouching(p))
-            {
-                _events.Add(new PendingEvent(p, p.Entered ? EventKind.Stay : EventKind.Enter));
-                p.Entered = true;
-                continue;
-            }
-            // Bodies that went to sleep in contact stay in contact without messages.
-            if (p.Entered && Resting(p.A) && Resting(p.B)) continue;
-            if (p.Entered) _events.Add(new PendingEvent(p, EventKind.Exit));
-            _pairs.Remove(p.Key);
-            int last = _pairList.Count - 1;
-            _pairList[i] = _pairList[last];
-            _pairList.RemoveAt(last);
-            i--;
-            _ended.Add(p);
-        }
-    }
-
     private void Dispatch()
     {
-        for (int i = 0; i < _events.Count; i++)
+        var events = _contacts.Events;
+        for (int i = 0; i < events.Count; i++)
         {
-            var (p, kind) = _events[i];
-            FillVelocities(p);
-            DeliverBoth(p.A, p.B, p.ForA, p.Trigger, kind);
-            DeliverBoth(p.B, p.A, p.ForB, p.Trigger, kind);
+            var (p, kind) = events[i];
+            if (!p.Trigger) FillVelocities(p);
+            ContactRelay.DeliverBoth(_handlers, p.A, p.A.Attached, new Call(p.B, p.ForA, p.Trigger, kind));
+            ContactRelay.DeliverBoth(_handlers, p.B, p.B.Attached, new Call(p.A, p.ForB, p.Trigger, kind));
         }
-        _events.Clear();
-        foreach (var p in _ended) Recycle(p);
-        _ended.Clear();
+        _contacts.EndDispatch();
     }
 
     private static void FillVelocities(ContactPair p)
     {
-        if (p.Trigger) return;
         Vector3 va = p.A.Attached?.Body?.Velocity.ToN() ?? Vector3.Zero;
         Vector3 vb = p.B.Attached?.Body?.Velocity.ToN() ?? Vector3.Zero;
         p.ForA.RelativeVelocity = va - vb;
@@ -636,66 +555,32 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
         p.ForB.Rigidbody = p.A.Attached;
     }
 
-    private void DeliverBoth(Collider self, Collider other, Collision collision, bool trigger, EventKind kind)
+    /// <summary>A contact or trigger message for one side of a pair.</summary>
+    private readonly struct Call(Collider other, Collision collision, bool trigger, ContactEvent kind) : IContactCall
     {
-        if (self.IsDestroyed) return;
-        var go = self.GameObject;
-        Deliver(go, other, collision, trigger, kind);
-        var rb = self.Attached;
-        if (rb is not null && !rb.IsDestroyed && !ReferenceEquals(rb.GameObject, go)) Deliver(rb.GameObject, other, collision, trigger, kind);
-    }
-
-    private void Deliver(GameObject go, Collider other, Collision collision, bool trigger, EventKind kind)
-    {
-        if (!go.ActiveInHierarchy) return;
-        _handlers.Clear();
-        go.GetComponents(_handlers);
-        for (int i = 0; i < _handlers.Count; i++)
+        public void Send(Behaviour h)
         {
-            var h = _handlers[i];
-            if (!h.IsActiveAndEnabled) continue;
-            try
+            if (trigger)
             {
-                if (trigger)
+                switch (kind)
                 {
-                    switch (kind)
-                    {
-                        case EventKind.Enter when h is ITriggerEnterHandler e: e.OnTriggerEnter(other); break;
-                        case EventKind.Stay when h is ITriggerStayHandler s: s.OnTriggerStay(other); break;
-                        case EventKind.Exit when h is ITriggerExitHandler x: x.OnTriggerExit(other); break;
-                    }
+                    case ContactEvent.Enter when h is ITriggerEnterHandler e: e.OnTriggerEnter(other); break;
+                    case ContactEvent.Stay when h is ITriggerStayHandler s: s.OnTriggerStay(other); break;
+                    case ContactEvent.Exit when h is ITriggerExitHandler x: x.OnTriggerExit(other); break;
                 }
-                else
-                {
-                    switch (kind)
-                    {
-                        case EventKind.Enter when h is ICollisionEnterHandler e: e.OnCollisionEnter(collision); break;
-                        case EventKind.Stay when h is ICollisionStayHandler s: s.OnCollisionStay(collision); break;
-                        case EventKind.Exit when h is ICollisionExitHandler x: x.OnCollisionExit(collision); break;
-                    }
-                }
+                return;
             }
-            catch (Exception e)
+            switch (kind)
             {
-                Log.Error($"{h.GetType().Name} on '{go.Name}': {e}");
+                case ContactEvent.Enter when h is ICollisionEnterHandler e: e.OnCollisionEnter(collision); break;
+                case ContactEvent.Stay when h is ICollisionStayHandler s: s.OnCollisionStay(collision); break;
+                case ContactEvent.Exit when h is ICollisionExitHandler x: x.OnCollisionExit(collision); break;
             }
         }
-        _handlers.Clear();
     }
 
-    private void Recycle(ContactPair p)
+    private sealed class ContactPair : ContactPair<Collider>
     {
-        p.Clear();
-        _pairPool.Push(p);
-    }
-
-    private sealed class ContactPair
-    {
-        public long Key;
-        public Collider A = null!, B = null!;
-        public bool Trigger;
-        public bool Entered;
-        public int SeenStep = -1;
         public ulong ShapeLo, ShapeHi;
         public readonly Collision ForA = new();
         public readonly Collision ForB = new();
@@ -707,27 +592,33 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
             ShapeHi = Math.Max(a.ShapeId, b.ShapeId);
         }
 
-        public void Init(long key, Collider a, Collider b, bool trigger)
+        public override void Init(long key, Collider a, Collider b, bool trigger)
         {
-            Key = key; A = a; B = b; Trigger = trigger; Entered = false; SeenStep = -1; ShapeLo = ShapeHi = 0;
+            base.Init(key, a, b, trigger);
+            ShapeLo = ShapeHi = 0;
             ForA.Collider = b; ForA.Rigidbody = b.Attached;
             ForB.Collider = a; ForB.Rigidbody = a.Attached;
         }
 
-        public void Clear()
+        public override void ResetContacts()
         {
-            A = B = null!;
-            ForA.Collider = ForB.Collider = null!;
-            ForA.Rigidbody = ForB.Rigidbody = null;
             ForA.ClearContacts();
             ForB.ClearContacts();
+        }
+
+        public override void Clear()
+        {
+            base.Clear();
+            ForA.Collider = ForB.Collider = null!;
+            ForA.Rigidbody = ForB.Rigidbody = null;
+            ResetContacts();
         }
     }
 
     // ---- queries ----
 
     private bool Accepts(Collider c, int mask, bool triggers)
-        => (mask & (1 << (c.GameObject.Layer & 31))) != 0 && (triggers || !c.IsTrigger);
+        => LayerMatrix.InMask(c.GameObject, mask) && (triggers || !c.IsTrigger);
 
     private bool HitTriggers(QueryTriggerInteraction q) => q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
 
