@@ -280,7 +280,7 @@ public sealed class HostOverlay : Behaviour
         Button("Play", card.Transform, V(280, 610), V(320, 96), "马上玩", HubPalette.Gold, () =>
         {
             Close();
-            Zeltanscript.Open(game.Scene);
+            PlayFromHub(game);
         }, 40);
         Label("Tag", d, V(110, 80), V(160, 56), VideoTag, 30, HubPalette.White);
         _closeButton = Button("Close", d, V(640, 80), V(76, 76), "×", HubPalette.Card, () => Close(), 46).GameObject;
@@ -315,7 +315,7 @@ public sealed class HostOverlay : Behaviour
             var b = Button("Game" + i, d, V(x, y), V(200, 250), "", g.Color, () =>
             {
                 Close();
-                Zeltanscript.Open(g.Scene);
+                PlayFromHub(g);
             });
             Label("Glyph", b.Transform, V(100, 95), V(160, 140), g.Glyph, 100, HubPalette.White, outline: 4);
             Label("Name", b.Transform, V(100, 200), V(190, 50), g.Title, 30, HubPalette.Ink);
@@ -335,6 +335,19 @@ public sealed class HostOverlay : Behaviour
         }, 40, HubPalette.White);
         Button("Stay", card.Transform, V(410, 300), V(220, 96), "取消", HubPalette.Mint, () => Close(), 40);
     }
+
+    /// <summary>
+    /// Starts a game the host's pages advertise: through the hub's own buttons when the hub is open (so
+    /// its lock holds); inside another game only a hint, since a game tidies up on its own way out.
+    /// </summary>
+    private void PlayFromHub(ArcadeGame game)
+    {
+        var hub = GameObject.Find(HostMethods.BridgeObject)?.GetComponent<Zeltanscript>();
+        if (hub is not null) hub.Play(game);
+        else Toast(FromHubHint);
+    }
+
+    public const string FromHubHint = "回到游戏大厅即可开玩";
 
     /// <summary>Back key on an open dialog: closes it as its "no" would.</summary>
     private void Cancel()

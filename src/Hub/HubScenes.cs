@@ -117,17 +117,12 @@ public static class HubScenes
 
         var grid = Rect("Games", root, V(360, 700), V(720, 900));
         var games = ArcadeGames.All;
-        Action[] open =
-        [
-            hub.OnGame1, hub.OnGame2, hub.OnGame3, hub.OnGame4, hub.OnGame5, hub.OnGame6,
-            hub.BackMain1, () => Zeltanscript.Open(ArcadeGames.JumpDuel.Scene), () => Zeltanscript.Open(ArcadeGames.Throw.Scene),
-        ];
         GameObject? toyLock = null;
         for (int i = 0; i < games.Count; i++)
         {
             var g = games[i];
             var at = TileCentre(i) - V(0, 700 - 450);
-            var tile = Button("Game" + (i + 1), grid, at, V(TileWidth, TileHeight), "", g.Color, open[i]);
+            var tile = Button("Game" + (i + 1), grid, at, V(TileWidth, TileHeight), "", g.Color, () => hub.Play(g));
             tile.PressedScale = 1f;
             tile.GameObject.AddComponent<ButtonKongzhi>();
             var face = Panel("Face", tile.Transform, V(TileWidth / 2, 100), V(150, 150), HubPalette.White.WithAlpha(0.25f), 40);

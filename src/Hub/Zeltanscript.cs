@@ -89,6 +89,19 @@ public sealed class Zeltanscript : Behaviour
 
     public void BackMain1() => Open("MainMenu_Space");
 
+    /// <summary>Starts <paramref name="game"/> through its own handler, so the toy arena's lock still holds.</summary>
+    public void Play(ArcadeGame game)
+    {
+        if (game == ArcadeGames.Dash) OnGame1();
+        else if (game == ArcadeGames.HandSlap) OnGame2();
+        else if (game == ArcadeGames.Snake) OnGame3();
+        else if (game == ArcadeGames.Crowd) OnGame4();
+        else if (game == ArcadeGames.Toys) OnGame5();
+        else if (game == ArcadeGames.Snowball) OnGame6();
+        else if (game == ArcadeGames.Weapons) BackMain1();
+        else Open(game.Scene);
+    }
+
     /// <summary>Loads a game's first scene; a game not in this build yet gets the toast "即将推出".</summary>
     public static void Open(string scene)
     {

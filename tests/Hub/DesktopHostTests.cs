@@ -197,6 +197,27 @@ public sealed class DesktopHostTests : BridgeFixture
     }
 
     [Fact]
+    public void The_more_games_page_keeps_the_toy_lock_and_only_starts_games_from_the_hub()
+    {
+        GlobalValue.CommentAppear = 1;
+        Svc.OpenMoreGame();
+        Game.Step(2);
+        Game.Tap(130 + 230, 330 + 290);
+        Game.StepSeconds(0.5);
+        Assert.Equal(HostOverlay.Kind.Review, Overlay.Current);
+        Game.Input.Back();
+        Game.StepSeconds(0.5);
+
+        Game.Load("MainMenu_Space");
+        _host.Call("JD_MoreGame");
+        Game.StepSeconds(0.5);
+        Game.Tap(130, 330);
+        Game.StepSeconds(0.5);
+        Assert.Equal(HostOverlay.FromHubHint, Overlay.ToastShown);
+        Assert.Equal("MainMenu_Space", Active);
+    }
+
+    [Fact]
     public void Unknown_methods_are_logged_not_thrown()
     {
         _host.Call("no_such_method");
