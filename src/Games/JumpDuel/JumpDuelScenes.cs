@@ -36,7 +36,7 @@ public static partial class JumpDuelScenes
         // Scene values.
         var sky = Color.FromHex("#7EC8F2");
         var buttonSize = new Vector2(440, 130);
-        const float firstButtonY = 40f, buttonGap = 170f;
+        const float firstButtonY = 130f, buttonGap = 165f;
 
         var camera = MainCamera();
         var canvas = Canvas("Canvas");
@@ -45,6 +45,11 @@ public static partial class JumpDuelScenes
         title.GetComponent<Image>()!.ShadowOffset = 10f;
         Label(title.Transform, "Text", "跳跃对决", 84f, Ink);
         Label(Panel(canvas.Transform, "Subtitle", Top, new Vector2(0, -345), new Vector2(300, 52), Ink, 26f).Transform, "Text", "JUMP DUEL", 30f, Gold);
+
+        // Two jumpers hop on the grass, facing each other across the buttons.
+        var portraits = Portraits();
+        Hopper(canvas.Transform, "BlueJumper", new Vector2(160, 220), portraits[0], 0f);
+        Hopper(canvas.Transform, "RedJumper", new Vector2(-160, 220), portraits[1], 0.3f);
 
         var global = camera.GetComponent<Global>()!;
         Button(canvas.Transform, "OnePlayer", Middle, new Vector2(0, firstButtonY), buttonSize, Blue, global.OnePlayerMode, "单人模式", 48f);
@@ -158,6 +163,13 @@ public static partial class JumpDuelScenes
         Panel(canvas, "HillBack", Bottom, new Vector2(-220, 120), new Vector2(700, 420), sky.Darker(0.25f), 210f);
         Panel(canvas, "HillFront", Bottom, new Vector2(260, 60), new Vector2(760, 380), sky.Darker(0.4f), 190f);
         Panel(canvas, "Ground", Bottom, new Vector2(0, 60), new Vector2(760, 120), Color.FromHex("#6CCB4F"), 0f, 5f);
+    }
+
+    private static void Hopper(Transform canvas, string name, Vector2 position, Sprite portrait, float delay)
+    {
+        var go = Panel(canvas, name, Bottom, position, new Vector2(240, 240), Color.White);
+        go.GetComponent<Image>()!.Sprite = portrait;
+        go.AddComponent<MenuBob>(b => b.Delay = delay);
     }
 
     private static void BackButton(Transform canvas, Action onClick)

@@ -121,10 +121,29 @@ public static partial class JumpDuelScenes
         j.Limits = new JointAngleLimits2D(0f, 0f);
     }
 
+    /// <summary>Stars bursting from the spot where a head hit the ground.</summary>
     private static readonly Prefab ImpactBurst = new("ImpactBurst", () =>
     {
         var go = new GameObject("ImpactBurst");
-        EngineObject.Destroy(go, 1.5f);
+        go.AddComponent<ParticleSystem>(p =>
+        {
+            p.Loop = false;
+            p.Duration = 0.5f;
+            p.EmissionRate = 0f;
+            p.Bursts.Add(new ParticleBurst(0f, 28));
+            p.StartLifetime = new Vector2(0.5f, 0.9f);
+            p.StartSpeed = new Vector2(2.5f, 6f);
+            p.StartSize = new Vector2(0.18f, 0.36f);
+            p.StartColor = Color.FromHex("#FFD23F");
+            p.StartColorAlt = Color.White;
+            p.GravityModifier = 0.7f;
+            p.ConeAngle = 100f;
+            p.Sprite = ImpactStar;
+        });
+        EngineObject.Destroy(go, 3f);
         return go;
     });
+
+    private static Sprite ImpactStar => _impactStar ??= CharacterArt.StarSprite("jy-impact-star", Color.FromHex("#FFD23F"), 48);
+    private static Sprite? _impactStar;
 }

@@ -140,8 +140,11 @@ public sealed class JumperRulesTests : IDisposable
         var notGround = new GameObject("Ball");
         head.CollisionEnter(notGround, Vector2.Zero);
         Assert.True(Global.GameStart);
-        head.CollisionEnter(Ground, Vector2.Zero);
+        head.CollisionEnter(Ground, new Vector2(1.5f, 0f));
         Assert.Equal(1, Prefs.GetInt(JumpDuelKeys.PlayerTwoScore));
+        var burst = _game.Find("ImpactBurst");
+        Assert.NotNull(burst);
+        Assert.Equal(1.5f, burst!.Transform.Position.X);
         _loaded.Clear();
         _game.StepSeconds(2.1);
         Assert.Contains(Assert.Single(_loaded), JumpDuelKeys.StagesOf(2));
