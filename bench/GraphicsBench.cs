@@ -99,7 +99,7 @@ public class GraphicsBench
                 var rt = (RectTransform)go.Transform;
                 rt.SizeDelta = new Vector2(170, 40);
                 rt.AnchoredPosition = new Vector2(-270 + i % 4 * 180, 600 - i / 4 * 48);
-                go.AddComponent<UiText>(t => { t.Content = $"得分 Score {i * 37}"; t.FontSize = 26; t.Color = Color.White; t.OutlineWidth = 2; });
+                go.AddComponent<UiText>(t => { t.Content = $"得分 Score {i * 37}"; t.FontSize = 22; t.Wrap = false; t.Color = Color.White; t.OutlineWidth = 2; });
             }
         }
     }

@@ -31,6 +31,8 @@ internal interface IDraw2DBackend
     void Sprite(Sprite sprite, Vector4 source, Vector2 pos, Vector2 size, Vector2 origin, float rotationDeg, Color tint);
     void Triangles(ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<int> indices, uint textureId);
     void Scissor(bool enabled, Vector4 rect);
+    /// <summary>A new layer starts drawing: what the last one uploaded may have changed.</summary>
+    void BeginLayer();
 }
 
 /// <summary>

@@ -87,6 +87,7 @@ public sealed class RenderSystem : EngineSystem
         {
             for (int i = 0; i < _layers.Count; i++)
             {
+                backend.BeginLayer();
                 try { _layers[i].Draw(); }
                 catch (Exception e) { Log.Error($"screen layer {_layers[i].GetType().Name}: {e}"); }
                 while (Draw2D.CurrentScissor is not null) Draw2D.PopScissor();

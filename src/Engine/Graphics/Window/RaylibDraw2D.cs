@@ -5,10 +5,15 @@ using RColor = Raylib_cs.Color;
 namespace Arcade.Engine.Graphics;
 
 /// <summary>Draws <see cref="Draw2D"/> calls into the window through raylib, in screen units mapped by the letterbox.</summary>
-internal sealed class RaylibDraw2D : IDraw2DBackend
+internal sealed class RaylibDraw2D : IDraw2DBackend, IDisposable
 {
+    /// <summary>Runs this long or longer go through the buffered path.</summary>
+    private const int BufferedIndices = 1536;
+
     private readonly TextureCache _textures;
+    private readonly ScreenMesh _mesh = new();
     private Letterbox _box;
+    private Matrix4x4 _mvp;
 
     public RaylibDraw2D(TextureCache textures) => _textures = textures;
 
@@ -26,7 +31,9 @@ internal sealed class RaylibDraw2D : IDraw2DBackend
             0, -2f * box.Scale / box.WindowHeight, 0, 0,
             0, 0, 1, 0,
             2f * box.Offset.X / box.WindowWidth - 1f, 1f - 2f * box.Offset.Y / box.WindowHeight, 0, 1);
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        _mvp = Matrix4x4.Transpose(proj);
+        _mesh.BeginFrame();
+        Rlgl.SetMatrixProjection(_mvp);
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
@@ -106,10 +113,18 @@ internal sealed class RaylibDraw2D : IDraw2DBackend
             origin, rotationDeg, ToRaylib(tint));
     }
 
+    public void BeginLayer() => _mesh.Invalidate();
+
+    public void Dispose() => _mesh.Dispose();
+
     public void Triangles(ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<int> indices, uint textureId)
     {
         if (vertices.Length == 0) return;
         uint gl = _textures.GlId(textureId);
+        if (indices.Length >= BufferedIndices && vertices.Length <= ScreenMesh.MaxVertices)
+        {
+            if (_mesh.Draw(vertices, indices, gl, _mvp)) return;
+        }
         const int Chunk = 3 * 1024;
         for (int start = 0; start + 2 < indices.Length; start += Chunk)
         {

@@ -141,6 +141,7 @@ public sealed class RaylibPlatform : IPlatform
         if (_disposed) return;
         _disposed = true;
         _world.Dispose();
+        _draw2D.Dispose();
         _textures.Dispose();
         Raylib.CloseWindow();
     }

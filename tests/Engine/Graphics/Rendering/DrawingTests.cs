@@ -20,6 +20,7 @@ internal sealed class RecordingBackend : IDraw2DBackend
     public void Sprite(Sprite sprite, Vector4 source, Vector2 pos, Vector2 size, Vector2 origin, float rotationDeg, Color tint) => Calls.Add($"sprite {source.Z}x{source.W}");
     public void Triangles(ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<int> indices, uint textureId) => Calls.Add($"tris {indices.Length}");
     public void Scissor(bool enabled, Vector4 rect) => Scissors.Add(enabled ? rect : null);
+    public void BeginLayer() { }
 }
 
 public class DrawingTests
