@@ -97,8 +97,7 @@ public sealed class HostOverlay : Behaviour
         _dialogRoot = Fill("Dialog", root);
 
         _spinner = Rect("Spinner", root, V(360, 640), V(150, 150));
-        var disc = _spinner.GameObject.AddComponent<Image>(i => { i.Round = true; i.Color = HubPalette.Card; i.OutlineWidth = 4; i.OutlineColor = HubPalette.Ink; i.RaycastTarget = false; });
-        _ = disc;
+        _spinner.GameObject.AddComponent<Image>(i => { i.Round = true; i.Color = HubPalette.Card; i.OutlineWidth = 4; i.OutlineColor = HubPalette.Ink; i.RaycastTarget = false; });
         var arc = Panel("Arc", _spinner, V(75, 75), V(110, 110), HubPalette.Violet);
         arc.Round = true; arc.Filled = true; arc.FillMethod = ImageFillMethod.Radial360; arc.FillAmount = 0.7f;
         Panel("Hole", _spinner, V(75, 75), V(76, 76), HubPalette.Card).Round = true;
@@ -113,10 +112,11 @@ public sealed class HostOverlay : Behaviour
 
     // ---- requests from the host ----
 
+    /// <summary>Shows a dialog, or queues it behind the open one; a dialog already open or waiting is not asked twice.</summary>
     public void Open(Kind kind)
     {
         if (Current is null) Show(kind);
-        else _waiting.Enqueue(kind);
+        else if (!(Current == kind && !_closing) && !_waiting.Contains(kind)) _waiting.Enqueue(kind);
     }
 
     public void Toast(string message)

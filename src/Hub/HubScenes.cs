@@ -174,8 +174,7 @@ public static class HubScenes
     /// <summary>The night backdrop with soft coloured circles.</summary>
     private static void Backdrop(Transform canvas)
     {
-        var bg = Fill("Backdrop", canvas).GameObject.AddComponent<Image>(i => { i.Color = HubPalette.Night; i.RaycastTarget = false; });
-        _ = bg;
+        Fill("Backdrop", canvas).GameObject.AddComponent<Image>(i => { i.Color = HubPalette.Night; i.RaycastTarget = false; });
         (float x, float y, float r, Color c)[] blobs =
         [
             (60, 120, 220, HubPalette.Violet), (690, 320, 180, HubPalette.Sky), (40, 900, 240, HubPalette.Coral),

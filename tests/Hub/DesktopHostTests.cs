@@ -140,9 +140,10 @@ public sealed class DesktopHostTests : BridgeFixture
     }
 
     [Fact]
-    public void Dialogs_wait_their_turn()
+    public void Dialogs_wait_their_turn_and_one_video_plays_for_two_requests()
     {
         Svc.CallShowAds();
+        Svc.CallVideo(9);
         Svc.CallVideo(1);
         Game.Step(1);
         Assert.Equal(HostOverlay.Kind.Interstitial, Overlay.Current);
@@ -153,6 +154,10 @@ public sealed class DesktopHostTests : BridgeFixture
         Game.Tap(640, 80);
         Game.StepSeconds(0.5);
         Assert.Equal(HostOverlay.Kind.Video, Overlay.Current);
+        Game.StepSeconds(5);
+        Assert.Null(Overlay.Current);
+        Assert.Equal(600, GlobalValue.Coin);
+        Assert.False(Prefs.HasKey("NumberTime"));
     }
 
     [Fact]
