@@ -75,8 +75,11 @@ public sealed class NavMeshObstacle : Behaviour
 
     protected override void OnDisable() => Runtime.Current.GetSystem<NavigationSystem>().RemoveObstacle(this);
 
-    /// <summary>Whether the world point (x-z) lies within the footprint grown by <paramref name="margin"/>, and the footprint's height span.</summary>
-    internal Func<float, float, bool> Footprint(float margin, out float minY, out float maxY)
+    /// <summary>
+    /// Whether a world point (x-z) lies within the footprint grown by <paramref name="margin"/>; also the
+    /// footprint's height span and its grown x-z bounds.
+    /// </summary>
+    internal Func<float, float, bool> Footprint(float margin, out float minY, out float maxY, out Vector2 min, out Vector2 max)
     {
         var t = Transform;
         var scale = Vector3.Abs(t.LossyScale);
@@ -87,6 +90,8 @@ public sealed class NavMeshObstacle : Behaviour
             float h = _height * scale.Y;
             minY = c.Y - h / 2; maxY = c.Y + h / 2;
             float cx = c.X, cz = c.Z;
+            min = new Vector2(cx - r, cz - r);
+            max = new Vector2(cx + r, cz + r);
             return (x, z) => (x - cx) * (x - cx) + (z - cz) * (z - cz) < r * r;
         }
         var half = _size * scale / 2f;
@@ -103,6 +108,11 @@ public sealed class NavMeshObstacle : Behaviour
             corners.Add(new Vector2(p.X, p.Z));
         }
         var hull = Arcade.Engine.Physics.Outline.ConvexHull(corners).ToArray();
+        min = new Vector2(float.MaxValue);
+        max = new Vector2(float.MinValue);
+        foreach (var p in hull) { min = Vector2.Min(min, p); max = Vector2.Max(max, p); }
+        min -= new Vector2(margin);
+        max += new Vector2(margin);
         return (x, z) => NavGeometry.InsideConvexGrown(hull, new Vector2(x, z), margin);
     }
 }

@@ -110,29 +110,28 @@ public sealed class NavigationSystem : EngineSystem
         int nz = Math.Max(1, (int)MathF.Ceiling((maxZ - minZ) / cell));
         float radius = MathF.Max(0f, AgentRadius);
 
-        var cuts = new List<Func<float, float, bool>>();
-        foreach (var o in _obstacles)
-        {
-            if (!o.IsActiveAndEnabled) continue;
-            var inside = o.Footprint(radius, out float lo, out float hi);
-            if (hi < y - 0.1f || lo > y + AgentHeight) continue;
-            cuts.Add(inside);
-        }
-
         var walk = new bool[nx * nz];
         for (int z = 0; z < nz; z++)
         {
             float cz = minZ + (z + 0.5f) * cell;
             for (int x = 0; x < nx; x++)
             {
-                float cx = minX + (x + 0.5f) * cell;
-                var c = new Vector2(cx, cz);
-                if (!NavGeometry.PointInPolygon(outline, c)) continue;
-                if (radius > 0 && NavGeometry.DistanceToEdges(outline, c) < radius) continue;
-                bool blocked = false;
-                foreach (var cut in cuts) if (cut(cx, cz)) { blocked = true; break; }
-                walk[z * nx + x] = !blocked;
+                var c = new Vector2(minX + (x + 0.5f) * cell, cz);
+                walk[z * nx + x] = NavGeometry.PointInPolygon(outline, c) && (radius <= 0 || NavGeometry.DistanceToEdges(outline, c) >= radius);
             }
+        }
+
+        // Each obstacle at this floor's height clears the cells under its grown footprint.
+        foreach (var o in _obstacles)
+        {
+            if (!o.IsActiveAndEnabled) continue;
+            var inside = o.Footprint(radius, out float lo, out float hi, out var fmin, out var fmax);
+            if (hi < y - 0.1f || lo > y + AgentHeight) continue;
+            int x0 = Math.Max(0, (int)MathF.Floor((fmin.X - minX) / cell)), x1 = Math.Min(nx - 1, (int)MathF.Ceiling((fmax.X - minX) / cell));
+            int z0 = Math.Max(0, (int)MathF.Floor((fmin.Y - minZ) / cell)), z1 = Math.Min(nz - 1, (int)MathF.Ceiling((fmax.Y - minZ) / cell));
+            for (int z = z0; z <= z1; z++)
+                for (int x = x0; x <= x1; x++)
+                    if (walk[z * nx + x] && inside(minX + (x + 0.5f) * cell, minZ + (z + 0.5f) * cell)) walk[z * nx + x] = false;
         }
 
         // Merge walkable cells into rectangles, greedily: widest run first, then as many rows as fit.
