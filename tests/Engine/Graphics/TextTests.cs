@@ -74,6 +74,33 @@ public class TextLayoutTests
 
 public class FontCoverageTests
 {
+    [Fact]
+    public void Window_rasteriser_reads_the_shipped_fonts_into_a_growing_atlas()
+    {
+        var atlas = new GlyphAtlas();
+        var faces = new[] { FontFace.Default, FontFace.Symbols }.Where(f => f is not null).Cast<FontFace>();
+        foreach (var face in faces)
+        {
+            int cp = face == FontFace.Default ? '中' : face.Characters.First(c => c > 0x80);
+            Assert.True(atlas.TryGetGlyph(face, cp, 40, out var g));
+            Assert.True(g.Width > 10 && g.Height > 10, $"{face.Name}: glyph {g.Width}x{g.Height}");
+            Assert.Equal(40f, g.PixelsPerEm, 0);
+            var page = Sprite.FromId(g.TextureId)!;
+            int x = (int)(g.U0 * page.Width), y = (int)(g.V0 * page.Height);
+            int inked = 0;
+            for (int row = 0; row < g.Height; row++)
+                for (int col = 0; col < g.Width; col++)
+                    if (page.Pixels[((y + row) * page.Width + x + col) * 4 + 3] > 128) inked++;
+            Assert.True(inked > 20, $"{face.Name}: {inked} inked pixels");
+        }
+        // Asking again reuses the glyph; a new size adds one.
+        int count = atlas.GlyphCount;
+        atlas.TryGetGlyph(FontFace.Default, '中', 40, out _);
+        Assert.Equal(count, atlas.GlyphCount);
+        atlas.TryGetGlyph(FontFace.Default, '中', 64, out _);
+        Assert.Equal(count + 1, atlas.GlyphCount);
+    }
+
     private static string RepoRoot()
     {
         string? root = typeof(FontCoverageTests).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false)
