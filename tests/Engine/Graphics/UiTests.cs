@@ -153,6 +153,23 @@ public class PointerEventTests
     }
 
     [Fact]
+    public void A_canvas_inside_another_draws_once_in_its_own_order()
+    {
+        using var game = new HeadlessGame();
+        var outer = Ui.Canvas("Outer", sortOrder: 0);
+        var innerGo = GameObject.Create<RectTransform>("Popup", outer);
+        var inner = innerGo.AddComponent<Canvas>(c => c.SortOrder = 50);
+        Ui.Image("Dim", innerGo.Transform, 0, 0, 720, 1280);
+        Ui.Image("Menu", outer, 100, 100, 200, 200);
+        game.Step();
+        Assert.Equal("Dim", EventSystem.Current.Raycast(new Vector2(150, 150))!.Name);
+        int outerVerts = EventSystem.Current.BuildBatch(outer.GameObject.GetComponent<Canvas>()!).VertexCount;
+        int innerVerts = EventSystem.Current.BuildBatch(inner).VertexCount;
+        Assert.True(innerVerts > 0);
+        Assert.Equal(outerVerts, innerVerts); // each canvas holds one rectangle's worth
+    }
+
+    [Fact]
     public void Two_fingers_press_two_buttons_independently()
     {
         using var game = new HeadlessGame();

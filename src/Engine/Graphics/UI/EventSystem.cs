@@ -301,7 +301,8 @@ public sealed class EventSystem : EngineSystem
         for (int i = node.ChildCount - 1; i >= 0; i--)
         {
             if (node.GetChild(i) is not RectTransform child) continue;
-            if (!child.GameObject.ActiveInHierarchy) continue;
+            // A canvas inside another is a screen of its own, hit and drawn in its own order.
+            if (!child.GameObject.ActiveInHierarchy || child.IsCanvasRoot) continue;
             child.RefreshFromParent();
             var hit = RaycastNode(child, child.LocalMatrix() * m, screenPoint);
             if (hit is not null) return hit;
@@ -360,7 +361,7 @@ public sealed class EventSystem : EngineSystem
         }
         for (int i = 0; i < node.ChildCount; i++)
         {
-            if (node.GetChild(i) is not RectTransform child || !child.GameObject.ActiveInHierarchy) continue;
+            if (node.GetChild(i) is not RectTransform child || !child.GameObject.ActiveInHierarchy || child.IsCanvasRoot) continue;
             child.RefreshFromParent();
             PopulateNode(child, child.LocalMatrix() * m, alpha);
         }
