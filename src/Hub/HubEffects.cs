@@ -80,3 +80,15 @@ public sealed class HubDemo : Behaviour
         }
     }
 }
+
+/// <summary>A tile's "即将推出" badge: it stays only while the tile's game is not in this build.</summary>
+public sealed class ComingSoonBadge : Behaviour
+{
+    public const string Caption = Zeltanscript.ComingSoon;
+    public string scene = "";
+
+    protected override void Start()
+    {
+        if (Runtime.Current.Scenes.IsRegistered(scene)) GameObject.SetActive(false);
+    }
+}

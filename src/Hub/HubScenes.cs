@@ -132,6 +132,9 @@ public static class HubScenes
             Label("Title", tile.Transform, V(TileWidth / 2, 200), V(TileWidth - 12, 44), g.Title, 32, HubPalette.Ink);
             Label("Sub", tile.Transform, V(TileWidth / 2, 233), V(TileWidth - 12, 26), g.Subtitle, 20, HubPalette.Ink.WithAlpha(0.6f));
             if (g == ArcadeGames.Toys) toyLock = BuildLock(tile.Transform, g.Color);
+            var badge = Panel("ComingSoon", tile.Transform, V(TileWidth - 46, 22), V(104, 36), HubPalette.Ink, 18, outline: 3);
+            Label("Text", badge.Transform, V(52, 18), V(96, 30), ComingSoonBadge.Caption, 20, HubPalette.Gold);
+            badge.GameObject.AddComponent<ComingSoonBadge>(b => b.scene = g.Scene);
         }
         hub.CoinAddBtn = add;
         hub.CoinShowText = coinText;

@@ -88,6 +88,14 @@ public sealed class HubSceneTests : BridgeFixture
     }
 
     [Fact]
+    public void Only_the_tiles_of_games_missing_from_the_build_wear_the_coming_soon_badge()
+    {
+        OpenHub();
+        Assert.False(Game.Find("Canvas/Games/Game1")!.Transform.Find("ComingSoon")!.GameObject.ActiveSelf);
+        Assert.True(Game.Find("Canvas/Games/Game2")!.Transform.Find("ComingSoon")!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void The_coin_button_asks_for_video_order_1()
     {
         OpenHub();
