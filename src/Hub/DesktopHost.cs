@@ -58,7 +58,7 @@ public sealed class DesktopHost : IHost
             case HostMethods.GetUIType: Answer(HostMethods.UITypeAnswer, Settings.Ui); break;
             case HostMethods.GetNoTestBL: Answer(HostMethods.PercentAnswer, Settings.Percent); break;
             case HostMethods.GetShowAdLevel: Answer(HostMethods.AdLevelAnswer, Settings.AdLevel); break;
-            case HostMethods.ShowInterAd: Overlay.Open(HostOverlay.Kind.Interstitial); break;
+            case HostMethods.ShowInterAd: ShowInterstitial(); break;
             case HostMethods.MoreGame: Overlay.Open(HostOverlay.Kind.MoreGames); break;
             case HostMethods.GameExit: Overlay.Open(HostOverlay.Kind.ExitConfirm); break;
             case HostMethods.ShowLoadingNumber: Overlay.ShowSpinner(true); break;
@@ -86,6 +86,17 @@ public sealed class DesktopHost : IHost
     {
         if (method == HostMethods.ShowToast) Overlay.Toast(argument ?? "");
         else Call(method);
+    }
+
+    private double _lastInterstitial = double.NegativeInfinity;
+
+    /// <summary>An interstitial, at most one per <see cref="HostSettings.AdGapSeconds"/> of real time.</summary>
+    private void ShowInterstitial()
+    {
+        double now = Time.RealtimeSinceStartup;
+        if (now - _lastInterstitial < Settings.AdGapSeconds) return;
+        _lastInterstitial = now;
+        Overlay.Open(HostOverlay.Kind.Interstitial);
     }
 
     /// <summary>Posts an answer to the bridge on "Main Camera"; it is delivered at the start of the next frame.</summary>

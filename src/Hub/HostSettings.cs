@@ -19,6 +19,8 @@ public sealed record HostSettings
     public int AdLevel { get; init; } = 0;
     /// <summary>Seconds a rewarded video runs before it pays.</summary>
     public int VideoSeconds { get; init; } = 5;
+    /// <summary>Real seconds after an interstitial before the next one shows (0: every time one is asked for).</summary>
+    public int AdGapSeconds { get; init; } = 45;
 
     public static HostSettings Defaults { get; } = new();
 
@@ -51,6 +53,7 @@ public sealed record HostSettings
                 case "percent": s = s with { Percent = v }; break;
                 case "adlevel": s = s with { AdLevel = v }; break;
                 case "videoseconds": s = s with { VideoSeconds = Math.Clamp(v, 1, 60) }; break;
+                case "adgap": s = s with { AdGapSeconds = Math.Max(0, v) }; break;
                 default: Log.Warn($"unknown host flag '{name}' in {source}; ignored"); break;
             }
         }
@@ -84,13 +87,14 @@ public sealed record HostSettings
         # The desktop host's flags (the command line's --host overrides them).
         # video: 1 offers rewarded videos; comment: 1 offers the review prompt;
         # ui: the interface variant (1 or 2 open the hub); percent, adlevel: host numbers;
-        # videoseconds: how long a rewarded video runs.
+        # videoseconds: how long a rewarded video runs; adgap: seconds between interstitials.
         video=1
         comment=1
         ui=1
         percent=100
         adlevel=0
         videoseconds=5
+        adgap=45
 
         """;
 }

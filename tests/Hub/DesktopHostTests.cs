@@ -161,6 +161,23 @@ public sealed class DesktopHostTests : BridgeFixture
     }
 
     [Fact]
+    public void Interstitials_keep_their_distance()
+    {
+        Svc.CallShowAds();
+        Game.StepSeconds(2);
+        Game.Tap(640, 80);
+        Game.StepSeconds(1);
+        Assert.Null(Overlay.Current);
+        Svc.CallShowAds();
+        Game.Step(1);
+        Assert.Null(Overlay.Current);
+        Game.StepSeconds(45);
+        Svc.CallShowAds();
+        Game.Step(1);
+        Assert.Equal(HostOverlay.Kind.Interstitial, Overlay.Current);
+    }
+
+    [Fact]
     public void Toasts_fade_the_spinner_spins_and_vibration_shakes()
     {
         var cam = Game.Find("Main Camera")!.AddComponent<Arcade.Engine.Graphics.Camera>();
