@@ -278,6 +278,20 @@ public class ImageTests
     }
 
     [Fact]
+    public void Gradient_shades_from_top_to_bottom()
+    {
+        using var game = new HeadlessGame();
+        var canvas = Ui.Canvas();
+        var img = Ui.Image("Sky", canvas, 0, 0, 100, 200);
+        img.Color = Color.White;
+        img.GradientBottom = Color.Black;
+        img.CornerRadius = 10;
+        var verts = EventSystem.Current.BuildBatch(canvas.GameObject.GetComponent<Canvas>()!).Vertices.ToArray().Where(v => v.Color.A > 0.5f).ToArray();
+        Assert.True(verts.MinBy(v => v.Position.Y).Color.R > 0.95f);
+        Assert.True(verts.MaxBy(v => v.Position.Y).Color.R < 0.05f);
+    }
+
+    [Fact]
     public void Round_image_is_hit_inside_its_circle_only()
     {
         using var game = new HeadlessGame();

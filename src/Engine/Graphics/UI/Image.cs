@@ -36,6 +36,9 @@ public sealed class Image : Graphic
     /// <summary>When set, the image is an ellipse inscribed in its rectangle.</summary>
     public bool Round { get; set; }
 
+    /// <summary>When set, the image shades from its colour at the top to this colour (times the tint) at the bottom.</summary>
+    public Color? GradientBottom { get; set; }
+
     public float OutlineWidth { get; set; }
     public Color OutlineColor { get; set; } = new(0.1f, 0.1f, 0.14f, 1f);
 
@@ -113,12 +116,14 @@ public sealed class Image : Graphic
             RectF frame = PreserveAspect ? Fit(RectTransform.Rect, sprite) : RectTransform.Rect;
             RectF shown = PreserveAspect ? Intersect(r, frame) : r;
             batch.SetTexture(sprite.Id);
-            batch.RoundedRect(m, shown, radius, c, frame, FlipX);
+            if (BottomColor(alpha) is { } bottom) batch.RoundedRectGradient(m, shown, radius, c, bottom, frame, FlipX);
+            else batch.RoundedRect(m, shown, radius, c, frame, FlipX);
         }
         else
         {
             batch.SetTexture(0);
-            batch.RoundedRect(m, r, radius, c);
+            if (BottomColor(alpha) is { } bottom) batch.RoundedRectGradient(m, r, radius, c, bottom);
+            else batch.RoundedRect(m, r, radius, c);
         }
         if (OutlineWidth > 0f)
         {
@@ -126,6 +131,13 @@ public sealed class Image : Graphic
             Color oc = OutlineColor with { A = OutlineColor.A * c.A };
             batch.RoundedOutline(m, r, radius, OutlineWidth, oc);
         }
+    }
+
+    private Color? BottomColor(float alpha)
+    {
+        if (GradientBottom is not { } g) return null;
+        Color b = g * Tint;
+        return b with { A = b.A * alpha };
     }
 
     private static RectF Fit(RectF r, Sprite s)

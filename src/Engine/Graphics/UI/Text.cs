@@ -45,6 +45,9 @@ public sealed class Text : Graphic
     public bool AutoShrink { get => _autoShrink; set { if (value != _autoShrink) { _autoShrink = value; _dirty = true; } } }
     public float MinFontSize { get => _minFontSize; set { if (value != _minFontSize) { _minFontSize = value; _dirty = true; } } }
 
+    /// <summary>Draws the strokes thicker (the font has one weight; this thickens it by a few per cent of the size).</summary>
+    public bool Bold { get; set; }
+
     public float OutlineWidth { get; set; }
     public Color OutlineColor { get; set; } = new(0.08f, 0.08f, 0.12f, 1f);
     /// <summary>Drop shadow offset down and to the right, in screen units (0 for none).</summary>
@@ -126,6 +129,13 @@ public sealed class Text : Graphic
                 float a = k * 2f * MathF.PI / copies;
                 Emit(batch, source, m, r, px, new Vector2(shift + MathF.Cos(a) * o, MathF.Sin(a) * o), oc);
             }
+        }
+        if (Bold)
+        {
+            float b = MathF.Max(0.5f / MathF.Max(0.1f, TextRendering.PixelScale), _shownSize * 0.022f);
+            Emit(batch, source, m, r, px, new Vector2(shift - b, 0f), c);
+            Emit(batch, source, m, r, px, new Vector2(shift + b, 0f), c);
+            Emit(batch, source, m, r, px, new Vector2(shift, -b), c);
         }
         Emit(batch, source, m, r, px, new Vector2(shift, 0f), c);
     }

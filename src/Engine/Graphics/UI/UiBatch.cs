@@ -133,6 +133,25 @@ public sealed class UiBatch
     /// <summary>Fills a rounded rectangle with a soft edge one feather wide.</summary>
     public void RoundedRect(Matrix3x2 m, RectF r, float radius, Color color) => RoundedRect(m, r, radius, color, default, false);
 
+    /// <summary>A rounded rectangle shading from <paramref name="top"/> to <paramref name="bottom"/>.</summary>
+    public void RoundedRectGradient(Matrix3x2 m, RectF r, float radius, Color top, Color bottom, RectF uvFrame = default, bool flipX = false)
+    {
+        _gradientBottom = bottom;
+        _gradient = true;
+        try { RoundedRect(m, r, radius, top, uvFrame, flipX); }
+        finally { _gradient = false; }
+    }
+
+    private bool _gradient;
+    private Color _gradientBottom;
+
+    private Color Shade(Color top, RectF r, Vector2 p)
+    {
+        if (!_gradient) return top;
+        float t = r.Height > 0f ? (r.YMax - p.Y) / r.Height : 0f;
+        return Color.Lerp(top, _gradientBottom, t);
+    }
+
     /// <summary>
     /// A rounded rectangle textured by the current texture: <paramref name="uvFrame"/> is the rectangle
     /// (in the same space as <paramref name="r"/>) that the whole texture covers, so a rounded picture or
@@ -144,14 +163,13 @@ public sealed class UiBatch
         radius = MathF.Min(radius, MathF.Min(r.Width, r.Height) * 0.5f);
         float f = FeatherIn(m);
         bool textured = uvFrame.Width > 0f && uvFrame.Height > 0f;
-        if (radius <= 0.01f && f <= 0f && !textured) { Quad(m, r, default, color); return; }
+        if (radius <= 0.01f && f <= 0f && !textured && !_gradient) { Quad(m, r, default, color); return; }
         radius = MathF.Max(radius, 0f);
         int ring = 4 * (CornerSegments + 1);
         Begin(1 + ring * 2, ring * 3 + ring * 6);
         int center = _vertexCount;
-        Vertex(Vector2.Transform(r.Center, m), textured ? UvIn(uvFrame, r.Center, flipX) : default, color);
+        Vertex(Vector2.Transform(r.Center, m), textured ? UvIn(uvFrame, r.Center, flipX) : default, Shade(color, r, r.Center));
         int inner = _vertexCount;
-        Color clear = color.WithAlpha(0f);
         // Inner outline (inset by half a feather), then the outer outline where alpha is zero.
         for (int pass = 0; pass < 2; pass++)
         {
@@ -164,7 +182,8 @@ public sealed class UiBatch
                     float a = (k * 90f + s * 90f / CornerSegments) * (MathF.PI / 180f);
                     Vector2 dir = new(MathF.Cos(a), MathF.Sin(a));
                     Vector2 p = c + dir * MathF.Max(radius + grow, 0f) + CornerSign(k) * (radius <= 0.01f ? grow : 0f);
-                    Vertex(Vector2.Transform(p, m), textured ? UvIn(uvFrame, p, flipX) : default, pass == 0 ? color : clear);
+                    Color vc = Shade(color, r, p);
+                    Vertex(Vector2.Transform(p, m), textured ? UvIn(uvFrame, p, flipX) : default, pass == 0 ? vc : vc.WithAlpha(0f));
                 }
             }
         }
