@@ -124,17 +124,17 @@ internal static class CrowdInterface
         Stretch(overlay);
         var logo = Label("Logo", overlay.Transform, new Vector2(0.5f, 0.5f), new Vector2(-40, 330), new Vector2(640, 140), Title, 86, Paper);
         Outline(logo, 7f);
-        var hint = Label("Hint", overlay.Transform, new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(600, 70), TapText, 40, Paper);
+        var hint = Label("Hint", overlay.Transform, new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(600, 70), TapText, 40, Paper);
         Outline(hint);
         hint.AddComponent<CrowdPulse>();
 
-        var namePanel = Panel("NameField", overlay.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 70), new Vector2(460, 110), PanelFill, 30);
+        var namePanel = Panel("NameField", overlay.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -170), new Vector2(460, 110), PanelFill, 30);
         var nameText = Label("NameText", namePanel.Transform, new Vector2(0.5f, 0.5f), new Vector2(-40, 0), new Vector2(340, 90), TapToStart.StoredName(), 44, Ink);
         var dice = RoundButton("Dice", namePanel.Transform, new Vector2(1f, 0.5f), new Vector2(-56, 0), 76, Gold, "⚄");
         dice.AddComponent<FSGetTheName>(out var namer);
         dice.GetComponent<Button>()!.OnClick.AddListener(namer.GetInputName);
 
-        var video = PillButton("VideoReward", overlay.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(460, 96), Video, VideoText, 32);
+        var video = PillButton("VideoReward", overlay.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -300), new Vector2(460, 96), Video, VideoText, 32);
         video.AddComponent<VideoRewardScripts>(out var reward);
         video.GetComponent<Button>()!.OnClick.AddListener(reward.rewardBtnClick);
         var extra = Label("Extra", video.Transform, new Vector2(0.5f, 0f), new Vector2(0, -34), new Vector2(460, 40), "", 26, Paper);

@@ -143,12 +143,38 @@ internal static class CrowdLook
         => Joystick.Create<FloatingJoystick>("Joystick", canvas, new Vector2(0f, 230f), 240f,
             new Color(1f, 1f, 1f, 0.28f), new Color(1f, 1f, 1f, 0.92f));
 
+    /// <summary>A rounded white name field with a typed text and a hint while it is empty.</summary>
     public static GameObject BuildNameField(Transform parent, Vector2 position, Vector2 size, string text)
-        => CrowdInterface.Label("InputField", parent, new Vector2(0.5f, 0.5f), position, size, text, 44, Color.White);
+    {
+        var go = GameObject.Create<RectTransform>("InputField", parent);
+        var rt = (RectTransform)go.Transform;
+        rt.Anchor = new Vector2(0.5f, 0.5f);
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = position;
+        var back = go.AddComponent<Image>();
+        back.Color = Color.White;
+        back.CornerRadius = size.Y * 0.3f;
+        back.OutlineWidth = 4f;
+        back.OutlineColor = Visor;
+        var label = CrowdInterface.Label("Text", go.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size - new Vector2(40, 10), "", 44, Visor);
+        var hint = CrowdInterface.Label("Placeholder", go.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size - new Vector2(40, 10), FSGlobal.DefaultName, 40, Visor.WithAlpha(0.35f));
+        var field = go.AddComponent<InputField>(f =>
+        {
+            f.TextComponent = label.GetComponent<Text>();
+            f.Placeholder = hint.GetComponent<Text>();
+            f.CharacterLimit = FSGetTheName.MaxNameLength;
+            f.TargetGraphic = back;
+        });
+        field.Content = text;
+        return go;
+    }
 
-    public static void SetFieldText(GameObject field, string text) => CrowdUi.SetText(field, text);
+    public static void SetFieldText(GameObject field, string text)
+    {
+        if (field.GetComponent<InputField>() is { } f) f.Content = text;
+    }
 
-    public static string FieldText(GameObject field) => CrowdUi.GetText(field) ?? "";
+    public static string FieldText(GameObject field) => field.GetComponent<InputField>()?.Content ?? "";
 }
 
 /// <summary>
