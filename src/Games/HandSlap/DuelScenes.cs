@@ -39,6 +39,7 @@ internal static class DuelScenes
     {
         var popup = Ui.Stretched(name, canvas);
         Ui.Fill(popup, DuelArt.Shade, raycast: true);
+        popup.AddComponent<CanvasGroup>();
         var anim = Ui.Rect("AnimationHolder", popup, 0f, 0f, width, height);
         anim.AddComponent<DuelAnimator>();
         var panel = Ui.Stretched("Panel", anim);

@@ -227,6 +227,8 @@ public static class LevelScene
             var button = Ui.Rect("ButtonHolder", anim, 0f, 0f, PowerUpSize, PowerUpSize);
             Ui.Fill(button, PowerUpColors[type], round: true, outline: 6f, shadow: 7f, raycast: true);
             button.AddComponent<CanvasGroup>();
+            // A recharging button is shown by its group's tint (1, 1, 1, 0.6), not by the button's own.
+            button.AddComponent<Button>().DisabledColor = Color.White;
             var icon = Ui.Rect("Icon", button, 0f, 0f, PowerUpSize * 0.62f, PowerUpSize * 0.62f);
             if (type == 1) Ui.Picture(icon, DuelArt.Padlock);
             else if (type == 3) Ui.Picture(icon, DuelArt.ShieldIcon);

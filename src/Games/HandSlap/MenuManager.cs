@@ -189,6 +189,12 @@ public sealed class MenuManager : Behaviour
         if (popup is null) return;
         SoundManager.Play(SoundManager.showPopup);
         popup.SetActive(true);
+        if (popup.GetComponent<Arcade.Engine.Graphics.UI.CanvasGroup>() is { } group)
+        {
+            Arcade.Engine.Graphics.Tweening.Tweens.Kill(group);
+            group.Alpha = 1f;
+            group.BlocksRaycasts = true;
+        }
         DuelAnimator.Play(popup.Transform.Find("AnimationHolder")?.GameObject ?? popup, "Open");
         _shownCoins = int.MinValue;
     }
@@ -198,6 +204,12 @@ public sealed class MenuManager : Behaviour
         if (popup is null) return;
         SoundManager.Play(SoundManager.hidePopup);
         DuelAnimator.Play(popup.Transform.Find("AnimationHolder")?.GameObject ?? popup, "Close");
+        // It fades at once and lets presses through; it is switched off a little later.
+        if (popup.GetComponent<Arcade.Engine.Graphics.UI.CanvasGroup>() is { } group)
+        {
+            group.BlocksRaycasts = false;
+            Arcade.Engine.Graphics.Tweening.Tweens.FadeTo(group, 0f, 0.25f);
+        }
         StartCoroutine(DeactivateLater(popup));
     }
 

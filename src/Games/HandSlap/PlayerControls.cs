@@ -83,6 +83,10 @@ public sealed class PlayerControls : Behaviour
                 ConnectPressArea("ClickableAreaPlayer2");
             }
         }
+        ConnectPowerUp(doubleSlapHolder, DoubleSlap);
+        ConnectPowerUp(trapHolder, Trap);
+        ConnectPowerUp(minusOnePointHolder, MinusOnePoint);
+        ConnectPowerUp(shieldHolder, Shield);
         timerProgressBar = timerHolder?.Transform.Find("BarImage")?.GameObject;
         drawLayer = isAttacking ? 2 : 0;
         if (isAttacking)
@@ -91,6 +95,13 @@ public sealed class PlayerControls : Behaviour
             Transform.Parent?.Parent?.SetAsLastSibling();
             ResetTimer();
         }
+    }
+
+    /// <summary>The power-up acts when its button ("AnimationHolder/ButtonHolder") is pressed down.</summary>
+    private static void ConnectPowerUp(GameObject? holder, Action use)
+    {
+        var button = holder?.Transform.Find(PowerUpCounter.ButtonPath)?.GameObject.GetComponent<Arcade.Engine.Graphics.UI.Button>();
+        button?.OnDown.AddListener(use);
     }
 
     private void ConnectPressArea(string name)
