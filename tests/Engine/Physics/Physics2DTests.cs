@@ -52,14 +52,16 @@ public sealed class Physics2DTests : IDisposable
         Assert.Empty(_game.Errors);
     }
 
-    [Fact]
-    public void SensorReportsEnterAndExitOnce()
+    [Theory]
+    [InlineData(RigidbodyType2D.Dynamic)]
+    [InlineData(RigidbodyType2D.Kinematic)]   // Box2D itself makes no kinematic-static contacts
+    public void SensorReportsEnterAndExitOnce(RigidbodyType2D ballType)
     {
         GameObject zone = null!, ball = null!;
         Load(() =>
         {
             zone = Crate("Zone", Vector2.Zero, body: null, trigger: true);
-            ball = Crate("Ball", new Vector2(-3, 0), circle: true);
+            ball = Crate("Ball", new Vector2(-3, 0), body: ballType, circle: true);
             var rb = ball.GetComponent<Rigidbody2D>()!;
             rb.GravityScale = 0;
             rb.Velocity = new Vector2(4, 0);

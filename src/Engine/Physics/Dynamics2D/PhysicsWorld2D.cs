@@ -30,6 +30,9 @@ public sealed class PhysicsWorld2D : EngineSystem
     private readonly List<Collider2D> _queryResults = new(16);
     private readonly QueryReportFixtureDelegate _overlapCallback;
     private readonly RayCastReportFixtureDelegate _rayCallback;
+    private readonly QueryReportFixtureDelegate _kinematicCallback;
+    private Rigidbody2D? _kinematicBody;
+    private Fixture? _kinematicFixture;
     private AABB _queryBox;
     private Vector2 _queryPoint;
     private float _queryRadius;
@@ -48,6 +51,7 @@ public sealed class PhysicsWorld2D : EngineSystem
         _world.ContactManager.ContactFilter = (a, b) => a.Tag is Collider2D ca && b.Tag is Collider2D cb ? MayTouch(ca, cb) : true;
         _overlapCallback = OverlapReport;
         _rayCallback = RayReport;
+        _kinematicCallback = KinematicReport;
     }
 
     public override int Order => -90;
@@ -146,6 +150,7 @@ public sealed class PhysicsWorld2D : EngineSystem
         _world.Step(dt);
         WriteBack();
         CollectContacts();
+        DetectKinematicSensors();
         _contacts.Collect(_step, null, null);
         Dispatch();
     }
@@ -409,6 +414,48 @@ public sealed class PhysicsWorld2D : EngineSystem
         }
     }
 
+    /// <summary>
+    /// Box2D makes no contacts between a kinematic body and static or kinematic ones, yet a sensor there still
+    /// reports (a kinematic mover passing a static trigger): those overlaps are tested here after the step.
+    /// </summary>
+    private void DetectKinematicSensors()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.BodyType != RigidbodyType2D.Kinematic) continue;
+            _kinematicBody = rb;
+            rb.Body!.GetTransform(out var xf);
+            foreach (var f in rb.Body.FixtureList)
+            {
+                if (f.Tag is not Collider2D) continue;
+                _kinematicFixture = f;
+                // The fixture's own box may lag a kinematic body; work it out from the body's pose.
+                f.Shape.ComputeAABB(out _queryBox, ref xf, 0);
+                _world.QueryAABB(_kinematicCallback, ref _queryBox);
+            }
+        }
+        _kinematicBody = null;
+        _kinematicFixture = null;
+    }
+
+    private bool KinematicReport(Fixture other)
+    {
+        var mine = _kinematicFixture!;
+        if (other.Body == mine.Body || other.Tag is not Collider2D cb || mine.Tag is not Collider2D ca) return true;
+        if (!(mine.IsSensor || other.IsSensor) || !MayTouch(ca, cb)) return true;
+        var otherRb = cb.Attached;
+        if (otherRb is { BodyType: RigidbodyType2D.Dynamic }) return true;          // the step handles dynamic partners
+        if (otherRb is { BodyType: RigidbodyType2D.Kinematic } && otherRb.IndexInWorld < _kinematicBody!.IndexInWorld) return true; // each pair once
+        mine.Body.GetTransform(out var xa);
+        other.Body.GetTransform(out var xb);
+        if (!nkast.Aether.Physics2D.Collision.Collision.TestOverlap(mine.Shape, 0, other.Shape, 0, ref xa, ref xb)) return true;
+        bool swap = ca.Id > cb.Id;
+        if (swap) (ca, cb) = (cb, ca);
+        _contacts.Touch(ContactRelay.PairKey(ca.Id, cb.Id) ^ long.MinValue, ca, cb, true, _step);
+        return true;
+    }
+
     private void Dispatch()
     {
         var events = _contacts.Events;
@@ -528,7 +575,8 @@ public sealed class PhysicsWorld2D : EngineSystem
         if (!inside)
         {
             // Distance from the centre to the outline: probe along the ray towards the fixture's centre.
-            fixture.GetAABB(out var box, 0);
+            fixture.Body.GetTransform(out var xf);
+            fixture.Shape.ComputeAABB(out var box, ref xf, 0);
             var target = box.Center;
             var input = new RayCastInput { Point1 = p, Point2 = target, MaxFraction = 1f };
             if (fixture.RayCast(out var output, ref input, 0))
