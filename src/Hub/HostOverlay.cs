@@ -76,6 +76,14 @@ public sealed class HostOverlay : Behaviour
 
     public bool Shaking => _shakeLeft > 0f;
 
+    private static HostOverlay? _current;
+
+    /// <summary>
+    /// True while the desktop host's dialog or spinner covers the screen. Games that read keys or the
+    /// pointer directly (not through the interface toolkit) can ignore input while it is.
+    /// </summary>
+    public static bool IsOpen => _current is { IsDestroyed: false } o && Runtime.HasCurrent && o.Blocking;
+
     internal static HostOverlay Create(DesktopHost host)
     {
         HubSounds.Define();
@@ -85,6 +93,7 @@ public sealed class HostOverlay : Behaviour
         var o = root.AddComponent<HostOverlay>();
         o._host = host;
         o.Build(root.Transform);
+        _current = o;
         return o;
     }
 

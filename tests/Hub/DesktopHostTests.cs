@@ -105,9 +105,11 @@ public sealed class DesktopHostTests : BridgeFixture
     {
         Svc.CallComment(1);
         Game.Step(1);
+        Assert.True(HostOverlay.IsOpen);
         Game.Input.Back();
         Game.StepSeconds(0.5);
         Assert.Null(Overlay.Current);
+        Assert.False(HostOverlay.IsOpen);
         Assert.Equal(100, GlobalValue.Coin);
         Assert.Equal("GameStart1", Active);
 
