@@ -13,14 +13,10 @@ public sealed class ClickableArea : Behaviour
 
     public Action? onPress;
 
-    public int Presses { get; private set; }
-
     /// <summary>A press-down on the area.</summary>
     public void Press()
     {
-        if (onPress is null) return;
-        Presses++;
-        onPress();
+        onPress?.Invoke();
     }
 
     protected override void Update()

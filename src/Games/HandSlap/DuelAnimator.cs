@@ -34,9 +34,6 @@ public sealed class DuelAnimator : Behaviour
 
     public string State { get; private set; } = "";
 
-    /// <summary>How many states have been played.</summary>
-    public int PlayCount { get; private set; }
-
     protected override void Awake() => CaptureRest();
 
     /// <summary>Takes the current local pose as the rest pose.</summary>
@@ -68,7 +65,6 @@ public sealed class DuelAnimator : Behaviour
     {
         if (!_restCaptured) CaptureRest();
         State = state;
-        PlayCount++;
         if (!Runtime.HasCurrent) return;
         Tweens.Kill(this);
         Tweens.Kill(Transform);

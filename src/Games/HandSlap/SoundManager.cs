@@ -60,11 +60,6 @@ public sealed class SoundManager : Behaviour
     private AudioSource? _effects, _music;
     private string _musicName = "";
 
-    /// <summary>The last clip played (tests read it).</summary>
-    public static string LastPlayed { get; private set; } = "";
-
-    public string PlayingMusic => _music is { IsPlaying: true } ? _musicName : "";
-
     /// <summary>The duel's sound player, created (and kept across loads) when none exists yet.</summary>
     public static SoundManager Ensure()
     {
@@ -134,7 +129,6 @@ public sealed class SoundManager : Behaviour
     public static void Play(string clip)
     {
         if (soundOn != 1) return;
-        LastPlayed = clip;
         var m = soundManager;
         if (m is null || m.IsDestroyed || m._effects is null) return;
         m._effects.PlayOneShot(Clip(clip));
@@ -155,8 +149,6 @@ public sealed class SoundManager : Behaviour
         _music.Stop();
         _musicName = "";
     }
-
-    public bool IsMusicPlaying(string music) => _musicName == music && _music is { IsPlaying: true };
 
     /// <summary>Mutes every source while sound or music is switched off.</summary>
     public void ApplyMute()
