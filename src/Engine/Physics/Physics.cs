@@ -34,6 +34,9 @@ public static class Physics
 
     public static void IgnoreCollision(Collider a, Collider b, bool ignore = true) => World.IgnoreCollision(a, b, ignore);
 
+    /// <summary>Puts the bodies where their transforms were moved since the last step, for queries made at once.</summary>
+    public static void SyncTransforms() => World.SyncTransforms();
+
     /// <summary>The bit of one layer, for masks.</summary>
     public static int LayerBit(int layer) => 1 << (layer & 31);
 

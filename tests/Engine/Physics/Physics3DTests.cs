@@ -177,6 +177,14 @@ public sealed class Physics3DTests : IDisposable
         Assert.Equal("Far", hit.GameObject.Name);
         Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 5f, ~Physics.LayerBit(5)));
         Assert.Equal(new[] { "Near", "Far" }, Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ).Select(h => h.GameObject.Name));
+
+        // A body moved by its transform is found at its new place once synced (or after the next step).
+        var mover = Box("Mover", new Vector3(10, 0, 0));
+        _game.Step();
+        mover.Transform.Position = new Vector3(0, 0, 1.5f);
+        Physics.SyncTransforms();
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
+        Assert.Equal("Mover", hit.GameObject.Name);
     }
 
     [Fact]

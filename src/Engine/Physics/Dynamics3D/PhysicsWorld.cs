@@ -198,6 +198,25 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
             if (_bodies[i].MassDirty) _bodies[i].ApplyMass();
     }
 
+    /// <summary>
+    /// Moves the bodies to where their transforms were put since the last step, so that queries made right
+    /// away see them there (the step does this by itself).
+    /// </summary>
+    public void SyncTransforms()
+    {
+        SyncStructure();
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var t = rb.Transform;
+            if (rb.SyncedPoseVersion == t.PoseVersion || !Finite(t.Position) || !Finite(t.Rotation)) continue;
+            rb.Body!.Position = t.Position.ToJ();
+            rb.Body.Orientation = t.Rotation.ToJ();
+            rb.SyncedPoseVersion = t.PoseVersion;
+            if (!rb.IsKinematic) rb.Body.SetActivationState(true);
+        }
+    }
+
     private static Rigidbody? FindBody(Collider c)
     {
         var rb = c.GameObject.GetComponentInParent<Rigidbody>();
@@ -212,6 +231,7 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
         if (c.StaticBody is { } sb)
         {
             if (!Finite(t.Position) || !Finite(t.Rotation)) return;
+            WakeAround(c); // where it was, so what it leaves notices, and where it goes
             sb.Position = t.Position.ToJ();
             sb.Orientation = t.Rotation.ToJ();
             WakeAround(c);
