@@ -3,14 +3,16 @@ using Raylib_cs;
 namespace Arcade.Engine.Graphics.Audio;
 
 /// <summary>
-/// Mixes every playing sound into one stream for the sound device. Without a window, or where no
-/// sound device opens, it keeps time instead so that playing states still end when a clip would,
-/// and the game runs silently.
+/// Mixes every playing sound into one stream for the sound device. The device's audio thread asks for
+/// samples as it needs them, so sound keeps flowing however long a frame takes; the voices it reads are
+/// shared with the main thread under a lock. Without a window, or where no sound device opens, the
+/// system keeps time instead so that playing states still end when a clip would, and the game runs
+/// silently.
 /// </summary>
 public sealed class AudioSystem : EngineSystem
 {
     private const int MaxVoices = 32;
-    private const int ChunkFrames = 1024;
+    private const int MaxCallbackFrames = 16384;
 
     internal sealed class Voice
     {
@@ -20,17 +22,24 @@ public sealed class AudioSystem : EngineSystem
         public float Pitch = 1f;
         public bool Loop;
         public AudioSource? Owner;
+        public bool OwnerMuted;
         public bool Active;
         public int Serial;
     }
 
+    // The audio thread reaches the mixer through this; one device per process.
+    private static AudioSystem? _streaming;
+
+    private readonly object _gate = new();
     private readonly Voice[] _voices = new Voice[MaxVoices];
-    private readonly float[] _mix = new float[ChunkFrames];
-    private readonly short[] _out = new short[ChunkFrames];
+    private readonly float[] _mix = new float[MaxCallbackFrames];
     private bool _deviceTried;
     private bool _deviceReady;
     private AudioStream _stream;
     private int _serial;
+    private long _mixedFrames;
+    private volatile bool _muted;
+    private volatile float _masterVolume = 1f;
 
     public AudioSystem()
     {
@@ -40,91 +49,116 @@ public sealed class AudioSystem : EngineSystem
     public static AudioSystem Current => Runtime.Current.GetSystem<AudioSystem>();
 
     /// <summary>Silences everything (the players' sound switch).</summary>
-    public bool Muted { get; set; }
-    public float MasterVolume { get; set; } = 1f;
+    public bool Muted { get => _muted; set => _muted = value; }
+    public float MasterVolume { get => _masterVolume; set => _masterVolume = Math.Clamp(value, 0f, 1f); }
     /// <summary>True when sound reaches a device.</summary>
     public bool HasDevice => _deviceReady;
+    /// <summary>Sample frames the device has taken so far.</summary>
+    public long MixedFrames => Interlocked.Read(ref _mixedFrames);
+
     public int PlayingCount
     {
-        get { int n = 0; foreach (var v in _voices) if (v.Active) n++; return n; }
+        get
+        {
+            lock (_gate)
+            {
+                int n = 0;
+                foreach (var v in _voices) if (v.Active) n++;
+                return n;
+            }
+        }
     }
 
     internal Voice? Start(AudioClip clip, float volume, float pitch, bool loop, AudioSource? owner)
     {
         EnsureDevice();
-        Voice? free = null;
-        foreach (var v in _voices) if (!v.Active) { free = v; break; }
-        if (free is null)
+        lock (_gate)
         {
-            // All voices busy: take over the one-shot that has played longest.
-            foreach (var v in _voices)
-                if (!v.Loop && (free is null || v.Position / Math.Max(1, v.Clip!.Samples.Length) > free.Position / Math.Max(1, free.Clip!.Samples.Length))) free = v;
-            if (free is null) return null;
+            Voice? free = null;
+            foreach (var v in _voices) if (!v.Active) { free = v; break; }
+            if (free is null)
+            {
+                // All voices busy: take over the one-shot that has played the largest share of its clip.
+                double best = -1;
+                foreach (var v in _voices)
+                {
+                    if (v.Loop) continue;
+                    double share = v.Position / Math.Max(1, v.Clip!.Samples.Length);
+                    if (share > best) { best = share; free = v; }
+                }
+                if (free is null) return null;
+            }
+            free.Clip = clip;
+            free.Position = 0;
+            free.Volume = volume;
+            free.Pitch = pitch <= 0f ? 1f : pitch;
+            free.Loop = loop;
+            free.Owner = owner;
+            free.OwnerMuted = owner is { Mute: true };
+            free.Active = true;
+            free.Serial = ++_serial;
+            return free;
         }
-        free.Clip = clip;
-        free.Position = 0;
-        free.Volume = volume;
-        free.Pitch = pitch <= 0f ? 1f : pitch;
-        free.Loop = loop;
-        free.Owner = owner;
-        free.Active = true;
-        free.Serial = ++_serial;
-        return free;
     }
 
     internal void Stop(AudioSource owner)
     {
-        foreach (var v in _voices) if (v.Active && v.Owner == owner) { v.Active = false; v.Owner = null; }
+        lock (_gate)
+            foreach (var v in _voices) if (v.Active && ReferenceEquals(v.Owner, owner)) { v.Active = false; v.Owner = null; }
     }
 
     internal bool IsPlaying(AudioSource owner)
     {
-        foreach (var v in _voices) if (v.Active && ReferenceEquals(v.Owner, owner) && owner.MainVoiceSerial == v.Serial) return true;
+        lock (_gate)
+            foreach (var v in _voices) if (v.Active && ReferenceEquals(v.Owner, owner) && owner.MainVoiceSerial == v.Serial) return true;
         return false;
     }
 
     internal void SetLoopVoice(AudioSource owner, float volume, float pitch)
     {
-        foreach (var v in _voices)
-            if (v.Active && ReferenceEquals(v.Owner, owner) && v.Serial == owner.MainVoiceSerial) { v.Volume = volume; v.Pitch = pitch <= 0f ? 1f : pitch; }
+        lock (_gate)
+            foreach (var v in _voices)
+                if (v.Active && ReferenceEquals(v.Owner, owner) && v.Serial == owner.MainVoiceSerial) { v.Volume = volume; v.Pitch = pitch <= 0f ? 1f : pitch; }
     }
 
-    private void EnsureDevice()
+    private unsafe void EnsureDevice()
     {
         if (_deviceTried) return;
         _deviceTried = true;
-        if (Runtime.Platform.IsHeadless) return;
+        if (Runtime.Platform.IsHeadless || _streaming is not null) return;
         try
         {
             Raylib.InitAudioDevice();
             if (!Raylib.IsAudioDeviceReady()) { Log.Warn("no sound device; playing silently"); return; }
-            Raylib.SetAudioStreamBufferSizeDefault(ChunkFrames);
             _stream = Raylib.LoadAudioStream(Synth.SampleRate, 16, 1);
+            _streaming = this;
+            Raylib.SetAudioStreamCallback(_stream, &Fill);
             Raylib.PlayAudioStream(_stream);
             _deviceReady = true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
+            _streaming = null;
             Log.Warn($"sound unavailable ({e.Message}); playing silently");
         }
     }
 
     protected override void AfterLateUpdate()
     {
-        if (_deviceReady)
+        lock (_gate)
         {
-            int guard = 0;
-            while (Raylib.IsAudioStreamProcessed(_stream) && guard++ < 4) MixChunk();
-        }
-        else
-        {
-            // No device: advance the voices by the frame's real time so playing states end on cue.
-            double frames = Time.UnscaledDeltaTime * Synth.SampleRate;
             foreach (var v in _voices)
             {
                 if (!v.Active) continue;
-                if (v.Owner is not null && v.Owner.IsDestroyed) { v.Active = false; continue; }
-                v.Position += frames * v.Pitch * v.Clip!.SampleRate / Synth.SampleRate;
+                var owner = v.Owner;
+                if (owner is not null)
+                {
+                    if (owner.IsDestroyed) { v.Active = false; v.Owner = null; continue; }
+                    v.OwnerMuted = owner.Mute;
+                }
+                if (_deviceReady) continue;
+                // No device: advance by the frame's real time so playing states end on cue.
+                v.Position += Time.UnscaledDeltaTime * Synth.SampleRate * v.Pitch * v.Clip!.SampleRate / Synth.SampleRate;
                 if (v.Position >= v.Clip.Samples.Length)
                 {
                     if (v.Loop) v.Position %= Math.Max(1, v.Clip.Samples.Length);
@@ -134,55 +168,80 @@ public sealed class AudioSystem : EngineSystem
         }
     }
 
-    private unsafe void MixChunk()
+    /// <summary>Called on the device's audio thread for <paramref name="frames"/> 16-bit mono samples.</summary>
+    [System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static unsafe void Fill(void* buffer, uint frames)
     {
-        Array.Clear(_mix);
-        float master = Muted ? 0f : MasterVolume;
-        foreach (var v in _voices)
+        short* output = (short*)buffer;
+        int n = (int)Math.Min(frames, MaxCallbackFrames);
+        try
         {
-            if (!v.Active) continue;
-            var owner = v.Owner;
-            if (owner is not null && owner.IsDestroyed) { v.Active = false; continue; }
-            var samples = v.Clip!.Samples;
-            float vol = v.Volume * master * (owner is { Mute: true } ? 0f : 1f);
-            double step = v.Pitch * v.Clip.SampleRate / Synth.SampleRate;
-            double pos = v.Position;
-            int len = samples.Length;
-            for (int i = 0; i < ChunkFrames; i++)
-            {
-                if (pos >= len)
-                {
-                    if (!v.Loop || len == 0) { v.Active = false; break; }
-                    pos -= len;
-                }
-                int i0 = (int)pos;
-                float frac = (float)(pos - i0);
-                float a = samples[i0], b = samples[i0 + 1 < len ? i0 + 1 : (v.Loop ? 0 : i0)];
-                _mix[i] += (a + (b - a) * frac) * vol;
-                pos += step;
-            }
-            v.Position = pos;
+            var sys = _streaming;
+            if (sys is null) { new Span<short>(output, (int)frames).Clear(); return; }
+            sys.Mix(output, n);
+            if (frames > n) new Span<short>(output + n, (int)frames - n).Clear();
         }
-        for (int i = 0; i < ChunkFrames; i++)
+        catch
+        {
+            // Nothing may escape to the native audio thread: play silence instead.
+            new Span<short>(output, (int)frames).Clear();
+        }
+    }
+
+    private unsafe void Mix(short* output, int frames)
+    {
+        var mix = _mix;
+        Array.Clear(mix, 0, frames);
+        float master = _muted ? 0f : _masterVolume;
+        lock (_gate)
+        {
+            foreach (var v in _voices)
+            {
+                if (!v.Active) continue;
+                var samples = v.Clip!.Samples;
+                float vol = v.Volume * master * (v.OwnerMuted ? 0f : 1f);
+                double step = v.Pitch * v.Clip.SampleRate / Synth.SampleRate;
+                double pos = v.Position;
+                int len = samples.Length;
+                for (int i = 0; i < frames; i++)
+                {
+                    if (pos >= len)
+                    {
+                        if (!v.Loop || len == 0) { v.Active = false; break; }
+                        pos -= len;
+                    }
+                    int i0 = (int)pos;
+                    float frac = (float)(pos - i0);
+                    float a = samples[i0], b = samples[i0 + 1 < len ? i0 + 1 : (v.Loop ? 0 : i0)];
+                    mix[i] += (a + (b - a) * frac) * vol;
+                    pos += step;
+                }
+                v.Position = pos;
+            }
+        }
+        for (int i = 0; i < frames; i++)
         {
             // A soft limiter keeps several loud sounds from clipping harshly.
-            float s = _mix[i];
+            float s = mix[i];
             s = s / (1f + MathF.Abs(s) * 0.3f);
-            _out[i] = (short)(Math.Clamp(s, -1f, 1f) * 32000f);
+            output[i] = (short)(Math.Clamp(s, -1f, 1f) * 32000f);
         }
-        fixed (short* p = _out) Raylib.UpdateAudioStream(_stream, p, ChunkFrames);
+        Interlocked.Add(ref _mixedFrames, frames);
     }
 
     protected override void Shutdown()
     {
         if (!_deviceReady) return;
         _deviceReady = false;
+        Log.Info($"sound: {MixedFrames / (double)Synth.SampleRate:0.0} s mixed");
         try
         {
+            Raylib.StopAudioStream(_stream);
             Raylib.UnloadAudioStream(_stream);
             Raylib.CloseAudioDevice();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        finally { _streaming = null; }
     }
 }
 
