@@ -102,15 +102,21 @@ internal static class CrowdInterface
         back.GetComponent<Button>()!.OnClick.AddListener(backScript.Back);
 
         // Time-up banner and ranking panel.
-        var winImage = Panel("WinImage", root, new Vector2(0.5f, 0.5f), new Vector2(0, 430), new Vector2(460, 120), Gold, 60);
-        Stretch(Label("Text", winImage.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.One, TimeUpText, 60, Ink));
-        winImage.SetActive(false);
         var rankPanel = BuildRanking(root, global, out var rows);
         rankPanel.SetActive(false);
+        var winImage = Panel("WinImage", root, new Vector2(0.5f, 0.5f), new Vector2(0, 440), new Vector2(460, 120), Gold, 60);
+        var winLook = winImage.GetComponent<Image>()!;
+        winLook.OutlineWidth = 5f;
+        winLook.OutlineColor = Ink;
+        winLook.ShadowOffset = 8f;
+        Stretch(Label("Text", winImage.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.One, TimeUpText, 60, Ink));
+        winImage.SetActive(false);
 
         // Loss message.
-        var lose = Label("LoseText", root, new Vector2(0.5f, 0.5f), new Vector2(0, 140), new Vector2(640, 120), LoseText, 64, Paper);
-        Outline(lose, 6f);
+        var lose = Panel("LoseText", root, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.One, Scrim, 0);
+        Stretch(lose);
+        lose.GetComponent<Image>()!.RaycastTarget = false;
+        Outline(Label("Message", lose.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 140), new Vector2(640, 120), LoseText, 64, Paper), 6f);
         lose.SetActive(false);
         var loseButton = PillButton("LoseButton", root, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(340, 100), Accent, RetryText, 40);
         loseButton.AddComponent<retry>(out var loseRetry);
@@ -170,8 +176,11 @@ internal static class CrowdInterface
     {
         rows = CrowdScenes.RankingRows;
         const float rowHeight = 62f;
-        float height = 150 + rows * rowHeight + 150;
-        var panel = Panel("TheWinner", root, new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(600, height), PanelFill, 36);
+        float height = 150 + rows * rowHeight + 120;
+        // A dimmed backdrop over the arena, with the board on it.
+        var backdrop = Panel("TheWinner", root, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.One, Scrim, 0);
+        Stretch(backdrop);
+        var panel = Panel("Board", backdrop.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -70), new Vector2(600, height), Paper, 36);
         panel.GetComponent<Image>()!.ShadowOffset = 10f;
         var title = Label("Title", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0, -62), new Vector2(560, 80), RankTitle, 52, Ink);
         _ = title;
@@ -189,7 +198,7 @@ internal static class CrowdInterface
             counts[j] = Label("Count", stripe.Transform, new Vector2(1f, 0.5f), new Vector2(-60, 0), new Vector2(110, 54), "", 32, Ink, TextAnchor.MiddleRight);
         }
         var outText = Label("OutText", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(560, 60), "", 28, Ink);
-        var again = PillButton("Retry", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(340, 96), Accent, RetryText, 40);
+        var again = PillButton("Retry", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(340, 96), Accent, RetryText, 40);
         again.AddComponent<retry>(out var r);
         again.GetComponent<Button>()!.OnClick.AddListener(r.retryy);
         // The end-of-game logic runs on the always-active canvas; the panel itself shows at time-up.
@@ -202,7 +211,7 @@ internal static class CrowdInterface
             w.taotai = counts;
             w.global = global;
         });
-        return panel;
+        return backdrop;
     }
 
     /// <summary>"GiveYourNameScreen": type a name or draw one, then enter the arena.</summary>

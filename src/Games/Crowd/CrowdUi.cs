@@ -15,6 +15,11 @@ internal static class CrowdUi
         if (t is not null) t.Content = text;
     }
 
+    public static void SetColor(GameObject? label, Color color)
+    {
+        if (label?.GetComponent<Text>() is { } t) t.Color = color;
+    }
+
     public static string? GetText(GameObject? label)
     {
         if (label is null || label.IsDestroyed) return null;

@@ -70,6 +70,7 @@ public sealed class Winner : Behaviour
             else
             {
                 CrowdUi.SetText(paiming[j], FSNamePostion.NameOf(f!));
+                if (c.IsPlayer) CrowdUi.SetColor(paiming[j], c.Texture);
                 CrowdUi.SetText(taotai[j], CrowdText.Count(c.NextSlot));
             }
         }

@@ -24,7 +24,7 @@ public sealed class CrowdScreenTests
         arena.Start();
         arena.Game.StepSeconds(123);
 
-        var rows = GameObject.Find("Canvas1")!.Transform.Find("TheWinner/Rows")!;
+        var rows = GameObject.Find("Canvas1")!.Transform.Find("TheWinner/Board/Rows")!;
         Assert.True(rows.GameObject.ActiveInHierarchy);
         var names = Enumerable.Range(0, rows.ChildCount).Select(i => TextOf(rows.GetChild(i).Find("Name")!.GameObject)).ToList();
         var counts = Enumerable.Range(0, rows.ChildCount).Select(i => TextOf(rows.GetChild(i).Find("Count")!.GameObject)).ToList();
