@@ -11,6 +11,9 @@ public sealed class IncreaseToCoinNumber : Behaviour
 
     private int _shown = int.MinValue;
 
+    /// <summary>Counts up from the total before this stage's reward.</summary>
+    protected override void Awake() => Number = Prefs.GetInt(JumpDuelKeys.CoinNumber, 0);
+
     public void Begin() => icrease = true;
 
     protected override void Update()

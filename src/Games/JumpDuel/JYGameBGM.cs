@@ -41,7 +41,6 @@ public sealed class JYGameBGM : Behaviour, IMusicHolder
         source.Clip ??= JumpDuelSounds.MenuMusic;
         source.Loop = true;
         SetVolume(HostFlags.SoundMuted ? 0f : 1f);
-        Music();
     }
 
     /// <summary>Full volume in the menus when sound is on, silent everywhere else.</summary>

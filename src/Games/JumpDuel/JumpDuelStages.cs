@@ -64,6 +64,8 @@ public static partial class JumpDuelScenes
         var stars1 = StarRow(hud.Transform, "StarsPlayerOne", TopRight, new Vector2(-186, -100), Blue, computer ? "你" : "蓝方");
         var stars2 = StarRow(hud.Transform, "StarsPlayerTwo", TopLeft, new Vector2(186, -100), Red, computer ? "电脑" : "红方");
         Label(Panel(hud.Transform, "StageName", Top, new Vector2(0, -195), new Vector2(180, 50), Ink.WithAlpha(0.6f), 25f).Transform, "Text", look.Title, 28f, Color.White);
+        // A way out of the match: back to the mode menu, which starts the next match from zero.
+        Button(hud.Transform, "Menu", Top, new Vector2(0, -262), new Vector2(96, 56), Ink.WithAlpha(0.8f), global.BackToModeMenu, "菜单", 26f);
 
         var jumperOne = one.GetComponent<JYPlayerController>()!;
         var jumperTwo = two.GetComponent<PlayerTwoController>()!;
@@ -78,7 +80,7 @@ public static partial class JumpDuelScenes
         var p2Won = Banner(hud.Transform, "P2Won", computer ? "电脑赢了" : "红方胜利！", Red);
         var coins = Hidden(Panel(hud.Transform, "CoinSystemOnParty", Middle, new Vector2(0, -20), new Vector2(320, 90), Ink.WithAlpha(0.85f), 45f, 4f));
         var count = Label(coins.Transform, "Count", "0", 44f, Gold);
-        count.AddComponent<IncreaseToCoinNumber>(c => c.Number = Prefs.GetInt(JumpDuelKeys.CoinNumber, 0));
+        count.AddComponent<IncreaseToCoinNumber>();
         Panel(coins.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(48, 0), new Vector2(60, 60), Gold, 30f, 4f);
         var continueButton = Hidden(Button(hud.Transform, "ContinueButton", Middle, new Vector2(0, -170), new Vector2(360, 120), Green, global.BackToModeMenu, "继续", 50f));
         var reward = Hidden(Button(hud.Transform, "GetReward", Middle, new Vector2(0, -310), new Vector2(300, 90), Gold, () => global.ToCallVideo(ShopVideoOrder), "看视频", 34f));

@@ -37,9 +37,13 @@ public sealed class CantBuyBehaviour : Behaviour
     public Color cb = new(1f, 0.25f, 0.2f);
     public Color storedColor;
 
+    private bool _flashing;
+
     public void Flash()
     {
-        storedColor = CurrentColour;
+        // A press during a flash keeps the resting colour, so quick presses cannot leave the warning tinted.
+        if (!_flashing) storedColor = CurrentColour;
+        _flashing = true;
         StopAllCoroutines();
         Image?.KillTweens();
         StartCoroutine(Sequence());
@@ -58,6 +62,8 @@ public sealed class CantBuyBehaviour : Behaviour
         TweenColour(cb, 0.5f);
         yield return new WaitForSecondsRealtime(0.5f);
         TweenColour(storedColor, 2f);
+        yield return new WaitForSecondsRealtime(2f);
+        _flashing = false;
     }
 }
 

@@ -1,4 +1,5 @@
 using Arcade.Engine;
+using Arcade.Engine.Graphics.UI;
 
 namespace Arcade.Games.JumpDuel.Tests;
 
@@ -114,6 +115,17 @@ public sealed class MenuRulesTests : IDisposable
         Assert.Equal(0, Prefs.GetInt("Char3"));
         Assert.Equal(199, Prefs.GetInt(JumpDuelKeys.CoinNumber));
         Assert.True(Menu.PadLock!.ActiveSelf);
+
+        // The warning flashes and settles back to its resting colour, even after quick repeated presses.
+        var warning = Menu.CantBuy!.GetComponent<Image>()!;
+        var resting = warning.Color;
+        _game.StepSeconds(0.5);
+        Assert.InRange(warning.Color.A, 0.7f, Menu.CantBuy.GetComponent<CantBuyBehaviour>()!.cb.A);
+        Menu.Buy();
+        _game.StepSeconds(0.25);
+        Menu.Buy();
+        _game.StepSeconds(3.5);
+        Assert.Equal(resting, warning.Color);
     }
 
     [Fact]
