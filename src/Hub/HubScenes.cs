@@ -73,7 +73,7 @@ public static class HubScenes
 
     // ---- the hub ----
 
-    private static readonly Vector2 HubTitleAt = V(300, 150);
+    private static readonly Vector2 HubTitleAt = V(330, 150);
     private static readonly Vector2 CoinPillAt = V(560, 64);
     private static readonly Vector2 CoinPillSize = V(270, 76);
     private const float TileWidth = 200f, TileHeight = 252f, TileGapX = 28f, TileGapY = 28f;
@@ -140,10 +140,39 @@ public static class HubScenes
         hub.CoinShowText = coinText;
         hub.Game5Lock = toyLock;
 
+        Button("Info", root, InfoButtonAt, V(64, 64), "?", HubPalette.Card, service.OpenInfo, 40)
+            .GameObject.AddComponent<ButtonKongzhi>();
+
         Button("MoreGames", root, V(200, BottomBarY), V(280, 84), "更多游戏", HubPalette.Sky, service.OpenMoreGame, 34)
             .GameObject.AddComponent<ButtonKongzhi>();
         Button("Exit", root, V(520, BottomBarY), V(280, 84), "退出", HubPalette.Card,
             () => Runtime.Current.Host.Call(HostMethods.GameExit), 34).GameObject.AddComponent<ButtonKongzhi>();
+        BuildInformation(root); // last, so it covers the whole hub
+    }
+
+    private static readonly Vector2 InfoButtonAt = V(52, 64);
+    private const string InfoTitle = "游戏说明";
+    private static readonly string[] InfoLines =
+    [
+        "鼠标就是手指：点击、按住、拖动",
+        "Esc 或返回键：返回上一级",
+        "F11：切换全屏",
+        "看完视频广告可领取金币奖励",
+        "进度自动保存，随时可以退出",
+    ];
+
+    /// <summary>The information panel "Canvas/Information" that <see cref="HostBridge.OpenInfo"/> shows.</summary>
+    private static void BuildInformation(Transform canvas)
+    {
+        var info = Fill("Information", canvas);
+        info.GameObject.AddComponent<Image>(i => i.Color = HubPalette.Dim);
+        var card = Panel("Card", info, V(360, 640), V(600, 640), HubPalette.Card, 44, outline: 5, shadow: 10);
+        Label("Title", card.Transform, V(300, 80), V(540, 70), InfoTitle, 48, HubPalette.Ink);
+        for (int i = 0; i < InfoLines.Length; i++)
+            Label("Line" + i, card.Transform, V(300, 170 + i * 72), V(540, 60), InfoLines[i], 30, HubPalette.Ink.WithAlpha(0.8f));
+        var panel = info.GameObject;
+        Button("Close", card.Transform, V(300, 560), V(300, 90), "知道了", HubPalette.Gold, () => panel.SetActive(false), 38);
+        panel.SetActive(false);
     }
 
     /// <summary>The centre of hub tile <paramref name="index"/> (0 to 8) on the screen.</summary>

@@ -96,6 +96,20 @@ public sealed class HubSceneTests : BridgeFixture
     }
 
     [Fact]
+    public void The_information_panel_opens_and_closes()
+    {
+        OpenHub();
+        Game.Tap(52, 64);
+        var info = Game.Find("Canvas")!.Transform.Find("Information")!.GameObject;
+        Assert.True(info.ActiveSelf);
+        var tile = HubScenes.TileCentre(2);
+        Game.Tap(tile.X, tile.Y);
+        Assert.Equal(0, Game.Host.Count("showToast"));
+        Game.Tap(360, 640 - 320 + 560);
+        Assert.False(info.ActiveSelf);
+    }
+
+    [Fact]
     public void The_coin_button_asks_for_video_order_1()
     {
         OpenHub();
