@@ -278,6 +278,25 @@ public class ImageTests
     }
 
     [Fact]
+    public void Sliced_picture_keeps_its_borders_unstretched()
+    {
+        using var game = new HeadlessGame();
+        var canvas = Ui.Canvas();
+        var img = Ui.Image("Panel", canvas, 100, 100, 300, 100);
+        img.Sprite = Sprite.Blank("panel", 64, 64);
+        img.Sprite.Border = new Vector4(20, 20, 20, 20);
+        img.Type = ImageType.Sliced;
+        var verts = EventSystem.Current.BuildBatch(canvas.GameObject.GetComponent<Canvas>()!).Vertices.ToArray();
+        Assert.Equal(36, verts.Length);
+        var xs = verts.Select(v => MathF.Round(v.Position.X)).Distinct().Order().ToArray();
+        Assert.Equal(new float[] { 100, 120, 380, 400 }, xs);
+        // The corner cells map to the sprite's 20-pixel corners.
+        var corner = verts.Where(v => v.Position.X <= 120.01f && v.Position.Y <= 120.01f).ToArray();
+        Assert.Equal(20f / 64f, corner.Max(v => v.Uv.X), 3);
+        Assert.Equal(20f / 64f, corner.Max(v => v.Uv.Y), 3);
+    }
+
+    [Fact]
     public void Gradient_shades_from_top_to_bottom()
     {
         using var game = new HeadlessGame();

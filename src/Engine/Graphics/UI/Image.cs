@@ -4,6 +4,9 @@ namespace Arcade.Engine.Graphics.UI;
 
 public enum ImageFillMethod { Horizontal, Vertical, Radial360 }
 
+/// <summary>How a sprite covers the rectangle: stretched whole, or nine-sliced so its borders keep their size.</summary>
+public enum ImageType { Simple, Sliced }
+
 /// <summary>Where a horizontal fill starts (left or right), a vertical one (bottom or top), or a radial one (top, right, bottom, left).</summary>
 public enum ImageFillOrigin { Left = 0, Right = 1, Bottom = 2, Top = 3 }
 
@@ -20,6 +23,9 @@ public sealed class Image : Graphic
 
     /// <summary>Mirrors the sprite left to right.</summary>
     public bool FlipX { get; set; }
+
+    /// <summary>Sliced draws the sprite's <see cref="Sprite.Border"/> (pixels, one screen unit each) unstretched round a stretched middle.</summary>
+    public ImageType Type { get; set; }
 
     /// <summary>Fits the sprite inside the rectangle at its own aspect ratio (centred) instead of stretching it.</summary>
     public bool PreserveAspect { get; set; }
@@ -113,6 +119,12 @@ public sealed class Image : Graphic
         {
             // The picture covers the whole rectangle (or its aspect-fitted part); a fill shows part of it,
             // and rounded corners clip it.
+            if (Type == ImageType.Sliced && sprite.Border != Vector4.Zero)
+            {
+                batch.SetTexture(sprite.Id);
+                Sliced(batch, m, r, sprite, c);
+                return;
+            }
             RectF frame = PreserveAspect ? Fit(RectTransform.Rect, sprite) : RectTransform.Rect;
             RectF shown = PreserveAspect ? Intersect(r, frame) : r;
             batch.SetTexture(sprite.Id);
@@ -131,6 +143,27 @@ public sealed class Image : Graphic
             Color oc = OutlineColor with { A = OutlineColor.A * c.A };
             batch.RoundedOutline(m, r, radius, OutlineWidth, oc);
         }
+    }
+
+    /// <summary>Nine quads: corners at their own size, edges stretched one way, the middle both ways.</summary>
+    private void Sliced(UiBatch batch, Matrix3x2 m, RectF r, Sprite sprite, Color c)
+    {
+        Vector4 b = sprite.Border; // left, bottom, right, top in pixels
+        float scale = MathF.Min(1f, MathF.Min(r.Width / MathF.Max(1f, b.X + b.Z), r.Height / MathF.Max(1f, b.Y + b.W)));
+        float l = b.X * scale, bo = b.Y * scale, ri = b.Z * scale, t = b.W * scale;
+        float w = sprite.Width, h = sprite.Height;
+        Span<float> xs = [r.X, r.X + l, r.XMax - ri, r.XMax];
+        Span<float> ys = [r.Y, r.Y + bo, r.YMax - t, r.YMax];
+        Span<float> us = [0f, b.X / w, 1f - b.Z / w, 1f];
+        Span<float> vs = [1f, 1f - b.Y / h, b.W / h, 0f]; // texture v runs from the top
+        for (int yi = 0; yi < 3; yi++)
+            for (int xi = 0; xi < 3; xi++)
+            {
+                var cell = new RectF(xs[xi], ys[yi], xs[xi + 1] - xs[xi], ys[yi + 1] - ys[yi]);
+                if (cell.Width <= 0f || cell.Height <= 0f) continue;
+                var uv = new RectF(us[xi], vs[yi + 1], us[xi + 1] - us[xi], vs[yi] - vs[yi + 1]);
+                batch.Quad(m, cell, uv, c);
+            }
     }
 
     private Color? BottomColor(float alpha)
