@@ -162,6 +162,11 @@ public sealed class DuelAnimator : Behaviour
                 s.Insert(0f, t.ShakePosition(0.4f, new Vector3(14f, 0f, 0f), 30));
                 break;
 
+            case "ScoreUp":
+                Snap(Vector3.Zero, 0f, 1f);
+                s.Append(t.PunchScale(_restScale * 0.4f, 0.45f, 4));
+                break;
+
             // ---- the loading curtain ----
             case "LoadingArrive":
                 t.LocalPosition = _restPosition + curtainOpenOffset;

@@ -24,6 +24,14 @@ public static class DuelWidgets
         if (image?.GetComponent<Image>() is { } i) i.FillAmount = fill;
     }
 
+    /// <summary>The attack-timer bar: its fill, gold while there is time and turning red as it runs out.</summary>
+    public static void SetTimerFill(GameObject? image, float fill)
+    {
+        if (image?.GetComponent<Image>() is not { } i) return;
+        i.FillAmount = fill;
+        i.Color = Color.Lerp(DuelArt.Red, DuelArt.Gold, Mathf.Clamp01((fill - 0.1f) / 0.35f));
+    }
+
     public static void SetAlpha(GameObject? image, float alpha)
     {
         if (image?.GetComponent<Graphic>() is { } g) g.Alpha = alpha;

@@ -224,6 +224,7 @@ public sealed class PlayerControls : Behaviour
                 playerScore += 1;
             }
             ShowScore();
+            DuelAnimator.Play(playerScoreText?.Transform.Parent?.GameObject, "ScoreUp");
             DuelAnimator.Play(Match?.changeSidesAnimator?.GameObject, "HandsShakeAnimation");
             DuelWidgets.PlayParticle(Transform.Parent?.Parent?.Find("HitParticle")?.GameObject);
             ShowInjury(defender);
@@ -311,7 +312,7 @@ public sealed class PlayerControls : Behaviour
         if (!isAttacking || !canAttackOrDefend || !_setUp) return;
         float now = Time.GameTime;
         timerFill = (timerStartTime + timerRemainigTime - now) / GameplayManager.attackTimer;
-        DuelWidgets.SetFill(timerProgressBar, timerFill);
+        DuelWidgets.SetTimerFill(timerProgressBar, timerFill);
         if (timerFill <= 0f) Match?.ChangeSides();
     }
 
@@ -325,7 +326,7 @@ public sealed class PlayerControls : Behaviour
     public void SetTimerFill(float fill)
     {
         timerFill = fill;
-        DuelWidgets.SetFill(timerProgressBar, fill);
+        DuelWidgets.SetTimerFill(timerProgressBar, fill);
     }
 
     public void SetTimerOnPaused()
