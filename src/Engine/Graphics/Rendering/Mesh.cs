@@ -7,7 +7,7 @@ namespace Arcade.Engine.Graphics;
 /// own space. Outward faces wind so that (b - a) x (c - a) points out. The window uploads a mesh once,
 /// on its first draw; meshes are shared, so make one per shape, not one per object.
 /// </summary>
-public sealed class Mesh
+public sealed class Mesh : IDisposable
 {
     private static uint _nextId;
 
@@ -64,6 +64,22 @@ public sealed class Mesh
         }
         return new Mesh(name, v, n, new Vector2[v.Length], idx);
     }
+
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>Raised (on any thread) with the id of a mesh that went away; the window frees its buffers.</summary>
+    internal static event Action<uint>? Released;
+
+    /// <summary>Frees the mesh's GPU buffers; renderers showing it draw nothing from then on.</summary>
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        IsDisposed = true;
+        Released?.Invoke(Id);
+        GC.SuppressFinalize(this);
+    }
+
+    ~Mesh() => Released?.Invoke(Id);
 
     public override string ToString() => $"Mesh '{Name}' ({TriangleCount} triangles)";
 }

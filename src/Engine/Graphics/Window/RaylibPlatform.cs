@@ -48,9 +48,32 @@ public sealed class RaylibPlatform : IPlatform
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         if (s.FullScreen) Raylib.ToggleBorderlessWindowed();
+        SetIcon();
         _textures = new TextureCache();
         _draw2D = new RaylibDraw2D(_textures);
         _world = new WorldRenderer(_textures);
+    }
+
+    /// <summary>The window's icon: a star on the arcade's blue, drawn in code like everything else.</summary>
+    private static unsafe void SetIcon()
+    {
+        const int Size = 64;
+        var icon = Sprite.Draw("window icon", Size, Size, c =>
+        {
+            c.FillRoundedRect(0, 0, Size, Size, 16, Palette.Outline);
+            c.FillRoundedRect(4, 4, Size - 8, Size - 8, 12, Palette.Blue);
+            Span<Vector2> star = stackalloc Vector2[10];
+            for (int i = 0; i < 10; i++)
+            {
+                float a = -MathF.PI / 2 + i * MathF.PI / 5;
+                float r = i % 2 == 0 ? 22f : 9.5f;
+                star[i] = new Vector2(Size / 2f + MathF.Cos(a) * r, Size / 2f + 2f + MathF.Sin(a) * r);
+            }
+            c.FillPolygon(star, Palette.Yellow);
+        });
+        fixed (byte* p = icon.Pixels)
+            Raylib.SetWindowIcon(new Image { Data = p, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        icon.Dispose();
     }
 
     public bool IsHeadless => false;

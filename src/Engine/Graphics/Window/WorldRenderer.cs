@@ -46,11 +46,30 @@ internal sealed class WorldRenderer : IDisposable
         }
     }
 
-    public WorldRenderer(TextureCache textures) => _textures = textures;
+    private readonly System.Collections.Concurrent.ConcurrentQueue<uint> _releasedMeshes = new();
+
+    public WorldRenderer(TextureCache textures)
+    {
+        _textures = textures;
+        Mesh.Released += OnMeshReleased;
+    }
+
+    private void OnMeshReleased(uint id) => _releasedMeshes.Enqueue(id);
+
+    /// <summary>Frees the buffers of meshes that went away; on the render thread.</summary>
+    private void CollectMeshes()
+    {
+        while (_releasedMeshes.TryDequeue(out uint id))
+        {
+            _batches.Remove(id);
+            if (_gpuMeshes.Remove(id, out var m)) Raylib.UnloadMesh(m);
+        }
+    }
 
     /// <summary>Draws every camera; with no camera the screen gets a plain backdrop.</summary>
     public void Draw(RenderSystem? rs, Letterbox box)
     {
+        CollectMeshes();
         var vp = box.ScreenRectToWindow(new Vector4(0, 0, Letterbox.ScreenWidth, Letterbox.ScreenHeight));
         _cameras.Clear();
         if (rs is not null)
@@ -167,7 +186,7 @@ internal sealed class WorldRenderer : IDisposable
         {
             var r = meshes[i];
             var mesh = r.Mesh;
-            if (mesh is null || mesh.TriangleCount == 0 || !r.IsActiveAndEnabled || r.Color.A <= 0f) continue;
+            if (mesh is null || mesh.IsDisposed || mesh.TriangleCount == 0 || !r.IsActiveAndEnabled || r.Color.A <= 0f) continue;
             var batch = BatchFor(mesh);
             if (batch.Count == batch.Instances.Length) Array.Resize(ref batch.Instances, batch.Instances.Length * 2);
             batch.Instances[batch.Count++] = Instance(r.Transform.LocalToWorldMatrix, r.Color);
@@ -242,7 +261,7 @@ internal sealed class WorldRenderer : IDisposable
         for (int i = 0; i < meshes.Count; i++)
         {
             var r = meshes[i];
-            if (!r.CastShadow || r.Mesh is null || !r.IsActiveAndEnabled) continue;
+            if (!r.CastShadow || r.Mesh is null || r.Mesh.IsDisposed || !r.IsActiveAndEnabled) continue;
             var t = r.Transform;
             var pos = t.Position;
             float floor = r.ShadowPlaneY ?? light.ShadowPlaneY;
@@ -427,6 +446,7 @@ internal sealed class WorldRenderer : IDisposable
 
     public void Dispose()
     {
+        Mesh.Released -= OnMeshReleased;
         foreach (var m in _gpuMeshes.Values) Raylib.UnloadMesh(m);
         _gpuMeshes.Clear();
         _batches.Clear();
