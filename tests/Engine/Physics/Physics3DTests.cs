@@ -343,4 +343,26 @@ public sealed class Physics3DTests : IDisposable
         Assert.True(float.IsFinite(crate.Transform.Position.Y) && crate.Transform.Position.Y < 0f); // kept falling, no floor in 2D
         Assert.Empty(_game.Errors);
     }
+
+    [Theory]
+    [InlineData("floor becomes a trigger")]
+    [InlineData("cube moves to an ignored layer")]
+    [InlineData("body stops detecting collisions")]
+    public void SwitchingOffASettledContactDropsTheCubeThroughTheFloor(string change)
+    {
+        GameObject cube = null!, floor = null!;
+        Load(() => { floor = Floor(); cube = Box("Cube", new Vector3(0, 0.5f, 0)); Physics.IgnoreLayerCollision(0, 7); });
+        _game.StepSeconds(2);   // settled, and asleep
+        Assert.InRange(cube.Transform.Position.Y, 0.45f, 0.55f);
+        switch (change[0])
+        {
+            case 'f': floor.GetComponent<BoxCollider>()!.IsTrigger = true; break;
+            case 'c': cube.Layer = 7; break;
+            default: cube.GetComponent<Rigidbody>()!.DetectCollisions = false; break;
+        }
+        cube.GetComponent<Rigidbody>()!.WakeUp();
+        _game.StepSeconds(1);
+        Assert.True(cube.Transform.Position.Y < -1f, $"still at {cube.Transform.Position.Y}");
+        Assert.Equal(1, cube.GetComponent<Recorder>()!.Count("CollisionExit:Floor"));
+    }
 }

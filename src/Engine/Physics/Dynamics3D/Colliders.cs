@@ -25,15 +25,25 @@ public abstract class Collider : Behaviour
     internal Jitter2.Dynamics.RigidBody? StaticBody;
     internal bool NeedsRebuild = true;
     internal int BuiltPoseVersion = -1;
+    internal int BuiltLayer;
     internal Vector3 BuiltScale;
     internal Vector3 BuiltOffset;
     internal Quaternion BuiltRotation = Quaternion.Identity;
     internal int IndexInWorld = -1;
 
+    /// <summary>
+    /// A trigger reports overlaps and pushes nothing. Switching rebuilds the shape, so that contacts the solver
+    /// keeps from step to step do not outlive the change.
+    /// </summary>
     public bool IsTrigger
     {
         get => _isTrigger;
-        set => _isTrigger = value;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            Changed();
+        }
     }
 
     /// <summary>Centre of the volume in the collider's local space.</summary>

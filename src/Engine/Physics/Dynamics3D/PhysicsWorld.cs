@@ -131,6 +131,13 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
         _rebindAll = true;
     }
 
+    /// <summary>Gives the body's colliders fresh shapes at the next update (dropping the contacts they held).</summary>
+    internal void RebuildColliders(Rigidbody rb)
+    {
+        foreach (var c in _colliders)
+            if (ReferenceEquals(c.Attached, rb)) c.NeedsRebuild = true;
+    }
+
     internal void AddCollider(Collider c)
     {
         if (c.IndexInWorld >= 0) return;
@@ -192,6 +199,8 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
         {
             var c = _colliders[i];
             if (!c.NeedsRebuild && c.Transform.PoseVersion != c.BuiltPoseVersion) CheckMoved(c);
+            // A new layer may end contacts the solver would otherwise keep: fresh shapes drop them.
+            if (c.GameObject.Layer != c.BuiltLayer) c.NeedsRebuild = true;
             if (c.NeedsRebuild) Rebuild(c);
         }
         for (int i = 0; i < _bodies.Count; i++)
@@ -297,6 +306,7 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
             _byShape[s.ShapeId] = c;
         }
         c.BuiltPoseVersion = t.PoseVersion;
+        c.BuiltLayer = c.GameObject.Layer;
         c.BuiltScale = scale;
         c.BuiltOffset = offset;
         c.BuiltRotation = rot;

@@ -87,7 +87,12 @@ public sealed class Rigidbody : Behaviour
     public bool DetectCollisions
     {
         get => _detectCollisions;
-        set => _detectCollisions = value;
+        set
+        {
+            if (_detectCollisions == value) return;
+            _detectCollisions = value;
+            World?.RebuildColliders(this);
+        }
     }
 
     public RigidbodyConstraints Constraints
