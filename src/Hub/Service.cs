@@ -72,6 +72,7 @@ public sealed class Service : HostBridge
                 AddHubCoins(VideoCoins);
                 break;
             case 5:
+                if (string.IsNullOrEmpty(ce)) { Log.Warn("video order 5 with no key in ce; nothing unlocked, order kept"); return; }
                 Prefs.SetInt(ce, 1);
                 Prefs.Save();
                 break;

@@ -107,6 +107,12 @@ public sealed class ServiceTests : BridgeFixture
         Assert.Equal(1, Prefs.GetInt("HERO"));
         Assert.Equal(" ", Service.ce);
         Assert.False(Prefs.Store.HasUnsavedChanges);
+
+        Service.ce = "";
+        Svc.CallVideo(5);
+        Answer("GetVideoCallback", "true");
+        Assert.Equal(5, Service.order_num1);
+        Assert.Empty(Game.Errors);
     }
 
     [Theory]
