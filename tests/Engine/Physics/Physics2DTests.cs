@@ -170,4 +170,17 @@ public sealed class Physics2DTests : IDisposable
         Assert.NotNull(Physics2D.OverlapCircle(new Vector2(-1.2f, -0.3f), 0.3f));
         Assert.Null(Physics2D.OverlapCircle(new Vector2(-1.2f, -0.3f), 0.1f));
     }
+
+    [Fact]
+    public void MovingACrateToAnIgnoredLayerDropsItThroughTheGround()
+    {
+        GameObject crate = null!;
+        Load(() => { Ground(); crate = Crate("Crate", new Vector2(0, 0.5f)); Physics2D.IgnoreLayerCollision(0, 6); });
+        _game.StepSeconds(1.5);
+        Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.56f);
+        crate.Layer = 6;
+        _game.StepSeconds(1);
+        Assert.True(crate.Transform.Position.Y < -1f, $"still at {crate.Transform.Position.Y}");
+        Assert.Equal(1, crate.GetComponent<Recorder>()!.Count("CollisionExit2D:Ground"));
+    }
 }

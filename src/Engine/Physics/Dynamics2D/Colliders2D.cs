@@ -27,6 +27,7 @@ public abstract class Collider2D : Behaviour
     internal Body? StaticBody;
     internal bool NeedsRebuild = true;
     internal int BuiltPoseVersion = -1;
+    internal int BuiltLayer;
     internal Vector3 BuiltScale;
     internal Vector2 BuiltOffset;
     internal float BuiltAngle;

@@ -168,6 +168,8 @@ public sealed class PhysicsWorld2D : EngineSystem
         {
             var c = _colliders[i];
             if (!c.NeedsRebuild && c.Transform.PoseVersion != c.BuiltPoseVersion) CheckMoved(c);
+            // Box2D filters a pair only when its contact is made: a new layer needs fresh fixtures.
+            if (c.GameObject.Layer != c.BuiltLayer) c.NeedsRebuild = true;
             if (c.NeedsRebuild) Rebuild(c);
         }
         for (int i = 0; i < _bodies.Count; i++)
@@ -252,6 +254,7 @@ public sealed class PhysicsWorld2D : EngineSystem
         }
         if (rb is not null) Relative(rb.Transform, t, out c.BuiltOffset, out c.BuiltAngle);
         c.BuiltPoseVersion = t.PoseVersion;
+        c.BuiltLayer = c.GameObject.Layer;
         c.BuiltScale = t.LossyScale;
     }
 
