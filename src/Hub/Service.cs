@@ -91,7 +91,7 @@ public sealed class Service : HostBridge
                 {
                     Prefs.SetInt(key, 1);
                     var snake = RewardReceivers.Find<ISnakeSkinReceiver>(GameObject);
-                    if (snake is null) { MissingReceiver("snake arena manager"); return; }
+                    if (snake is null) { MissingReceiver("snake arena manager", stored: true); return; }
                     snake.HideSkinLock();
                 }
                 break;
@@ -112,7 +112,7 @@ public sealed class Service : HostBridge
                 Prefs.SetInt("UnLock" + n.ToString(System.Globalization.CultureInfo.InvariantCulture), 1);
                 Prefs.SetInt("CurrentUnlock", n);
                 var toys = RewardReceivers.Find<IToyUnlockReceiver>(GameObject);
-                if (toys is null) { MissingReceiver("toy arena manager"); return; }
+                if (toys is null) { MissingReceiver("toy arena manager", stored: true); return; }
                 toys.RefreshUnlockDisplay();
                 break;
             }
@@ -159,6 +159,9 @@ public sealed class Service : HostBridge
         }
     }
 
-    private static void MissingReceiver(string what)
-        => Log.Warn($"video order {order_num1}: no {what} in scene '{ActiveScene}'; reward not granted, order kept");
+    /// <summary>A reward whose game component is missing ends here, before the order is reset.</summary>
+    private static void MissingReceiver(string what, bool stored = false)
+        => Log.Warn(stored
+            ? $"video order {order_num1}: unlock stored, but no {what} in scene '{ActiveScene}' to show it; order kept"
+            : $"video order {order_num1}: no {what} in scene '{ActiveScene}'; reward not granted, order kept");
 }
