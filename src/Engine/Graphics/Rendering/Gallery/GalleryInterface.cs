@@ -12,15 +12,16 @@ internal static class GalleryInterface
     // ---- values of the interface ----
     private const float Margin = 24f;
     private const float TitleSize = 50f;
-    private const float SampleSize = 28f;
+    private const float SampleSize = 25f;
     private const float EaseSeconds = 1.6f;
     private static readonly Color PanelColour = Palette.Cream;
     private static readonly string[] Samples =
     [
-        "人群竞技 Crowd Arena ★ 第1名！",
+        "人群大作战 Crowd Arena ★ 第1名！",
         "跳跃对决 Jump Duel ～ 得分：12",
-        "拍手对决 Hand Slap（你赢了！）",
-        "贪吃蛇 Snake ≧▽≦ 東 從 ぐ ℡ ╮",
+        "拍手对决 Slap Duel（你赢了！）",
+        "贪吃蛇竞技 Snake ≧▽≦ 東 從 ぐ ℡ ╮",
+        "冲冲方块、雪球大战、武器乱斗、投掷擂台",
     ];
     private static readonly Ease[] ShownEases = [Ease.Linear, Ease.OutQuad, Ease.InOutSine, Ease.OutBack, Ease.OutElastic, Ease.OutBounce];
 
@@ -32,9 +33,9 @@ internal static class GalleryInterface
 
         // Title and text samples, top of the screen.
         var top = Panel(root, "TextPanel", new Vector2(0.5f, 1f), new Vector2(0, -Margin - 130), new Vector2(720 - 2 * Margin, 260));
-        Label(top.Transform, "Title", "引擎展示 Engine Gallery", TitleSize, Palette.Blue, new Vector2(0, 90), new Vector2(640, 64), outline: true);
+        Label(top.Transform, "Title", "引擎展示 Engine Gallery", TitleSize, Palette.Blue, new Vector2(0, 94), new Vector2(640, 60), outline: true);
         for (int i = 0; i < Samples.Length; i++)
-            Label(top.Transform, $"Sample{i}", Samples[i], SampleSize, Palette.TextDark, new Vector2(0, 36 - i * 42), new Vector2(640, 40));
+            Label(top.Transform, $"Sample{i}", Samples[i], SampleSize, Palette.TextDark, new Vector2(0, 46 - i * 35), new Vector2(640, 34));
 
         // The eases, each a dot crossing its track and back.
         var eases = Panel(root, "EasePanel", new Vector2(0.5f, 1f), new Vector2(0, -Margin - 260 - 14 - 66), new Vector2(720 - 2 * Margin, 132));

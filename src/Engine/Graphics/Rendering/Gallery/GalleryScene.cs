@@ -67,7 +67,7 @@ public static class GraphicsScenes
         for (int i = 0; i < 3; i++)
         {
             var s = new GameObject($"Sprite{i}");
-            s.Transform.Position = new Vector3(-1.4f + i * 1.4f, 2.3f, 4.6f);
+            s.Transform.Position = new Vector3(-1.4f + i * 1.4f, 1.9f, 4.6f);
             s.Transform.LocalEulerAngles = new Vector3(20f, 0f, 0f);
             if (i == 1) s.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
             var sprite = i == 1 ? ring : badge;
