@@ -105,6 +105,7 @@ public static class MenuScenes
         var offerWall = PromoBuilders.OfferWallPopup(popUps.Transform);
         var interstitial = PromoBuilders.InterstitialPopup(popUps.Transform);
         var rate = RatePopup(popUps);
+        var rules = RulesPopup(popUps);
 
         DuelScenes.LoadingCurtain(canvas);
         DuelScenes.ClickBlocker(canvas);
@@ -115,7 +116,7 @@ public static class MenuScenes
             m.startPanel = start;
             m.soundButton = sound;
             m.videoBadges = [badge];
-            m.panelsToHide = [offerWall.Popup, interstitial.Popup, rate];
+            m.panelsToHide = [offerWall.Popup, interstitial.Popup, rate, rules];
             m.ratePopup = rate;
             m.offerWallPopup = offerWall.Popup;
             m.interstitialPopup = interstitial.Popup;
@@ -123,10 +124,36 @@ public static class MenuScenes
             m.banner = banner;
         });
         offerWallButton.OnClick.AddListener(() => menu.OpenPopup(offerWall.Popup));
+        var help = Ui.Rect("RulesButton", canvas, -270f, 440f, 96f, 96f);
+        Ui.Fill(help, DuelArt.Gold, round: true, outline: 5f, shadow: 6f);
+        Ui.Caption(help, "Text", "?", 60f, Color.White, outline: 4f);
+        Ui.OnClick(help, () => menu.OpenPopup(rules));
+        help.Transform.SetSiblingIndex(popUps.Transform.GetSiblingIndex());
+        rules.Transform.Find("AnimationHolder/Panel/CloseButton")!.GameObject.GetComponent<Button>()!.OnClick.AddListener(() => menu.ClosePopup(rules));
         offerWall.Close.OnClick.AddListener(() => menu.ClosePopup(offerWall.Popup));
         interstitial.Close.OnClick.AddListener(() => menu.ClosePopup(interstitial.Popup));
         _ = hub;
         _ = offerWallIcon;
+    }
+
+    /// <summary>How to play, in a few lines.</summary>
+    private static GameObject RulesPopup(GameObject popUps)
+    {
+        var (popup, panel) = DuelScenes.Popup(popUps, "RulesPopup", 620f, 860f, "玩法");
+        string[] lines =
+        [
+            "进攻方: 点击自己的半屏, 拍对方的手!",
+            "防守方: 对方出手后 0.2 秒内缩手就能躲开.",
+            "没人拍你就缩手, 会攒一只小鸡;",
+            "攒满三只就被锁住, 下一巴掌躲不开.",
+            "躲开一次或出手超时, 攻守互换.",
+            "道具: 双倍, 锁住, 减一分, 护盾.",
+            "先得 10 分获胜!",
+        ];
+        for (int i = 0; i < lines.Length; i++)
+            Ui.Label(Ui.Rect("Line" + i, panel, 0f, 280f - i * 78f, 560f, 70f), lines[i], 30f, DuelArt.Ink);
+        Ui.TextButton("CloseButton", panel, 0f, -340f, 300f, 90f, "知道了", DuelArt.Green, static () => { }, 40f);
+        return popup;
     }
 
     private static GameObject RatePopup(GameObject popUps)
