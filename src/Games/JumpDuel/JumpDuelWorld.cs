@@ -28,8 +28,12 @@ public static partial class JumpDuelScenes
         _ = computer;
         var backdrop = new GameObject("Backdrop");
         backdrop.Transform.Position = new Vector3(0f, 4f, 5f);
-        var sky = StageArt.Sky(look);
-        sky.PixelsPerUnit = sky.Width / 18f;
+        if (!Skies.TryGetValue(look.Scene, out var sky))
+        {
+            sky = StageArt.Sky(look);
+            sky.PixelsPerUnit = sky.Width / 18f;
+            Skies[look.Scene] = sky;
+        }
         backdrop.AddComponent<SpriteRenderer>(r => { r.Sprite = sky; r.SortingOrder = -100; });
 
         foreach (var b in look.Blocks) Scenery("Ground", b, look, visible: true);
@@ -56,7 +60,17 @@ public static partial class JumpDuelScenes
         return go;
     }
 
+    // Pictures are drawn once per run and shared by every load of a stage.
+    private static readonly Dictionary<string, Sprite> Skies = new();
+    private static readonly Dictionary<(string, Block), Sprite> Blocks = new();
+
     private static Sprite GroundSprite(StageLook look, Block b)
+    {
+        if (!Blocks.TryGetValue((look.Scene, b), out var sprite)) Blocks[(look.Scene, b)] = sprite = DrawBlock(look, b);
+        return sprite;
+    }
+
+    private static Sprite DrawBlock(StageLook look, Block b)
     {
         int w = Math.Max(8, (int)(b.Width * GroundPixelsPerUnit)), h = Math.Max(8, (int)(b.Height * GroundPixelsPerUnit));
         bool ground = b.Height >= 2f || b.Height > 5f;

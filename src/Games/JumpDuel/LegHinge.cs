@@ -39,9 +39,11 @@ public sealed class LegHinge : Behaviour, ILegJoint, IKickBody
 /// <summary>Passes the physics contact messages of a foot to its <see cref="FootContact"/> (or the computer's foot).</summary>
 public sealed class FootMessages : Behaviour, ICollisionEnterHandler2D, ICollisionStayHandler2D, ICollisionExitHandler2D
 {
-    public void OnCollisionEnter2D(Collision2D collision) => Foot()?.CollisionEnter(collision.GameObject);
-    public void OnCollisionStay2D(Collision2D collision) => Foot()?.CollisionStay(collision.GameObject);
-    public void OnCollisionExit2D(Collision2D collision) => Foot()?.CollisionExit(collision.GameObject);
+    // The scenery has no bodies, so the other collider's own object is the one that carries the tag
+    // (reading the other side's body would resync the physics structure from inside every contact).
+    public void OnCollisionEnter2D(Collision2D collision) => Foot()?.CollisionEnter(collision.Collider.GameObject);
+    public void OnCollisionStay2D(Collision2D collision) => Foot()?.CollisionStay(collision.Collider.GameObject);
+    public void OnCollisionExit2D(Collision2D collision) => Foot()?.CollisionExit(collision.Collider.GameObject);
 
     private FootContact? Foot()
     {
@@ -58,6 +60,6 @@ public sealed class HeadMessages : Behaviour, ICollisionEnterHandler2D
     public void OnCollisionEnter2D(Collision2D collision)
     {
         var point = collision.ContactCount > 0 ? collision.GetContact(0).Point : Transform.Position.XY();
-        GetComponent<GameOverDetect>()?.CollisionEnter(collision.GameObject, point);
+        GetComponent<GameOverDetect>()?.CollisionEnter(collision.Collider.GameObject, point);
     }
 }
