@@ -167,7 +167,8 @@ public static class PhysicsGallery
         var balls = new GameObject("Balls2D");
         balls.AddComponent<BallRain2D>(b => { b.MinX = -5f; b.MaxX = 5f; b.Height = 9f; b.Z = BackZ; b.Every = BallsEvery; b.Count = 10; });
 
-        BuildInterface();
+        var counter = BuildInterface();
+        zone.GetComponent<TriggerLamp>()!.Counter = counter;
     }
 
     private static void Wall(string name, Vector3 at, Vector3 size, Color color)
@@ -178,19 +179,21 @@ public static class PhysicsGallery
         w.AddComponent<BoxCollider>();
     }
 
-    private static void BuildInterface()
+    /// <summary>The title, the caption and the pad's counter (returned).</summary>
+    private static UiText BuildInterface()
     {
         var canvas = GameObject.Create<RectTransform>("Canvas", null);
         canvas.AddComponent<Canvas>();
-        Label(canvas.Transform, "Title", "物理展示 Physics Gallery", 46f, new Vector2(0f, -70f), new Vector2(680f, 60f), Palette.Blue);
-        Label(canvas.Transform, "Caption", "Falling bodies · trigger pad · hinge motor · agents", 24f, new Vector2(0f, -122f), new Vector2(680f, 34f), Palette.TextDark);
+        Label(canvas.Transform, "Title", "物理展示 Physics Gallery", 46f, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(680f, 60f), Palette.Blue);
+        Label(canvas.Transform, "Caption", "Falling bodies · trigger pad · hinge motor · agents", 24f, new Vector2(0.5f, 1f), new Vector2(0f, -122f), new Vector2(680f, 34f), Palette.TextDark);
+        return Label(canvas.Transform, "PadCounter", TriggerLamp.CounterText(0), 30f, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(680f, 44f), Palette.TextDark);
     }
 
-    private static void Label(Transform parent, string name, string content, float size, Vector2 position, Vector2 box, Color color)
+    private static UiText Label(Transform parent, string name, string content, float size, Vector2 anchor, Vector2 position, Vector2 box, Color color)
     {
         var go = GameObject.Create<RectTransform>(name, parent);
         var rt = (RectTransform)go.Transform;
-        rt.Anchor = new Vector2(0.5f, 1f);
+        rt.Anchor = anchor;
         rt.SizeDelta = box;
         rt.AnchoredPosition = position;
         go.AddComponent<UiText>(t =>
@@ -199,9 +202,10 @@ public static class PhysicsGallery
             t.FontSize = size;
             t.Color = color;
             t.Alignment = TextAnchor.MiddleCenter;
-            t.OutlineWidth = size > 30f ? 3f : 0f;
+            t.OutlineWidth = size >= 30f ? 3f : 0f;
             t.OutlineColor = Palette.Cream;
         });
+        return go.GetComponent<UiText>()!;
     }
 }
 
@@ -265,6 +269,7 @@ public sealed class TriggerLamp : Behaviour, ITriggerEnterHandler, ITriggerExitH
 {
     public MeshRenderer Pad = null!;
     public MeshRenderer Lamp = null!;
+    public UiText? Counter;
     public Color Off, On;
 
     private int _inside;
@@ -272,9 +277,17 @@ public sealed class TriggerLamp : Behaviour, ITriggerEnterHandler, ITriggerExitH
 
     public int Inside => _inside;
 
-    public void OnTriggerEnter(Collider other) => _inside++;
+    public static string CounterText(int inside) => $"触发区 Trigger pad: {inside}";
 
-    public void OnTriggerExit(Collider other) => _inside = Math.Max(0, _inside - 1);
+    public void OnTriggerEnter(Collider other) => Show(_inside + 1);
+
+    public void OnTriggerExit(Collider other) => Show(Math.Max(0, _inside - 1));
+
+    private void Show(int inside)
+    {
+        _inside = inside;
+        if (Counter is not null) Counter.Content = CounterText(inside);
+    }
 
     protected override void Update()
     {

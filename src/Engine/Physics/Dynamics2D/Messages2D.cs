@@ -25,7 +25,7 @@ public sealed class Collision2D
     /// <summary>This side's collider.</summary>
     public Collider2D OtherCollider { get; internal set; } = null!;
 
-    public Rigidbody2D? Rigidbody => Collider.AttachedRigidbody;
+    public Rigidbody2D? Rigidbody => Collider.Attached;
 
     public GameObject GameObject => Rigidbody is not null ? Rigidbody.GameObject : Collider.GameObject;
 
@@ -64,7 +64,7 @@ public enum ForceMode2D
 /// <summary>What a 2D ray cast hit.</summary>
 public readonly record struct RaycastHit2D(Vector2 Point, Vector2 Normal, float Distance, float Fraction, Collider2D Collider)
 {
-    public Rigidbody2D? Rigidbody => Collider.AttachedRigidbody;
+    public Rigidbody2D? Rigidbody => Collider.Attached;
     public Transform Transform => Rigidbody is not null ? Rigidbody.Transform : Collider.Transform;
 }
 
