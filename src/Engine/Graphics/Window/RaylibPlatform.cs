@@ -94,18 +94,12 @@ public sealed class RaylibPlatform : IPlatform
         foreach (var k in AllKeys)
             if ((int)k < frame.Keys.Length && Raylib.IsKeyDown((KeyboardKey)(int)k)) frame.Keys[(int)k] = true;
 
-        frame.ClearPointers();
         Vector2 mouse = Raylib.GetMousePosition();
         bool mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (mouseDown) frame.AddPointer(0, box.WindowToScreen(mouse));
-        int touches = Raylib.GetTouchPointCount();
-        for (int i = 0; i < touches; i++)
-        {
-            Vector2 p = Raylib.GetTouchPosition(i);
-            // raylib reports a held mouse as a touch too; that one is pointer 0 already.
-            if (mouseDown && Vector2.DistanceSquared(p, mouse) < 0.25f) continue;
-            frame.AddPointer(1 + Math.Max(0, Raylib.GetTouchPointId(i)), box.WindowToScreen(p));
-        }
+        int touches = Math.Min(Raylib.GetTouchPointCount(), InputFrame.MaxPointers);
+        Span<(int Id, Vector2 Position)> points = stackalloc (int, Vector2)[touches];
+        for (int i = 0; i < touches; i++) points[i] = (Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i));
+        FillPointers(frame, box, mouse, mouseDown, points);
         frame.HoverPosition = box.WindowToScreen(mouse);
         frame.Wheel += Raylib.GetMouseWheelMove();
         frame.BackButton = Raylib.IsMouseButtonDown(MouseButton.Side) || Raylib.IsMouseButtonDown(MouseButton.Back);
@@ -116,6 +110,21 @@ public sealed class RaylibPlatform : IPlatform
             if (!Rune.TryCreate(c, out var rune)) continue;
             int n = rune.EncodeToUtf16(utf16);
             frame.Text.Append(utf16[..n]);
+        }
+    }
+
+    /// <summary>
+    /// The mouse is pointer 0 while its left button is held; touches are pointers 1 and up. raylib also
+    /// reports a held mouse as a touch at the mouse's position: that one is not counted twice.
+    /// </summary>
+    internal static void FillPointers(InputFrame frame, Letterbox box, Vector2 mouse, bool mouseDown, ReadOnlySpan<(int Id, Vector2 Position)> touches)
+    {
+        frame.ClearPointers();
+        if (mouseDown) frame.AddPointer(0, box.WindowToScreen(mouse));
+        foreach (var (id, p) in touches)
+        {
+            if (mouseDown && Vector2.DistanceSquared(p, mouse) < 0.25f) continue;
+            frame.AddPointer(1 + Math.Max(0, id), box.WindowToScreen(p));
         }
     }
 

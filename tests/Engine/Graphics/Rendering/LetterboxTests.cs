@@ -45,4 +45,33 @@ public class LetterboxTests
         var (x, y, w, h) = box.ScreenRectToWindow(new Vector4(10, 10, 100, 101));
         Assert.Equal((7, 7, 76, 77), (x, y, w, h));
     }
+
+    [Fact]
+    public void The_mouse_is_pointer_zero_touches_follow_and_the_mouse_copy_of_a_touch_is_not_counted_twice()
+    {
+        var box = Letterbox.Fit(1080, 960); // bars of 270 pixels on each side
+        var frame = new InputFrame();
+        var mouse = new Vector2(540, 480);
+
+        // Held mouse: raylib also lists it as touch 0 at the same spot.
+        RaylibPlatform.FillPointers(frame, box, mouse, true, [(0, mouse)]);
+        Assert.Equal(1, frame.PointerCount);
+        Assert.Equal(0, frame.PointerIds[0]);
+        Assert.Equal(new Vector2(360, 640), frame.PointerPositions[0]);
+
+        // Two fingers on a touch screen, no mouse button: ids 1 and 2, mapped into screen units.
+        RaylibPlatform.FillPointers(frame, box, mouse, false, [(0, new Vector2(270, 0)), (1, new Vector2(810, 960))]);
+        Assert.Equal(2, frame.PointerCount);
+        Assert.Equal([1, 2], frame.PointerIds[..2]);
+        Assert.Equal(Vector2.Zero, frame.PointerPositions[0]);
+        Assert.Equal(new Vector2(720, 1280), frame.PointerPositions[1]);
+
+        // Mouse held while another finger touches elsewhere: both count.
+        RaylibPlatform.FillPointers(frame, box, mouse, true, [(0, mouse), (1, new Vector2(300, 100))]);
+        Assert.Equal(2, frame.PointerCount);
+        Assert.Equal([0, 2], frame.PointerIds[..2]);
+
+        RaylibPlatform.FillPointers(frame, box, mouse, false, []);
+        Assert.Equal(0, frame.PointerCount);
+    }
 }
