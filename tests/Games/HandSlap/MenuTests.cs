@@ -267,4 +267,25 @@ public class MenuTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(allocated == 0, $"{allocated} bytes allocated over 60 steady frames of {scene}");
     }
+
+    [Fact]
+    public void Coins_by_video_show_on_the_menu_label_once_the_video_was_watched()
+    {
+        using var m = new Menus(video: 1);
+        Prefs.SetInt("Coin", 40);
+        m.Game.Load(MenuScenes.MainScene);
+        m.Game.Step(2);
+        Assert.True(GameObject.Find("CoinsByVideoButton/V")!.ActiveInHierarchy);
+        MenuManager.Current!.CoinsByVideo();
+        Assert.Equal("21", m.Game.Host.Last("show_Inter_Video_Ad")!.Value.Argument);
+        m.Game.Host.Answer("GetVideoCallback", "false");
+        m.Game.Step(2);
+        Assert.Equal("40", DuelWidgets.GetText(GameObject.FindWithTag("Coin")));
+        m.Game.Host.Answer("GetVideoCallback", "true");
+        m.Game.Step(2);
+        Assert.Equal("540", DuelWidgets.GetText(GameObject.FindWithTag("Coin")));
+        GlobalValue.VideoAppear = 0;
+        m.Game.Step();
+        Assert.False(GameObject.Find("CoinsByVideoButton")!.Transform.Find("V")!.GameObject.ActiveSelf);
+    }
 }
