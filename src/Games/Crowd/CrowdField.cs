@@ -122,7 +122,9 @@ public sealed class CrowdField : EngineSystem
         for (int i = 0; i < _fighterHigh; i++)
         {
             var f = _fighters[i];
-            if (f is not null) f.LastStepPosition = f.StepPosition;
+            if (f is null) continue;
+            f.LastStepPosition = f.StepPosition;
+            f.HasLastStep = true;
         }
     }
 
@@ -197,7 +199,11 @@ public sealed class CrowdField : EngineSystem
         }
     }
 
-    /// <summary>A free bot that has just come inside a computer fighter's sight circle.</summary>
+    /// <summary>
+    /// A free bot that has just come inside a computer fighter's sight circle. When several come in on
+    /// the same step, one of them is drawn at random: taking the first in grid order would steer every
+    /// computer fighter towards the same corner of the arena.
+    /// </summary>
     private void Sight(FSAiBehaviour ai, KillEvent f)
     {
         if (ai.tracking || ai.SightRadius <= 0f || _bots.Count == 0) return;
@@ -205,6 +211,8 @@ public sealed class CrowdField : EngineSystem
         float r2 = r * r;
         Vector2 p = f.StepPosition, before = f.LastStepPosition;
         CellRange(p, r, out int x0, out int x1, out int z0, out int z1);
+        FollowTheCollidedPlayer? chosen = null;
+        int entering = 0;
         for (int z = z0; z <= z1; z++)
         {
             for (int x = x0; x <= x1; x++)
@@ -216,11 +224,12 @@ public sealed class CrowdField : EngineSystem
                     if (!b.BoxEnabled) continue;
                     if (Vector2.DistanceSquared(b.FlatPosition, p) > r2) continue;
                     if (f.HasLastStep && Vector2.DistanceSquared(b.FlatPosition, before) <= r2) continue;
-                    ai.OnMiniBotEnter(b);
-                    return;
+                    entering++;
+                    if (Engine.Random.Range(0, entering) == 0) chosen = b;
                 }
             }
         }
+        if (chosen is not null) ai.OnMiniBotEnter(chosen);
     }
 
     /// <summary>Kill volumes: an enter event for both fighters when two volumes start to overlap.</summary>

@@ -27,7 +27,7 @@ internal static class CrowdSound
         SoundBank.GetOrDefine(Lose, SoundPresets.Lose);
         SoundBank.GetOrDefine(TimeUp, SoundPresets.Win);
         SoundBank.GetOrDefine(Tick, SoundPresets.Blip with { Volume = 0.3f });
-        if (SoundBank.Get(Theme) is { } theme) return theme;
+        if (SoundBank.Contains(Theme) && SoundBank.Get(Theme) is { } theme) return theme;
         return SoundBank.Add(Music.Render(Theme, 132f,
             new MusicTrack(Wave.Square, "C5 . E5 G5 . E5 A5 G5 F5 . A5 C6 . A5 G5 E5 D5 . F5 A5 . F5 G5 F5 E5 . G5 C6 . G5 E5 G5", 0.12f, 0.3f),
             new MusicTrack(Wave.Triangle, "C3 - C3 - G2 - G2 - F2 - F2 - C3 - C3 - D3 - D3 - G2 - G2 - C3 - C3 - G2 - C3 -", 0.3f)));

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Arcade.Engine;
 
 namespace Arcade.Games.Crowd.Tests;
@@ -189,5 +190,31 @@ public sealed class CrowdRulesTests
         Assert.Equal("AI2", order[^3]!.Name);
         var counts = order.Skip(1).Select(o => o!.GetComponent<ControlScript>()!.NextSlot).ToList();
         Assert.Equal(counts.OrderBy(c => c), counts);
+    }
+
+    [Fact]
+    public void A_computer_fighter_tracks_a_mini_bot_coming_into_sight_from_any_side_alike()
+    {
+        using var arena = new CrowdArena();
+        var ai = arena.Ai(1);
+        var brain = ai.GetComponent<FSAiBehaviour>()!;
+        brain.Enabled = true;
+        float r = brain.SightRadius - 0.5f;
+        (float X, float Z)[] sides = [(r, 0), (-r, 0), (0, r), (0, -r)];
+        foreach (var (x, z) in sides) CrowdScenes.BuildMiniBot(new Vector3(x, FollowTheCollidedPlayer.FloorHeight, z));
+        var hits = new int[4];
+        for (int trial = 0; trial < 200; trial++)
+        {
+            brain.tracking = false;
+            CrowdArena.Place(ai, 30, 30);
+            arena.Game.Step(2);
+            brain.tracking = false;
+            CrowdArena.Place(ai, 0, 0);
+            arena.Game.Step(2);
+            Assert.True(brain.tracking);
+            var t = brain.trackedPoint;
+            hits[Array.FindIndex(sides, s => MathF.Abs(s.X - t.X) < 0.5f && MathF.Abs(s.Z - t.Z) < 0.5f)]++;
+        }
+        Assert.All(hits, h => Assert.InRange(h, 25, 75));
     }
 }
