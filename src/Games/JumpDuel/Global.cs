@@ -129,6 +129,7 @@ public sealed class Global : Behaviour
         string key = JumpDuelKeys.CharKey(CurrentPlayerOne);
         if (HostFlags.VideoOffered)
         {
+            _coinVideoPending = false;
             HostFlags.RequestShopVideo(GameObject);
             Prefs.SetInt(key, 1);
             SetShown(PadLock, false);
@@ -178,6 +179,30 @@ public sealed class Global : Behaviour
             ? b.Transform.GetChild(0).GameObject.GetComponent<PriceHandler>()
             : null;
         price?.Show(JumpDuelKeys.PriceOf(CurrentPlayerOne));
+    }
+
+    /// <summary>Duel coins for a rewarded video watched from a reward button.</summary>
+    public const int VideoCoins = 50;
+
+    /// <summary>A reward button's video is waiting for its answer (kept across scene loads, as the bridge's orders are).</summary>
+    private static bool _coinVideoPending;
+
+    /// <summary>The reward buttons: a rewarded video for <see cref="VideoCoins"/> duel coins, asked through the bridge's order 3 so the bridge itself grants nothing.</summary>
+    public void WatchVideoForCoins()
+    {
+        _coinVideoPending = true;
+        HostFlags.RequestShopVideo(GameObject);
+    }
+
+    /// <summary>The host's answer to a rewarded video (the bridge on this object hears it too).</summary>
+    public void GetVideoCallback(string str)
+    {
+        if (!_coinVideoPending || !bool.TryParse(str?.Trim(), out bool watched) || !watched) return;
+        _coinVideoPending = false;
+        Prefs.SetInt(JumpDuelKeys.CoinNumber, Prefs.GetInt(JumpDuelKeys.CoinNumber, 0) + VideoCoins);
+        Prefs.Save();
+        CoinNumber?.GetComponent<CoinNumber>()?.RefreshMoney();
+        JumpDuelSounds.Play(JumpDuelSounds.Bought);
     }
 
     /// <summary>Asks the host for a rewarded video with <paramref name="num"/>, without registering a reward order.</summary>

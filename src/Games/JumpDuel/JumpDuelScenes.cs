@@ -54,7 +54,7 @@ public static partial class JumpDuelScenes
         var global = camera.GetComponent<Global>()!;
         Button(canvas.Transform, "OnePlayer", Middle, new Vector2(0, firstButtonY), buttonSize, Blue, global.OnePlayerMode, "单人模式", 48f);
         Button(canvas.Transform, "TwoPlayer", Middle, new Vector2(0, firstButtonY - buttonGap), buttonSize, Red, global.TwoPlayerMode, "双人模式", 48f);
-        global.GetReward = Hidden(Button(canvas.Transform, "GetReward", Middle, new Vector2(0, firstButtonY - 2 * buttonGap), new Vector2(300, 96), Gold, () => global.ToCallVideo(ShopVideoOrder), "看视频", 36f));
+        global.GetReward = Hidden(Button(canvas.Transform, "GetReward", Middle, new Vector2(0, firstButtonY - 2 * buttonGap), new Vector2(300, 96), Gold, global.WatchVideoForCoins, "看视频 +50", 36f));
         BackButton(canvas.Transform, () => Hub(camera));
         global.CoinNumber = CoinPill(canvas.Transform);
         MusicHolder();
@@ -115,7 +115,7 @@ public static partial class JumpDuelScenes
         global.CantPlay = cantPlay;
 
         Button(canvas.Transform, "Start", Bottom, new Vector2(0, 232), new Vector2(440, 124), Green, global.StartGameButton, "开始", 56f);
-        global.GetReward = Hidden(Button(canvas.Transform, "GetReward", Bottom, new Vector2(0, 110), new Vector2(280, 84), Gold, () => global.ToCallVideo(ShopVideoOrder), "看视频", 32f));
+        global.GetReward = Hidden(Button(canvas.Transform, "GetReward", Bottom, new Vector2(0, 110), new Vector2(280, 84), Gold, global.WatchVideoForCoins, "看视频 +50", 32f));
         BackButton(canvas.Transform, global.MainMenuButton);
         global.CoinNumber = CoinPill(canvas.Transform);
 

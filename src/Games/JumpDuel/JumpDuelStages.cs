@@ -83,7 +83,7 @@ public static partial class JumpDuelScenes
         count.AddComponent<IncreaseToCoinNumber>();
         Panel(coins.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(48, 0), new Vector2(60, 60), Gold, 30f, 4f);
         var continueButton = Hidden(Button(hud.Transform, "ContinueButton", Middle, new Vector2(0, -170), new Vector2(360, 120), Green, global.BackToModeMenu, "继续", 50f));
-        var reward = Hidden(Button(hud.Transform, "GetReward", Middle, new Vector2(0, -310), new Vector2(300, 90), Gold, () => global.ToCallVideo(ShopVideoOrder), "看视频", 34f));
+        var reward = Hidden(Button(hud.Transform, "GetReward", Middle, new Vector2(0, -310), new Vector2(300, 90), Gold, global.WatchVideoForCoins, "看视频 +50", 34f));
 
         camera.AddComponent<ScoringSystem>(s =>
         {

@@ -161,4 +161,31 @@ public sealed class MenuRulesTests : IDisposable
         _game.Step();
         Assert.Single(_loaded);
     }
+
+    [Fact]
+    public void A_reward_button_video_pays_duel_coins_once_and_only_when_watched()
+    {
+        Prefs.SetInt("videoAppear", 1);
+        Prefs.SetInt(JumpDuelKeys.CoinNumber, 10);
+        Open(JumpDuelKeys.MainMenu);
+        Assert.True(Menu.GetReward!.ActiveSelf);
+        int hubCoins = Prefs.GetInt("Coin");
+        Menu.WatchVideoForCoins();
+        Assert.Equal(new HostCall("show_Inter_Video_Ad", "3"), _game.Host.Last("show_Inter_Video_Ad"));
+
+        _game.Host.Answer("GetVideoCallback", "false");
+        _game.Step();
+        Assert.Equal(10, Prefs.GetInt(JumpDuelKeys.CoinNumber));
+        _game.Host.Answer("GetVideoCallback", "true");
+        _game.Step();
+        Assert.Equal(10 + Global.VideoCoins, Prefs.GetInt(JumpDuelKeys.CoinNumber));
+        Assert.Equal("60", Menu.CoinNumber!.GetComponent<CoinNumber>()!.Shown);
+        // The bridge saw order 3 and granted nothing of its own.
+        Assert.Equal(hubCoins, Prefs.GetInt("Coin"));
+        Assert.False(Prefs.HasKey("UnLock1"));
+
+        _game.Host.Answer("GetVideoCallback", "true");
+        _game.Step();
+        Assert.Equal(10 + Global.VideoCoins, Prefs.GetInt(JumpDuelKeys.CoinNumber));
+    }
 }
