@@ -59,7 +59,7 @@ public sealed class PhysicsWorld2D : EngineSystem
     public Vector2 Gravity
     {
         get => _world.Gravity.ToN();
-        set => _world.Gravity = value.ToA();
+        set { if (float.IsFinite(value.X) && float.IsFinite(value.Y)) _world.Gravity = value.ToA(); }
     }
 
     public bool QueriesHitTriggers { get; set; } = true;

@@ -60,7 +60,7 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
     public Vector3 Gravity
     {
         get => _world.Gravity.ToN();
-        set => _world.Gravity = value.ToJ();
+        set { if (Finite(value)) _world.Gravity = value.ToJ(); }
     }
 
     /// <summary>Whether ray casts and overlap queries report triggers when the query does not say.</summary>
