@@ -56,4 +56,30 @@ public sealed class ControlsTests : IDisposable
         TapButton("ButtonPlayerOne");
         Assert.Equal(2, Jumper("PlayerOne").Kicks);
     }
+
+    [Fact]
+    public void The_menu_buttons_lead_from_the_duel_menu_through_a_mode_menu_to_a_stage_and_back()
+    {
+        Prefs.SetInt(JumpDuelKeys.CurrentScene, 3);
+        _game.Load(JumpDuelKeys.MainMenu);
+        _game.Step(2);
+        TapButton("TwoPlayer");
+        _game.Step();
+        Assert.Equal(JumpDuelKeys.TwoPlayerMenu, _game.Scenes.ActiveSceneName);
+        TapButton("NextScene");
+        Assert.Equal(1, Prefs.GetInt(JumpDuelKeys.CurrentScene));
+        TapButton("Start");
+        _game.Step();
+        Assert.Contains(_game.Scenes.ActiveSceneName, JumpDuelKeys.StagesOf(1));
+        Assert.Equal(2, Prefs.GetInt(JumpDuelKeys.Mode));
+        Assert.Equal(1, Prefs.GetInt(JumpDuelKeys.GameCourse));
+        _game.Step(2);
+        TapButton("Menu");
+        _game.Step();
+        Assert.Equal(JumpDuelKeys.TwoPlayerMenu, _game.Scenes.ActiveSceneName);
+        TapButton("Back");
+        _game.Step();
+        Assert.Equal(JumpDuelKeys.MainMenu, _game.Scenes.ActiveSceneName);
+        Assert.Empty(_game.Errors);
+    }
 }
