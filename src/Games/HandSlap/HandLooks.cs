@@ -114,8 +114,9 @@ public static class HandLooks
         // Outline, skin, and a soft light from the upper left.
         c.FillDistance(p => Silhouette(p) - 5f, Outline, All);
         c.FillDistance(Silhouette, skin, All);
-        c.FillDistance(p => MathF.Max(Silhouette(p) + 10f, -(Silhouette(p + new Vector2(-14, -10)) + 4f)), skin.Darker(0.16f), All, 3f);
-        c.FillDistance(p => Silhouette(p + new Vector2(10, 8)) + 16f, skin.Lighter(0.18f).WithAlpha(0.55f), All, 6f);
+        // A thin shade just inside the edge, and a soft light on the back of the hand.
+        c.FillDistance(p => MathF.Max(Silhouette(p), -(Silhouette(p) + 5f)), skin.Darker(0.14f).WithAlpha(0.7f), All, 2f);
+        c.FillDistance(p => Silhouette(p + new Vector2(6, 6)) + 16f, skin.Lighter(0.2f).WithAlpha(0.4f), All, 10f);
 
         // Where the fingers meet.
         for (int i = 0; i < 3; i++)
