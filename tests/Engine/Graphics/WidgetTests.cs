@@ -223,6 +223,34 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void Arrow_keys_move_the_caret_and_editing_happens_there()
+    {
+        using var game = new HeadlessGame();
+        var field = Build(Ui.Canvas(), limit: 6);
+        game.Tap(200, 140);
+        game.Input.Type("小明Ab");
+        game.Step();
+        void Press(Key k) { game.Input.Press(k); game.Step(2); }
+        Press(Key.Left);
+        Press(Key.Left);
+        Assert.Equal(2, field.CaretPosition);
+        float caretX = GameObject.Find("NameField/Text/Caret")!.GetComponent<Image>()!.RectTransform.ScreenRect.X;
+        game.Input.Type("好");
+        game.Step();
+        Assert.Equal("小明好Ab", field.Content);
+        Assert.True(GameObject.Find("NameField/Text/Caret")!.GetComponent<Image>()!.RectTransform.ScreenRect.X > caretX + 10f);
+        Press(Key.Home);
+        Press(Key.Delete);
+        Assert.Equal("明好Ab", field.Content);
+        Press(Key.End);
+        Press(Key.Backspace);
+        Assert.Equal("明好A", field.Content);
+        game.Input.Type("1234567");
+        game.Step();
+        Assert.Equal("明好A123", field.Content);
+    }
+
+    [Fact]
     public void Pressing_elsewhere_ends_the_edit()
     {
         using var game = new HeadlessGame();

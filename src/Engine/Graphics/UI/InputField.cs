@@ -14,8 +14,6 @@ public sealed class InputField : Selectable, IPointerClickHandler, IDeselectHand
 {
     private string _content = "";
     private float _caretBlink;
-    private float _backspaceHeld;
-    private float _backspaceRepeat;
     private RectTransform? _caret;
     private Image? _caretImage;
 
@@ -40,6 +38,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, IDeselectHand
         set
         {
             _content = Limit(value ?? "");
+            _caret01 = _content.Length;
             Refresh();
         }
     }
@@ -71,6 +70,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, IDeselectHand
     public void Focus()
     {
         IsFocused = true;
+        _caret01 = _content.Length;
         _caretBlink = 0f;
         Refresh();
     }
@@ -97,49 +97,95 @@ public sealed class InputField : Selectable, IPointerClickHandler, IDeselectHand
         float dt = Time.UnscaledDeltaTime;
         string typed = Input.InputString;
         bool changed = false;
-        if (typed.Length > 0)
+        _caret01 = Math.Clamp(_caret01, 0, _content.Length);
+        foreach (var r in typed.EnumerateRunes())
         {
-            var sb = new StringBuilder(_content);
-            foreach (var r in typed.EnumerateRunes())
-            {
-                if (r.Value == '\b') { RemoveLast(sb); continue; }
-                if (r.Value is '\n' or '\r') continue;
-                if (Rune.IsControl(r)) continue;
-                sb.Append(r.ToString());
-            }
-            string next = Limit(sb.ToString());
-            if (next != _content) { _content = next; changed = true; }
+            if (r.Value == '\b') { changed |= DeleteBefore(); continue; }
+            if (r.Value is '\n' or '\r' || Rune.IsControl(r)) continue;
+            changed |= Insert(r.ToString());
         }
-        if (Input.GetKeyDown(Key.Backspace)) { changed |= Backspace(); _backspaceHeld = 0f; _backspaceRepeat = 0f; }
-        else if (Input.GetKey(Key.Backspace))
-        {
-            _backspaceHeld += dt;
-            if (_backspaceHeld > 0.45f && (_backspaceRepeat += dt) >= 0.05f) { _backspaceRepeat = 0f; changed |= Backspace(); }
-        }
+        if (Repeats(Key.Backspace, dt)) changed |= DeleteBefore();
+        if (Repeats(Key.Delete, dt)) changed |= DeleteAfter();
+        if (Repeats(Key.Left, dt)) { _caret01 = PreviousBoundary(_caret01); _caretBlink = 0f; }
+        if (Repeats(Key.Right, dt)) { _caret01 = NextBoundary(_caret01); _caretBlink = 0f; }
+        if (Input.GetKeyDown(Key.Home)) { _caret01 = 0; _caretBlink = 0f; }
+        if (Input.GetKeyDown(Key.End)) { _caret01 = _content.Length; _caretBlink = 0f; }
         if (changed) { Refresh(); OnValueChanged.Invoke(_content); }
         if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter)) { EndEdit(); return; }
         _caretBlink += dt;
         PlaceCaret();
     }
 
-    private bool Backspace()
+    // ---- editing at the caret (a UTF-16 index on a character boundary) ----
+
+    private int _caret01;
+    private Key _repeatKey;
+    private float _repeatHeld, _repeatNext;
+
+    /// <summary>The caret's place, in characters as a reader counts them from the start.</summary>
+    public int CaretPosition
     {
-        if (_content.Length == 0) return false;
-        var sb = new StringBuilder(_content);
-        RemoveLast(sb);
-        _content = sb.ToString();
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < _caret01 && i < _content.Length; i += StringInfo.GetNextTextElementLength(_content, i)) n++;
+            return n;
+        }
+        set
+        {
+            int i = 0;
+            for (int k = 0; k < value && i < _content.Length; k++) i += StringInfo.GetNextTextElementLength(_content, i);
+            _caret01 = i;
+            PlaceCaret();
+        }
+    }
+
+    /// <summary>True on the press of <paramref name="key"/>, then again and again while it is held.</summary>
+    private bool Repeats(Key key, float dt)
+    {
+        if (Input.GetKeyDown(key)) { _repeatKey = key; _repeatHeld = 0f; _repeatNext = 0.45f; return true; }
+        if (_repeatKey != key || !Input.GetKey(key)) return false;
+        _repeatHeld += dt;
+        if (_repeatHeld < _repeatNext) return false;
+        _repeatNext += 0.05f;
         return true;
     }
 
-    /// <summary>Removes the last character as a reader sees it (a surrogate pair or a combined sequence).</summary>
-    private static void RemoveLast(StringBuilder sb)
+    private bool Insert(string text)
     {
-        if (sb.Length == 0) return;
-        string s = sb.ToString();
-        var e = StringInfo.GetTextElementEnumerator(s);
-        int last = 0;
-        while (e.MoveNext()) last = e.ElementIndex;
-        sb.Length = last;
+        if (CharacterLimit > 0 && new StringInfo(_content).LengthInTextElements >= CharacterLimit) return false;
+        _content = _content.Insert(_caret01, text);
+        _caret01 += text.Length;
+        _caretBlink = 0f;
+        return true;
+    }
+
+    private bool DeleteBefore()
+    {
+        if (_caret01 == 0) return false;
+        int from = PreviousBoundary(_caret01);
+        _content = _content.Remove(from, _caret01 - from);
+        _caret01 = from;
+        _caretBlink = 0f;
+        return true;
+    }
+
+    private bool DeleteAfter()
+    {
+        if (_caret01 >= _content.Length) return false;
+        int to = NextBoundary(_caret01);
+        _content = _content.Remove(_caret01, to - _caret01);
+        _caretBlink = 0f;
+        return true;
+    }
+
+    private int NextBoundary(int i) => i >= _content.Length ? _content.Length : i + StringInfo.GetNextTextElementLength(_content, i);
+
+    private int PreviousBoundary(int i)
+    {
+        int prev = 0;
+        for (int j = 0; j < i && j < _content.Length; j += StringInfo.GetNextTextElementLength(_content, j)) prev = j;
+        return prev;
     }
 
     private string Limit(string s)
@@ -166,9 +212,17 @@ public sealed class InputField : Selectable, IPointerClickHandler, IDeselectHand
         float x = 0f, top = (box.Height - size * 1.2f) * 0.5f;
         if (layout.LineCount > 0)
         {
-            var line = layout.Lines[layout.LineCount - 1];
+            // The glyph the caret stands before: one glyph per code point of the text before it.
+            int k = 0;
+            for (int i = 0; i < _caret01 && i < _content.Length; i += char.IsSurrogatePair(_content, i) ? 2 : 1) k++;
             var glyphs = layout.Glyphs;
-            if (line.GlyphCount > 0)
+            var line = layout.Lines[layout.LineCount - 1];
+            if (k < glyphs.Length)
+            {
+                x = glyphs[k].X;
+                line = layout.Lines[Math.Clamp(glyphs[k].Line, 0, layout.LineCount - 1)];
+            }
+            else if (line.GlyphCount > 0)
             {
                 var g = glyphs[line.FirstGlyph + line.GlyphCount - 1];
                 x = g.X + g.Advance;
