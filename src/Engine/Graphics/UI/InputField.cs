@@ -5,10 +5,11 @@ using System.Text;
 namespace Arcade.Engine.Graphics.UI;
 
 /// <summary>
-/// A one-line text entry: a tap focuses it, typed Unicode text is appended at the caret (the end),
-/// Backspace deletes the last character (held, it repeats), and Enter or a press elsewhere ends the
-/// edit (<see cref="OnEndEdit"/>). <see cref="CharacterLimit"/> counts characters as a reader sees
-/// them, so a Chinese name of six characters is six. The placeholder shows while it is empty.
+/// A one-line text entry: a tap focuses it with the caret at the end; typed Unicode text goes in at the
+/// caret, which the arrows, Home and End move; Backspace and Delete remove a character (held, they
+/// repeat); Enter or a press elsewhere ends the edit (<see cref="OnEndEdit"/>). <see cref="CharacterLimit"/>
+/// counts characters as a reader sees them, so a Chinese name of six characters is six. The
+/// placeholder shows while the field is empty and not being edited.
 /// </summary>
 public sealed class InputField : Selectable, IPointerClickHandler, IDeselectHandler
 {
