@@ -24,9 +24,11 @@ internal static class CrowdLook
     /// <summary>Where fighters' name labels live on the canvas.</summary>
     public static Transform? NameLabels;
 
+    /// <summary>Paints a mini-bot's body and head (the model's first two children) in its crowd's colour.</summary>
     private static readonly Action<FollowTheCollidedPlayer> Repaint = static b =>
     {
         if (b.Myrend is MeshRenderer r) r.Color = b.Texture;
+        if (b.Model is { ChildCount: > 1 } m && m.GetChild(1).GameObject.GetComponent<MeshRenderer>() is { } head) head.Color = b.Texture.Lighter(0.1f);
     };
 
     public static Prefab Explosion { get; } = new("Explosion", static () =>
@@ -120,19 +122,24 @@ internal static class CrowdLook
         }
     }
 
-    /// <summary>A small round bot with a visor; its body shows its crowd's colour.</summary>
+    /// <summary>A small round figure (body, head and visor); body and head show its crowd's colour.</summary>
     public static void DressMiniBot(FollowTheCollidedPlayer bot)
     {
-        var model = Primitives.Create(PrimitiveType.Capsule, "Model", bot.Transform, bot.Texture);
-        model.Transform.LocalPosition = new Vector3(0, 0.5f * BotScale, 0);
-        model.Transform.LocalScale = new Vector3(BotScale, BotScale * 0.5f, BotScale);
-        var r = model.GetComponent<MeshRenderer>()!;
+        var model = new GameObject("Model", bot.Transform);
+        model.Transform.LocalScale = new Vector3(BotScale);
+        var body = Primitives.Create(PrimitiveType.Capsule, "Body", model.Transform, bot.Texture);
+        body.Transform.LocalPosition = new Vector3(0, 0.36f, 0);
+        body.Transform.LocalScale = new Vector3(0.9f, 0.36f, 0.9f);
+        var r = body.GetComponent<MeshRenderer>()!;
         r.CastShadow = true;
         r.ShadowSize = 0.8f;
         r.ShadowPlaneY = FollowTheCollidedPlayer.FloorHeight;
+        var head = Primitives.Create(PrimitiveType.Sphere, "Head", model.Transform, bot.Texture.Lighter(0.1f));
+        head.Transform.LocalPosition = new Vector3(0, 0.95f, 0);
+        head.Transform.LocalScale = new Vector3(0.62f);
         var visor = Primitives.Create(PrimitiveType.Cube, "Visor", model.Transform, Visor);
-        visor.Transform.LocalPosition = new Vector3(0, 0.35f, 0.42f);
-        visor.Transform.LocalScale = new Vector3(0.6f, 0.25f, 0.2f);
+        visor.Transform.LocalPosition = new Vector3(0, 0.98f, 0.27f);
+        visor.Transform.LocalScale = new Vector3(0.42f, 0.14f, 0.1f);
         bot.Myrend = r;
         bot.Model = model.Transform;
         bot.TextureChanged += Repaint;
