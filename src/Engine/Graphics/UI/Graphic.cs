@@ -96,7 +96,7 @@ public sealed class Canvas : Behaviour, IScreenLayer
 
     protected override void OnDisable()
     {
-        EventSystem.Current.RemoveCanvas(this);
+        if (Runtime.HasCurrent) Runtime.Current.FindSystem<EventSystem>()?.RemoveCanvas(this);
         ScreenLayers.Unregister(this);
     }
 
