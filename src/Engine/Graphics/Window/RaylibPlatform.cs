@@ -23,7 +23,8 @@ public sealed record WindowSettings
 public sealed class RaylibPlatform : IPlatform
 {
     private static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
-    private static readonly RColorBox Bars = new(Color.FromHex("#101218"));
+    /// <summary>The dark tint of the bars beside (or above and below) the letterboxed screen.</summary>
+    public static readonly Color BarColor = Color.FromHex("#101218");
 
     private readonly FrameTimer _timer = new();
     private readonly TextureCache _textures;
@@ -139,7 +140,7 @@ public sealed class RaylibPlatform : IPlatform
     {
         _textures.Collect();
         var box = Letterbox;
-        Raylib.ClearBackground(Bars.Value);
+        Raylib.ClearBackground(RaylibDraw2D.ToRaylib(BarColor));
         var rs = runtime.FindSystem<RenderSystem>();
         _world.Draw(rs, box);
         if (rs is not null)
@@ -176,11 +177,5 @@ public sealed class RaylibPlatform : IPlatform
         _draw2D.Dispose();
         _textures.Dispose();
         Raylib.CloseWindow();
-    }
-
-    private readonly struct RColorBox
-    {
-        public readonly Raylib_cs.Color Value;
-        public RColorBox(Color c) => Value = RaylibDraw2D.ToRaylib(c);
     }
 }
