@@ -102,7 +102,7 @@ internal static class CrowdInterface
         back.GetComponent<Button>()!.OnClick.AddListener(backScript.Back);
 
         // Time-up banner and ranking panel.
-        var rankPanel = BuildRanking(root, global, out var rows);
+        var rankPanel = BuildRanking(root, global);
         rankPanel.SetActive(false);
         var winImage = Panel("WinImage", root, new Vector2(0.5f, 0.5f), new Vector2(0, 440), new Vector2(460, 120), Gold, 60);
         var winLook = winImage.GetComponent<Image>()!;
@@ -169,12 +169,11 @@ internal static class CrowdInterface
 
         time.WinImage = winImage;
         time.TheWinner = rankPanel;
-        _ = rows;
     }
 
-    private static GameObject BuildRanking(Transform root, FSGlobal global, out int rows)
+    private static GameObject BuildRanking(Transform root, FSGlobal global)
     {
-        rows = CrowdScenes.RankingRows;
+        int rows = CrowdScenes.RankingRows;
         const float rowHeight = 62f;
         float height = 150 + rows * rowHeight + 120;
         // A dimmed backdrop over the arena, with the board on it.
@@ -182,8 +181,7 @@ internal static class CrowdInterface
         Stretch(backdrop);
         var panel = Panel("Board", backdrop.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -70), new Vector2(600, height), Paper, 36);
         panel.GetComponent<Image>()!.ShadowOffset = 10f;
-        var title = Label("Title", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0, -62), new Vector2(560, 80), RankTitle, 52, Ink);
-        _ = title;
+        Label("Title", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0, -62), new Vector2(560, 80), RankTitle, 52, Ink);
         var rank = Node("Rows", panel.Transform);
         Stretch(rank);
         var names = new GameObject?[rows];
@@ -215,7 +213,7 @@ internal static class CrowdInterface
     }
 
     /// <summary>"GiveYourNameScreen": type a name or draw one, then enter the arena.</summary>
-    public static void BuildNameScreen(GameObject camera)
+    public static void BuildNameScreen()
     {
         var canvas = GameObject.Create<RectTransform>("Canvas");
         canvas.AddComponent<Canvas>();
@@ -235,7 +233,6 @@ internal static class CrowdInterface
         });
         var ok = PillButton("Confirm", root, new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(340, 100), Accent, "确 定", 42);
         ok.GetComponent<Button>()!.OnClick.AddListener(() => namer.GetInput(CrowdLook.FieldText(field)));
-        _ = camera;
     }
 
     // ---- building blocks ----

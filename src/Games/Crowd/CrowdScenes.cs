@@ -256,6 +256,6 @@ public static class CrowdScenes
         var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
         CrowdLook.DressCamera(camera);
         camera.AddComponent<Arcade.Hub.Service>();
-        CrowdInterface.BuildNameScreen(camera);
+        CrowdInterface.BuildNameScreen();
     }
 }
