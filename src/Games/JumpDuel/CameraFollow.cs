@@ -44,13 +44,20 @@ public sealed class CameraFollow : Behaviour
     }
 }
 
-/// <summary>Sits halfway between the two jumpers' bodies, for the camera to follow.</summary>
+/// <summary>
+/// Sits halfway between the two jumpers' bodies, for the camera to follow; once a round is decided it
+/// moves to the head that touched the ground, so the zoom lands on the finish.
+/// </summary>
 public sealed class DuelCameraTarget : Behaviour
 {
     public Transform? A;
     public Transform? B;
+    public GameOverDetect? HeadA;
+    public GameOverDetect? HeadB;
     /// <summary>How far the target may rise above its start, so the ground stays in view.</summary>
     public float MaxRise = 2.5f;
+    /// <summary>How far above the fallen head the view centres.</summary>
+    public float LoserLift = 1.6f;
 
     private float _startY;
 
@@ -63,6 +70,13 @@ public sealed class DuelCameraTarget : Behaviour
 
     protected override void FixedUpdate()
     {
+        var loser = HeadA is { Done: true } ? HeadA : HeadB is { Done: true } ? HeadB : null;
+        if (loser is not null)
+        {
+            var p = loser.Transform.Position;
+            Transform.Position = new Vector3(p.X, p.Y + LoserLift, 0f);
+            return;
+        }
         if (A is null || B is null) return;
         var mid = (A.Position + B.Position) * 0.5f;
         Transform.Position = new Vector3(mid.X, Mathf.Clamp(mid.Y, _startY, _startY + MaxRise), 0f);

@@ -56,7 +56,13 @@ public static partial class JumpDuelScenes
         var target = new GameObject("CameraTarget");
         target.Transform.Position = (one.Transform.GetChild(0).Position + two.Transform.GetChild(0).Position) * 0.5f;
         camera.Transform.Position = new Vector3(0f, target.Transform.Position.Y + CameraHeight - BodyY, -10f);
-        target.AddComponent<DuelCameraTarget>(t => { t.A = one.Transform.GetChild(0); t.B = two.Transform.GetChild(0); });
+        target.AddComponent<DuelCameraTarget>(t =>
+        {
+            t.A = one.Transform.GetChild(0);
+            t.B = two.Transform.GetChild(0);
+            t.HeadA = one.GetComponentInChildren<GameOverDetect>();
+            t.HeadB = two.GetComponentInChildren<GameOverDetect>();
+        });
         camera.AddComponent<CameraFollow>(f => { f.FollowedObject = target.Transform; f.FollowSmoothness = CameraFollowSmoothness; f.CameraSize = CameraStartSize; });
 
         // The playing interface.

@@ -150,8 +150,9 @@ public static partial class JumpDuelScenes
             p.StartSize = new Vector2(0.18f, 0.36f);
             p.StartColor = Color.FromHex("#FFD23F");
             p.StartColorAlt = Color.White;
-            p.GravityModifier = 0.7f;
-            p.ConeAngle = 100f;
+            // Every way round: the burst takes the head's rotation, which may well be upside down.
+            p.GravityModifier = 0.4f;
+            p.ConeAngle = 180f;
             p.Sprite = ImpactStar;
         });
         EngineObject.Destroy(go, 3f);

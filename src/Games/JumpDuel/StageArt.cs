@@ -30,7 +30,7 @@ public static class StageArt
         });
 
     /// <summary>A full-screen backdrop for a stage, drawn at a low resolution and stretched.</summary>
-    public static Sprite Sky(StageLook look, int width = 180, int height = 320)
+    public static Sprite Sky(StageLook look, int width = 360, int height = 640)
         => Sprite.Draw("jy-sky-" + look.Scene, width, height, c =>
         {
             c.VerticalGradient(look.SkyTop, look.SkyBottom);
