@@ -145,6 +145,10 @@ public sealed class JumperRulesTests : IDisposable
         var burst = _game.Find("ImpactBurst");
         Assert.NotNull(burst);
         Assert.Equal(1.5f, burst!.Transform.Position.X);
+        // The finish: the camera zooms in on the fallen head.
+        _game.Step(3);
+        Assert.Equal(head.Transform.Position.X, _game.Find("CameraTarget")!.Transform.Position.X, 2);
+        Assert.Equal(ScoringSystem.ZoomedCameraSize, _game.Find("Main Camera")!.GetComponent<CameraFollow>()!.CameraSize);
         _loaded.Clear();
         _game.StepSeconds(2.1);
         Assert.Contains(Assert.Single(_loaded), JumpDuelKeys.StagesOf(2));
