@@ -93,6 +93,8 @@ public class PlayerAITests
             var counter = PowerUpCounter.Of(holder)!;
             Assert.False(counter.interactable);
             Assert.Null(counter.player);
+            Assert.Equal(DuelWidgets.DimmedAlpha, counter.Button!.GetComponent<Arcade.Engine.Graphics.UI.CanvasGroup>()!.Alpha);
+            Assert.False(counter.Button.GetComponent<Arcade.Engine.Graphics.UI.Button>()!.Interactable);
         }
         d.P2.MinusOnePoint();
         Assert.Equal(0, d.P1.playerScore);
