@@ -10,6 +10,8 @@ public sealed class CharacaterSelection : Behaviour
     public List<Sprite> UpBody = new();
     public List<Sprite> UpLeg = new();
     public List<Sprite> DownLeg = new();
+    /// <summary>Grip of the foot on the ground.</summary>
+    public float FootFriction = 1.2f;
 
     private static Sprite[]? _bodies, _upper, _lower;
 
@@ -35,7 +37,6 @@ public sealed class CharacaterSelection : Behaviour
     public void Dress(Transform jumper, int character)
     {
         var parts = PartsOf(character);
-        Dressed = parts;
         if (jumper.ChildCount < 3) return;
         SetSprite(jumper.GetChild(0).GameObject, parts.Body);
         SetSprite(jumper.GetChild(1).GameObject, parts.UpperLeg);
@@ -54,17 +55,11 @@ public sealed class CharacaterSelection : Behaviour
         }
     }
 
-    /// <summary>Grip of the foot on the ground.</summary>
-    public float FootFriction = 1.2f;
-
     private static void SetSprite(GameObject part, Sprite sprite)
     {
         if (part.GetComponent<SpriteRenderer>() is { } r) r.Sprite = sprite;
     }
 
-    /// <summary>The pictures last handed out.</summary>
-    public (Sprite Body, Sprite UpperLeg, Sprite LowerLeg)? Dressed { get; private set; }
-
     /// <summary>Character <paramref name="character"/> (1-based), or character 1 for a value outside the table.</summary>
-    public int Clamp(int character) => character >= 1 && character <= UpBody.Count ? character : 1;
+    public int Clamp(int character) => character >= 1 && character <= Math.Min(UpBody.Count, Math.Min(UpLeg.Count, DownLeg.Count)) ? character : 1;
 }

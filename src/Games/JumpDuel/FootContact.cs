@@ -44,17 +44,13 @@ public sealed class ComputerFoot : FootContact
 {
     public const float MaxWait = 1.2f;
 
-    /// <summary>Real seconds the latest pending kick waits.</summary>
-    public float LastWait { get; private set; }
-
     /// <summary>Landings seen so far.</summary>
     public int Landings { get; private set; }
 
     protected override void Landed()
     {
         Landings++;
-        LastWait = Engine.Random.Range(0f, MaxWait);
-        StartCoroutine(KickAfter(LastWait));
+        StartCoroutine(KickAfter(Engine.Random.Range(0f, MaxWait)));
     }
 
     private IEnumerator KickAfter(float seconds)

@@ -63,6 +63,4 @@ public static class StageLooks
 
     /// <summary>The look of stage group <paramref name="group"/> for its menu picture: its first stage.</summary>
     public static StageLook OfGroup(int group) => Of(JumpDuelKeys.StagesOf(group) is { Count: > 0 } s ? s[0] : "S1-1");
-
-    public static Vector2 Centre(Block b) => new(b.X, b.Y);
 }
