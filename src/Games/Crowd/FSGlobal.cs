@@ -20,7 +20,6 @@ public sealed class FSGlobal : Behaviour
     public GameObject?[] turnList = [];
     public int count;
 
-    private static readonly IComparer<GameObject?> Order = Comparer<GameObject?>.Create(killedcomparaison);
 
     protected override void Start()
     {
@@ -38,10 +37,21 @@ public sealed class FSGlobal : Behaviour
         else count += 1;
     }
 
-    /// <summary>Sorts <see cref="OurPlayers"/> now.</summary>
+    /// <summary>Sorts <see cref="OurPlayers"/> now: an insertion sort, which allocates nothing and suits a handful of fighters.</summary>
     public void Sort()
     {
-        if (OurPlayers.Length > 1) Array.Sort(OurPlayers, Order);
+        var a = OurPlayers;
+        for (int i = 1; i < a.Length; i++)
+        {
+            var item = a[i];
+            int j = i - 1;
+            while (j >= 0 && killedcomparaison(a[j], item) > 0)
+            {
+                a[j + 1] = a[j];
+                j--;
+            }
+            a[j + 1] = item;
+        }
     }
 
     /// <summary>Removed fighters first (equal among themselves), then present ones by crowd size, ascending.</summary>

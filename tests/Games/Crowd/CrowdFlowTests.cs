@@ -98,4 +98,20 @@ public sealed class CrowdFlowTests
         arena.Game.Step(2);
         Assert.Equal(scene, arena.Game.Scenes.ActiveSceneName);
     }
+
+    [Fact]
+    public void Steady_play_allocates_nothing_per_frame()
+    {
+        using var arena = new CrowdArena(keepBots: true);
+        arena.Start();
+        arena.Game.Input.Axes = new Vector2(0.6f, 0.8f);
+        arena.Game.StepSeconds(3);
+        // The player runs across the floor, mini-bots hop and follow, labels track, the clock ticks.
+        arena.Game.Input.Axes = new Vector2(0f, 0f);
+        arena.Game.StepSeconds(1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        arena.Game.Step(120);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+    }
 }
