@@ -114,9 +114,9 @@ public sealed class Text : Graphic
         RectF r = RectTransform.Rect;
         int px = TextRendering.BucketPixels(_shownSize);
         float shift = _wrap ? 0f : _blockShift;
-        Resolve(source, px);
+        Resolve(source, px, m, r);
         if (ShadowOffset > 0f)
-            Emit(batch, source, m, r, px, new Vector2(shift + ShadowOffset, ShadowOffset), ShadowColor with { A = ShadowColor.A * c.A });
+            Emit(batch, m, new Vector2(shift + ShadowOffset, ShadowOffset), ShadowColor with { A = ShadowColor.A * c.A });
         if (OutlineWidth > 0f)
         {
             Color oc = OutlineColor with { A = OutlineColor.A * c.A };
@@ -127,60 +127,71 @@ public sealed class Text : Graphic
             for (int k = 0; k < copies; k++)
             {
                 float a = k * 2f * MathF.PI / copies;
-                Emit(batch, source, m, r, px, new Vector2(shift + MathF.Cos(a) * o, MathF.Sin(a) * o), oc);
+                Emit(batch, m, new Vector2(shift + MathF.Cos(a) * o, MathF.Sin(a) * o), oc);
             }
         }
         if (Bold)
         {
             float b = MathF.Max(0.5f / MathF.Max(0.1f, TextRendering.PixelScale), _shownSize * 0.022f);
-            Emit(batch, source, m, r, px, new Vector2(shift - b, 0f), c);
-            Emit(batch, source, m, r, px, new Vector2(shift + b, 0f), c);
-            Emit(batch, source, m, r, px, new Vector2(shift, -b), c);
+            Emit(batch, m, new Vector2(shift - b, 0f), c);
+            Emit(batch, m, new Vector2(shift + b, 0f), c);
+            Emit(batch, m, new Vector2(shift, -b), c);
         }
-        Emit(batch, source, m, r, px, new Vector2(shift, 0f), c);
+        Emit(batch, m, new Vector2(shift, 0f), c);
     }
 
-    private GlyphImage[] _resolved = new GlyphImage[16];
-
-    /// <summary>Looks every glyph up once a frame; the outline and shadow passes reuse the answers.</summary>
-    private void Resolve(IGlyphSource source, int px)
+    /// <summary>A glyph's quad for this frame: its image, its top-left corner on screen and its two edges.</summary>
+    private struct GlyphQuad
     {
-        var glyphs = _layout.Glyphs;
-        if (_resolved.Length < glyphs.Length) Array.Resize(ref _resolved, Math.Max(glyphs.Length, _resolved.Length * 2));
-        foreach (var line in _layout.Lines)
-        {
-            for (int i = line.FirstGlyph; i < line.FirstGlyph + line.GlyphCount; i++)
-            {
-                ref readonly var g = ref glyphs[i];
-                if (g.Codepoint == ' ' || g.Codepoint == 0x3000 || !source.TryGetGlyph(g.Face, g.Missing ? 0 : g.Codepoint, px, out _resolved[i]))
-                    _resolved[i] = default;
-            }
-        }
+        public GlyphImage Image;
+        public Vector2 Corner, Across, Down;
     }
 
-    private void Emit(UiBatch batch, IGlyphSource source, Matrix3x2 m, RectF r, int px, Vector2 offset, Color color)
+    private GlyphQuad[] _quads = new GlyphQuad[16];
+    private int _quadCount;
+
+    /// <summary>
+    /// Looks every glyph up and places its quad once a frame; the shadow, outline and bold passes only
+    /// shift the same quads.
+    /// </summary>
+    private void Resolve(IGlyphSource source, int px, Matrix3x2 m, RectF r)
     {
         var glyphs = _layout.Glyphs;
+        if (_quads.Length < glyphs.Length) Array.Resize(ref _quads, Math.Max(glyphs.Length, _quads.Length * 2));
+        _quadCount = 0;
         float ascent = _layout.Ascent;
         foreach (var line in _layout.Lines)
         {
             for (int i = line.FirstGlyph; i < line.FirstGlyph + line.GlyphCount; i++)
             {
                 ref readonly var g = ref glyphs[i];
-                var img = _resolved[i];
-                if (img.Width <= 0) continue;
+                if (g.Codepoint == ' ' || g.Codepoint == 0x3000) continue;
+                if (!source.TryGetGlyph(g.Face, g.Missing ? 0 : g.Codepoint, px, out var img) || img.Width <= 0) continue;
                 float k = _shownSize / img.PixelsPerEm;
                 float faceAscent = g.Face == _layout.Face ? ascent : g.Face.Ascender * (_shownSize / g.Face.UnitsPerEm);
-                float x0 = g.X + img.OffsetX * k + offset.X;
-                float y0 = g.Baseline - faceAscent + img.OffsetY * k + offset.Y;
-                float x1 = x0 + img.Width * k, y1 = y0 + img.Height * k;
-                Vector2 a = Vector2.Transform(new Vector2(r.X + x0, r.YMax - y0), m);
-                Vector2 b = Vector2.Transform(new Vector2(r.X + x1, r.YMax - y0), m);
-                Vector2 c = Vector2.Transform(new Vector2(r.X + x1, r.YMax - y1), m);
-                Vector2 d = Vector2.Transform(new Vector2(r.X + x0, r.YMax - y1), m);
-                batch.SetTexture(img.TextureId);
-                batch.ScreenQuad(a, b, c, d, new RectF(img.U0, img.V0, img.U1 - img.U0, img.V1 - img.V0), color);
+                float x0 = g.X + img.OffsetX * k;
+                float y0 = g.Baseline - faceAscent + img.OffsetY * k;
+                ref var q = ref _quads[_quadCount++];
+                q.Image = img;
+                q.Corner = Vector2.Transform(new Vector2(r.X + x0, r.YMax - y0), m);
+                q.Across = Vector2.TransformNormal(new Vector2(img.Width * k, 0f), m);
+                q.Down = Vector2.TransformNormal(new Vector2(0f, -img.Height * k), m);
             }
+        }
+    }
+
+    /// <summary>Adds every glyph shifted by <paramref name="offset"/> (box units, y down).</summary>
+    private void Emit(UiBatch batch, Matrix3x2 m, Vector2 offset, Color color)
+    {
+        Vector2 shift = Vector2.TransformNormal(new Vector2(offset.X, -offset.Y), m);
+        for (int i = 0; i < _quadCount; i++)
+        {
+            ref readonly var q = ref _quads[i];
+            Vector2 a = q.Corner + shift;
+            Vector2 b = a + q.Across;
+            var img = q.Image;
+            batch.SetTexture(img.TextureId);
+            batch.ScreenQuad(a, b, b + q.Down, a + q.Down, new RectF(img.U0, img.V0, img.U1 - img.U0, img.V1 - img.V0), color);
         }
     }
 }
