@@ -1,10 +1,11 @@
 using System.Collections;
 using Arcade.Engine;
+using Arcade.Engine.Physics;
 
 namespace Arcade.Games.JumpDuel;
 
 /// <summary>On a lower leg: keeps its jumper's <see cref="JumperController.InContact"/> while the foot touches "ForeGround".</summary>
-public class FootContact : Behaviour
+public class FootContact : Behaviour, ICollisionEnterHandler2D, ICollisionStayHandler2D, ICollisionExitHandler2D
 {
     public const string GroundTag = "ForeGround";
 
@@ -12,7 +13,13 @@ public class FootContact : Behaviour
 
     protected override void Awake() => Owner = Transform.Parent?.GameObject.GetComponent<JumperController>();
 
-    /// <summary>The foot started touching <paramref name="other"/> (from the physics contact messages).</summary>
+    // The scenery has no bodies, so the other collider's own object carries the tag (reading the other
+    // side's body would resync the physics structure from inside every contact).
+    public void OnCollisionEnter2D(Collision2D collision) => CollisionEnter(collision.Collider.GameObject);
+    public void OnCollisionStay2D(Collision2D collision) => CollisionStay(collision.Collider.GameObject);
+    public void OnCollisionExit2D(Collision2D collision) => CollisionExit(collision.Collider.GameObject);
+
+    /// <summary>The foot started touching <paramref name="other"/>.</summary>
     public void CollisionEnter(GameObject other)
     {
         if (!IsActiveAndEnabled || Owner is null || !other.CompareTag(GroundTag)) return;

@@ -1,15 +1,22 @@
-using Arcade.Engine;
 using System.Numerics;
+using Arcade.Engine;
+using Arcade.Engine.Physics;
 
 namespace Arcade.Games.JumpDuel;
 
 /// <summary>On a jumper's head: the first head to touch "ForeGround" while a round is played loses the round.</summary>
-public sealed class GameOverDetect : Behaviour
+public sealed class GameOverDetect : Behaviour, ICollisionEnterHandler2D
 {
     /// <summary>Spawned at the impact point with the head's rotation.</summary>
     public Prefab? Ps;
     /// <summary>This head has already ended a round.</summary>
     public bool Done;
+
+    public void OnCollisionEnter2D(Collision2D collision)
+    {
+        var point = collision.ContactCount > 0 ? collision.GetContact(0).Point : Transform.Position.XY();
+        CollisionEnter(collision.Collider.GameObject, point);
+    }
 
     /// <summary>The head hit <paramref name="other"/>, first touching it at <paramref name="point"/> (from the physics contact messages).</summary>
     public void CollisionEnter(GameObject other, Vector2 point)

@@ -101,7 +101,6 @@ public static partial class JumpDuelScenes
         head.Transform.LocalPosition = HeadOffset.ToVector3();
         head.AddComponent<CircleCollider2D>(c => { c.Radius = HeadRadius; c.Friction = PartFriction; });
         head.AddComponent<GameOverDetect>(g => g.Ps = ImpactBurst);
-        head.AddComponent<HeadMessages>();
 
         // Child 1: the upper leg, hinged to the body at the hip.
         var upper = new GameObject("UpperLeg", root.Transform);
@@ -110,7 +109,6 @@ public static partial class JumpDuelScenes
         upper.AddComponent<BoxCollider2D>(c => { c.Size = UpperLegSize; c.Friction = PartFriction; });
         upper.AddComponent<SpriteRenderer>(r => r.SortingOrder = 1);
         upper.AddComponent<HingeJoint2D>(j => Hinge(j, bodyRb, HipOnUpper, HipOnBody, UpperLegTorque));
-        upper.AddComponent<LegHinge>();
 
         // Child 2: the lower leg with the foot, hinged to the upper leg at the knee.
         var lower = new GameObject("LowerLeg", root.Transform);
@@ -118,9 +116,7 @@ public static partial class JumpDuelScenes
         lower.AddComponent<Rigidbody2D>(r => r.Mass = LowerLegMass);
         lower.AddComponent<SpriteRenderer>(r => r.SortingOrder = 1);
         lower.AddComponent<HingeJoint2D>(j => Hinge(j, upperRb, KneeOnLower, KneeOnUpper, LowerLegTorque));
-        lower.AddComponent<LegHinge>();
         lower.AddComponent<FootContact>();
-        lower.AddComponent<FootMessages>();
         return root;
     }
 

@@ -1,6 +1,7 @@
 using System.Collections;
-using Arcade.Engine;
 using System.Numerics;
+using Arcade.Engine;
+using Arcade.Engine.Physics;
 
 namespace Arcade.Games.JumpDuel;
 
@@ -14,13 +15,13 @@ public abstract class JumperController : Behaviour
     public const float FoldMotorSpeed = -5f;
     public const float KickSeconds = 0.3f;
 
-    public ILegJoint? UpperLegJoint;
-    public ILegJoint? LowerLegJoint;
+    public HingeJoint2D? UpperLegJoint;
+    public HingeJoint2D? LowerLegJoint;
     /// <summary>The lower leg touches an object tagged "ForeGround".</summary>
     public bool InContact;
 
     private Coroutine? _kick;
-    private IKickBody? _kickBody;
+    private Rigidbody2D? _lowerLeg;
 
     /// <summary>Kicks started (for the replay log and tests).</summary>
     public int Kicks { get; private set; }
@@ -46,9 +47,9 @@ public abstract class JumperController : Behaviour
             Log.Warn($"jumper '{Name}' needs a body and two leg parts");
             return;
         }
-        UpperLegJoint = Transform.GetChild(1).GameObject.GetComponent<ILegJoint>();
-        LowerLegJoint = Transform.GetChild(2).GameObject.GetComponent<ILegJoint>();
-        _kickBody = Transform.GetChild(2).GameObject.GetComponent<IKickBody>();
+        UpperLegJoint = Transform.GetChild(1).GameObject.GetComponent<HingeJoint2D>();
+        LowerLegJoint = Transform.GetChild(2).GameObject.GetComponent<HingeJoint2D>();
+        _lowerLeg = Transform.GetChild(2).GameObject.GetComponent<Rigidbody2D>();
         var table = GameObject.FindObjectOfType<CharacaterSelection>();
         Character = table?.Clamp(ChooseCharacter()) ?? 1;
         table?.Dress(Transform, Character);
@@ -74,7 +75,7 @@ public abstract class JumperController : Behaviour
         SetMotorSpeed(lower, KickMotorSpeed);
         Lock(upper, UpperKickAngle);
         Lock(lower, LowerKickAngle);
-        if (InContact) _kickBody?.AddForce(KickForce);
+        if (InContact) _lowerLeg?.AddForce(KickForce);
         yield return new WaitForSecondsRealtime(KickSeconds);
         SetMotorSpeed(upper, FoldMotorSpeed);
         SetMotorSpeed(lower, FoldMotorSpeed);
@@ -83,9 +84,16 @@ public abstract class JumperController : Behaviour
         _kick = null;
     }
 
-    private static void SetMotorSpeed(ILegJoint joint, float speed) => joint.MotorSpeed = speed;
+    /// <summary>Sets the motor's speed; the joint keeps its own maximum torque.</summary>
+    private static void SetMotorSpeed(HingeJoint2D joint, float speed)
+    {
+        var motor = joint.Motor;
+        motor.MotorSpeed = speed;
+        joint.Motor = motor;
+    }
 
-    private static void Lock(ILegJoint joint, float degrees) => joint.LockAngle(degrees);
+    /// <summary>Both angle limits at one angle: the joint is held there.</summary>
+    private static void Lock(HingeJoint2D joint, float degrees) => joint.Limits = new JointAngleLimits2D(degrees, degrees);
 }
 
 /// <summary>Player one: the object whose name contains "One"; kicks up and to the left.</summary>
