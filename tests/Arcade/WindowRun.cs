@@ -34,6 +34,8 @@ public static class WindowRun
         ("libXi.so.6", "libxi6"),
         ("libXcursor.so.1", "libxcursor1"),
         ("libXinerama.so.1", "libxinerama1"),
+        ("libGLX_mesa.so.0", "libglx-mesa0"),
+        ("dri/swrast_dri.so", "libgl1-mesa-dri"),
     ];
 
     public static bool RequireWindow => Environment.GetEnvironmentVariable("ARCADE_REQUIRE_WINDOW") == "1";
@@ -81,8 +83,11 @@ public static class WindowRun
         else p.WaitForExit();
         string text;
         lock (output) text = output.ToString();
-        string log = Path.Combine(work, "data", "arcade.log");
+        string data = Path.Combine(work, "data");
+        string log = Path.Combine(data, "arcade.log");
         if (File.Exists(log)) text += "\n--- log ---\n" + File.ReadAllText(log);
+        // The saves and the log have been read; only the screenshot stays for a look afterwards.
+        try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         return new WindowRunResult(done ? p.ExitCode : -1, text, File.Exists(png) ? png : null, !done);
     }
 
@@ -127,8 +132,6 @@ public static class WindowRun
         if (missing.Count > 0)
         {
             if (!IsRoot()) return $"missing {string.Join(", ", missing)} and not root to install them";
-            // Mesa's software GL comes with the DRI package; install it with GL.
-            if (missing.Contains("libgl1")) missing.Add("libgl1-mesa-dri");
             if (Exec("apt-get", ["update"], TimeSpan.FromMinutes(5)) != 0 ||
                 Exec("apt-get", ["install", "-y", "--no-install-recommends", .. missing], TimeSpan.FromMinutes(10)) != 0)
                 return $"could not install {string.Join(", ", missing)} with apt-get";
