@@ -105,6 +105,8 @@ public sealed class SoundManager : Behaviour
         }
         soundManager = this;
         DontDestroyOnLoad(GameObject);
+        // The promotion surfaces in the duel's menus click like the duel's own buttons.
+        Arcade.Promo.PromoSounds.ButtonClick ??= static () => Play(buttonClick);
         if (!Prefs.HasKey("SoundOn") || !Prefs.HasKey("MusicOn"))
         {
             if (!Prefs.HasKey("SoundOn")) Prefs.SetInt("SoundOn", 1);
