@@ -66,7 +66,7 @@ public class TweenTests
         ta.Kill();
         float stoppedAt = a.LocalPosition.X;
         Assert.InRange(stoppedAt, 40f, 60f);
-        Assert.Equal(2, Tweens.Kill(b, complete: true));
+        Assert.Equal(2, Tweens.Kill(b.GameObject, complete: true));
         Assert.Equal(new Vector3(100, 0, 0), b.LocalPosition);
         Assert.Equal(new Vector3(3), b.LocalScale);
         game.StepSeconds(1);

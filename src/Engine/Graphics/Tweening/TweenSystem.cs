@@ -105,7 +105,7 @@ public sealed class TweenSystem : EngineSystem
         _needsCompaction = true;
     }
 
-    /// <summary>Kills the tweens whose target or id is <paramref name="targetOrId"/>; returns how many.</summary>
+    /// <summary>Kills the tweens whose target or id is <paramref name="targetOrId"/> (a game object: the tweens of all its components); returns how many.</summary>
     public int Kill(object targetOrId, bool complete = false)
     {
         int killed = 0;
@@ -114,7 +114,7 @@ public sealed class TweenSystem : EngineSystem
         {
             var c = _active[i];
             if (!c.Active || c.InSequence) continue;
-            if (ReferenceEquals(c.Target, targetOrId) || Equals(c.Id, targetOrId))
+            if (Matches(c, targetOrId))
             {
                 Kill(c, complete);
                 killed++;
@@ -127,9 +127,14 @@ public sealed class TweenSystem : EngineSystem
     public bool IsTweening(object targetOrId)
     {
         foreach (var c in _active)
-            if (c.Active && (ReferenceEquals(c.Target, targetOrId) || Equals(c.Id, targetOrId))) return true;
+            if (c.Active && Matches(c, targetOrId)) return true;
         return false;
     }
+
+    /// <summary>A tween belongs to its target, to its id, and to the object its target component sits on.</summary>
+    private static bool Matches(TweenCore c, object targetOrId)
+        => ReferenceEquals(c.Target, targetOrId) || Equals(c.Id, targetOrId)
+           || (targetOrId is GameObject go && c.Target is Component comp && ReferenceEquals(comp.GameObject, go));
 
     public void KillAll(bool complete = false)
     {
