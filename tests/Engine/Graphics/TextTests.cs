@@ -93,6 +93,16 @@ public class FontCoverageTests
                     if (page.Pixels[((y + row) * page.Width + x + col) * 4 + 3] > 128) inked++;
             Assert.True(inked > 20, $"{face.Name}: {inked} inked pixels");
         }
+        // A character no shipped font has comes from the system's CJK font, where the machine has one.
+        var layout = new TextLayout();
+        layout.Layout("龘", 40f, 0f);
+        if (SystemFonts.Fallback is { } system && system.HasCharacter(0x9F98))
+        {
+            Assert.Same(system, layout.Glyphs[0].Face);
+            Assert.True(atlas.TryGetGlyph(system, 0x9F98, 40, out var rare) && rare.Width > 10);
+        }
+        else Assert.True(layout.Glyphs[0].Missing);
+
         // Asking again reuses the glyph; a new size adds one.
         int count = atlas.GlyphCount;
         atlas.TryGetGlyph(FontFace.Default, '中', 40, out _);
