@@ -158,6 +158,7 @@ public class ScrollRectTests
         game.Input.PointerDown(300, 200);
         game.Step();
         for (int i = 1; i <= 4; i++) { game.Input.PointerMove(300, 200 - i * 20); game.Step(); }
+        Assert.False(button.IsPressed, "the button lets go once the scroll view takes the finger");
         game.Input.PointerUp();
         game.Step();
         Assert.Equal(1, clicks);

@@ -176,7 +176,14 @@ public sealed class EventSystem : EngineSystem
             if (!p.Dragging && Vector2.Distance(pos, p.PressPosition) >= DragThreshold)
             {
                 p.Dragging = true;
-                if (p.PointerPress != p.PointerDrag) p.EligibleForClick = false;
+                if (p.PointerPress != p.PointerDrag)
+                {
+                    // Another object (a scroll view) takes the finger: the pressed button lets go, with no click.
+                    p.EligibleForClick = false;
+                    if (p.PointerPress is { } pressed && pressed != null)
+                        Send<IPointerUpHandler>(pressed, p, static (h, e) => h.OnPointerUp(e));
+                    p.PointerPress = null;
+                }
                 Send<IBeginDragHandler>(p.PointerDrag, p, static (h, e) => h.OnBeginDrag(e));
             }
             if (p.Dragging && p.Delta != Vector2.Zero)
