@@ -47,10 +47,17 @@ public sealed class Physics3DTests : IDisposable
         var rec = cube.GetComponent<Recorder>()!;
         Assert.Equal(1, rec.Count("CollisionEnter:Floor"));
         Assert.Equal(Vector3.UnitY, Vector3.Round(rec.LastContact.Normal));
-        // While it rests, every step reports the contact, with the same orientation of the normal.
-        Assert.Equal(rec.Log.Count - 1, rec.Count("CollisionStay:Floor"));
+        // While it settles, every step reports the contact, with the same orientation of the normal; once it
+        // sleeps the contact holds without messages, and it never ends.
+        Assert.True(rec.Count("CollisionStay:Floor") > 10);
+        Assert.Equal("CollisionEnter,CollisionStay", rec.Sequence("Floor"));
         Assert.Equal(Vector3.UnitY, Vector3.Round(rec.LastStayContact.Normal));
         Assert.InRange(rec.LastStayContact.Point.Y, -0.05f, 0.05f);
+        Assert.True(cube.GetComponent<Rigidbody>()!.IsSleeping);
+        cube.GetComponent<Rigidbody>()!.WakeUp();
+        int stays = rec.Count("CollisionStay:Floor");
+        _game.Step(3);
+        Assert.Equal(stays + 3, rec.Count("CollisionStay:Floor"));   // awake again: reported again, still no exit
         Assert.Empty(_game.Errors);
     }
 

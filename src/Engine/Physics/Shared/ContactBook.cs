@@ -59,9 +59,9 @@ internal sealed class ContactBook<TCollider, TPair>
     }
 
     /// <summary>
-    /// Fills <see cref="Events"/> for <paramref name="step"/>. A pair not seen in it still touches when
-    /// <paramref name="stillTouching"/> says so, stays silently while <paramref name="silentlyHeld"/> says so,
-    /// and otherwise ends with an exit.
+    /// Fills <see cref="Events"/> for <paramref name="step"/>. A pair not seen in it is held without messages
+    /// while <paramref name="silentlyHeld"/> says so (both sides asleep), still touches when
+    /// <paramref name="stillTouching"/> says so, and otherwise ends with an exit.
     /// </summary>
     public void Collect(int step, Func<TPair, bool>? stillTouching, Func<TPair, bool>? silentlyHeld)
     {
@@ -69,13 +69,14 @@ internal sealed class ContactBook<TCollider, TPair>
         for (int i = 0; i < _list.Count; i++)
         {
             var p = _list[i];
-            if (p.SeenStep == step || stillTouching is not null && stillTouching(p))
+            bool seen = p.SeenStep == step;
+            if (!seen && p.Entered && silentlyHeld is not null && silentlyHeld(p)) continue;
+            if (seen || stillTouching is not null && stillTouching(p))
             {
                 Events.Add((p, p.Entered ? ContactEvent.Stay : ContactEvent.Enter));
                 p.Entered = true;
                 continue;
             }
-            if (p.Entered && silentlyHeld is not null && silentlyHeld(p)) continue;
             if (p.Entered) Events.Add((p, ContactEvent.Exit));
             _pairs.Remove(p.Key);
             _list[i] = _list[^1];
