@@ -114,6 +114,26 @@ public sealed class EventSystem : EngineSystem
         // The mouse hovering with no button held.
         if (!anyHeld) UpdateHover(_hover, Input.PointerPosition);
         else if (!_hover.Down && _hover.Hovered is not null) UpdateHover(_hover, null);
+        UpdateCursor();
+    }
+
+    private bool _handCursor;
+
+    /// <summary>In a window, the mouse cursor turns into a pointing hand over anything that can be pressed.</summary>
+    private void UpdateCursor()
+    {
+        if (Runtime.Platform.IsHeadless) return;
+        bool hand = false;
+        for (var t = _hover.Hovered?.Transform; t is not null && !hand; t = t.Parent)
+        {
+            var comps = t.GameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Selectable sel && sel.IsInteractable()) { hand = true; break; }
+        }
+        if (hand == _handCursor) return;
+        _handCursor = hand;
+        try { Raylib_cs.Raylib.SetMouseCursor(hand ? Raylib_cs.MouseCursor.PointingHand : Raylib_cs.MouseCursor.Default); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
 
     private PointerEventData PointerFor(int id)
