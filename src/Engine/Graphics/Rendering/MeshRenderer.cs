@@ -15,6 +15,14 @@ public sealed class MeshRenderer : Behaviour
     public float ShadowSize { get; set; }
     /// <summary>Height of the floor under this object; null uses the scene's <see cref="Lighting.ShadowPlaneY"/>.</summary>
     public float? ShadowPlaneY { get; set; }
+    /// <summary>
+    /// Width in world units of a dark outline round the silhouette (0 for none), the 3D match of the art
+    /// kit's outlined shapes. It is a slightly larger copy of the mesh drawn inside out, so it suits
+    /// convex shapes such as the primitives best.
+    /// </summary>
+    public float OutlineWidth { get; set; }
+    /// <summary>The outline's colour; the palette's outline colour when null.</summary>
+    public Color? OutlineColor { get; set; }
 
     protected override void OnEnable() => RenderSystem.Current.Meshes.Add(this);
     protected override void OnDisable() { if (Runtime.HasCurrent) RenderSystem.Current.Meshes.Remove(this); }

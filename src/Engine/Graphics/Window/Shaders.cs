@@ -11,7 +11,9 @@ internal static class Shaders
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec2 vertexTexCoord;
-        in mat4 instanceTransform;
+        // One fixed place in every program: meshes share their vertex arrays between the lit, flat and
+        // shadow passes, and each draw binds the instance matrices at this location.
+        layout(location = 6) in mat4 instanceTransform;
         uniform mat4 mvp;
         """;
 
@@ -72,6 +74,17 @@ internal static class Shaders
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
             fragUv = vertexTexCoord;
             gl_Position = mvp * (m * vec4(vertexPosition, 1.0));
+        }
+        """;
+
+    public const string FlatFragment = """
+        #version 330
+        in vec2 fragUv;
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
         }
         """;
 

@@ -19,7 +19,8 @@ internal sealed class WorldRenderer : IDisposable
     private Matrix4x4[] _shadowInstances = new Matrix4x4[256];
     private SpriteKey[] _spriteOrder = new SpriteKey[256];
     private Shader _lit, _shadow;
-    private Material _litMaterial, _shadowMaterial;
+    private Shader _flat;
+    private Material _litMaterial, _shadowMaterial, _flatMaterial;
     private int _locSun, _locSunColor, _locSky, _locGround, _locView, _locRim;
     private Mesh? _shadowQuad;
     private bool _ready;
@@ -29,6 +30,8 @@ internal sealed class WorldRenderer : IDisposable
         public RMesh Gpu;
         public Matrix4x4[] Instances = new Matrix4x4[64];
         public int Count;
+        public Matrix4x4[] Outlines = new Matrix4x4[16];
+        public int OutlineCount;
     }
 
     /// <summary>Sprites draw by sorting order, then far to near; comparable so sorting allocates nothing.</summary>
@@ -180,7 +183,7 @@ internal sealed class WorldRenderer : IDisposable
 
     private void DrawMeshes(RenderSystem rs, Vector3 camPos)
     {
-        foreach (var b in _batches.Values) b.Count = 0;
+        foreach (var b in _batches.Values) { b.Count = 0; b.OutlineCount = 0; }
         var meshes = rs.Meshes;
         for (int i = 0; i < meshes.Count; i++)
         {
@@ -189,7 +192,13 @@ internal sealed class WorldRenderer : IDisposable
             if (mesh is null || mesh.IsDisposed || mesh.TriangleCount == 0 || !r.IsActiveAndEnabled || r.Color.A <= 0f) continue;
             var batch = BatchFor(mesh);
             if (batch.Count == batch.Instances.Length) Array.Resize(ref batch.Instances, batch.Instances.Length * 2);
-            batch.Instances[batch.Count++] = Instance(r.Transform.LocalToWorldMatrix, r.Color);
+            var model = r.Transform.LocalToWorldMatrix;
+            batch.Instances[batch.Count++] = Instance(model, r.Color);
+            if (r.OutlineWidth > 0f)
+            {
+                if (batch.OutlineCount == batch.Outlines.Length) Array.Resize(ref batch.Outlines, batch.Outlines.Length * 2);
+                batch.Outlines[batch.OutlineCount++] = Instance(Hull(mesh, r.Transform.LossyScale, r.OutlineWidth) * model, r.OutlineColor ?? Palette.Outline);
+            }
         }
 
         var light = rs.Lighting;
@@ -202,6 +211,24 @@ internal sealed class WorldRenderer : IDisposable
 
         foreach (var b in _batches.Values)
             if (b.Count > 0) Raylib.DrawMeshInstanced(b.Gpu, _litMaterial, b.Instances, b.Count);
+
+        // Outlines: the grown copies with their outer faces culled, so only the rim behind the silhouette shows.
+        Rlgl.SetCullFace(CullFront);
+        foreach (var b in _batches.Values)
+            if (b.OutlineCount > 0) Raylib.DrawMeshInstanced(b.Gpu, _flatMaterial, b.Outlines, b.OutlineCount);
+        Rlgl.SetCullFace(CullBack);
+    }
+
+    private const int CullFront = 0, CullBack = 1;
+
+    /// <summary>Object-space growth of a mesh about its bounds' centre, by <paramref name="width"/> world units on every side.</summary>
+    private static Matrix4x4 Hull(Mesh mesh, Vector3 worldScale, float width)
+    {
+        var centre = (mesh.BoundsMin + mesh.BoundsMax) / 2f;
+        var size = (mesh.BoundsMax - mesh.BoundsMin) * Vector3.Abs(worldScale);
+        static float Grow(float s, float w) => s > 1e-4f ? 1f + 2f * w / s : 1f;
+        var k = new Vector3(Grow(size.X, width), Grow(size.Y, width), Grow(size.Z, width));
+        return Matrix4x4.CreateTranslation(-centre) * Matrix4x4.CreateScale(k) * Matrix4x4.CreateTranslation(centre);
     }
 
     /// <summary>The model matrix in raylib's layout, with the colour in its bottom row for the shader.</summary>
@@ -442,6 +469,11 @@ internal sealed class WorldRenderer : IDisposable
         _shadow.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shadow, "instanceTransform");
         _shadowMaterial = Raylib.LoadMaterialDefault();
         _shadowMaterial.Shader = _shadow;
+
+        _flat = Raylib.LoadShaderFromMemory(Shaders.ShadowVertex, Shaders.FlatFragment);
+        _flat.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_flat, "instanceTransform");
+        _flatMaterial = Raylib.LoadMaterialDefault();
+        _flatMaterial.Shader = _flat;
     }
 
     public void Dispose()
@@ -454,6 +486,7 @@ internal sealed class WorldRenderer : IDisposable
         {
             Raylib.UnloadShader(_lit);
             Raylib.UnloadShader(_shadow);
+            Raylib.UnloadShader(_flat);
         }
     }
 }

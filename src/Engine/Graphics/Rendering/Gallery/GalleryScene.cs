@@ -18,6 +18,7 @@ public static class GraphicsScenes
         var cameraTarget = new Vector3(0f, 0.9f, 1.4f);
         const float FieldOfView = 34f;
         const float Spacing = 1.6f;
+        const float OutlineWidth = 0.045f;
         var family = Palette.JumpDuel;
         var floorColor = Color.FromHex("#9ADBA0");
         var spin = new Vector3(0, 40, 0);
@@ -48,14 +49,16 @@ public static class GraphicsScenes
             {
                 go = Primitives.Create(shapes[i], shapes[i].ToString(), shelf.Transform, Palette.Pick(i * 2));
                 at.Y = shapes[i] is PrimitiveType.Capsule or PrimitiveType.Cylinder ? 1f : 0.5f;
-                go.GetComponent<MeshRenderer>()!.CastShadow = true;
+                var mr = go.GetComponent<MeshRenderer>()!;
+                mr.CastShadow = true;
+                mr.OutlineWidth = OutlineWidth;
             }
             else
             {
                 go = new GameObject("Gem", shelf.Transform);
                 go.Transform.LocalScale = new Vector3(0.9f);
                 at.Y = 1.1f;
-                go.AddComponent<MeshRenderer>(r => { r.Mesh = GemMesh(); r.Color = Palette.Purple; r.CastShadow = true; });
+                go.AddComponent<MeshRenderer>(r => { r.Mesh = GemMesh(); r.Color = Palette.Purple; r.CastShadow = true; r.OutlineWidth = OutlineWidth; });
             }
             go.Transform.Position = at;
             go.AddComponent<GallerySpinner>(s => s.DegreesPerSecond = spin * (i % 2 == 0 ? 1 : -1));
