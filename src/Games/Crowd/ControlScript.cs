@@ -34,6 +34,11 @@ public sealed class ControlScript : Behaviour
     public Transform? body;
     /// <summary>Set when the fighter has been absorbed; it is removed at the end of that frame.</summary>
     public bool absorbed;
+    /// <summary>Degrees a second the player turns towards where it runs.</summary>
+    public float TurnSpeed = 900f;
+
+    /// <summary>The fighter's velocity over the floor when it moves without a rigid body.</summary>
+    internal Vector3 KinematicVelocity;
 
     private Vector3 _baseBodyScale = Vector3.One;
     private int _growths;
@@ -45,9 +50,6 @@ public sealed class ControlScript : Behaviour
     /// <summary>Times the body has grown this game.</summary>
     public int Growths => _growths;
 
-    /// <summary>Degrees a second the fighter turns towards where it runs.</summary>
-    public float TurnSpeed = 900f;
-
     protected override void Awake()
     {
         rb ??= GetComponent<Rigidbody>();
@@ -55,9 +57,6 @@ public sealed class ControlScript : Behaviour
         body ??= Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
         if (body is not null) _baseBodyScale = body.LocalScale;
     }
-
-    /// <summary>The fighter's velocity over the floor when it moves without a rigid body.</summary>
-    internal Vector3 KinematicVelocity;
 
     /// <summary>Its velocity: the rigid body's, or the one it moves itself by.</summary>
     public Vector3 Velocity => rb is not null ? rb.Velocity : KinematicVelocity;
@@ -71,7 +70,7 @@ public sealed class ControlScript : Behaviour
     }
 
     /// <summary>Sets the velocity; without a rigid body the fighter moves itself, kept inside the arena.</summary>
-    internal void SetVelocity(Vector3 v)
+    private void SetVelocity(Vector3 v)
     {
         if (rb is not null) { rb.Velocity = v; return; }
         float dt = Time.DeltaTime;
@@ -92,7 +91,7 @@ public sealed class ControlScript : Behaviour
     }
 
     /// <summary>Turns the fighter towards a floor direction.</summary>
-    internal void FaceTowards(Vector3 velocity, float dt)
+    private void FaceTowards(Vector3 velocity, float dt)
     {
         var flat = new Vector3(velocity.X, 0f, velocity.Z);
         if (flat.LengthSquared() < 1e-4f) return;
