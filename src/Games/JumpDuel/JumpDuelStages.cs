@@ -75,7 +75,7 @@ public static partial class JumpDuelScenes
 
         var jumperOne = one.GetComponent<JYPlayerController>()!;
         var jumperTwo = two.GetComponent<PlayerTwoController>()!;
-        KickButton(hud.Transform, "ButtonPlayerOne", new Vector2(1f, 0f), new Vector2(-150, 150), Blue, jumperOne.Push, "L");
+        var buttonOne = KickButton(hud.Transform, "ButtonPlayerOne", new Vector2(1f, 0f), new Vector2(-150, 150), Blue, jumperOne.Push, "L");
         var buttonTwo = KickButton(hud.Transform, "ButtonPlayerTwo", new Vector2(0f, 0f), new Vector2(150, 150), Red, jumperTwo.Push, "A");
         var keys = new GameObject("KickKeys");
         keys.AddComponent<KickKeys>(k => { k.PlayerOne = jumperOne; k.PlayerTwo = computer ? null : jumperTwo; k.PlayerOneKey = PlayerOneKey; k.PlayerTwoKey = PlayerTwoKey; });
@@ -95,6 +95,7 @@ public static partial class JumpDuelScenes
         {
             s.GetReward = reward;
             s.ButtonPlayerTwo = buttonTwo;
+            s.ButtonPlayerOne = buttonOne;
             s.ScoreStarsPlayerOne = stars1;
             s.ScoreStarsPlayerTwo = stars2;
             s.BlueStars = BlueStar;

@@ -16,6 +16,8 @@ public sealed class ScoringSystem : Behaviour
 
     public GameObject? GetReward;
     public GameObject? ButtonPlayerTwo;
+    /// <summary>Player one's kick button (put away with player two's when the match is over).</summary>
+    public GameObject? ButtonPlayerOne;
     public List<StarsBehaviour> ScoreStarsPlayerOne = new();
     public List<StarsBehaviour> ScoreStarsPlayerTwo = new();
     /// <summary>A won star of player one and of player two.</summary>
@@ -98,6 +100,8 @@ public sealed class ScoringSystem : Behaviour
             if (Transform.ChildCount > 0) Transform.GetChild(0).GameObject.SetActive(true);
         }
         Runtime.Current.Host.Call("show_Inter_Ad");
+        ButtonPlayerOne?.SetActive(false);
+        ButtonPlayerTwo?.SetActive(false);
         GetReward?.SetActive(HostFlags.VideoOffered && Prefs.GetInt(JumpDuelKeys.GameCourse, 0) > 2);
         ContinueButton?.SetActive(true);
     }

@@ -119,6 +119,7 @@ public sealed class RoundRulesTests : IDisposable
         Assert.True(s.CoinSystemOnParty!.ActiveSelf);
         Assert.True(s.Transform.GetChild(0).GameObject.ActiveSelf);
         Assert.True(s.ContinueButton!.ActiveSelf);
+        Assert.False(s.ButtonPlayerTwo!.ActiveSelf);
         Assert.Equal(1, _game.Host.Count("show_Inter_Ad"));
         var counter = s.CoinSystemOnParty.Transform.GetChild(0).GameObject.GetComponent<IncreaseToCoinNumber>()!;
         _game.StepSeconds(3);
