@@ -110,6 +110,16 @@ public class TweenTests
         game.StepSeconds(0.5);
         Assert.Equal(0f, t.LocalPosition.X);
 
+        // A full turn by degrees really turns (a rotation to 360 would be no turn at all).
+        var turner = new GameObject("Spinner").Transform;
+        turner.LocalRotateBy(new Vector3(0, 0, 360), 1f).SetEase(Ease.Linear);
+        game.StepSeconds(0.25);
+        Assert.InRange(turner.LocalEulerAngles.Z, 80f, 100f);
+        game.StepSeconds(0.3);
+        Assert.InRange(turner.LocalEulerAngles.Z, 170f, 215f);
+        game.StepSeconds(1);
+        Assert.True(Quat.Angle(turner.LocalRotation, Quaternion.Identity) < 0.5f);
+
         var spin = t.LocalRotateTo(new Vector3(0, 0, 90), 0.1f).SetLoops(-1);
         game.StepSeconds(2);
         Assert.True(spin.IsActive);

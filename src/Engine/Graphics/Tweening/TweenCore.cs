@@ -7,7 +7,7 @@ public enum LoopType { Restart, Yoyo }
 
 internal enum TweenKind
 {
-    None, Position, LocalPosition, Rotation, LocalRotation, LocalScale, AnchoredPosition, SizeDelta,
+    None, Position, LocalPosition, Rotation, LocalRotation, LocalRotateBy, LocalScale, AnchoredPosition, SizeDelta,
     GraphicAlpha, GraphicColor, GroupAlpha, SpriteAlpha, SpriteColor, Float, Vector, ColorValue,
     PunchPosition, PunchScale, PunchRotation, ShakePosition, ShakeRotation, ShakeScale,
     Sequence,
@@ -175,6 +175,12 @@ internal sealed class TweenCore
 
     private void Capture()
     {
+        if (Kind == TweenKind.LocalRotateBy)
+        {
+            // Turns by the degrees from where it starts, full turns included.
+            From = ToVec(((Transform)Target!).LocalRotation);
+            return;
+        }
         if (Kind is TweenKind.Rotation or TweenKind.LocalRotation)
         {
             // The target is given as Euler degrees; a relative one turns by those degrees.
@@ -252,6 +258,12 @@ internal sealed class TweenCore
                     var q = Quaternion.Slerp(ToQuat(From), ToQuat(To), e);
                     if (Kind == TweenKind.Rotation) ((Transform)Target!).Rotation = q;
                     else ((Transform)Target!).LocalRotation = q;
+                    return;
+                }
+            case TweenKind.LocalRotateBy:
+                {
+                    float e = Easing.Evaluate(Ease, p);
+                    ((Transform)Target!).LocalRotation = ToQuat(From) * Quat.Euler(new Vector3(To.X, To.Y, To.Z) * e);
                     return;
                 }
             case TweenKind.PunchPosition:

@@ -29,6 +29,8 @@ public static class Tweens
     /// <summary>Turns to the Euler angles (degrees) the shortest way.</summary>
     public static Tween RotateTo(this Transform t, Vector3 eulerDegrees, float duration) => Make(TweenKind.Rotation, t, V(eulerDegrees), duration);
     public static Tween LocalRotateTo(this Transform t, Vector3 eulerDegrees, float duration) => Make(TweenKind.LocalRotation, t, V(eulerDegrees), duration);
+    /// <summary>Turns by <paramref name="eulerDegrees"/> from the current rotation, whole turns included (a spinner: (0, 0, -360) looped).</summary>
+    public static Tween LocalRotateBy(this Transform t, Vector3 eulerDegrees, float duration) => Make(TweenKind.LocalRotateBy, t, V(eulerDegrees), duration);
     public static Tween ScaleTo(this Transform t, Vector3 scale, float duration) => Make(TweenKind.LocalScale, t, V(scale), duration);
     public static Tween ScaleTo(this Transform t, float scale, float duration) => t.ScaleTo(new Vector3(scale), duration);
 
