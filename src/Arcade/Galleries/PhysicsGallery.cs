@@ -143,7 +143,7 @@ public static class PhysicsGallery
         paddle.Transform.LocalScale = new Vector3(5f, 0.45f, 0.6f);
         paddle.GetComponent<MeshRenderer>()!.CastShadow = true;
         paddle.AddComponent<BoxCollider2D>();
-        paddle.AddComponent<Rigidbody2D>(b => b.Mass = 4f);
+        paddle.AddComponent<Rigidbody2D>(b => { b.Mass = 4f; b.Interpolate = true; });
         paddle.AddComponent<HingeJoint2D>(h => { h.UseMotor = true; h.Motor = new JointMotor2D(PaddleSpeed, PaddleTorque); });
 
         var hip = Primitives.Create(PrimitiveType.Sphere, "Hip", null, Palette.Slate);
@@ -156,7 +156,7 @@ public static class PhysicsGallery
         leg.Transform.LocalScale = new Vector3(0.5f, 2.2f, 0.5f);
         leg.GetComponent<MeshRenderer>()!.CastShadow = true;
         leg.AddComponent<BoxCollider2D>();
-        leg.AddComponent<Rigidbody2D>(b => b.Mass = 1f);
+        leg.AddComponent<Rigidbody2D>(b => { b.Mass = 1f; b.Interpolate = true; });
         var legHinge = leg.AddComponent<HingeJoint2D>(h =>
         {
             h.ConnectedBody = hip.GetComponent<Rigidbody2D>();
@@ -249,7 +249,7 @@ public sealed class BodyRain : Behaviour
                 case 1: go.AddComponent<SphereCollider>(); break;
                 default: go.AddComponent<CapsuleCollider>(); break;
             }
-            go.AddComponent<Rigidbody>(b => b.Mass = 1f + kind);
+            go.AddComponent<Rigidbody>(b => { b.Mass = 1f + kind; b.Interpolate = true; });
             go.Transform.SetPositionAndRotation(at, spin);
             _bodies.Add(go.GetComponent<Rigidbody>()!);
         }
@@ -376,7 +376,7 @@ public sealed class BallRain2D : Behaviour
             go.Transform.LocalScale = new Vector3(0.7f);
             go.GetComponent<MeshRenderer>()!.CastShadow = true;
             go.AddComponent<CircleCollider2D>(c => c.Bounciness = 0.3f);
-            go.AddComponent<Rigidbody2D>(b => b.Mass = 0.5f);
+            go.AddComponent<Rigidbody2D>(b => { b.Mass = 0.5f; b.Interpolate = true; });
             go.Transform.Position = at;
             _balls.Add(go.GetComponent<Rigidbody2D>()!);
             return;

@@ -349,6 +349,11 @@ public sealed class PhysicsWorld2D : EngineSystem
                 SyncPose(rb);
                 b.Awake = true;
             }
+            if (rb.Interpolate)
+            {
+                rb.PreviousPosition = b.Position.ToN();
+                rb.PreviousAngle = b.Rotation;
+            }
             if (rb.BodyType == RigidbodyType2D.Kinematic)
             {
                 if (rb.HasMoveTarget) b.LinearVelocity = ((rb.MoveTarget - b.Position.ToN()) / dt).ToA();
@@ -384,6 +389,28 @@ public sealed class PhysicsWorld2D : EngineSystem
             var t = rb.Transform;
             var p = b.Position;
             t.SetPositionAndRotation(new Vector3(p.X, p.Y, t.Position.Z), AConvert.FromAngleZ(b.Rotation));
+            rb.SyncedPoseVersion = t.PoseVersion;
+            if (rb.Interpolate)
+            {
+                rb.StepPosition = p.ToN();
+                rb.StepAngle = b.Rotation;
+            }
+        }
+    }
+
+    /// <summary>Places interpolated bodies between their last two poses, before the frame's Update.</summary>
+    protected override void BeforeUpdate()
+    {
+        float alpha = Math.Clamp((Time.GameTime - Time.FixedTime) / Time.FixedDeltaTime, 0f, 1f);
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (!rb.Interpolate || rb.BodyType != RigidbodyType2D.Dynamic || rb.SyncedPoseVersion != rb.Transform.PoseVersion) continue;
+            if (rb.PreviousPosition == rb.StepPosition && rb.PreviousAngle == rb.StepAngle) continue;
+            var t = rb.Transform;
+            var p = Vector2.Lerp(rb.PreviousPosition, rb.StepPosition, alpha);
+            float a = rb.PreviousAngle + (rb.StepAngle - rb.PreviousAngle) * alpha;
+            t.SetPositionAndRotation(new Vector3(p.X, p.Y, t.Position.Z), AConvert.FromAngleZ(a));
             rb.SyncedPoseVersion = t.PoseVersion;
         }
     }

@@ -28,6 +28,15 @@ public sealed class Rigidbody2D : Behaviour
     internal bool HasMoveTarget, HasRotateTarget;
     internal Vector2 MoveTarget;
     internal float RotateTarget;
+    /// <summary>The pose before and after the last step, for interpolation.</summary>
+    internal Vector2 PreviousPosition, StepPosition;
+    internal float PreviousAngle, StepAngle;
+
+    /// <summary>
+    /// Shows the body between its last two physics poses on frames that fall between steps, so it moves
+    /// smoothly at any frame rate (the shown pose trails the simulated one by up to a step). Off by default.
+    /// </summary>
+    public bool Interpolate { get; set; }
 
     public RigidbodyType2D BodyType
     {

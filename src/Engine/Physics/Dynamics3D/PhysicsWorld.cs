@@ -357,6 +357,11 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
                 }
                 rb.SyncedPoseVersion = t.PoseVersion;
             }
+            if (rb.Interpolate)
+            {
+                rb.PreviousPosition = b.Position.ToN();
+                rb.PreviousRotation = b.Orientation.ToN();
+            }
             if (rb.IsKinematic)
             {
                 if (rb.HasMoveTarget && Finite(rb.MoveTarget)) b.Velocity = ((rb.MoveTarget - b.Position.ToN()) / dt).ToJ();
@@ -413,6 +418,27 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
             }
             rb.Transform.SetPositionAndRotation(b.Position.ToN(), b.Orientation.ToN());
             rb.SyncedPoseVersion = rb.Transform.PoseVersion;
+            if (rb.Interpolate)
+            {
+                rb.StepPosition = b.Position.ToN();
+                rb.StepRotation = b.Orientation.ToN();
+            }
+        }
+    }
+
+    /// <summary>Places interpolated bodies between their last two poses, before the frame's Update.</summary>
+    protected override void BeforeUpdate()
+    {
+        float dt = Time.FixedDeltaTime;
+        float alpha = Math.Clamp((Time.GameTime - Time.FixedTime) / dt, 0f, 1f);
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (!rb.Interpolate || rb.IsKinematic || rb.SyncedPoseVersion != rb.Transform.PoseVersion) continue;
+            if (rb.PreviousPosition == rb.StepPosition && rb.PreviousRotation == rb.StepRotation) continue;
+            var t = rb.Transform;
+            t.SetPositionAndRotation(Vector3.Lerp(rb.PreviousPosition, rb.StepPosition, alpha), Quaternion.Slerp(rb.PreviousRotation, rb.StepRotation, alpha));
+            rb.SyncedPoseVersion = t.PoseVersion;
         }
     }
 

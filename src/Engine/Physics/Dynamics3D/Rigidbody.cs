@@ -31,6 +31,9 @@ public sealed class Rigidbody : Behaviour
     internal bool HasMoveTarget, HasRotateTarget;
     internal Vector3 MoveTarget;
     internal Quaternion RotateTarget;
+    /// <summary>The pose before and after the last step, for interpolation.</summary>
+    internal Vector3 PreviousPosition, StepPosition;
+    internal Quaternion PreviousRotation = Quaternion.Identity, StepRotation = Quaternion.Identity;
 
     public float Mass
     {
@@ -82,6 +85,13 @@ public sealed class Rigidbody : Behaviour
             SyncedPoseVersion = -1;
         }
     }
+
+    /// <summary>
+    /// Shows the body between its last two physics poses on frames that fall between steps, so it moves
+    /// smoothly at any frame rate (the shown pose trails the simulated one by up to a step). Off by default;
+    /// worth it for bodies the camera follows or that move fast.
+    /// </summary>
+    public bool Interpolate { get; set; }
 
     /// <summary>When false, the body's colliders touch nothing and report nothing.</summary>
     public bool DetectCollisions
