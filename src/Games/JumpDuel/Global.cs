@@ -49,6 +49,10 @@ public sealed class Global : Behaviour
 
         if (InOnePlayerMenu || InTwoPlayerMenu)
         {
+            // A damaged stored choice falls back to the first stage group or character.
+            KeepInRange(JumpDuelKeys.CurrentScene, OurSceneNumber);
+            KeepInRange(JumpDuelKeys.CurrentPlayerOne, OurPlayerNumber);
+            KeepInRange(JumpDuelKeys.CurrentPlayerTwo, OurPlayerNumber);
             SetShown(GetReward, HostFlags.VideoOffered);
             Prefs.SetInt(JumpDuelKeys.Mode, InOnePlayerMenu ? 1 : 2);
             Prefs.SetInt(JumpDuelKeys.PlayerOneScore, 0);
@@ -247,6 +251,12 @@ public sealed class Global : Behaviour
     private void SetOwnVolume(float volume)
     {
         if (GetComponent<AudioSource>() is { } source) source.Volume = volume;
+    }
+
+    private static void KeepInRange(string key, int count)
+    {
+        int v = Prefs.GetInt(key, 1);
+        if (v < 1 || v > count) Prefs.SetInt(key, 1);
     }
 
     private static void SetShown(GameObject? go, bool shown) => go?.SetActive(shown);

@@ -50,12 +50,13 @@ public sealed class MenuRulesTests : IDisposable
     [InlineData(4, "")]
     public void A_stage_group_starts_one_of_its_own_stages_and_counts_the_match(int group, string stages)
     {
-        Prefs.SetInt(JumpDuelKeys.CurrentScene, group);
         var expected = stages.Length == 0 ? [] : stages.Split('|');
         var seen = new HashSet<string>();
         for (int i = 0; i < 40; i++)
         {
             Open(JumpDuelKeys.OnePlayerMenu);
+            // The value at the press (a menu opening mends a damaged one, so it is set after).
+            Prefs.SetInt(JumpDuelKeys.CurrentScene, group);
             Menu.StartGameButton();
             _game.Step();
             if (expected.Length == 0) { Assert.Empty(_loaded); continue; }
@@ -187,5 +188,22 @@ public sealed class MenuRulesTests : IDisposable
         _game.Host.Answer("GetVideoCallback", "true");
         _game.Step();
         Assert.Equal(10 + Global.VideoCoins, Prefs.GetInt(JumpDuelKeys.CoinNumber));
+    }
+
+    [Theory]
+    [InlineData(0, -3, 99)]
+    [InlineData(9, 40, 0)]
+    public void Damaged_stored_choices_fall_back_to_the_first_group_and_character(int group, int one, int two)
+    {
+        Prefs.SetInt(JumpDuelKeys.CurrentScene, group);
+        Prefs.SetInt(JumpDuelKeys.CurrentPlayerOne, one);
+        Prefs.SetInt(JumpDuelKeys.CurrentPlayerTwo, two);
+        Open(JumpDuelKeys.TwoPlayerMenu);
+        Assert.Equal((1, 1, 1), (Prefs.GetInt(JumpDuelKeys.CurrentScene), Prefs.GetInt(JumpDuelKeys.CurrentPlayerOne), Prefs.GetInt(JumpDuelKeys.CurrentPlayerTwo)));
+        Assert.False(Menu.PadLock!.ActiveSelf);
+        Assert.NotNull(Menu.PlayerTwoImage!.Sprite);
+        Menu.StartGameButton();
+        _game.Step();
+        Assert.Contains(Assert.Single(_loaded), JumpDuelKeys.StagesOf(1));
     }
 }
