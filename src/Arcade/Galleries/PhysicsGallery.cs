@@ -30,13 +30,13 @@ public static class PhysicsGallery
         var floorColor = Color.FromHex("#86CFA0");
         var wallColor = Color.FromHex("#8EA2C8");
         var rainArea = (Min: new Vector2(-6f, -13f), Max: new Vector2(6f, -6f));
-        const float RainHeight = 9f;
+        const float RainHeight = 7f;
         const float RainEvery = 0.3f;
         const int RainBodies = 40;
         var padAt = new Vector3(0f, 0f, -9.5f);
         var padSize = new Vector2(4f, 3f);
         const float DividerZ = -4f;
-        const float WallHeight = 1.1f;
+        const float WallHeight = 1.5f;
         var arenaMin = new Vector2(-7.6f, -3.4f);
         var arenaMax = new Vector2(7.6f, 9f);
         Vector3[] obstacleAt = [new(-3.5f, 1f, 0f), new(3f, 1f, 1.5f), new(-1f, 1f, 5.5f), new(4.5f, 1f, 6.5f)];
@@ -223,9 +223,12 @@ public sealed class BodyRain : Behaviour
 
     protected override void Update()
     {
-        // A body that bounced off the floor is dropped again at once.
+        // A body that bounced out of its pen is dropped again at once.
         foreach (var b in _bodies)
-            if (b.Transform.Position.Y < -3f) Drop(b);
+        {
+            var p = b.Transform.Position;
+            if (p.Y < -3f || p.X < AreaMin.X - 2f || p.X > AreaMax.X + 2f || p.Z < AreaMin.Y - 2f || p.Z > AreaMax.Y + 2f) Drop(b);
+        }
         _timer -= Time.DeltaTime;
         if (_timer > 0f) return;
         _timer = Every;
