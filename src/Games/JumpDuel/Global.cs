@@ -25,6 +25,9 @@ public sealed class Global : Behaviour
     public Image? PlayerTwoImage;
     /// <summary>Portrait of each character, index = character - 1.</summary>
     public List<Sprite> OurChar = new();
+    /// <summary>Name labels under the portraits.</summary>
+    public Text? PlayerOneName;
+    public Text? PlayerTwoName;
     public GameObject? BuyAndPriceButton;
     public GameObject? CantBuy;
     public GameObject? PadLock;
@@ -67,7 +70,9 @@ public sealed class Global : Behaviour
                 // The shop is offered at once for a locked character, not only after the next change.
                 if (InOnePlayerMenu) SetShown(BuyAndPriceButton, true);
             }
-            else if (InTwoPlayerMenu && !JumpDuelKeys.Owns(CurrentPlayerTwo)) SetShown(PadLockP2, true);
+            // Each side's lock on its own: were player two's hidden behind player one's, changing player
+            // one to an owned character would let a locked player two start.
+            if (InTwoPlayerMenu && !JumpDuelKeys.Owns(CurrentPlayerTwo)) SetShown(PadLockP2, true);
         }
     }
 
@@ -238,8 +243,17 @@ public sealed class Global : Behaviour
     }
 
     private void ShowStageGroup() => Show(SceneImage, OurScene, CurrentScene);
-    private void ShowPlayerOne() => Show(PlayerOneImage, OurChar, CurrentPlayerOne);
-    private void ShowPlayerTwo() => Show(PlayerTwoImage, OurChar, CurrentPlayerTwo);
+    private void ShowPlayerOne()
+    {
+        Show(PlayerOneImage, OurChar, CurrentPlayerOne);
+        if (PlayerOneName is not null) PlayerOneName.Content = JumperLooks.Of(CurrentPlayerOne).Name;
+    }
+
+    private void ShowPlayerTwo()
+    {
+        Show(PlayerTwoImage, OurChar, CurrentPlayerTwo);
+        if (PlayerTwoName is not null) PlayerTwoName.Content = JumperLooks.Of(CurrentPlayerTwo).Name;
+    }
 
     private static void Show(Image? image, List<Sprite> pictures, int number)
     {

@@ -88,12 +88,14 @@ public static partial class JumpDuelScenes
         var p1 = CharacterCard(canvas.Transform, "PlayerOne", new Vector2(p1X, portraitY), portraitSize, Blue, global.PreviousPlayerOneChar, global.NextPlayerOneChar, out var padLock);
         global.PadLock = padLock;
         global.PlayerOneImage = p1.Transform.GetChild(1).GameObject.GetComponent<Image>();
+        global.PlayerOneName = p1.Transform.Find("Name/Text")?.GameObject.GetComponent<Text>();
         Label(Panel(p1.Transform, "Tag", Top, new Vector2(0, 40), new Vector2(160, 56), Blue, 20f, 4f).Transform, "Text", twoPlayers ? "玩家一" : "玩家", 30f, Color.White);
         if (twoPlayers)
         {
             var p2 = CharacterCard(canvas.Transform, "PlayerTwo", new Vector2(p2X, portraitY), portraitSize, Red, global.PreviousPlayerTwoChar, global.NextPlayerTwoChar, out var padLock2);
             global.PadLockP2 = padLock2;
             global.PlayerTwoImage = p2.Transform.GetChild(1).GameObject.GetComponent<Image>();
+            global.PlayerTwoName = p2.Transform.Find("Name/Text")?.GameObject.GetComponent<Text>();
             Label(Panel(p2.Transform, "Tag", Top, new Vector2(0, 40), new Vector2(160, 56), Red, 20f, 4f).Transform, "Text", "玩家二", 30f, Color.White);
         }
         else
@@ -191,6 +193,7 @@ public static partial class JumpDuelScenes
         Panel(card.Transform, name + "Image", Middle, Vector2.Zero, size - new Vector2(30, 30), Color.White.WithAlpha(0f), 0f);
         Button(card.Transform, "Previous", new Vector2(0f, 0.5f), new Vector2(-26, 0), new Vector2(60, 96), colour, previous, "<", 40f);
         Button(card.Transform, "Next", new Vector2(1f, 0.5f), new Vector2(26, 0), new Vector2(60, 96), colour, next, ">", 40f);
+        Label(Panel(card.Transform, "Name", Bottom, new Vector2(0, 4), new Vector2(150, 44), Ink.WithAlpha(0.8f), 22f).Transform, "Text", "", 26f, Color.White);
         padLock = Hidden(Panel(card.Transform, "PadLock", Middle, Vector2.Zero, size, Ink.WithAlpha(0.4f), 30f));
         var shackle = Panel(padLock.Transform, "Shackle", Middle, new Vector2(0, -22), new Vector2(54, 64), Gold, 27f, 5f);
         Panel(shackle.Transform, "Inside", Middle, new Vector2(0, 4), new Vector2(26, 42), Color.FromHex("#4A4760"), 13f, 4f);

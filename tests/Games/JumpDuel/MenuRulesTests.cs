@@ -206,4 +206,20 @@ public sealed class MenuRulesTests : IDisposable
         _game.Step();
         Assert.Contains(Assert.Single(_loaded), JumpDuelKeys.StagesOf(1));
     }
+
+    [Fact]
+    public void Both_sides_locked_stays_blocked_after_player_one_changes_to_an_owned_character()
+    {
+        Prefs.SetInt(JumpDuelKeys.CurrentPlayerOne, 2);
+        Prefs.SetInt(JumpDuelKeys.CurrentPlayerTwo, 3);
+        Open(JumpDuelKeys.TwoPlayerMenu);
+        Assert.True(Menu.PadLock!.ActiveSelf);
+        Assert.True(Menu.PadLockP2!.ActiveSelf);
+        Menu.PreviousPlayerOneChar();
+        Assert.False(Menu.PadLock.ActiveSelf);
+        Menu.StartGameButton();
+        _game.Step();
+        Assert.Empty(_loaded);
+        Assert.Equal(0, Prefs.GetInt(JumpDuelKeys.GameCourse));
+    }
 }
