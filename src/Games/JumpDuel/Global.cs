@@ -142,6 +142,8 @@ public sealed class Global : Behaviour
             HostFlags.RequestShopVideo(GameObject);
             Prefs.SetInt(key, 1);
             SetShown(PadLock, false);
+            // The character is owned now: nothing more to buy.
+            SetShown(BuyAndPriceButton, false);
             return;
         }
         int coins = Prefs.GetInt(JumpDuelKeys.CoinNumber, 0);

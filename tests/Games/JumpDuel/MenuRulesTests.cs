@@ -158,6 +158,7 @@ public sealed class MenuRulesTests : IDisposable
         Assert.Equal(1, Prefs.GetInt("Char7"));
         Assert.Equal(0, Prefs.GetInt(JumpDuelKeys.CoinNumber));
         Assert.False(Menu.PadLock!.ActiveSelf);
+        Assert.False(Menu.BuyAndPriceButton!.ActiveSelf);
         Menu.StartGameButton();
         _game.Step();
         Assert.Single(_loaded);
