@@ -20,10 +20,9 @@ public sealed record WindowRunResult(int ExitCode, string Output, string? PngPat
 public static class WindowRun
 {
     private static readonly object Gate = new();
-    private static string? _display;
+    private static string? _xvfbPath;
     private static string? _unavailable;
     private static bool _prepared;
-    private static Process? _xvfb;
 
     /// <summary>Debian packages of the libraries raylib's window and GL need, by the library file it loads.</summary>
     private static readonly (string Library, string Package)[] RuntimeLibraries =
@@ -54,6 +53,7 @@ public static class WindowRun
     {
         Prepare();
         if (_unavailable is not null) throw new InvalidOperationException(_unavailable);
+        using var display = VirtualDisplay.Start(_xvfbPath!);
         string work = Directory.CreateTempSubdirectory("arcade-smoke-").FullName;
         string png = Path.Combine(work, "screen.png");
         var psi = new ProcessStartInfo("dotnet")
@@ -66,7 +66,7 @@ public static class WindowRun
         foreach (var a in args) psi.ArgumentList.Add(a);
         foreach (var a in new[] { "--data-dir", Path.Combine(work, "data"), "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", png })
             psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = _display;
+        psi.Environment["DISPLAY"] = display.Name;
         var output = new StringBuilder();
         using var p = new Process { StartInfo = psi };
         p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
@@ -138,38 +138,64 @@ public static class WindowRun
             xvfb = FindOnPath("Xvfb");
             if (xvfb is null) return "Xvfb is still missing after installing xvfb";
         }
-        int n = FreeDisplay();
-        var psi = new ProcessStartInfo(xvfb!)
-        {
-            UseShellExecute = false,
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-        };
-        foreach (var a in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-        _xvfb = Process.Start(psi) ?? throw new InvalidOperationException("Xvfb did not start");
-        _xvfb.OutputDataReceived += (_, _) => { };
-        _xvfb.ErrorDataReceived += (_, _) => { };
-        _xvfb.BeginOutputReadLine();
-        _xvfb.BeginErrorReadLine();
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => StopXvfb();
-        var sw = Stopwatch.StartNew();
-        while (!File.Exists($"/tmp/.X11-unix/X{n}"))
-        {
-            if (_xvfb.HasExited) return $"Xvfb exited at once with code {_xvfb.ExitCode}";
-            if (sw.Elapsed > TimeSpan.FromSeconds(10)) return "Xvfb did not open its display within 10 s";
-            Thread.Sleep(50);
-        }
-        _display = $":{n}";
+        _xvfbPath = xvfb;
+        // A first display proves the server runs here; each run then gets its own.
+        using var probe = VirtualDisplay.Start(xvfb!);
         return null;
     }
 
-    private static void StopXvfb()
+    /// <summary>
+    /// One Xvfb server on a free display for one run. It quits by itself when its last client leaves
+    /// (-terminate), and is stopped politely on dispose, so no server outlives the tests.
+    /// </summary>
+    private sealed class VirtualDisplay : IDisposable
     {
-        try
+        private readonly Process _server;
+
+        private VirtualDisplay(Process server, string name)
         {
-            if (_xvfb is { HasExited: false }) _xvfb.Kill();
+            _server = server;
+            Name = name;
         }
-        catch (InvalidOperationException) { }
+
+        public string Name { get; }
+
+        public static VirtualDisplay Start(string xvfb)
+        {
+            int n = FreeDisplay();
+            var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-terminate" }) psi.ArgumentList.Add(a);
+            var p = Process.Start(psi) ?? throw new InvalidOperationException("Xvfb did not start");
+            p.OutputDataReceived += (_, _) => { };
+            p.ErrorDataReceived += (_, _) => { };
+            p.BeginOutputReadLine();
+            p.BeginErrorReadLine();
+            var display = new VirtualDisplay(p, $":{n}");
+            var sw = Stopwatch.StartNew();
+            while (!File.Exists($"/tmp/.X11-unix/X{n}"))
+            {
+                if (p.HasExited) throw new InvalidOperationException($"Xvfb exited at once with code {p.ExitCode}");
+                if (sw.Elapsed > TimeSpan.FromSeconds(10)) { display.Dispose(); throw new InvalidOperationException("Xvfb did not open its display within 10 s"); }
+                Thread.Sleep(20);
+            }
+            return display;
+        }
+
+        public void Dispose()
+        {
+            try
+            {
+                if (_server.HasExited) return;
+                // SIGTERM lets the server remove its socket and lock file; kill it only if it does not go.
+                _ = SendSignal(_server.Id, 15);
+                if (!_server.WaitForExit(2000)) _server.Kill();
+            }
+            catch (InvalidOperationException) { }
+            finally { _server.Dispose(); }
+        }
+
+        [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+        private static extern int SendSignal(int pid, int signal);
     }
 
     /// <summary>A display number with neither a socket nor a lock file.</summary>

@@ -135,6 +135,42 @@ public sealed class Camera : Behaviour
         return new Ray(origin, Vector3.Transform(dir, rot));
     }
 
+    /// <summary>True when a sphere is at least partly inside the camera's view.</summary>
+    public bool IsVisible(Vector3 centre, float radius)
+    {
+        Span<Vector4> planes = stackalloc Vector4[6];
+        GetFrustum(planes);
+        return SphereInFrustum(planes, centre, radius);
+    }
+
+    /// <summary>The six planes of the view (x, y, z normal pointing inwards, w offset), from the view-projection matrix.</summary>
+    internal void GetFrustum(Span<Vector4> planes)
+    {
+        var m = ViewMatrix * ProjectionMatrix;
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        planes[0] = c4 + c1; planes[1] = c4 - c1;
+        planes[2] = c4 + c2; planes[3] = c4 - c2;
+        planes[4] = c4 + c3; planes[5] = c4 - c3;
+        for (int i = 0; i < 6; i++)
+        {
+            float len = new Vector3(planes[i].X, planes[i].Y, planes[i].Z).Length();
+            if (len > 1e-12f) planes[i] /= len;
+        }
+    }
+
+    internal static bool SphereInFrustum(ReadOnlySpan<Vector4> planes, Vector3 centre, float radius)
+    {
+        for (int i = 0; i < planes.Length; i++)
+        {
+            var p = planes[i];
+            if (p.X * centre.X + p.Y * centre.Y + p.Z * centre.Z + p.W < -radius) return false;
+        }
+        return true;
+    }
+
     private Vector3 ScreenToCamera(Vector2 screen, float depth)
     {
         var r = PixelRect;

@@ -23,6 +23,7 @@ internal sealed class WorldRenderer : IDisposable
     private Material _litMaterial, _shadowMaterial, _flatMaterial;
     private int _locSun, _locSunColor, _locSky, _locGround, _locView, _locRim;
     private Mesh? _shadowQuad;
+    private readonly Vector4[] _frustum = new Vector4[6];
     private bool _ready;
 
     private sealed class Batch
@@ -120,6 +121,7 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
 
         var camPos = cam.Transform.Position;
+        cam.GetFrustum(_frustum);
         DrawMeshes(rs, camPos);
         Rlgl.DisableDepthMask();
         DrawShadows(rs);
@@ -190,9 +192,10 @@ internal sealed class WorldRenderer : IDisposable
             var r = meshes[i];
             var mesh = r.Mesh;
             if (mesh is null || mesh.IsDisposed || mesh.TriangleCount == 0 || !r.IsActiveAndEnabled || r.Color.A <= 0f) continue;
+            var model = r.Transform.LocalToWorldMatrix;
+            if (!InView(mesh, model, r.Transform.LossyScale, r.OutlineWidth)) continue;
             var batch = BatchFor(mesh);
             if (batch.Count == batch.Instances.Length) Array.Resize(ref batch.Instances, batch.Instances.Length * 2);
-            var model = r.Transform.LocalToWorldMatrix;
             batch.Instances[batch.Count++] = Instance(model, r.Color);
             if (r.OutlineWidth > 0f)
             {
@@ -220,6 +223,15 @@ internal sealed class WorldRenderer : IDisposable
     }
 
     private const int CullFront = 0, CullBack = 1;
+
+    /// <summary>Whether the mesh's bounding sphere (grown by its outline) touches the current camera's view.</summary>
+    private bool InView(Mesh mesh, Matrix4x4 model, Vector3 scale, float grow)
+    {
+        var centre = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) / 2f, model);
+        var s = Vector3.Abs(scale);
+        float radius = (mesh.BoundsMax - mesh.BoundsMin).Length() / 2f * MathF.Max(s.X, MathF.Max(s.Y, s.Z)) + grow;
+        return Camera.SphereInFrustum(_frustum, centre, radius);
+    }
 
     /// <summary>Object-space growth of a mesh about its bounds' centre, by <paramref name="width"/> world units on every side.</summary>
     private static Matrix4x4 Hull(Mesh mesh, Vector3 worldScale, float width)
@@ -302,6 +314,7 @@ internal sealed class WorldRenderer : IDisposable
             float fade = Mathf.Clamp01(1f - height / (size * 3f + 1f));
             if (fade <= 0.02f) continue;
             float s = size * (0.6f + 0.4f * fade);
+            if (!Camera.SphereInFrustum(_frustum, new Vector3(pos.X, floor, pos.Z), s * 0.75f)) continue;
             if (n == _shadowInstances.Length) Array.Resize(ref _shadowInstances, n * 2);
             var model = Matrix4x4.CreateScale(s, 1f, s) * Matrix4x4.CreateTranslation(pos.X, floor + 0.015f, pos.Z);
             var c = light.ShadowColor;

@@ -78,6 +78,29 @@ public class CameraTests
     }
 
     [Fact]
+    public void Visibility_follows_the_view_volume_for_both_projections()
+    {
+        using var game = new HeadlessGame();
+        var cam = MakeCamera(game, Vector3.Zero, Vector3.UnitZ);
+        cam.FarClipPlane = 100f;
+        (Vector3 Centre, float Radius, bool Seen)[] cases =
+        [
+            (new(0, 0, 10), 0.5f, true),
+            (new(0, 0, -5), 0.5f, false),      // behind
+            (new(0, 0, 0.2f), 0.5f, true),     // straddles the near plane
+            (new(50, 0, 10), 0.5f, false),     // far off to the right
+            (new(50, 0, 10), 50f, true),       // ... but big enough to reach in
+            (new(0, 0, 150), 1f, false),       // past the far plane
+        ];
+        foreach (var (c, r, seen) in cases) Assert.True(cam.IsVisible(c, r) == seen, $"{c} r{r} should be {(seen ? "seen" : "hidden")}");
+
+        cam.Orthographic = true; // size 6: the top edge is at y = 6
+        Assert.False(cam.IsVisible(new Vector3(0, 7, 5), 0.5f));
+        Assert.True(cam.IsVisible(new Vector3(0, 7, 5), 1.5f));
+        Assert.True(cam.IsVisible(new Vector3(0, 0, 90), 0.1f));
+    }
+
+    [Fact]
     public void A_camera_rect_maps_into_its_part_of_the_screen()
     {
         using var game = new HeadlessGame();
