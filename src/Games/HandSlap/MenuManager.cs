@@ -177,8 +177,10 @@ public sealed class MenuManager : Behaviour
     {
         int coins = Prefs.GetInt("Coin", 0);
         if (coins == _shownCoins) return;
-        _shownCoins = coins;
+        // The label may sit in a panel that is not shown yet: remember the figure only once a label took it.
         var label = GameObject.FindWithTag("Coin");
+        if (label is null) return;
+        _shownCoins = coins;
         DuelWidgets.SetText(label, coins.ToString(CultureInfo.InvariantCulture));
     }
 

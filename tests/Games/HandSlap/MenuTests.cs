@@ -288,4 +288,18 @@ public class MenuTests
         m.Game.Step();
         Assert.False(GameObject.Find("CoinsByVideoButton")!.Transform.Find("V")!.GameObject.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Hand_selection_shows_the_stored_coins(bool ai)
+    {
+        using var m = new Menus();
+        Prefs.SetInt("Coin", 600);
+        GlobalVariables.Ensure();
+        GlobalVariables.aiMatch = ai;
+        m.Game.Load("HandSelectionScene");
+        m.Game.Step(2);
+        Assert.Equal("600", DuelWidgets.GetText(GameObject.FindWithTag("Coin")));
+    }
 }
