@@ -183,4 +183,28 @@ public sealed class Physics2DTests : IDisposable
         Assert.True(crate.Transform.Position.Y < -1f, $"still at {crate.Transform.Position.Y}");
         Assert.Equal(1, crate.GetComponent<Recorder>()!.Count("CollisionExit2D:Ground"));
     }
+
+    [Theory]
+    [InlineData("bow tie", new[] { 0f, 0f, 1f, 1f, 1f, 0f, 0f, 1f })]
+    [InlineData("all on a line", new[] { 0f, 0f, 1f, 1f, 2f, 2f })]
+    [InlineData("repeated corners", new[] { 0f, 0f, 0f, 0f, 1f, 0f, 1f, 0f, 1f, 1f })]
+    [InlineData("many-cornered star", new[] { 0f, 2f, 0.5f, 0.5f, 2f, 0f, 0.5f, -0.5f, 0f, -2f, -0.5f, -0.5f, -2f, 0f, -0.5f, 0.5f })]
+    public void OddPolygonsNeitherThrowNorStopTheWorld(string _, float[] xy)
+    {
+        GameObject crate = null!;
+        Load(() =>
+        {
+            Ground();
+            crate = Crate("Crate", new Vector2(3, 2));
+            var odd = new GameObject("Odd");
+            odd.Transform.Position = new Vector3(-3, 2, 0);
+            var pts = new Vector2[xy.Length / 2];
+            for (int i = 0; i < pts.Length; i++) pts[i] = new Vector2(xy[2 * i], xy[2 * i + 1]);
+            odd.AddComponent<PolygonCollider2D>().SetPath(pts);
+            odd.AddComponent<Rigidbody2D>();
+        });
+        _game.StepSeconds(2);
+        Assert.True(_game.Errors.Count == 0, string.Join("\n", _game.Errors));
+        Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.56f);
+    }
 }

@@ -372,4 +372,53 @@ public sealed class Physics3DTests : IDisposable
         Assert.True(cube.Transform.Position.Y < -1f, $"still at {cube.Transform.Position.Y}");
         Assert.Equal(1, cube.GetComponent<Recorder>()!.Count("CollisionExit:Floor"));
     }
+
+    [Fact]
+    public void AKeptBodySurvivesASceneLoadAndItsOldContactsEndSilently()
+    {
+        GameObject cube = null!;
+        Load(() =>
+        {
+            Floor();
+            cube = Box("Kept", new Vector3(0, 0.5f, 0));
+            EngineObject.DontDestroyOnLoad(cube);
+        });
+        _game.StepSeconds(0.5);
+        var rec = cube.GetComponent<Recorder>()!;
+        Assert.Equal(1, rec.Count("CollisionEnter:Floor"));
+        _game.Register("Next", () => Floor("NewFloor", y: -3f));
+        _game.Load("Next");
+        _game.StepSeconds(2);
+        Assert.False(cube.IsDestroyed);
+        Assert.InRange(cube.Transform.Position.Y, -2.55f, -2.45f);   // fell onto the new scene's floor
+        Assert.Equal(0, rec.Count("CollisionExit:Floor"));            // the old floor went with its scene
+        Assert.Equal(1, rec.Count("CollisionEnter:NewFloor"));
+        Assert.Empty(_game.Errors);
+    }
+
+    [Theory]
+    [InlineData("flat triangle surface")]
+    [InlineData("flat convex hull")]
+    [InlineData("too few vertices")]
+    public void DegenerateMeshesOnBodiesNeitherThrowNorStopTheWorld(string mesh)
+    {
+        GameObject cube = null!;
+        Load(() =>
+        {
+            Floor();
+            cube = Box("Cube", new Vector3(3, 2, 0));
+            var odd = new GameObject("Odd");
+            odd.Transform.Position = new Vector3(-3, 2, 0);
+            odd.AddComponent<MeshCollider>(m =>
+            {
+                m.Convex = mesh != "flat triangle surface";
+                if (mesh == "too few vertices") m.SetMesh([new(0, 0, 0), new(1, 0, 0), new(0, 0, 1)], [0, 1, 2]);
+                else m.SetMesh([new(-1, 0, -1), new(-1, 0, 1), new(1, 0, 1), new(1, 0, -1)], [0, 1, 2, 0, 2, 3]);
+            });
+            odd.AddComponent<Rigidbody>();
+        });
+        _game.StepSeconds(2);
+        Assert.True(_game.Errors.Count == 0, string.Join("\n", _game.Errors));
+        Assert.InRange(cube.Transform.Position.Y, 0.45f, 0.55f);
+    }
 }

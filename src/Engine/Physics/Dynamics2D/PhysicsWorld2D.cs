@@ -248,7 +248,7 @@ public sealed class PhysicsWorld2D : EngineSystem
             return AConvert.Rotate(new Vector2(w.X, w.Y) - fp, -fa);
         }
         try { c.BuildFixtures(body, ToBody, t.LossyScale); }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException)
         {
             Log.Warn($"2D collider on '{c.GameObject.Name}' has no usable outline: {e.Message}");
         }

@@ -277,7 +277,7 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
         Quaternion rot = Quaternion.Identity;
         if (rb is not null) RelativePose(rb.Transform, t, out offset, out rot);
         try { c.BuildShapes(c.Shapes, offset, rot, scale); }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException)
         {
             Log.Warn($"collider on '{c.GameObject.Name}' has no usable shape: {e.Message}");
             c.Shapes.Clear();
@@ -300,9 +300,16 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
         }
         body.Friction = c.Friction;
         body.Restitution = c.Bounciness;
-        foreach (var s in c.Shapes)
+        for (int i = 0; i < c.Shapes.Count; i++)
         {
-            body.AddShape(s, MassInertiaUpdateMode.Preserve);
+            var s = c.Shapes[i];
+            try { body.AddShape(s, MassInertiaUpdateMode.Preserve); }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException)
+            {
+                Log.Warn($"collider on '{c.GameObject.Name}' has an unusable shape: {e.Message}");
+                c.Shapes.RemoveAt(i--);
+                continue;
+            }
             _byShape[s.ShapeId] = c;
         }
         c.BuiltPoseVersion = t.PoseVersion;

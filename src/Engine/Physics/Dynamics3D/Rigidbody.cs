@@ -252,7 +252,17 @@ public sealed class Rigidbody : Behaviour
     {
         MassDirty = false;
         if (Body is null) return;
-        Body.SetMassInertia(_mass);
+        try
+        {
+            Body.SetMassInertia(_mass);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException)
+        {
+            // Shapes without volume (a flat mesh, a triangle surface) give no inertia: use a solid ball's.
+            float k = 0.4f * _mass * 0.25f;
+            var inertia = new Jitter2.LinearMath.JSymmetricMatrix(k, 0f, 0f, k, 0f, k);
+            Body.SetMassInertia(in inertia, _mass, false);
+        }
         Body.AllowedMotion = ToAxes(_constraints);
     }
 
