@@ -172,4 +172,27 @@ public sealed class NavigationTests : IDisposable
         Assert.Equal(NavMeshPathStatus.PathPartial, path.Status);
         Assert.InRange(path.Corners[^1].X, 9.3f, 9.6f);
     }
+
+    [Fact]
+    public void BadNumbersLeaveAgentsAndTheMeshUsable()
+    {
+        NavMeshAgent agent = null!;
+        Load(() =>
+        {
+            Floor();
+            new GameObject("Broken").AddComponent<NavMeshSurface>().Size = new Vector2(float.NaN, 4);
+            agent = Agent("Walker", new Vector3(0, 0, 0));
+        });
+        Assert.False(agent.SetDestination(new Vector3(float.NaN, 0, 0)));
+        agent.NextPosition = new Vector3(float.PositiveInfinity, 0, 0);
+        Assert.True(agent.SetDestination(new Vector3(5, 0, 0)));
+        agent.Speed = float.NaN;
+        _game.StepSeconds(0.5);
+        var p = agent.Transform.Position;
+        Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z), p.ToString());
+        agent.Speed = 3f;
+        _game.StepSeconds(4);
+        Assert.InRange(agent.Transform.Position.X, 4.9f, 5.05f);
+        Assert.Empty(_game.Errors);
+    }
 }

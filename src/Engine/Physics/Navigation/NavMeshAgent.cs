@@ -57,6 +57,7 @@ public sealed class NavMeshAgent : Behaviour
         get => _nextPosition;
         set
         {
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z)) return;
             _nextPosition = Clamp(value);
             if (UpdatePosition) WriteTransform();
         }
@@ -268,6 +269,7 @@ public sealed class NavMeshAgent : Behaviour
     internal void Advance(float dt)
     {
         _velocity = Vec.MoveTowards(_velocity, _desiredVelocity, MathF.Max(0f, Acceleration) * dt);
+        if (!float.IsFinite(_velocity.X) || !float.IsFinite(_velocity.Y) || !float.IsFinite(_velocity.Z)) _velocity = Vector3.Zero; // a NaN speed or a bad velocity set from outside
         if (_velocity == Vector3.Zero) return;
         var before = _nextPosition;
         _nextPosition = Clamp(_nextPosition + _velocity * dt);

@@ -103,12 +103,13 @@ public sealed class NavigationSystem : EngineSystem
         float y = s.Transform.Position.Y;
         float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
         foreach (var p in outline) { minX = MathF.Min(minX, p.X); minZ = MathF.Min(minZ, p.Y); maxX = MathF.Max(maxX, p.X); maxZ = MathF.Max(maxZ, p.Y); }
-        float cell = MathF.Max(0.05f, CellSize);
+        float cell = float.IsFinite(CellSize) ? MathF.Max(0.05f, CellSize) : 0.25f;
+        if (!float.IsFinite(minX + minZ + maxX + maxZ)) return; // an outline with bad numbers walks nowhere
         // Keep huge floors to a sane number of cells.
         while ((maxX - minX) / cell * ((maxZ - minZ) / cell) > 2_000_000f) cell *= 2f;
         int nx = Math.Max(1, (int)MathF.Ceiling((maxX - minX) / cell));
         int nz = Math.Max(1, (int)MathF.Ceiling((maxZ - minZ) / cell));
-        float radius = MathF.Max(0f, AgentRadius);
+        float radius = float.IsFinite(AgentRadius) ? MathF.Max(0f, AgentRadius) : 0.5f;
 
         var walk = new bool[nx * nz];
         for (int z = 0; z < nz; z++)
