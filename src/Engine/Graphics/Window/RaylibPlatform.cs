@@ -138,17 +138,33 @@ public sealed class RaylibPlatform : IPlatform
 
     private void DrawFrame(Runtime runtime)
     {
-        _textures.Collect();
         var box = Letterbox;
         Raylib.ClearBackground(RaylibDraw2D.ToRaylib(BarColor));
         var rs = runtime.FindSystem<RenderSystem>();
-        _world.Draw(rs, box);
-        if (rs is not null)
+        // A fault while drawing costs that frame's picture, never the game: it is logged once and play goes on.
+        try
+        {
+            _textures.Collect();
+            _world.Draw(rs, box);
+        }
+        catch (Exception e) { ReportDrawFault("world", e); }
+        if (rs is null) return;
+        try
         {
             _draw2D.Begin(box);
             rs.DrawLayers(_draw2D);
-            _draw2D.End();
         }
+        catch (Exception e) { ReportDrawFault("screen", e); }
+        finally { _draw2D.End(); }
+    }
+
+    private int _drawFaults;
+
+    private void ReportDrawFault(string pass, Exception e)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndScissorMode();
+        if (_drawFaults++ < 3) Log.Error($"drawing the {pass} failed: {e}");
     }
 
     /// <summary>Draws the current state once more and saves the window as a PNG; false when that failed.</summary>
