@@ -107,7 +107,7 @@ public sealed class Physics2DTests : IDisposable
         Assert.InRange(hip.JointAngle, -41f, -39f);
         _game.StepSeconds(1);
         Assert.InRange(hip.JointAngle, -41f, -39f);            // held
-        Assert.InRange(AConvertAngle(leg), -41f, -39f);        // the transform follows the body
+        Assert.InRange(AngleZ(leg), -41f, -39f);        // the transform follows the body
         // The hip stays pinned: the leg's top is still at the torso's hip.
         var top = leg.Transform.TransformPoint(new Vector3(0, 0.5f, 0));
         Assert.InRange(Vector2.Distance(new Vector2(top.X, top.Y), new Vector2(0, 2.5f)), 0f, 0.02f);
@@ -123,7 +123,7 @@ public sealed class Physics2DTests : IDisposable
         Assert.InRange(hip.JointSpeed, -92f, -88f);           // unlimited, the motor keeps its speed
     }
 
-    private static float AConvertAngle(GameObject go)
+    private static float AngleZ(GameObject go)
     {
         var x = Vector3.Transform(Vector3.UnitX, go.Transform.Rotation);
         return MathF.Atan2(x.Y, x.X) * Mathf.Rad2Deg;

@@ -114,5 +114,6 @@ public sealed class HingeJoint2D : Behaviour
         JointBodyB?.Body?.Awake = true;
     }
 
-    internal void SetConnectedAnchorFromWorld(Vector2 local) => _connectedAnchor = local;
+    /// <summary>Keeps the anchor found on the connected body (its local space) without turning auto-configuration off.</summary>
+    internal void RememberConnectedAnchor(Vector2 local) => _connectedAnchor = local;
 }

@@ -292,9 +292,9 @@ public sealed class PhysicsWorld2D : EngineSystem
             if (other is not null)
             {
                 var l = other.Transform.InverseTransformPoint(new Vector3(worldAnchor, w.Z));
-                j.SetConnectedAnchorFromWorld(new Vector2(l.X, l.Y));
+                j.RememberConnectedAnchor(new Vector2(l.X, l.Y));
             }
-            else j.SetConnectedAnchorFromWorld(worldAnchor);
+            else j.RememberConnectedAnchor(worldAnchor);
         }
         else
         {

@@ -140,19 +140,4 @@ internal sealed class NavMeshData
         }
         return best;
     }
-
-    /// <summary>The polygon whose x-z rectangle holds the point, preferring the one nearest in height; or -1.</summary>
-    public int Containing(Vector3 p)
-    {
-        if (Polys.Length == 0) return -1;
-        int best = -1;
-        float bestDy = float.MaxValue;
-        foreach (int i in _buckets[BucketZ(p.Z) * _bucketsX + BucketX(p.X)])
-        {
-            if (!Polys[i].ContainsXZ(p.X, p.Z)) continue;
-            float dy = MathF.Abs(Polys[i].Y - p.Y);
-            if (dy < bestDy) { bestDy = dy; best = i; }
-        }
-        return best;
-    }
 }

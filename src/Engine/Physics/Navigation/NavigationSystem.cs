@@ -64,8 +64,6 @@ public sealed class NavigationSystem : EngineSystem
 
     public int PolygonCount { get { EnsureBuilt(); return _data.Polys.Length; } }
 
-    internal IReadOnlyList<NavMeshAgent> Agents => _agents;
-
     internal void MarkDirty() => _dirty = true;
     internal void AddSurface(NavMeshSurface s) { _surfaces.Add(s); _dirty = true; }
     internal void RemoveSurface(NavMeshSurface s) { _surfaces.Remove(s); _dirty = true; }
