@@ -51,6 +51,7 @@ public static partial class JumpDuelScenes
         var burst = Panel(victory.Transform, "Burst", Middle, new Vector2(0, 120), new Vector2(560, 560), Gold.WithAlpha(0.35f), 280f);
         Panel(burst.Transform, "Inner", Middle, Vector2.Zero, new Vector2(400, 400), Gold.WithAlpha(0.5f), 200f);
         victory.SetActive(false);
+        Backdrop(look, camera.Transform);
 
         var (one, two) = BuildWorld(look, computer);
         var target = new GameObject("CameraTarget");

@@ -26,15 +26,6 @@ public static partial class JumpDuelScenes
     private static (GameObject One, GameObject Two) BuildWorld(StageLook look, bool computer)
     {
         _ = computer;
-        var backdrop = new GameObject("Backdrop");
-        backdrop.Transform.Position = new Vector3(0f, 4f, 5f);
-        if (!Skies.TryGetValue(look.Scene, out var sky))
-        {
-            sky = StageArt.Sky(look);
-            sky.PixelsPerUnit = sky.Width / 18f;
-            Skies[look.Scene] = sky;
-        }
-        backdrop.AddComponent<SpriteRenderer>(r => { r.Sprite = sky; r.SortingOrder = -100; });
 
         foreach (var b in look.Blocks) Scenery("Ground", b, look, visible: true);
         Scenery("WallLeft", new Block(-StageLooks.HalfWidth - 0.5f, StageLooks.WallHeight / 2 - 3f, 1f, StageLooks.WallHeight), look, visible: true);
@@ -46,6 +37,23 @@ public static partial class JumpDuelScenes
         two.AddComponent<PlayerTwoController>();
         return (one, two);
     }
+
+    /// <summary>The sky picture, hung on the camera so it stays put behind the moving stage.</summary>
+    private static void Backdrop(StageLook look, Transform camera)
+    {
+        var backdrop = new GameObject("Backdrop", camera);
+        backdrop.Transform.LocalPosition = new Vector3(0f, 0f, 15f);
+        if (!Skies.TryGetValue(look.Scene, out var sky))
+        {
+            sky = StageArt.Sky(look);
+            // A little wider and taller than the widest view, so no edge ever shows.
+            sky.PixelsPerUnit = sky.Width / BackdropWidth;
+            Skies[look.Scene] = sky;
+        }
+        backdrop.AddComponent<SpriteRenderer>(r => { r.Sprite = sky; r.SortingOrder = -100; });
+    }
+
+    private const float BackdropWidth = 7.2f;
 
     private static GameObject Scenery(string name, Block b, StageLook look, bool visible)
     {

@@ -66,7 +66,7 @@ public static class StageArt
                 }
                 break;
             case StageDecor.City:
-                for (int i = 0; i < 40; i++) c.FillCircle(rng.Next(w), rng.Next(h * 0.5f), 1.2f, Color.White.WithAlpha(0.8f));
+                for (int i = 0; i < 40; i++) { var p = rng.Point(w, h * 0.5f); c.FillCircle(p.X, p.Y, 1.6f, Color.White.WithAlpha(0.8f)); }
                 c.FillCircle(w * 0.8f, h * 0.2f, h * 0.1f, Color.FromHex("#FFF6C8"));
                 for (int i = 0; i < 9; i++)
                 {
@@ -76,14 +76,14 @@ public static class StageArt
                 }
                 break;
             case StageDecor.Snow:
-                for (int i = 0; i < 50; i++) c.FillCircle(rng.Next(w), rng.Next(h), 1.5f + rng.Next(1.5f), Color.White.WithAlpha(0.9f));
+                for (int i = 0; i < 60; i++) { var p = rng.Point(w, h); c.FillCircle(p.X, p.Y, 2f + rng.Next(2f), Color.White.WithAlpha(0.9f)); }
                 c.FillPolygon([new(w * 0.05f, h), new(w * 0.3f, h * 0.45f), new(w * 0.55f, h)], Color.FromHex("#D4EEF9"));
                 c.FillPolygon([new(w * 0.45f, h), new(w * 0.75f, h * 0.35f), new(w * 1.05f, h)], Color.FromHex("#C2E4F5"));
                 break;
             case StageDecor.Embers:
                 c.FillPolygon([new(w * 0.2f, h), new(w * 0.45f, h * 0.4f), new(w * 0.55f, h * 0.4f), new(w * 0.8f, h)], Color.FromHex("#2B1412"));
                 c.FillEllipse(w * 0.5f, h * 0.4f, w * 0.06f, h * 0.04f, Color.FromHex("#FF8A3D"));
-                for (int i = 0; i < 30; i++) c.FillCircle(rng.Next(w), rng.Next(h), 1.2f + rng.Next(1.2f), Color.FromHex("#FF9A3D").WithAlpha(0.85f));
+                for (int i = 0; i < 40; i++) { var p = rng.Point(w, h); c.FillCircle(p.X, p.Y, 1.6f + rng.Next(1.6f), Color.FromHex("#FF9A3D").WithAlpha(0.85f)); }
                 break;
         }
     }
@@ -96,16 +96,24 @@ public static class StageArt
         c.FillCircle(x - r * 1.1f, y + r * 0.25f, r * 0.7f, white);
     }
 
-    /// <summary>Evenly scattered values (a low-discrepancy sequence), the same every time a stage is drawn.</summary>
+    /// <summary>Evenly scattered values and points (low-discrepancy sequences), the same every time a stage is drawn.</summary>
     private struct Scatter(int salt)
     {
-        private int _i = salt;
+        private int _i = salt, _k = salt;
 
         public float Next(float max)
         {
             _i++;
-            float v = _i * 0.618034f;
-            return (v - MathF.Floor(v)) * max;
+            return Frac(_i * 0.618034f) * max;
         }
+
+        /// <summary>A point of the plastic-number sequence: spread evenly over both axes at once.</summary>
+        public Vector2 Point(float width, float height)
+        {
+            _k++;
+            return new Vector2(Frac(0.5f + _k * 0.7548777f) * width, Frac(0.5f + _k * 0.5698403f) * height);
+        }
+
+        private static float Frac(float v) => v - MathF.Floor(v);
     }
 }
