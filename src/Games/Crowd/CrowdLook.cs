@@ -17,6 +17,9 @@ internal static class CrowdLook
     private static readonly Color FloorDark = Color.FromHex("#6BBEA2");
     private static readonly Color WallColor = Color.FromHex("#6C7A99");
     private static readonly Color Visor = Color.FromHex("#1B1F2E");
+    private static readonly Color Outside = Color.FromHex("#5DAF6E");
+    private static readonly Color Trunk = Color.FromHex("#8A5A3C");
+    private static readonly Color[] Leaves = [Color.FromHex("#3E9E5A"), Color.FromHex("#52B868"), Color.FromHex("#2F8A4F")];
     private const float TileSize = 8f;
     private const float FighterScale = 1.5f;
     private const float BotScale = 0.62f;
@@ -88,6 +91,47 @@ internal static class CrowdLook
                 tile.Transform.LocalScale = new Vector3(TileSize, 1f, TileSize);
             }
         }
+    }
+
+    /// <summary>Ground beyond the walls and a ring of round trees, so the arena sits in a landscape.</summary>
+    public static void BuildSurroundings(float halfSize)
+    {
+        var around = new GameObject("Surroundings");
+        float top = FollowTheCollidedPlayer.FloorHeight;
+        var ground = Primitives.Create(PrimitiveType.Cube, "Ground", around.Transform, Outside);
+        ground.Transform.Position = new Vector3(0, top - 0.6f, 0);
+        ground.Transform.LocalScale = new Vector3(600f, 1f, 600f);
+        for (int ring = 0; ring < 3; ring++)
+        {
+            float dist = halfSize + 6f + ring * 9f;
+            int count = 28 + ring * 10;
+            for (int i = 0; i < count; i++)
+            {
+                float a = (i + ring * 0.5f) / count * MathF.Tau;
+                float jitter = Engine.Random.Range(-2.5f, 2.5f);
+                // Square-ish ring that follows the walls.
+                float c = MathF.Cos(a), sn = MathF.Sin(a);
+                float k = (dist + jitter) / MathF.Max(MathF.Abs(c), MathF.Abs(sn));
+                Tree(around.Transform, new Vector3(c * k, top, sn * k), Engine.Random.Range(0.8f, 1.5f), i + ring);
+            }
+        }
+    }
+
+    private static void Tree(Transform parent, Vector3 at, float size, int variant)
+    {
+        var tree = new GameObject("Tree", parent);
+        tree.Transform.Position = at;
+        tree.Transform.LocalScale = new Vector3(size);
+        var trunk = Primitives.Create(PrimitiveType.Cylinder, "Trunk", tree.Transform, Trunk);
+        trunk.Transform.LocalPosition = new Vector3(0, 1f, 0);
+        trunk.Transform.LocalScale = new Vector3(0.5f, 1f, 0.5f);
+        var crown = Primitives.Create(PrimitiveType.Sphere, "Crown", tree.Transform, Leaves[variant % Leaves.Length]);
+        crown.Transform.LocalPosition = new Vector3(0, 3f, 0);
+        crown.Transform.LocalScale = new Vector3(3f, 3.2f, 3f);
+        var r = crown.GetComponent<MeshRenderer>()!;
+        r.CastShadow = true;
+        r.ShadowSize = 3.2f * size;
+        r.ShadowPlaneY = FollowTheCollidedPlayer.FloorHeight;
     }
 
     public static void DressWall(GameObject wall, Vector3 size)

@@ -89,6 +89,7 @@ public static class CrowdScenes
         var global = camera.AddComponent<FSGlobal>();
 
         BuildFloor();
+        CrowdLook.BuildSurroundings(ArenaHalfSize);
         new GameObject("Effects").AddComponent<CrowdEffects>(e => e.template = CrowdLook.Explosion);
 
         var loss = new CrowdInterface.LossMessage();
