@@ -82,7 +82,10 @@ public sealed class CrowdScreenTests
         using var arena = new CrowdArena(beforeLoad: () => Prefs.SetInt("videoAppear", 1));
         var button = GameObject.Find("Canvas1/TapToStart/VideoReward")!;
         Assert.True(button.ActiveInHierarchy);
-        button.GetComponent<Button>()!.Press();
+        // A tap on the button asks for the video and does not start the game underneath it.
+        var at = ((RectTransform)button.Transform).ScreenRect.Center;
+        arena.Game.Tap(at.X, at.Y);
+        Assert.False(FSGlobal.gamestart);
         Assert.Equal("9", arena.Game.Host.Last("show_Inter_Video_Ad")!.Value.Argument);
         arena.Game.Host.Answer("GetVideoCallback", "true");
         arena.Game.Step(2);
