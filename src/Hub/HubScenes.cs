@@ -73,7 +73,7 @@ public static class HubScenes
 
     // ---- the hub ----
 
-    private static readonly Vector2 HubTitleAt = V(330, 150);
+    private static readonly Vector2 HubTitleAt = V(360, 172);
     private static readonly Vector2 CoinPillAt = V(560, 64);
     private static readonly Vector2 CoinPillSize = V(270, 76);
     private const float TileWidth = 200f, TileHeight = 252f, TileGapX = 28f, TileGapY = 28f;
@@ -110,7 +110,7 @@ public static class HubScenes
         var pill = Panel("Coins", root, CoinPillAt, CoinPillSize, HubPalette.NightDeep, CoinPillSize.Y / 2, outline: 4, shadow: 5);
         var coin = Panel("CoinIcon", pill.Transform, V(40, 38), V(58, 58), HubPalette.Gold, outline: 4);
         coin.Round = true;
-        Label("Mark", coin.Transform, V(29, 29), V(50, 50), "金", 30, HubPalette.GoldDark);
+        Label("Mark", coin.Transform, V(29, 29), V(50, 50), "金", 30, HubPalette.GoldDark.Darker(0.45f));
         var coinText = Label("CoinShowText", pill.Transform, V(135, 38), V(130, 60), "0", 38, HubPalette.White, TextAnchor.MiddleCenter);
         var add = Button("CoinAddBtn", pill.Transform, V(232, 38), V(60, 60), "+", HubPalette.Mint, () => service.CallVideo(1), 44);
         add.GameObject.AddComponent<ButtonKongzhi>();
