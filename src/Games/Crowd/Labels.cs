@@ -66,6 +66,7 @@ public sealed class FSLiveRank : Behaviour
     public FSGlobal? global;
 
     private ControlScript? _shownFighter;
+    private Color? _textColor;
     private string? _shownName;
     private int _shownCount = -1;
 
@@ -82,6 +83,12 @@ public sealed class FSLiveRank : Behaviour
         if (c is null || c.absorbed) return;
         string name = FSNamePostion.NameOf(f!);
         if (ReferenceEquals(c, _shownFighter) && c.NextSlot == _shownCount && ReferenceEquals(name, _shownName)) return;
+        if (!ReferenceEquals(c, _shownFighter))
+        {
+            _textColor ??= GetComponent<Arcade.Engine.Graphics.UI.Text>()?.Color;
+            // The player's own entry shows in its crowd's colour.
+            if (_textColor is { } normal) CrowdUi.SetColor(GameObject, c.IsPlayer ? c.Texture.Lighter(0.35f) : normal);
+        }
         _shownFighter = c;
         _shownCount = c.NextSlot;
         _shownName = name;
