@@ -18,9 +18,9 @@ public sealed class CharacaterSelection : Behaviour
     protected override void Awake()
     {
         // Drawn once per run; every scene shares the same pictures.
-        _bodies ??= Array.ConvertAll(JumperLooks.All, CharacterArt.Body);
-        _upper ??= Array.ConvertAll(JumperLooks.All, CharacterArt.UpperLeg);
-        _lower ??= Array.ConvertAll(JumperLooks.All, CharacterArt.LowerLeg);
+        _bodies ??= CharacterArt.DrawAll(JumperLooks.All, CharacterArt.Body);
+        _upper ??= CharacterArt.DrawAll(JumperLooks.All, CharacterArt.UpperLeg);
+        _lower ??= CharacterArt.DrawAll(JumperLooks.All, CharacterArt.LowerLeg);
         if (UpBody.Count == 0) UpBody.AddRange(_bodies);
         if (UpLeg.Count == 0) UpLeg.AddRange(_upper);
         if (DownLeg.Count == 0) DownLeg.AddRange(_lower);

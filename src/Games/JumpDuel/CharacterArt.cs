@@ -20,6 +20,17 @@ public static class CharacterArt
     private static readonly Color Ink = Color.FromHex("#1E1B2E");
     private const float Stroke = 5f;
 
+    /// <summary>
+    /// Draws one picture per item, several at once: each picture is its own pixel array, so the
+    /// drawing shares nothing, and a scene that needs the whole set opens much sooner.
+    /// </summary>
+    public static Sprite[] DrawAll<T>(IReadOnlyList<T> items, Func<T, Sprite> draw)
+    {
+        var result = new Sprite[items.Count];
+        Parallel.For(0, items.Count, i => result[i] = draw(items[i]));
+        return result;
+    }
+
     public static Sprite Body(JumperLook look) => Sprite.Draw("jy-body-" + look.Name, BodyWidth, BodyHeight, c => PaintBody(new Pen(c, Vector2.Zero, 1f), look), PixelsPerUnit);
 
     public static Sprite UpperLeg(JumperLook look) => Sprite.Draw("jy-upper-" + look.Name, UpperLegWidth, UpperLegHeight, c => PaintUpperLeg(new Pen(c, Vector2.Zero, 1f), look), PixelsPerUnit);

@@ -135,10 +135,10 @@ public static partial class JumpDuelScenes
 
     private static List<Sprite>? _portraits, _stagePictures;
 
-    private static List<Sprite> Portraits() => _portraits ??= JumperLooks.All.Select(l => CharacterArt.Portrait(l)).ToList();
+    private static List<Sprite> Portraits() => _portraits ??= [.. CharacterArt.DrawAll(JumperLooks.All, l => CharacterArt.Portrait(l))];
 
     private static List<Sprite> StagePictures()
-        => _stagePictures ??= Enumerable.Range(1, JumpDuelKeys.StageGroups.Length).Select(g => StageArt.Picture(StageLooks.OfGroup(g), g)).ToList();
+        => _stagePictures ??= [.. CharacterArt.DrawAll(Enumerable.Range(1, JumpDuelKeys.StageGroups.Length).ToArray(), g => StageArt.Picture(StageLooks.OfGroup(g), g))];
 
     private static GameObject MainCamera()
     {

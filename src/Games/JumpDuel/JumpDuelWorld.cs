@@ -20,13 +20,14 @@ public static partial class JumpDuelScenes
     private static readonly Vector2 HeadOffset = new(0f, 0.3f);
     private const float HeadRadius = 0.37f;
     private static readonly Vector2 UpperLegSize = new(0.27f, 0.8f);
-    private const float GroundPixelsPerUnit = 64f;
+    private const float GroundPixelsPerUnit = 48f;
 
     /// <summary>The stage's scenery and the two jumpers: player two on the left, player one on the right.</summary>
     private static (GameObject One, GameObject Two) BuildWorld(StageLook look, bool computer)
     {
         _ = computer;
 
+        PrepareBlocks(look);
         foreach (var b in look.Blocks) Scenery("Ground", b, look, visible: true);
         Scenery("WallLeft", new Block(-StageLooks.HalfWidth - 0.5f, StageLooks.WallHeight / 2 - 3f, 1f, StageLooks.WallHeight), look, visible: true);
         Scenery("WallRight", new Block(StageLooks.HalfWidth + 0.5f, StageLooks.WallHeight / 2 - 3f, 1f, StageLooks.WallHeight), look, visible: true);
@@ -71,6 +72,15 @@ public static partial class JumpDuelScenes
     // Pictures are drawn once per run and shared by every load of a stage.
     private static readonly Dictionary<string, Sprite> Skies = new();
     private static readonly Dictionary<(string, Block), Sprite> Blocks = new();
+
+    /// <summary>Draws the stage's block pictures not drawn yet, all at once.</summary>
+    private static void PrepareBlocks(StageLook look)
+    {
+        var missing = look.Blocks.Where(b => !Blocks.ContainsKey((look.Scene, b))).Distinct().ToArray();
+        if (missing.Length == 0) return;
+        var drawn = CharacterArt.DrawAll(missing, b => DrawBlock(look, b));
+        for (int i = 0; i < missing.Length; i++) Blocks[(look.Scene, missing[i])] = drawn[i];
+    }
 
     private static Sprite GroundSprite(StageLook look, Block b)
     {
