@@ -13,7 +13,13 @@ public static class Startup
         Engine.Random.InitState(options.Seed ?? Environment.TickCount);
         Prefs.Store = PreferenceStore.Open(Path.Combine(dataDir, DataPaths.ProgressFile));
 
-        IPlatform platform = options.Headless ? new HeadlessPlatform() : CreateWindow(options);
+        IPlatform? platform = options.Headless ? new HeadlessPlatform() : CreateWindow(options);
+        if (platform is null)
+        {
+            Prefs.Store.Dispose();
+            Log.CloseFile();
+            return 1;
+        }
         using var runtime = new Runtime(platform);
         // Ctrl+C and a polite kill end the loop after the current frame, so progress is saved on the way out.
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; runtime.QuitRequested = true; };
@@ -48,7 +54,8 @@ public static class Startup
         }
     }
 
-    private static IPlatform CreateWindow(ArcadeOptions options)
+    /// <summary>The window, or null (with the reason logged) when none can be opened here.</summary>
+    private static IPlatform? CreateWindow(ArcadeOptions options)
     {
         try
         {
@@ -56,8 +63,8 @@ public static class Startup
         }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException or EntryPointNotFoundException)
         {
-            Log.Error($"cannot open the window ({e.Message}); running headless");
-            return new HeadlessPlatform();
+            Log.Error($"cannot open the window ({e.Message}); use --headless to run without one");
+            return null;
         }
     }
 

@@ -35,6 +35,8 @@ public sealed class RaylibPlatform : IPlatform
     public RaylibPlatform(WindowSettings? settings = null)
     {
         var s = settings ?? new WindowSettings();
+        // raylib crashes outright when it cannot reach a display, so look for one first.
+        if (DisplayProbe.Missing() is { } why) throw new InvalidOperationException(why);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         Raylib.SetConfigFlags(s.Antialias ? flags | ConfigFlags.Msaa4xHint : flags);
