@@ -13,6 +13,9 @@ public sealed class DemoKicker : Behaviour
     private float _started;
     private int _next;
 
+    /// <summary>The demo is always a match against the computer (the mode menus set the mode again on entry).</summary>
+    protected override void Awake() => Prefs.SetInt(JumpDuelKeys.Mode, 1);
+
     protected override void Start() => _started = Time.RealtimeSinceStartup;
 
     protected override void Update()
