@@ -303,7 +303,7 @@ public sealed class GameplayManager : Behaviour
     }
 
     private static string WinnerText(string winner, bool ai)
-        => ai ? (winner == "Player1" ? "你赢了!" : "你输了…") : (winner == "Player1" ? "玩家 1 获胜!" : "玩家 2 获胜!");
+        => ai ? (winner == "Player1" ? "你赢了！" : "你输了…") : (winner == "Player1" ? "玩家 1 获胜！" : "玩家 2 获胜！");
 
     private static GameObject? FindCoinLabel() => GameObject.FindWithTag("Coin");
 

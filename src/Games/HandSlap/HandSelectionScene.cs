@@ -37,7 +37,7 @@ public static class HandSelectionScene
         var one = Ui.Stretched("HandSelectionPanel1Player", canvas);
         Title(one, "选择你的手", 460f, 0f);
         Carousel(one, 1, 0f, 40f, CellWidth, CellHeight, Spacing, ads: true, angle: 0f);
-        Ui.Label(Ui.Rect("Hint", one, 0f, -330f, 640f, 50f), "左右滑动挑选, 点一下开战!", 30f, DuelArt.Ink);
+        Ui.Label(Ui.Rect("Hint", one, 0f, -330f, 640f, 50f), "左右滑动挑选，点一下开战！", 30f, DuelArt.Ink);
 
         var two = Ui.Stretched("HandSelectionPanel2Players", canvas);
         Carousel(two, 1, 0f, -340f, CellWidth2P, CellHeight2P, Spacing2P, ads: false, angle: 0f);
@@ -103,7 +103,7 @@ public static class HandSelectionScene
         ready.AddComponent<DuelAnimator>();
         var check = Ui.Stretched("Check", ready);
         Ui.Fill(check, DuelArt.Green, radius: 35f, outline: 5f, shadow: 6f);
-        Ui.Caption(check, "Text", "准备好了!", 36f, Color.White, outline: 3f);
+        Ui.Caption(check, "Text", "准备好了！", 36f, Color.White, outline: 3f);
         check.SetActive(false);
 
         Button? backButton = null, forwardButton = null;

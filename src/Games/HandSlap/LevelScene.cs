@@ -66,8 +66,8 @@ public static class LevelScene
 
         var roles = Ui.Rect("RoleHolder", canvas, 0f, 0f, 10f, 10f);
         roles.AddComponent<DuelAnimator>();
-        var attackRole = RoleBanner(roles, "AttackRole", "进攻!", DuelArt.Attack, new Vector2(ScoreX, -150f), 0f);
-        var dodgeRole = RoleBanner(roles, "DodgeRole", "躲开!", DuelArt.Dodge, new Vector2(-ScoreX, 150f), 180f);
+        var attackRole = RoleBanner(roles, "AttackRole", "进攻！", DuelArt.Attack, new Vector2(ScoreX, -150f), 0f);
+        var dodgeRole = RoleBanner(roles, "DodgeRole", "躲开！", DuelArt.Dodge, new Vector2(-ScoreX, 150f), 180f);
 
         var pause = Ui.Rect("PauseButton", canvas, 0f, 0f, 92f, 92f);
         Ui.Fill(pause, Color.White, round: true, outline: 5f, shadow: 6f);
@@ -280,7 +280,7 @@ public static class LevelScene
         var (popup, panel) = DuelScenes.Popup(canvas, name, 580f, 700f, "");
         if (!onePlayer) popup.Transform.Find("AnimationHolder")!.GameObject.GetComponent<DuelAnimator>()!.turnsToWinner = true;
         var winner = Ui.Rect("WinnerText", panel, 0f, 230f, 520f, 90f);
-        Ui.Label(winner, onePlayer ? "你赢了!" : "获胜!", 64f, DuelArt.Attack, outline: 4f);
+        Ui.Label(winner, onePlayer ? "你赢了！" : "获胜！", 64f, DuelArt.Attack, outline: 4f);
         var sub = Ui.Rect("SubText", panel, 0f, 150f, 520f, 50f);
         Ui.Label(sub, onePlayer ? "每赢一局 +100 金币" : "先得十分者胜", 28f, DuelArt.Ink);
         var m = () => GameplayManager.gameplayManager;

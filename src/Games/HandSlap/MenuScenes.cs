@@ -85,7 +85,7 @@ public static class MenuScenes
         Ui.Picture(badge, DuelArt.VideoBadge);
         videoBadges.Add(coinsButton);
         var keys = Ui.Rect("KeysHint", start, 0f, -430f, 640f, 44f);
-        Ui.Label(keys, "键盘: 玩家1 按 A, 玩家2 按 L 或 Enter, P 暂停", 24f, Color.White, outline: 2f);
+        Ui.Label(keys, "键盘：玩家1 按 A，玩家2 按 L 或 Enter，P 暂停", 24f, Color.White, outline: 2f);
 
         var hub = Ui.TextButton("BackToHubButton", canvas, -250f, 570f, 180f, 80f, "大厅", DuelArt.Purple, MenuManager.BackToHub, 36f);
         var sound = Ui.Rect("SoundButton", canvas, 270f, 570f, 96f, 96f);
@@ -142,26 +142,26 @@ public static class MenuScenes
         var (popup, panel) = DuelScenes.Popup(popUps, "RulesPopup", 620f, 860f, "玩法");
         string[] lines =
         [
-            "进攻方: 点击自己的半屏, 拍对方的手!",
-            "防守方: 对方出手后 0.2 秒内缩手就能躲开.",
-            "没人拍你就缩手, 会攒一只小鸡;",
-            "攒满三只就被锁住, 下一巴掌躲不开.",
-            "躲开一次或出手超时, 攻守互换.",
-            "道具: 双倍, 锁住, 减一分, 护盾.",
-            "先得 10 分获胜!",
+            "进攻方：点击自己的半屏，拍对方的手！",
+            "防守方：对方出手 0.2 秒内缩手就能躲开。",
+            "没人拍你就缩手，会攒一只小鸡；",
+            "攒满三只就被锁住，下一巴掌躲不开。",
+            "躲开一次或出手超时，攻守互换。",
+            "道具：双倍、锁住、减一分、护盾。",
+            "先得 10 分获胜！",
         ];
         for (int i = 0; i < lines.Length; i++)
-            Ui.Label(Ui.Rect("Line" + i, panel, 0f, 280f - i * 78f, 560f, 70f), lines[i], 30f, DuelArt.Ink);
+            Ui.Label(Ui.Rect("Line" + i, panel, 0f, 280f - i * 78f, 580f, 70f), lines[i], 30f, DuelArt.Ink);
         Ui.TextButton("CloseButton", panel, 0f, -340f, 300f, 90f, "知道了", DuelArt.Green, static () => { }, 40f);
         return popup;
     }
 
     private static GameObject RatePopup(GameObject popUps)
     {
-        var (popup, panel) = DuelScenes.Popup(popUps, "RatePopup", 560f, 520f, "喜欢吗?");
-        Ui.Label(Ui.Rect("Text", panel, 0f, 100f, 480f, 110f), "给我们五星好评吧!", 36f, DuelArt.Ink);
+        var (popup, panel) = DuelScenes.Popup(popUps, "RatePopup", 560f, 520f, "喜欢吗？");
+        Ui.Label(Ui.Rect("Text", panel, 0f, 100f, 480f, 110f), "给我们五星好评吧！", 36f, DuelArt.Ink);
         Ui.TextButton("RateButton", panel, 0f, -20f, 360f, 92f, "去评分", DuelArt.Green, () => MenuManager.Current?.Rate());
-        Ui.TextButton("NoThanksButton", panel, 0f, -140f, 360f, 92f, "不了, 谢谢", DuelArt.Purple, () => MenuManager.Current?.NoThanks());
+        Ui.TextButton("NoThanksButton", panel, 0f, -140f, 360f, 92f, "不了，谢谢", DuelArt.Purple, () => MenuManager.Current?.NoThanks());
         return popup;
     }
 
