@@ -14,6 +14,5 @@ internal static class CrowdControls
     }
 
     /// <summary>True while the player is steering (a finger on the joystick or a key held).</summary>
-    public static bool Held(Joystick? joystick)
-        => (joystick is not null && joystick.IsHeld) || Input.KeyboardAxes.LengthSquared() > 1e-4f;
+    public static bool Held(Joystick? joystick) => Axes(joystick).LengthSquared() > 1e-4f;
 }

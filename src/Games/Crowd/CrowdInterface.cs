@@ -36,7 +36,8 @@ internal static class CrowdInterface
         public GameObject? Button;
     }
 
-    public static void Build(FSGlobal global, List<GameObject> fighters, AiManager manager, LossMessage loss, LCameraFollow cameraFollow)
+    /// <param name="demo">Gives the demo arena a joystick its pilot can steer, and the pilot.</param>
+    public static void Build(FSGlobal global, List<GameObject> fighters, AiManager manager, LossMessage loss, LCameraFollow cameraFollow, bool demo = false)
     {
         var canvas = GameObject.Create<RectTransform>("Canvas1");
         canvas.AddComponent<Canvas>();
@@ -90,7 +91,7 @@ internal static class CrowdInterface
         cameraFollow.SizeUp = sizeUp;
 
         // Joystick, shown by the start tap.
-        var stick = CrowdLook.BuildJoystick(root);
+        FloatingJoystick stick = demo ? CrowdLook.BuildJoystick<DemoJoystick>(root) : CrowdLook.BuildJoystick<FloatingJoystick>(root);
         var joystick = stick.GameObject;
         joystick.SetActive(false);
         foreach (var f in fighters)
@@ -166,6 +167,12 @@ internal static class CrowdInterface
             t.aimanager = manager;
         });
         tap.OnClick.AddListener(start.StartGame);
+        if (demo)
+            canvas.AddComponent<CrowdDemoPilot>(p =>
+            {
+                p.overlay = start;
+                p.joystick = (DemoJoystick)stick;
+            });
 
         time.WinImage = winImage;
         time.TheWinner = rankPanel;

@@ -190,8 +190,8 @@ internal static class CrowdLook
     }
 
     /// <summary>A floating joystick over the whole screen: press anywhere and drag to run.</summary>
-    public static FloatingJoystick BuildJoystick(Transform canvas)
-        => Joystick.Create<FloatingJoystick>("Joystick", canvas, new Vector2(0f, 230f), 240f,
+    public static T BuildJoystick<T>(Transform canvas) where T : FloatingJoystick, new()
+        => Joystick.Create<T>("Joystick", canvas, new Vector2(0f, 230f), 240f,
             new Color(1f, 1f, 1f, 0.28f), new Color(1f, 1f, 1f, 0.92f));
 
     /// <summary>A rounded white name field with a typed text and a hint while it is empty.</summary>

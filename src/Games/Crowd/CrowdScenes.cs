@@ -9,6 +9,8 @@ public static class CrowdScenes
 {
     public const string Arena = "LXZZ";
     public const string NameScreen = "GiveYourNameScreen";
+    /// <summary>The arena playing itself: the start tap and a scripted joystick (for a look in the window).</summary>
+    public const string DemoScene = "LXZZDemo";
 
     // ---- Scene values: tune the arena here ----
 
@@ -42,7 +44,8 @@ public static class CrowdScenes
 
     public static void RegisterScenes(SceneManager scenes)
     {
-        scenes.Register(Arena, BuildArena);
+        scenes.Register(Arena, static () => BuildArena(demo: false));
+        scenes.Register(DemoScene, static () => BuildArena(demo: true));
         scenes.Register(NameScreen, BuildNameScreen);
     }
 
@@ -74,7 +77,7 @@ public static class CrowdScenes
         ];
     }
 
-    private static void BuildArena()
+    private static void BuildArena(bool demo)
     {
         Time.TimeScale = 1f;
         CrowdField.Current.SetBounds(-ArenaHalfSize, -ArenaHalfSize, ArenaHalfSize, ArenaHalfSize, 4f);
@@ -134,7 +137,7 @@ public static class CrowdScenes
             c.Xoffset = CameraXoffset;
         });
 
-        CrowdInterface.Build(global, fighters, manager, loss, follow);
+        CrowdInterface.Build(global, fighters, manager, loss, follow, demo);
     }
 
     /// <summary>

@@ -54,6 +54,29 @@ public sealed class FSGlobal : Behaviour
         }
     }
 
+    /// <summary>
+    /// The present fighter at <paramref name="place"/> (1 = largest crowd) by the crowds as they are now;
+    /// equal crowds keep their order in <see cref="OurPlayers"/>, the later one ranking higher. Null when
+    /// fewer fighters are left.
+    /// </summary>
+    public ControlScript? Ranked(int place)
+    {
+        var a = OurPlayers;
+        for (int i = 0; i < a.Length; i++)
+        {
+            var c = Present(a[i]);
+            if (c is null) continue;
+            int above = 0;
+            for (int j = 0; j < a.Length; j++)
+            {
+                if (j == i || Present(a[j]) is not { } o) continue;
+                if (o.NextSlot > c.NextSlot || (o.NextSlot == c.NextSlot && j > i)) above++;
+            }
+            if (above == place - 1) return c;
+        }
+        return null;
+    }
+
     /// <summary>Removed fighters first (equal among themselves), then present ones by crowd size, ascending.</summary>
     public static int killedcomparaison(GameObject? a, GameObject? b)
     {

@@ -57,7 +57,7 @@ public sealed class EliminationTextBehaviour : Behaviour
 
 /// <summary>
 /// One of the live top-three labels: while the game runs, "N - name (crowd)" for the fighter
-/// ranked N; it keeps its text while that entry is a removed fighter.
+/// ranked N; it keeps its text when fewer than N fighters are left.
 /// </summary>
 public sealed class FSLiveRank : Behaviour
 {
@@ -75,13 +75,11 @@ public sealed class FSLiveRank : Behaviour
     protected override void Update()
     {
         if (!FSGlobal.gamestart || global is null) return;
-        var list = global.OurPlayers;
-        int i = list.Length - place;
-        if (i < 0) return;
-        var f = list[i];
-        var c = f is null || f.IsDestroyed ? null : f.GetComponent<ControlScript>();
-        if (c is null || c.absorbed) return;
-        string name = FSNamePostion.NameOf(f!);
+        // Ranked by the crowds as they are this frame, so the three never read out of order between
+        // the ranking's once-a-second sorts.
+        var c = global.Ranked(place);
+        if (c is null) return;
+        string name = FSNamePostion.NameOf(c.GameObject);
         if (ReferenceEquals(c, _shownFighter) && c.NextSlot == _shownCount && ReferenceEquals(name, _shownName)) return;
         if (!ReferenceEquals(c, _shownFighter))
         {
