@@ -114,4 +114,19 @@ public sealed class CrowdFlowTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void The_demo_arena_starts_itself_and_runs_on_its_scripted_joystick()
+    {
+        using var game = new HeadlessGame(seed: 7);
+        CrowdScenes.RegisterScenes(game.Scenes);
+        game.Load(CrowdScenes.DemoScene);
+        game.StepSeconds(0.3);
+        Assert.False(FSGlobal.gamestart);
+        game.StepSeconds(3);
+        Assert.True(FSGlobal.gamestart);
+        var p = GameObject.FindWithTag(ControlScript.PlayerTag)!.Transform.Position;
+        Assert.True(new Vector2(p.X, p.Z).Length() > 8f, $"the demo player stayed at {p}");
+        Assert.Empty(game.Errors);
+    }
 }
