@@ -142,9 +142,9 @@ internal static class CrowdInterface
         dice.GetComponent<Button>()!.OnClick.AddListener(namer.GetInputName);
 
         var video = PillButton("VideoReward", overlay.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -300), new Vector2(460, 96), Video, VideoText, 32);
-        video.AddComponent<VideoRewardScripts>(out var reward);
+        var reward = video.AddComponent<VideoRewardScripts>(v => v.maxGranted = CrowdScenes.MaxCopiesPerPoint);
         video.GetComponent<Button>()!.OnClick.AddListener(reward.rewardBtnClick);
-        var extra = Label("Extra", video.Transform, new Vector2(0.5f, 0f), new Vector2(0, -34), new Vector2(460, 40), "", 26, Paper);
+        var extra = Label("Extra", overlay.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -380), new Vector2(560, 44), "", 28, Paper);
         Outline(extra);
         extra.AddComponent<ExtraOpponentsLabel>();
 
@@ -349,7 +349,7 @@ public sealed class ExtraOpponentsLabel : Behaviour
 
     protected override void Update()
     {
-        int n = Prefs.GetInt(Winner.NumberTimeKey, 0);
+        int n = Math.Min(Prefs.GetInt(Winner.NumberTimeKey, 0), CrowdScenes.MaxCopiesPerPoint);
         if (n == _shown) return;
         _shown = n;
         CrowdUi.SetText(GameObject, n > 0 ? $"已 获 得 : 每 个 出 生 点 +{n}" : "");

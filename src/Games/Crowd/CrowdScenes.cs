@@ -41,6 +41,8 @@ public static class CrowdScenes
     public const float FormationSpacing = 0.62f;
     public const float FormationHole = 14f;
     public const int RankingRows = 9;
+    /// <summary>The most extra copies a spawn point brings (one rewarded video's worth).</summary>
+    public const int MaxCopiesPerPoint = 4;
 
     public static void RegisterScenes(SceneManager scenes)
     {
@@ -128,6 +130,7 @@ public static class CrowdScenes
         {
             m.playAiGroup = points.ToArray();
             m.aiTemplate = template;
+            m.maxPerPoint = MaxCopiesPerPoint;
             m.Enabled = false;
         });
 

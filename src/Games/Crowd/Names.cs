@@ -99,16 +99,28 @@ public sealed class retry : Behaviour
 }
 #pragma warning restore CS8981
 
-/// <summary>The rewarded-video button: extra opponents for the next game (hub order 9).</summary>
+/// <summary>
+/// The rewarded-video button: extra opponents for the next game (hub order 9). It shows while the host
+/// offers videos and until the grant has reached the most copies a game brings.
+/// </summary>
 public sealed class VideoRewardScripts : Behaviour
 {
     public Arcade.Hub.Service? service;
+    /// <summary>Copies per spawn point at which the button goes away.</summary>
+    public int maxGranted = 4;
 
     protected override void Start()
     {
         service ??= CrowdBridge.Find();
-        GameObject.SetActive(CrowdBridge.VideoOffered());
+        GameObject.SetActive(CrowdBridge.VideoOffered() && !Full);
     }
+
+    protected override void Update()
+    {
+        if (Full) GameObject.SetActive(false);
+    }
+
+    private bool Full => Prefs.GetInt(Winner.NumberTimeKey, 0) >= maxGranted;
 
     public void rewardBtnClick() => service?.CallVideo(CrowdBridge.ExtraOpponentsOrder);
 }

@@ -50,6 +50,7 @@ public sealed class CrowdFlowTests
     [Theory]
     [InlineData(0, 0)]
     [InlineData(4, 4)]
+    [InlineData(12, 4)] // grants stacked up: still the most a game brings
     public void Extra_copies_per_spawn_point_come_from_NumberTime(int numberTime, int perPoint)
     {
         using var arena = new CrowdArena(beforeLoad: () => Prefs.SetInt("NumberTime", numberTime));

@@ -98,6 +98,8 @@ public sealed class CrowdScreenTests
         arena.Game.Host.Answer("GetVideoCallback", "true");
         arena.Game.Step(2);
         Assert.Equal(4, Prefs.GetInt("NumberTime"));
+        Assert.False(button.ActiveSelf);
+        Assert.Equal("已 获 得 : 每 个 出 生 点 +4", TextOf(GameObject.Find("Canvas1/TapToStart/Extra")!));
 
         int before = arena.CountTagged(ControlScript.AiTag);
         arena.Start();
