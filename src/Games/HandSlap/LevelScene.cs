@@ -277,7 +277,8 @@ public static class LevelScene
 
     private static GameObject FinishPopup(GameObject canvas, string name, bool onePlayer)
     {
-        var (popup, panel) = DuelScenes.Popup(canvas, name, 580f, 700f, "");
+        // Two players get one button fewer, so their card is shorter and the coins sit under the buttons.
+        var (popup, panel) = DuelScenes.Popup(canvas, name, 580f, onePlayer ? 700f : 600f, "");
         if (!onePlayer) popup.Transform.Find("AnimationHolder")!.GameObject.GetComponent<DuelAnimator>()!.turnsToWinner = true;
         var winner = Ui.Rect("WinnerText", panel, 0f, 230f, 520f, 90f);
         Ui.Label(winner, onePlayer ? "你赢了！" : "获胜！", 64f, DuelArt.Attack, outline: 4f);
@@ -292,7 +293,7 @@ public static class LevelScene
         }
         Ui.TextButton("RestartButton", panel, 0f, y, 380f, 96f, "再来一局", DuelArt.Attack, () => m()?.RestartGame());
         Ui.TextButton("MenuButton", panel, 0f, y - 115f, 380f, 96f, "主菜单", DuelArt.Purple, () => m()?.ReturnToMainMenu());
-        DuelScenes.CoinCounter(panel, 0f, -300f);
+        DuelScenes.CoinCounter(panel, 0f, onePlayer ? -300f : y - 230f);
         return popup;
     }
 }
