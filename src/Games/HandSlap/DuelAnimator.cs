@@ -30,7 +30,7 @@ public sealed class DuelAnimator : Behaviour
     private bool _restCaptured;
 
     // Child switches, made once so that playing a state allocates no closures.
-    private Action? _toDefence, _toAttack, _showFirst, _hideFirst, _showSecond, _hideSecond, _hideSelf, _restore;
+    private Action? _toDefence, _toAttack, _showFirst, _hideFirst, _showSecond, _hideSecond, _hideSelf, _hideHolder, _restore;
 
     public string State { get; private set; } = "";
 
@@ -51,6 +51,8 @@ public sealed class DuelAnimator : Behaviour
         _showSecond = () => SetChild(1, true);
         _hideSecond = () => SetChild(1, false);
         _hideSelf = () => { GameObject.SetActive(false); Snap(Vector3.Zero, 0f, 1f); };
+        // The holder carries the shade over the element: it goes as well, so the freed element looks like the others.
+        _hideHolder = () => { Snap(Vector3.Zero, 0f, 1f); (Transform.Parent?.GameObject ?? GameObject).SetActive(false); };
         _restore = () => Snap(Vector3.Zero, 0f, 1f);
     }
 
@@ -182,7 +184,7 @@ public sealed class DuelAnimator : Behaviour
                 Snap(Vector3.Zero, 0f, 1f);
                 s.Append(t.ShakePosition(0.3f, new Vector3(16f, 4f, 0f), 30));
                 s.Append(t.ScaleTo(_restScale * 1.7f, 0.3f).SetEase(Ease.OutCubic));
-                s.AppendCallback(_hideSelf!);
+                s.AppendCallback(_hideHolder!);
                 break;
             case "LockedHandClicked":
                 Snap(Vector3.Zero, 0f, 1f);

@@ -187,6 +187,10 @@ public class MenuTests
         Assert.Equal("UnlockHand", element.Transform.Find("LockHolder/AnimationHolder")!.GetComponent<DuelAnimator>()!.State);
         var mirrored = m.Carousel(2).Transform.GetChild(2).Find("LockHolder/AnimationHolder")!.GetComponent<DuelAnimator>()!;
         Assert.Equal("UnlockHand", mirrored.State);
+        // Once the motion ends, the lock and its shade are gone from both elements.
+        m.Game.StepSeconds(1.0);
+        Assert.False(element.Transform.Find("LockHolder")!.GameObject.ActiveSelf);
+        Assert.False(mirrored.Transform.Parent!.GameObject.ActiveSelf);
 
         // Now it can be picked.
         c1.SelectElement(2, element);
