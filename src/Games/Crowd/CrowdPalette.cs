@@ -31,15 +31,48 @@ public static class CrowdPalette
         return Generated(i - Picked.Length);
     }
 
-    /// <summary>Colours past the hand-picked ones: hues by the golden ratio, alternating light and deep.</summary>
-    internal static Color Generated(int k)
+    /// <summary>Colours past the hand-picked ones, each as far as can be from every colour before it.</summary>
+    internal static Color Generated(int k) => Extra[k % Extra.Length];
+
+    private static readonly Color[] Extra = BuildExtra(40);
+
+    /// <summary>
+    /// Greedy farthest-point choice over a grid of bright hues: each new colour is the candidate whose
+    /// nearest already-used colour (the player's, the hand-picked ones, the free mini-bots' and the
+    /// floor's included) is farthest away, so even forty crowds stay apart.
+    /// </summary>
+    private static Color[] BuildExtra(int count)
     {
-        float hue = (0.13f + k * 0.618034f) % 1f;
-        float light = (k & 1) == 0 ? 0.62f : 0.48f;
-        float sat = (k & 2) == 0 ? 0.85f : 0.65f;
-        // Distinct from the player's blue and the free grey by nudging hue away from blue.
-        if (hue is > 0.57f and < 0.64f) hue += 0.08f;
-        return FromHsl(hue, sat, light);
+        var candidates = new List<Color>();
+        for (int h = 0; h < 36; h++)
+            foreach (float l in (ReadOnlySpan<float>)[0.42f, 0.55f, 0.68f])
+                foreach (float sat in (ReadOnlySpan<float>)[0.9f, 0.6f])
+                    candidates.Add(FromHsl(h / 36f, sat, l));
+        var used = new List<Color>(Picked) { Player, Free, Color.FromHex("#7FCBB0"), Color.FromHex("#6BBEA2") };
+        var result = new Color[count];
+        for (int n = 0; n < count; n++)
+        {
+            int best = 0;
+            float bestDistance = -1f;
+            for (int c = 0; c < candidates.Count; c++)
+            {
+                float nearest = float.MaxValue;
+                foreach (var u in used) nearest = MathF.Min(nearest, Distance(candidates[c], u));
+                if (nearest > bestDistance) { bestDistance = nearest; best = c; }
+            }
+            result[n] = candidates[best];
+            used.Add(candidates[best]);
+            candidates.RemoveAt(best);
+        }
+        return result;
+    }
+
+    /// <summary>A rough perceptual distance ("red mean" weighting of RGB).</summary>
+    private static float Distance(Color a, Color b)
+    {
+        float r = (a.R + b.R) * 0.5f;
+        float dr = a.R - b.R, dg = a.G - b.G, db = a.B - b.B;
+        return MathF.Sqrt((2f + r) * dr * dr + 4f * dg * dg + (3f - r) * db * db);
     }
 
     private static Color FromHsl(float h, float s, float l)

@@ -55,9 +55,14 @@ public sealed class CrowdFlowTests
     {
         using var arena = new CrowdArena(beforeLoad: () => Prefs.SetInt("NumberTime", numberTime));
         int before = arena.CountTagged(ControlScript.AiTag);
-        Assert.Equal(before, arena.CountTagged(ControlScript.AiTag));
         arena.Start();
         Assert.Equal(before + perPoint * CrowdScenes.SpawnPoints().Length, arena.CountTagged(ControlScript.AiTag));
+
+        // Every crowd keeps its own colour, copies included: the colour is how crowds are told apart.
+        var colours = GameObject.FindObjectsOfType<ControlScript>().Select(c => c.Texture).Append(CrowdPalette.Free).ToList();
+        float nearest = colours.SelectMany((a, i) => colours.Skip(i + 1).Select(b =>
+            MathF.Sqrt((a.R - b.R) * (a.R - b.R) + (a.G - b.G) * (a.G - b.G) + (a.B - b.B) * (a.B - b.B)))).DefaultIfEmpty(1f).Min();
+        Assert.True(nearest > 0.15f, $"two crowds look alike (colour distance {nearest:F3})");
     }
 
     [Fact]
