@@ -6,6 +6,9 @@ namespace Arcade.Tests;
 /// <summary>What a windowed run of the arcade left behind.</summary>
 public sealed record WindowRunResult(int ExitCode, string Output, string? PngPath, bool TimedOut)
 {
+    /// <summary>The run's data folder (saved progress, settings, log), left in place for the test to read.</summary>
+    public string DataDir { get; init; } = "";
+
     public override string ToString() => $"exit {ExitCode}{(TimedOut ? " (timed out)" : "")}, png {PngPath ?? "none"}\n{Output}";
 }
 
@@ -86,9 +89,7 @@ public static class WindowRun
         string data = Path.Combine(work, "data");
         string log = Path.Combine(data, "arcade.log");
         if (File.Exists(log)) text += "\n--- log ---\n" + File.ReadAllText(log);
-        // The saves and the log have been read; only the screenshot stays for a look afterwards.
-        try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        return new WindowRunResult(done ? p.ExitCode : -1, text, File.Exists(png) ? png : null, !done);
+        return new WindowRunResult(done ? p.ExitCode : -1, text, File.Exists(png) ? png : null, !done) { DataDir = data };
     }
 
     /// <summary>The built Arcade.dll: ARCADE_DLL, else next to the tests, else the sibling build output.</summary>
@@ -145,8 +146,9 @@ public static class WindowRun
     }
 
     /// <summary>
-    /// One Xvfb server on a free display for one run. It quits by itself when its last client leaves
-    /// (-terminate), and is stopped politely on dispose, so no server outlives the tests.
+    /// One Xvfb server on a free display for one run, stopped politely on dispose, so no server outlives
+    /// its run. (Not -terminate: the arcade's own check for a display connects and leaves once before the
+    /// window opens, which would end such a server.)
     /// </summary>
     private sealed class VirtualDisplay : IDisposable
     {
@@ -162,23 +164,22 @@ public static class WindowRun
 
         public static VirtualDisplay Start(string xvfb)
         {
-            int n = FreeDisplay();
+            // -displayfd: the server picks a free display itself and prints its number, so parallel
+            // test runs never race for the same one.
             var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-terminate" }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
             var p = Process.Start(psi) ?? throw new InvalidOperationException("Xvfb did not start");
-            p.OutputDataReceived += (_, _) => { };
             p.ErrorDataReceived += (_, _) => { };
-            p.BeginOutputReadLine();
             p.BeginErrorReadLine();
-            var display = new VirtualDisplay(p, $":{n}");
-            var sw = Stopwatch.StartNew();
-            while (!File.Exists($"/tmp/.X11-unix/X{n}"))
+            var line = p.StandardOutput.ReadLineAsync();
+            if (!line.Wait(TimeSpan.FromSeconds(10)) || !int.TryParse(line.Result, out int n))
             {
-                if (p.HasExited) throw new InvalidOperationException($"Xvfb exited at once with code {p.ExitCode}");
-                if (sw.Elapsed > TimeSpan.FromSeconds(10)) { display.Dispose(); throw new InvalidOperationException("Xvfb did not open its display within 10 s"); }
-                Thread.Sleep(20);
+                try { p.Kill(); } catch (InvalidOperationException) { }
+                p.Dispose();
+                throw new InvalidOperationException(p.HasExited ? "Xvfb exited without opening a display" : "Xvfb did not open a display within 10 s");
             }
-            return display;
+            _ = p.StandardOutput.ReadToEndAsync();
+            return new VirtualDisplay(p, $":{n}");
         }
 
         public void Dispose()
@@ -196,14 +197,6 @@ public static class WindowRun
 
         [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
         private static extern int SendSignal(int pid, int signal);
-    }
-
-    /// <summary>A display number with neither a socket nor a lock file.</summary>
-    private static int FreeDisplay()
-    {
-        for (int n = 90 + Environment.ProcessId % 50; n < 400; n++)
-            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}")) return n;
-        throw new InvalidOperationException("no free X display number");
     }
 
     private static bool HasLibrary(string file)

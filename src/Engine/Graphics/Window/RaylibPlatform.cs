@@ -11,7 +11,7 @@ public sealed record WindowSettings
     public int Height { get; init; } = 960;
     public string Title { get; init; } = "Arcade";
     public bool FullScreen { get; init; }
-    /// <summary>Multisampled edges; turned off again when the display cannot give them.</summary>
+    /// <summary>Multisampled edges, where the display offers them.</summary>
     public bool Antialias { get; init; } = true;
 }
 
@@ -36,25 +36,27 @@ public sealed class RaylibPlatform : IPlatform
     {
         var s = settings ?? new WindowSettings();
         // raylib crashes outright when it cannot reach a display, so look for one first.
-        if (DisplayProbe.Missing() is { } why) throw new InvalidOperationException(why);
+        if (DisplayProbe.Missing(out nint probe) is { } why) throw new InvalidOperationException(why);
+        try { OpenWindow(s); }
+        finally { DisplayProbe.Release(probe); }
+        _textures = new TextureCache();
+        _draw2D = new RaylibDraw2D(_textures);
+        _world = new WorldRenderer(_textures);
+    }
+
+    private static void OpenWindow(WindowSettings s)
+    {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
+        // Multisampling is a soft wish: a display without it still gives a window.
         Raylib.SetConfigFlags(s.Antialias ? flags | ConfigFlags.Msaa4xHint : flags);
         Raylib.InitWindow(s.Width, s.Height, s.Title);
-        if (!Raylib.IsWindowReady() && s.Antialias)
-        {
-            Raylib.SetConfigFlags(flags);
-            Raylib.InitWindow(s.Width, s.Height, s.Title);
-        }
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("could not open a window (is there a display?)");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         if (s.FullScreen) Raylib.ToggleBorderlessWindowed();
         SetIcon();
-        _textures = new TextureCache();
-        _draw2D = new RaylibDraw2D(_textures);
-        _world = new WorldRenderer(_textures);
     }
 
     /// <summary>The window's icon: a star on the arcade's blue, drawn in code like everything else.</summary>
