@@ -25,6 +25,8 @@ public static class LevelScene
     private static readonly Color[] PowerUpColors = [DuelArt.Attack, DuelArt.Purple, DuelArt.Red, DuelArt.Dodge];
     public const float PowerUpX = -285f, PowerUpY = 330f, PowerUpSpacing = 150f, PowerUpSize = 116f;
     public const float ScoreX = 285f, ScoreY = 330f;
+    /// <summary>The role banners ("进攻！", "躲开！"): size, and their distance from the middle, kept inside the screen.</summary>
+    public const float RoleBannerWidth = 170f, RoleBannerHeight = 60f, RoleBannerX = 360f - RoleBannerWidth / 2f - 16f, RoleBannerY = 150f;
     public const float TimerY = 560f, TimerWidth = 420f;
     /// <summary>Player 1 (bottom) presses A; player 2 (top) presses L or Enter.</summary>
     public const Key Player1Key = Key.A;
@@ -66,8 +68,8 @@ public static class LevelScene
 
         var roles = Ui.Rect("RoleHolder", canvas, 0f, 0f, 10f, 10f);
         roles.AddComponent<DuelAnimator>();
-        var attackRole = RoleBanner(roles, "AttackRole", "进攻！", DuelArt.Attack, new Vector2(ScoreX, -150f), 0f);
-        var dodgeRole = RoleBanner(roles, "DodgeRole", "躲开！", DuelArt.Dodge, new Vector2(-ScoreX, 150f), 180f);
+        var attackRole = RoleBanner(roles, "AttackRole", "进攻！", DuelArt.Attack, new Vector2(RoleBannerX, -RoleBannerY), 0f);
+        var dodgeRole = RoleBanner(roles, "DodgeRole", "躲开！", DuelArt.Dodge, new Vector2(-RoleBannerX, RoleBannerY), 180f);
 
         var pause = Ui.Rect("PauseButton", canvas, 0f, 0f, 92f, 92f);
         Ui.Fill(pause, Color.White, round: true, outline: 5f, shadow: 6f);
@@ -256,7 +258,7 @@ public static class LevelScene
 
     private static GameObject RoleBanner(GameObject roles, string name, string text, Color color, Vector2 at, float angle)
     {
-        var banner = Ui.Rect(name, roles, at.X, at.Y, 170f, 60f);
+        var banner = Ui.Rect(name, roles, at.X, at.Y, RoleBannerWidth, RoleBannerHeight);
         banner.Transform.LocalRotation = Quat.Euler(0f, 0f, angle);
         Ui.Fill(banner, color, radius: 30f, outline: 5f, shadow: 6f);
         Ui.Caption(banner, "Text", text, 34f, Color.White, outline: 3f);
