@@ -77,12 +77,14 @@ public sealed class HostOverlay : Behaviour
     public bool Shaking => _shakeLeft > 0f;
 
     private static HostOverlay? _current;
+    private static Runtime? _currentRuntime;
 
     /// <summary>
     /// True while the desktop host's dialog or spinner covers the screen. Games that read keys or the
     /// pointer directly (not through the interface toolkit) can ignore input while it is.
     /// </summary>
-    public static bool IsOpen => _current is { IsDestroyed: false } o && Runtime.HasCurrent && o.Blocking;
+    public static bool IsOpen => _current is { IsDestroyed: false } o && Runtime.HasCurrent
+        && ReferenceEquals(_currentRuntime, Runtime.Current) && o.Blocking;
 
     internal static HostOverlay Create(DesktopHost host)
     {
@@ -94,6 +96,7 @@ public sealed class HostOverlay : Behaviour
         o._host = host;
         o.Build(root.Transform);
         _current = o;
+        _currentRuntime = Runtime.Current;
         return o;
     }
 

@@ -21,7 +21,8 @@ public sealed class ClickableArea : Behaviour
 
     protected override void Update()
     {
-        if (onPress is null) return;
+        // Keys do not pass through the host's dialogs (a video, an ad) the way the pointer cannot.
+        if (onPress is null || Arcade.Hub.HostOverlay.IsOpen) return;
         var m = GameplayManager.gameplayManager;
         if (m is not null && (m.IsPaused || m.gameOver)) return;
         if ((key != Key.None && Input.GetKeyDown(key)) || (alternateKey != Key.None && Input.GetKeyDown(alternateKey))) Press();

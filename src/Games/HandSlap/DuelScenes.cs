@@ -104,7 +104,7 @@ public sealed class DuelKeys : Behaviour
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(pauseKey)) return;
+        if (!Input.GetKeyDown(pauseKey) || Arcade.Hub.HostOverlay.IsOpen) return;
         var m = GameplayManager.gameplayManager;
         if (m is null || m.gameOver) return;
         if (m.IsPaused) m.ContinueGame();

@@ -59,4 +59,21 @@ public class PressAreaTests
         Assert.False(d.P2.madeMove);
         Assert.False(GameObject.Find("ClickableAreaPlayer2")!.Transform.Find("KeyHint")!.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void Keys_do_not_reach_the_match_while_a_host_dialog_covers_it()
+    {
+        using var d = new Duel(aiMatch: false);
+        var host = Arcade.Hub.DesktopHost.Install(d.Game.Runtime, Arcade.Hub.HostSettings.Defaults);
+        host.Call("show_Inter_Ad");
+        d.Game.Step(2);
+        Assert.True(Arcade.Hub.HostOverlay.IsOpen);
+        foreach (var key in new[] { Key.A, Key.L, Key.P })
+        {
+            d.Game.Input.Press(key);
+            d.Game.Step();
+        }
+        Assert.False(d.P1.madeMove || d.P2.madeMove);
+        Assert.False(d.Manager.IsPaused);
+    }
 }
