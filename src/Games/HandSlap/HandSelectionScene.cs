@@ -14,6 +14,8 @@ public static class HandSelectionScene
 
     // ---- values of the scene ----
     public const float CellWidth = 300f, CellHeight = 440f, Spacing = 40f, FrontAndBack = 210f;
+    /// <summary>Against the computer: the height of the carousel's middle and of the hint under it.</summary>
+    public const float CarouselY = -10f, HintY = -390f;
     public const float CellWidth2P = 230f, CellHeight2P = 330f, Spacing2P = 30f;
     public const float FocusedScale = 1f, UnfocusedScale = 0.72f, LerpingSpeed = 0.22f;
     private static readonly Color Background = Color.FromHex("#FFE8CC");
@@ -36,8 +38,8 @@ public static class HandSelectionScene
 
         var one = Ui.Stretched("HandSelectionPanel1Player", canvas);
         Title(one, "选择你的手", 460f, 0f);
-        Carousel(one, 1, 0f, 40f, CellWidth, CellHeight, Spacing, ads: true, angle: 0f);
-        Ui.Label(Ui.Rect("Hint", one, 0f, -330f, 640f, 50f), "左右滑动挑选，点一下开战！", 30f, DuelArt.Ink);
+        Carousel(one, 1, 0f, CarouselY, CellWidth, CellHeight, Spacing, ads: true, angle: 0f);
+        Ui.Label(Ui.Rect("Hint", one, 0f, HintY, 640f, 50f), "左右滑动挑选，点一下开战！", 30f, DuelArt.Ink);
 
         var two = Ui.Stretched("HandSelectionPanel2Players", canvas);
         Carousel(two, 1, 0f, -340f, CellWidth2P, CellHeight2P, Spacing2P, ads: false, angle: 0f);
