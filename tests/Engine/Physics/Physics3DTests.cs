@@ -421,4 +421,27 @@ public sealed class Physics3DTests : IDisposable
         Assert.True(_game.Errors.Count == 0, string.Join("\n", _game.Errors));
         Assert.InRange(cube.Transform.Position.Y, 0.45f, 0.55f);
     }
+
+    [Fact]
+    public void BodiesDestroyedOrDeactivatedLeaveTheWorldSteppingForTheRest()
+    {
+        GameObject a = null!, b = null!, c = null!;
+        Load(() =>
+        {
+            Floor();
+            a = Box("A", new Vector3(-2, 1, 0));
+            b = Box("B", new Vector3(0, 1, 0));
+            c = Box("C", new Vector3(2, 3, 0));
+        });
+        _game.Step(10);
+        EngineObject.Destroy(a);
+        b.SetActive(false);
+        _game.Step(60);
+        Assert.Empty(_game.Errors);
+        Assert.InRange(c.Transform.Position.Y, 0.4f, 0.6f); // still falling and landing after the removals
+        b.SetActive(true);
+        _game.Step(10);
+        Assert.Empty(_game.Errors);
+        Assert.InRange(b.Transform.Position.Y, 0.4f, 0.6f);
+    }
 }

@@ -124,8 +124,10 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
             c.Attached = null;
             c.NeedsRebuild = true;
         }
-        if (rb.Body is not null) _world.Remove(rb.Body);
+        // Read the body's last motion before the world frees it: a removed body's state is gone.
+        var body = rb.Body;
         rb.ReleaseBody();
+        if (body is not null) _world.Remove(body);
         MemberList.SwapRemove(_bodies, rb.IndexInWorld, static (b, i) => b.IndexInWorld = i);
         rb.IndexInWorld = -1;
         _rebindAll = true;
