@@ -57,7 +57,8 @@ public static class WindowRun
         Prepare();
         if (_unavailable is not null) throw new InvalidOperationException(_unavailable);
         using var display = VirtualDisplay.Start(_xvfbPath!);
-        string work = Directory.CreateTempSubdirectory("arcade-smoke-").FullName;
+        string work = Path.Combine(RunRoot(), $"run-{Interlocked.Increment(ref _runs)}");
+        Directory.CreateDirectory(work);
         string png = Path.Combine(work, "screen.png");
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -90,6 +91,32 @@ public static class WindowRun
         string log = Path.Combine(data, "arcade.log");
         if (File.Exists(log)) text += "\n--- log ---\n" + File.ReadAllText(log);
         return new WindowRunResult(done ? p.ExitCode : -1, text, File.Exists(png) ? png : null, !done) { DataDir = data };
+    }
+
+    private static string? _runRoot;
+    private static int _runs;
+
+    /// <summary>
+    /// One folder for every run of this test process, removed when the process ends unless
+    /// ARCADE_KEEP_SCREENSHOTS=1 asks to keep the screenshots and logs for a look.
+    /// </summary>
+    private static string RunRoot()
+    {
+        lock (Gate)
+        {
+            if (_runRoot is not null) return _runRoot;
+            _runRoot = Directory.CreateTempSubdirectory("arcade-smoke-").FullName;
+            if (Environment.GetEnvironmentVariable("ARCADE_KEEP_SCREENSHOTS") != "1")
+            {
+                string root = _runRoot;
+                AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+                {
+                    try { Directory.Delete(root, recursive: true); }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+                };
+            }
+            return _runRoot;
+        }
     }
 
     /// <summary>The built Arcade.dll: ARCADE_DLL, else next to the tests, else the sibling build output.</summary>
