@@ -120,6 +120,7 @@ public abstract class HostBridge : Behaviour
                 break;
         }
         PendingReview = NoOrder;
+        Prefs.Save();
         CallCommentAppeared();
     }
 

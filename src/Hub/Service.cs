@@ -66,6 +66,13 @@ public sealed class Service : HostBridge
     public void GetVideoCallback(string str)
     {
         if (!TryParseBool(str, out bool watched) || !watched) return;
+        GrantVideo();
+        // A reward the player watched a video for is on disk at once, not at the next scene change.
+        Prefs.Save();
+    }
+
+    private void GrantVideo()
+    {
         switch (order_num1)
         {
             case 1:

@@ -236,3 +236,37 @@ public sealed class FirstLaunchTests : BridgeFixture
         }
     }
 }
+
+public sealed class RewardsOnDiskTests : BridgeFixture
+{
+    private static readonly string File = Path.Combine(Path.GetTempPath(), $"hub-rewards-{Environment.ProcessId}.db");
+
+    public RewardsOnDiskTests() : base(PreferenceStore.Open(File)) { }
+
+    /// <summary>A watched video or a given review pays out, and the payout is on disk before any scene change.</summary>
+    [Theory]
+    [InlineData(false, "GetVideoCallback", 1, 600)]
+    [InlineData(false, "GetCmCallback", 1, 5100)]
+    [InlineData(true, "GetVideoCallback", 21, 600)]
+    [InlineData(true, "GetCmCallback", 1, 5100)]
+    public void A_granted_reward_is_saved_at_once(bool duel, string answer, int order, int coins)
+    {
+        try
+        {
+            Prefs.SetInt("Coin", 100);
+            if (duel) Scene<Service_hand>("Bridge"); else Scene<Service>("Bridge");
+            Game.Load("Bridge");
+            Game.Step(1);
+            HostBridge bridge = duel ? Bridge<Service_hand>() : Bridge<Service>();
+            if (answer == "GetVideoCallback") bridge.CallVideo(order); else bridge.CallComment(order);
+            Answer(answer, "true");
+            using var reopened = PreferenceStore.Open(File);
+            Assert.Equal(coins, reopened.GetInt("Coin", -1));
+        }
+        finally
+        {
+            Prefs.Store.Dispose();
+            foreach (var f in Directory.GetFiles(Path.GetTempPath(), Path.GetFileName(File) + "*")) System.IO.File.Delete(f);
+        }
+    }
+}
