@@ -180,8 +180,15 @@ public sealed class MenuManager : Behaviour, Arcade.Hub.IBackKeyPopups
         // The label may sit in a panel that is not shown yet: remember the figure only once a label took it.
         var label = GameObject.FindWithTag("Coin");
         if (label is null) return;
+        bool gained = _shownCoins != int.MinValue && coins > _shownCoins;
         _shownCoins = coins;
         DuelWidgets.SetText(label, coins.ToString(CultureInfo.InvariantCulture));
+        // Coins won or paid for while the label shows give it a little pop.
+        if (gained)
+        {
+            Arcade.Engine.Graphics.Tweening.Tweens.Kill(label.Transform, complete: true);
+            Arcade.Engine.Graphics.Tweening.Tweens.PunchScale(label.Transform, new System.Numerics.Vector3(0.35f), 0.4f).SetUpdate(true);
+        }
     }
 
     // ---- popups ----
