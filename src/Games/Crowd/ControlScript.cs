@@ -69,7 +69,7 @@ public sealed class ControlScript : Behaviour
         SetVelocity(new Vector3(axes.X * Speed, v.Y, axes.Y * Speed));
     }
 
-    /// <summary>Sets the velocity; without a rigid body the fighter moves itself, kept inside the arena.</summary>
+    /// <summary>Sets the velocity; a fighter made without a rigid body moves itself, kept inside the arena.</summary>
     private void SetVelocity(Vector3 v)
     {
         if (rb is not null) { rb.Velocity = v; return; }

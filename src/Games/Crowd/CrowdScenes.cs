@@ -28,6 +28,8 @@ public static class CrowdScenes
     public const float SpawnPointInset = 6f;
     public const float BodyRadius = 0.75f;
     public const float FighterHeight = 2.2f;
+    /// <summary>Gap between the floor and the bottom of a fighter's collider.</summary>
+    public const float BodyFloorGap = 0.05f;
     public const float WallHeight = 3f;
     public const float KillRadius = 0.95f;
     public const float MiniBotBoxRadius = 0.35f;
@@ -144,9 +146,10 @@ public static class CrowdScenes
     }
 
     /// <summary>
-    /// A fighter: the root carries the crowd record, child 0 the body with its kill volume. Fighters pass
-    /// through each other (meeting is decided by the kill volumes), computer fighters walk the navigation
-    /// mesh and the player's run is kept inside the walls, so none needs a rigid body.
+    /// A fighter: the root carries the crowd record and its rigid body, child 0 the body with its collider
+    /// and kill volume. The player runs on a dynamic body that the walls stop; computer fighters walk the
+    /// navigation mesh on kinematic bodies, so they pass each other (meeting is decided by the kill volumes)
+    /// but shove the player and feel the contact when two equal crowds bump.
     /// </summary>
     internal static GameObject BuildFighter(string name, string tag, Color color, Vector3 at, List<Vector2> formation, CrowdInterface.LossMessage loss)
     {
@@ -169,8 +172,22 @@ public static class CrowdScenes
             n.ArrowHeight = NameHeight;
         });
         CrowdLook.DressFighter(root, body, color);
+        body.AddComponent<CapsuleCollider>(c =>
+        {
+            c.Radius = BodyRadius;
+            c.Height = FighterHeight;
+            // Just clear of the floor: the player glides instead of rubbing on it.
+            c.Center = new Vector3(0, FighterHeight * 0.5f + BodyFloorGap, 0);
+        });
+        var rb = root.AddComponent<Rigidbody>(r =>
+        {
+            r.IsKinematic = tag == ControlScript.AiTag;
+            r.UseGravity = false;
+            r.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
+        });
         root.AddComponent<ControlScript>(c =>
         {
+            c.rb = rb;
             c.PlayerOffsetList = formation;
             c.Speed = PlayerSpeed;
             c.Texture = color;
