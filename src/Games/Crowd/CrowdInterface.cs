@@ -17,6 +17,11 @@ internal static class CrowdInterface
     private static readonly Color Accent = Color.FromHex("#FF5A5F");
     private static readonly Color Video = Color.FromHex("#35C86B");
     private const float LabelFont = 26f;
+    private static readonly Vector2 LeadersPosition = new(200, -196);
+    private static readonly Vector2 LeadersSize = new(384, 146);
+    private static readonly Color HudFill = new(0.1f, 0.12f, 0.2f, 0.78f);
+    private static readonly Color LeadersFill = new(0.1f, 0.12f, 0.2f, 0.62f);
+    private const float LeaderRow = 44f;
     /// <summary>Screen offset of a fighter's name label from its anchor (up is negative).</summary>
     private static readonly Vector3 NameOffset = new(0f, -18f, 0f);
 
@@ -60,23 +65,30 @@ internal static class CrowdInterface
         CrowdLook.NameLabels = names.Transform;
 
         // Play HUD, hidden until the start tap.
-        var timerPill = Panel("Timer", root, new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(230, 76), new Color(0.1f, 0.12f, 0.2f, 0.78f), 38);
+        var timerPill = Panel("Timer", root, new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(230, 76), HudFill, 38);
         var timeText = Label("TimeText", timerPill.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(230, 76), TimeBehaviour.Label(CrowdRules.GameSeconds), 44, Paper);
         Stretch(timeText);
         timerPill.SetActive(false);
         // The clock runs on the always-active canvas, so a new game resets it even before its label shows.
         var time = canvas.AddComponent<TimeBehaviour>(t => t.TimeText = timeText);
 
-        var elim = Label("Elimination", root, new Vector2(1f, 1f), new Vector2(-120, -70), new Vector2(220, 56), EliminationTextBehaviour.Text(0), 30, Paper);
-        Outline(elim);
-        elim.AddComponent<EliminationTextBehaviour>();
+        // The eliminations on a pill like the clock's, so a name label passing behind never mixes with it.
+        var elim = Panel("Elimination", root, new Vector2(1f, 1f), new Vector2(-112, -70), new Vector2(196, 60), HudFill, 30);
+        elim.GetComponent<Image>()!.RaycastTarget = false;
+        var elimText = Label("Text", elim.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(176, 56), EliminationTextBehaviour.Text(0), 30, Paper);
+        Outline(elimText, 3f);
+        elim.AddComponent<EliminationTextBehaviour>(e => e.txt = elimText);
         elim.SetActive(false);
 
+        // The live top three on a dark card, so they read over the floor, the walls and the name labels.
+        var leaders = Panel("Leaders", root, new Vector2(0f, 1f), LeadersPosition, LeadersSize, LeadersFill, 22);
+        leaders.GetComponent<Image>()!.RaycastTarget = false;
+        leaders.SetActive(false);
         var ranks = new GameObject[3];
         for (int i = 0; i < 3; i++)
         {
-            var r = Label(i switch { 0 => "First", 1 => "Second", _ => "Third" }, root, new Vector2(0f, 1f),
-                new Vector2(190, -150 - i * 44), new Vector2(360, 42), "", i == 0 ? 30 : 26, i == 0 ? Gold : Paper, TextAnchor.MiddleLeft);
+            var r = Label(i switch { 0 => "First", 1 => "Second", _ => "Third" }, leaders.Transform, new Vector2(0.5f, 0.5f),
+                new Vector2(0, LeaderRow * (1 - i)), new Vector2(LeadersSize.X - 24, LeaderRow - 2), "", i == 0 ? 30 : 26, i == 0 ? Gold : Paper, TextAnchor.MiddleLeft);
             Outline(r);
             int place = i + 1;
             r.AddComponent<FSLiveRank>(l => { l.place = place; l.global = global; });
@@ -160,6 +172,7 @@ internal static class CrowdInterface
             t.first = ranks[0];
             t.second = ranks[1];
             t.third = ranks[2];
+            t.leaders = leaders;
             t.videoreward = video;
             t.inputname = nameText;
             t.nameinput = playerLabel;

@@ -17,6 +17,8 @@ public sealed class TapToStart : Behaviour
     public GameObject? first;
     public GameObject? second;
     public GameObject? third;
+    /// <summary>The card behind the three live labels, shown with them.</summary>
+    public GameObject? leaders;
     public bool done;
     public GameObject? videoreward;
     /// <summary>The text of the name field.</summary>
@@ -67,6 +69,7 @@ public sealed class TapToStart : Behaviour
         FSGlobal.gamestart = true;
         timer?.SetActive(true);
         elimination?.SetActive(true);
+        leaders?.SetActive(true);
         first?.SetActive(true);
         second?.SetActive(true);
         third?.SetActive(true);

@@ -50,18 +50,18 @@ public sealed class CrowdScreenTests
 
         string aiName = FSNamePostion.NameOf(arena.Ai(5).GameObject);
         Assert.Contains(aiName, Arcade.Hub.NicknamePool.SpacedNames);
-        Assert.Equal($"1 - {aiName} (8)", TextOf(GameObject.Find("Canvas1/First")!));
-        Assert.Equal($"2 - {TapToStart.StoredName()} (3)", TextOf(GameObject.Find("Canvas1/Second")!));
-        Assert.StartsWith("3 - ", TextOf(GameObject.Find("Canvas1/Third")!));
-        Assert.Equal("击 败 : 0", TextOf(GameObject.Find("Canvas1/Elimination")!));
+        Assert.Equal($"1 - {aiName} (8)", TextOf(GameObject.Find("Canvas1/Leaders/First")!));
+        Assert.Equal($"2 - {TapToStart.StoredName()} (3)", TextOf(GameObject.Find("Canvas1/Leaders/Second")!));
+        Assert.StartsWith("3 - ", TextOf(GameObject.Find("Canvas1/Leaders/Third")!));
+        Assert.Equal("击 败 : 0", TextOf(GameObject.Find("Canvas1/Elimination/Text")!));
 
         // A crowd that overtakes shows at once, not only after the next once-a-second sort.
         CrowdArena.Place(arena.Ai(6), -30, 30);
         arena.Give(arena.Ai(6), 12);
         string overtaker = FSNamePostion.NameOf(arena.Ai(6).GameObject);
-        Assert.Equal($"1 - {overtaker} (12)", TextOf(GameObject.Find("Canvas1/First")!));
-        Assert.Equal($"2 - {aiName} (8)", TextOf(GameObject.Find("Canvas1/Second")!));
-        Assert.Equal($"3 - {TapToStart.StoredName()} (3)", TextOf(GameObject.Find("Canvas1/Third")!));
+        Assert.Equal($"1 - {overtaker} (12)", TextOf(GameObject.Find("Canvas1/Leaders/First")!));
+        Assert.Equal($"2 - {aiName} (8)", TextOf(GameObject.Find("Canvas1/Leaders/Second")!));
+        Assert.Equal($"3 - {TapToStart.StoredName()} (3)", TextOf(GameObject.Find("Canvas1/Leaders/Third")!));
     }
 
     [Fact]
