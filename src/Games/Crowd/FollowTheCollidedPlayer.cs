@@ -14,6 +14,8 @@ public sealed class FollowTheCollidedPlayer : Behaviour
     public const float HopHeight = -2f;
     /// <summary>Largest pick-up box half-size the field looks around for.</summary>
     public const float MaxBoxRadius = 1f;
+    /// <summary>How close to a wall a follower goes.</summary>
+    public const float WallGap = 0.5f;
 
     public ControlScript? target;
     public bool follow;
@@ -126,7 +128,9 @@ public sealed class FollowTheCollidedPlayer : Behaviour
         if (!follow || target is null || target.IsDestroyed) return;
         var p = Transform.Position;
         var t = target.Transform.Position;
-        var goal = new Vector3(t.X + CurrentOffset.X, p.Y, t.Z + CurrentOffset.Y);
+        // A slot past a wall is taken at the wall: the crowd bunches up there instead of walking into it.
+        float e = CrowdScenes.ArenaHalfSize - WallGap;
+        var goal = new Vector3(Math.Clamp(t.X + CurrentOffset.X, -e, e), p.Y, Math.Clamp(t.Z + CurrentOffset.Y, -e, e));
         Transform.Position = Vector3.Lerp(p, goal, Mathf.Clamp01(Time.DeltaTime * 10f));
     }
 

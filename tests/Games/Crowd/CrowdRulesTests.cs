@@ -147,6 +147,25 @@ public sealed class CrowdRulesTests
     }
 
     [Fact]
+    public void Followers_of_a_fighter_at_a_wall_bunch_up_inside_it_and_the_rest_keep_their_slots()
+    {
+        using var arena = new CrowdArena();
+        var player = arena.PlayerCrowd;
+        float wall = CrowdScenes.ArenaHalfSize;
+        CrowdArena.Place(player, wall - 1f, 0f);
+        arena.Give(player, 60);
+        arena.Game.StepSeconds(2);
+
+        var mine = arena.Game.Runtime.AllObjects.Select(o => o.GetComponent<FollowTheCollidedPlayer>())
+            .Where(b => b is not null && b.target == player).Select(b => b!).ToList();
+        Assert.Equal(60, mine.Count);
+        Assert.All(mine, b => Assert.InRange(b.Transform.Position.X, -wall, wall - FollowTheCollidedPlayer.WallGap + 0.01f));
+        var inside = mine.Where(b => player.Transform.Position.X + b.CurrentOffset.X < wall - 1f).ToList();
+        Assert.NotEmpty(inside);
+        Assert.All(inside, b => Assert.Equal(player.Transform.Position.X + b.CurrentOffset.X, b.Transform.Position.X, 2));
+    }
+
+    [Fact]
     public void Past_the_formation_a_new_follower_joins_for_a_second_and_vanishes()
     {
         using var arena = new CrowdArena();
