@@ -20,7 +20,7 @@ internal static class CrowdInterface
     private static readonly Vector2 LeadersPosition = new(200, -196);
     private static readonly Vector2 LeadersSize = new(384, 146);
     private static readonly Color HudFill = new(0.1f, 0.12f, 0.2f, 0.78f);
-    private static readonly Color LeadersFill = new(0.1f, 0.12f, 0.2f, 0.62f);
+    private static readonly Color LeadersFill = new(0.1f, 0.12f, 0.2f, 0.74f);
     private const float LeaderRow = 44f;
     /// <summary>Screen offset of a fighter's name label from its anchor (up is negative).</summary>
     private static readonly Vector3 NameOffset = new(0f, -18f, 0f);
