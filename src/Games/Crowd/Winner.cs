@@ -25,6 +25,8 @@ public sealed class Winner : Behaviour
     /// <summary>Count labels, one per ranking row.</summary>
     public GameObject?[] taotai = [];
     public bool isupdatetext;
+    /// <summary>Live display that goes when the game ends (the top three: the board or the loss message takes over).</summary>
+    public GameObject?[] hideAtEnd = [];
 
     /// <summary>The fighters' ranking source (the main camera's <see cref="FSGlobal"/>).</summary>
     public FSGlobal? global;
@@ -43,6 +45,7 @@ public sealed class Winner : Behaviour
         done = true;
         if (isW && !isupdatetext) WriteRanking();
         KillEvent.isend = false;
+        foreach (var go in hideAtEnd) go?.SetActive(false);
         service?.CallShowAds();
         Prefs.SetInt(NumberTimeKey, 0);
         isgameover = true;

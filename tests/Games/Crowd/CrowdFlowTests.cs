@@ -22,6 +22,7 @@ public sealed class CrowdFlowTests
         Assert.Equal(0f, Time.TimeScale);
         Assert.Equal(0, Prefs.GetInt("NumberTime", -1));
         Assert.Equal(1, arena.Game.Host.Count("show_Inter_Ad"));
+        Assert.False(arena.Overlay.leaders!.ActiveSelf); // the board takes over from the live top three
         arena.Game.Step(30);
         Assert.Equal(1, arena.Game.Host.Count("show_Inter_Ad"));
         Assert.Empty(arena.Game.Errors);
