@@ -23,7 +23,7 @@ internal static class CrowdInterface
     private static readonly Color LeadersFill = new(0.1f, 0.12f, 0.2f, 0.74f);
     private const float LeaderRow = 44f;
     /// <summary>Screen offset of a fighter's name label from its anchor (up is negative).</summary>
-    private static readonly Vector3 NameOffset = new(0f, -18f, 0f);
+    private static readonly Vector3 NameOffset = new(0f, -8f, 0f);
 
     public const string LoseText = "你 被 吞 并 了 !";
     public const string TimeUpText = "时 间 到 !";

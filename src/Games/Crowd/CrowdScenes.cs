@@ -34,8 +34,11 @@ public static class CrowdScenes
     public const float KillRadius = 0.95f;
     public const float MiniBotBoxRadius = 0.35f;
     public const float SightRadius = 7f;
-    /// <summary>Height of the "OnActorArrow" box at scale 1: the name anchor's height.</summary>
-    public const float NameHeight = 1.15f;
+    /// <summary>
+    /// Height of the "OnActorArrow" box at scale 1: the name anchor's height. It grows with the body, so this
+    /// keeps the name clear of the head from the first size to the fifth growth.
+    /// </summary>
+    public const float NameHeight = 1.7f;
     public const float CameraXoffset = 0f;
     /// <summary>The camera looks down at the player from behind.</summary>
     public static readonly Vector3 CameraAngles = new(40f, 0f, 0f);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Arcade.Engine;
 using Arcade.Engine.Graphics.UI;
 
@@ -35,6 +36,22 @@ public sealed class CrowdScreenTests
         Assert.Equal([CrowdRules.RemovedRow, CrowdRules.RemovedRow], names.TakeLast(2));
         Assert.All(names.Take(7), n => Assert.NotEqual("", n));
         Assert.Empty(arena.Game.Errors);
+    }
+
+    [Fact]
+    public void A_fighters_name_anchor_stays_just_above_its_head_at_every_size()
+    {
+        using var arena = new CrowdArena();
+        var player = arena.PlayerCrowd;
+        var holder = player.Transform.Find("NameHolder")!;
+        var head = player.Transform.Find("Body/Model/Head")!;
+        for (int growths = 0; growths <= 5; growths++)
+        {
+            player.body!.LocalScale = new Vector3(MathF.Pow(CrowdRules.GrowFactor, growths));
+            arena.Game.Step(1);
+            float headTop = head.Position.Y + head.LossyScale.Y * 0.5f;
+            Assert.InRange(holder.Position.Y - headTop, 0.8f, 3f);
+        }
     }
 
     [Fact]
