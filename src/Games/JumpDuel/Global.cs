@@ -213,6 +213,7 @@ public sealed class Global : Behaviour
         Prefs.SetInt(JumpDuelKeys.CoinNumber, Prefs.GetInt(JumpDuelKeys.CoinNumber, 0) + VideoCoins);
         Prefs.Save();
         CoinNumber?.GetComponent<CoinNumber>()?.RefreshMoney();
+        SetPrices();
         JumpDuelSounds.Play(JumpDuelSounds.Bought);
     }
 

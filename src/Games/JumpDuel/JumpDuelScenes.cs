@@ -65,7 +65,7 @@ public static partial class JumpDuelScenes
         // Scene values.
         var sky = twoPlayers ? Color.FromHex("#FFB8A8") : Color.FromHex("#A8D8FF");
         var portraitSize = twoPlayers ? new Vector2(220, 240) : new Vector2(260, 260);
-        float portraitY = twoPlayers ? -10f : 10f;
+        float portraitY = twoPlayers ? -10f : 0f;
         float p1X = twoPlayers ? 180f : 0f, p2X = -180f;
 
         var camera = MainCamera();
@@ -76,7 +76,7 @@ public static partial class JumpDuelScenes
         Label(header.Transform, "Text", twoPlayers ? "双人模式" : "单人模式", 52f, Color.White);
 
         // Stage group choice.
-        var stageCard = Panel(canvas.Transform, "SceneCard", Top, new Vector2(0, -340), new Vector2(480, 220), Cream, 28f, 5f);
+        var stageCard = Panel(canvas.Transform, "SceneCard", Top, new Vector2(0, -330), new Vector2(480, 220), Cream, 28f, 5f);
         var sceneImage = Panel(stageCard.Transform, "SceneImage", Middle, new Vector2(0, 10), new Vector2(440, 170), Color.White, 20f);
         Button(stageCard.Transform, "PreviousScene", new Vector2(0f, 0.5f), new Vector2(-20, 0), new Vector2(80, 100), Purple, global.PreviousScene, "<", 50f);
         Button(stageCard.Transform, "NextScene", new Vector2(1f, 0.5f), new Vector2(20, 0), new Vector2(80, 100), Purple, global.NextScene, ">", 50f);
@@ -100,12 +100,15 @@ public static partial class JumpDuelScenes
         }
         else
         {
-            var buy = Hidden(Button(canvas.Transform, "BuyAndPriceButton", Middle, new Vector2(0, portraitY - 185), new Vector2(300, 86), Gold, global.Buy, "", 36f));
+            var buy = Hidden(Button(canvas.Transform, "BuyAndPriceButton", Middle, new Vector2(0, portraitY - 205), new Vector2(300, 86), Gold, global.Buy, "", 36f));
             var price = Label(buy.Transform, "Price", "200", 38f, Ink);
-            ((Arcade.Engine.Graphics.UI.RectTransform)price.Transform).Stretch(left: 70f);
+            ((Arcade.Engine.Graphics.UI.RectTransform)price.Transform).Stretch(left: 80f, right: 110f);
             price.AddComponent<PriceHandler>();
-            Panel(buy.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(52, 0), new Vector2(48, 48), Color.FromHex("#FFE27A"), 24f, 4f);
-            Label(Panel(buy.Transform, "Tag", new Vector2(0.5f, 1f), new Vector2(0, 14), new Vector2(110, 40), Ink, 18f).Transform, "Text", "解锁", 26f, Gold);
+            var coin = Panel(buy.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(52, 0), new Vector2(48, 48), Color.FromHex("#FFE27A"), 24f, 4f);
+            var video = Hidden(Label(buy.Transform, "VideoUnlock", "看视频解锁", 34f, Ink));
+            var word = Panel(buy.Transform, "Tag", new Vector2(1f, 0.5f), new Vector2(-62, 0), new Vector2(100, 56), Ink, 20f);
+            Label(word.Transform, "Text", "解锁", 30f, Gold);
+            buy.AddComponent<BuyButtonFace>(f => { f.Coin = coin; f.Price = price; f.Word = word; f.Video = video; });
             global.BuyAndPriceButton = buy;
             var cantBuy = Panel(buy.Transform, "CantBuy", Middle, Vector2.Zero, new Vector2(300, 90), Color.FromHex("#FF3B30").WithAlpha(0f), 27f);
             cantBuy.AddComponent<CantBuyBehaviour>(c => c.cb = Color.FromHex("#FF3B30").WithAlpha(0.75f));

@@ -10,14 +10,46 @@ public sealed class PriceHandler : Behaviour
 {
     public int CurrentCharPrice = 200;
 
+    /// <summary>The price's colour while the coins fall short of it.</summary>
+    public static readonly Color ShortColor = Color.FromHex("#D92B21");
+
     public void Show(int price)
     {
         CurrentCharPrice = price;
         ShowText(price.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (GetComponent<Text>() is { } label)
+            label.Color = Prefs.GetInt(JumpDuelKeys.CoinNumber, 0) < price ? ShortColor : JumpDuelUi.Ink;
     }
 
     public string Shown => GetComponent<Text>()?.Content ?? "";
     private void ShowText(string t) { if (GetComponent<Text>() is { } label) label.Content = t; }
+}
+
+/// <summary>
+/// The buy button's face: the coin and price, or, while the host offers rewarded videos (the button then
+/// unlocks through a video and costs nothing), a "watch a video" line instead.
+/// </summary>
+public sealed class BuyButtonFace : Behaviour
+{
+    public GameObject? Coin;
+    public GameObject? Price;
+    /// <summary>The "unlock" word beside the price.</summary>
+    public GameObject? Word;
+    public GameObject? Video;
+
+    /// <summary>The button offers a video rather than a price.</summary>
+    public bool ShowsVideo { get; private set; }
+
+    protected override void OnEnable() => Refresh();
+
+    public void Refresh()
+    {
+        ShowsVideo = HostFlags.VideoOffered;
+        Coin?.SetActive(!ShowsVideo);
+        Price?.SetActive(!ShowsVideo);
+        Word?.SetActive(!ShowsVideo);
+        Video?.SetActive(ShowsVideo);
+    }
 }
 
 /// <summary>The coin label: the duel's stored coins.</summary>

@@ -111,6 +111,8 @@ public sealed class MenuRulesTests : IDisposable
         Prefs.SetInt(JumpDuelKeys.CoinNumber, 199);
         Prefs.SetInt(JumpDuelKeys.CurrentPlayerOne, 3);
         Open(JumpDuelKeys.OnePlayerMenu);
+        // The price is marked as out of reach before the press.
+        Assert.Equal(PriceHandler.ShortColor, Menu.BuyAndPriceButton!.Transform.GetChild(0).GameObject.GetComponent<Text>()!.Color);
         Menu.Buy();
         Assert.Equal(new HostCall("showToast", "金币不足"), _game.Host.Last("showToast"));
         Assert.Equal(0, Prefs.GetInt("Char3"));
@@ -137,6 +139,8 @@ public sealed class MenuRulesTests : IDisposable
         Open(JumpDuelKeys.OnePlayerMenu);
         Assert.True(Menu.BuyAndPriceButton!.ActiveSelf);
         Assert.Equal("200", Menu.BuyAndPriceButton.Transform.GetChild(0).GameObject.GetComponent<PriceHandler>()!.Shown);
+        Assert.False(Menu.BuyAndPriceButton.GetComponent<BuyButtonFace>()!.ShowsVideo);
+        Assert.NotEqual(PriceHandler.ShortColor, Menu.BuyAndPriceButton.Transform.GetChild(0).GameObject.GetComponent<Text>()!.Color);
         Menu.Buy();
         Assert.Equal(1, Prefs.GetInt("Char3"));
         Assert.Equal(50, Prefs.GetInt(JumpDuelKeys.CoinNumber));
@@ -153,6 +157,9 @@ public sealed class MenuRulesTests : IDisposable
         Prefs.SetInt(JumpDuelKeys.CoinNumber, 0);
         Prefs.SetInt(JumpDuelKeys.CurrentPlayerOne, 7);
         Open(JumpDuelKeys.OnePlayerMenu);
+        // The button says it unlocks through a video, not for the coins it does not take.
+        Assert.True(Menu.BuyAndPriceButton!.GetComponent<BuyButtonFace>()!.ShowsVideo);
+        Assert.False(Menu.BuyAndPriceButton.Transform.GetChild(0).GameObject.ActiveSelf);
         Menu.Buy();
         Assert.Equal(new HostCall("show_Inter_Video_Ad", "3"), _game.Host.Last("show_Inter_Video_Ad"));
         Assert.Equal(1, Prefs.GetInt("Char7"));
