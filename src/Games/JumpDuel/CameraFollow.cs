@@ -58,8 +58,17 @@ public sealed class DuelCameraTarget : Behaviour
     public float MaxRise = 2.5f;
     /// <summary>How far above the fallen head the view centres.</summary>
     public float LoserLift = 1.6f;
+    /// <summary>The camera whose size widens while the two jumpers are far apart, so neither leaves the view.</summary>
+    public CameraFollow? Follow;
+    /// <summary>The size the view keeps while the jumpers are close.</summary>
+    public float BaseSize = 5.6f;
+    /// <summary>The widest view, in orthographic size.</summary>
+    public float MaxSize = 9f;
+    /// <summary>Room kept beside each jumper's body for its legs, in world units.</summary>
+    public float SideMargin = 1.1f;
 
     private float _startY;
+    private Camera? _camera;
 
     protected override void Start()
     {
@@ -80,5 +89,14 @@ public sealed class DuelCameraTarget : Behaviour
         if (A is null || B is null) return;
         var mid = (A.Position + B.Position) * 0.5f;
         Transform.Position = new Vector3(mid.X, Mathf.Clamp(mid.Y, _startY, _startY + MaxRise), 0f);
+        if (Follow is not null) Follow.CameraSize = SizeToShowBoth(MathF.Abs(A.Position.X - B.Position.X));
+    }
+
+    /// <summary>The orthographic size that shows both jumpers <paramref name="apart"/> world units apart with their margins.</summary>
+    public float SizeToShowBoth(float apart)
+    {
+        _camera ??= Follow?.GetComponent<Camera>();
+        float aspect = _camera is { Aspect: > 0.01f } c ? c.Aspect : 720f / 1280f;
+        return Mathf.Clamp((apart * 0.5f + SideMargin) / aspect, BaseSize, MaxSize);
     }
 }

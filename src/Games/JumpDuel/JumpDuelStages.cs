@@ -12,6 +12,7 @@ public static partial class JumpDuelScenes
 {
     // Stage values shared by the seven stages.
     private const float CameraStartSize = 5.6f;
+    private const float CameraWidestSize = 9f;
     private const float CameraFollowSmoothness = 0.06f;
     private const float CameraHeight = 1.9f;
     private const float SlowMotionLowest = 0.12f;
@@ -57,14 +58,17 @@ public static partial class JumpDuelScenes
         var target = new GameObject("CameraTarget");
         target.Transform.Position = (one.Transform.GetChild(0).Position + two.Transform.GetChild(0).Position) * 0.5f;
         camera.Transform.Position = new Vector3(0f, target.Transform.Position.Y + CameraHeight - BodyY, -10f);
+        var follow = camera.AddComponent<CameraFollow>(f => { f.FollowedObject = target.Transform; f.FollowSmoothness = CameraFollowSmoothness; f.CameraSize = CameraStartSize; });
         target.AddComponent<DuelCameraTarget>(t =>
         {
+            t.Follow = follow;
+            t.BaseSize = CameraStartSize;
+            t.MaxSize = CameraWidestSize;
             t.A = one.Transform.GetChild(0);
             t.B = two.Transform.GetChild(0);
             t.HeadA = one.GetComponentInChildren<GameOverDetect>();
             t.HeadB = two.GetComponentInChildren<GameOverDetect>();
         });
-        camera.AddComponent<CameraFollow>(f => { f.FollowedObject = target.Transform; f.FollowSmoothness = CameraFollowSmoothness; f.CameraSize = CameraStartSize; });
 
         // The playing interface.
         var hud = Canvas("Canvas", 10);

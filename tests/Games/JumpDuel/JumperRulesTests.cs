@@ -157,6 +157,35 @@ public sealed class JumperRulesTests : IDisposable
     }
 
     [Fact]
+    public void The_camera_widens_to_keep_both_jumpers_in_view_up_to_its_widest()
+    {
+        Open(mode: 2);
+        _game.Step(30);
+        var camera = _game.Find("Main Camera")!;
+        var view = camera.GetComponent<Arcade.Engine.Graphics.Camera>()!;
+        var one = _game.Find("PlayerOne")!.Transform;
+        var two = _game.Find("PlayerTwo")!.Transform;
+        float startSize = view.OrthographicSize;
+        bool BothInView() => new[] { one, two }.All(j =>
+            MathF.Abs(j.GetChild(0).Position.X - camera.Transform.Position.X) + 0.5f < view.OrthographicSize * view.Aspect);
+        string Where() => $"camera x {camera.Transform.Position.X}, size {view.OrthographicSize}, bodies {one.GetChild(0).Position.X} and {two.GetChild(0).Position.X}";
+        Assert.True(BothInView(), Where());
+
+        // Player one far off to the right (no round to end meanwhile): the view grows until both bodies fit.
+        Global.GameStart = false;
+        one.Position += new Vector3(3f, 0f, 0f);
+        _game.StepSeconds(0.6);
+        Assert.True(view.OrthographicSize > startSize + 1f, Where());
+        Assert.True(BothInView(), Where());
+
+        // Close together the view keeps its normal size; however far apart, it stops at the widest.
+        var target = _game.Find("CameraTarget")!.GetComponent<DuelCameraTarget>()!;
+        Assert.Equal(target.BaseSize, target.SizeToShowBoth(0f));
+        Assert.Equal(target.MaxSize, target.SizeToShowBoth(100f));
+        Assert.Empty(_game.Errors);
+    }
+
+    [Fact]
     public void Against_the_computer_player_two_kicks_0_to_1_2_real_seconds_after_each_landing()
     {
         Open(mode: 1);
