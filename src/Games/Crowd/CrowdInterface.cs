@@ -96,6 +96,13 @@ internal static class CrowdInterface
             ranks[i] = r;
         }
 
+        // The player's own place, under the card, while it is outside the top three.
+        var mine = Panel("Mine", leaders.Transform, new Vector2(0.5f, 0f), new Vector2(0, -(LeaderRow * 0.5f + 8)), new Vector2(LeadersSize.X, LeaderRow + 4), LeadersFill, 22);
+        mine.GetComponent<Image>()!.RaycastTarget = false;
+        var mineText = Label("Text", mine.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(LeadersSize.X - 24, LeaderRow - 2), "", 26, Paper, TextAnchor.MiddleLeft);
+        Outline(mineText);
+        leaders.AddComponent<FSPlayerRankLine>(l => { l.global = global; l.line = mine; l.text = mineText; });
+
         // Grow banner.
         var sizeUp = Label("SizeUp", root, new Vector2(0.5f, 0.5f), new Vector2(0, 260), new Vector2(520, 120), SizeUpText, 84, Gold);
         Outline(sizeUp, 6f);

@@ -63,21 +63,32 @@ public sealed class FSGlobal : Behaviour
     {
         var a = OurPlayers;
         for (int i = 0; i < a.Length; i++)
-        {
-            var c = Present(a[i]);
-            if (c is null) continue;
-            int above = 0;
-            for (int j = 0; j < a.Length; j++)
-            {
-                if (j == i || Present(a[j]) is not { } o) continue;
-                if (o.NextSlot > c.NextSlot || (o.NextSlot == c.NextSlot && j > i)) above++;
-            }
-            if (above == place - 1) return c;
-        }
+            if (Present(a[i]) is not null && PlaceAt(i) == place) return Present(a[i]);
         return null;
     }
 
-    /// <summary>Removed fighters first (equal among themselves), then present ones by crowd size, ascending.</summary>
+    /// <summary>The place of <paramref name="fighter"/> as <see cref="Ranked"/> counts it; 0 when it is not a present entry.</summary>
+    public int PlaceOf(ControlScript fighter)
+    {
+        var a = OurPlayers;
+        for (int i = 0; i < a.Length; i++)
+            if (ReferenceEquals(Present(a[i]), fighter)) return PlaceAt(i);
+        return 0;
+    }
+
+    private int PlaceAt(int i)
+    {
+        var a = OurPlayers;
+        var c = Present(a[i])!;
+        int above = 0;
+        for (int j = 0; j < a.Length; j++)
+        {
+            if (j == i || Present(a[j]) is not { } o) continue;
+            if (o.NextSlot > c.NextSlot || (o.NextSlot == c.NextSlot && j > i)) above++;
+        }
+        return above + 1;
+    }
+
     public static int killedcomparaison(GameObject? a, GameObject? b)
     {
         var ca = Present(a);

@@ -96,3 +96,43 @@ public sealed class FSLiveRank : Behaviour
     public static string Text(int place, string name, int count)
         => $"{place} - {name} ({CrowdText.Count(count)})";
 }
+
+/// <summary>
+/// On the top-three card: while the player's crowd is outside the top three, a line under the card
+/// shows its place, name and crowd, so the player always sees how it stands.
+/// </summary>
+public sealed class FSPlayerRankLine : Behaviour
+{
+    public FSGlobal? global;
+    /// <summary>The line under the card, and its text label.</summary>
+    public GameObject? line;
+    public GameObject? text;
+
+    private ControlScript? _player;
+    private int _shownPlace = -1, _shownCount = -1;
+    private string? _shownName;
+
+    protected override void Start()
+    {
+        global ??= GameObject.FindObjectOfType<FSGlobal>();
+        _player = GameObject.FindWithTag(ControlScript.PlayerTag)?.GetComponent<ControlScript>();
+        line?.SetActive(false);
+        // In the player's colour, as its entry in the top three.
+        if (_player is not null) CrowdUi.SetColor(text, _player.Texture.Lighter(0.35f));
+    }
+
+    protected override void Update()
+    {
+        if (!FSGlobal.gamestart || global is null || line is null) return;
+        int place = _player is null || _player.IsDestroyed ? 0 : global.PlaceOf(_player);
+        bool show = place > 3;
+        if (line.ActiveSelf != show) line.SetActive(show);
+        if (!show) return;
+        string name = FSNamePostion.NameOf(_player!.GameObject);
+        if (place == _shownPlace && _player.NextSlot == _shownCount && ReferenceEquals(name, _shownName)) return;
+        _shownPlace = place;
+        _shownCount = _player.NextSlot;
+        _shownName = name;
+        CrowdUi.SetText(text, FSLiveRank.Text(place, name, _player.NextSlot));
+    }
+}

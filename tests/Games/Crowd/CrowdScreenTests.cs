@@ -39,6 +39,31 @@ public sealed class CrowdScreenTests
     }
 
     [Fact]
+    public void Outside_the_top_three_the_players_own_place_shows_under_the_card()
+    {
+        using var arena = new CrowdArena();
+        var player = arena.PlayerCrowd;
+        CrowdArena.Place(player, -30, -30);
+        arena.Give(player, 2);
+        for (int n = 1; n <= 4; n++)
+        {
+            CrowdArena.Place(arena.Ai(n), -30 + n * 12, 30);
+            arena.Give(arena.Ai(n), 2 + n);
+        }
+        arena.Start();
+        arena.Game.Step(2);
+        var line = arena.Overlay.leaders!.Transform.Find("Mine")!.GameObject;
+        Assert.True(line.ActiveSelf);
+        Assert.Equal($"5 - {TapToStart.StoredName()} (2)", TextOf(line.Transform.Find("Text")!.GameObject));
+
+        arena.Give(player, 2); // 4: level with the third, which the order's tie rule puts above it
+        Assert.Equal($"4 - {TapToStart.StoredName()} (4)", TextOf(line.Transform.Find("Text")!.GameObject));
+        arena.Give(player, 3);
+        Assert.False(line.ActiveSelf); // in the top three now: the card itself shows it
+        Assert.Empty(arena.Game.Errors);
+    }
+
+    [Fact]
     public void A_fighters_name_anchor_stays_just_above_its_head_at_every_size()
     {
         using var arena = new CrowdArena();
