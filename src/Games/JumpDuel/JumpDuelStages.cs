@@ -82,6 +82,9 @@ public static partial class JumpDuelScenes
         var jumperTwo = two.GetComponent<PlayerTwoController>()!;
         var buttonOne = KickButton(hud.Transform, "ButtonPlayerOne", new Vector2(1f, 0f), new Vector2(-150, 150), Blue, jumperOne.Push, "L");
         var buttonTwo = KickButton(hud.Transform, "ButtonPlayerTwo", new Vector2(0f, 0f), new Vector2(150, 150), Red, jumperTwo.Push, "A");
+        var view = camera.GetComponent<Camera>()!;
+        SideTag(hud.Transform, "MarkPlayerOne", one.Transform.GetChild(0), view, Blue, computer ? "你" : "蓝方");
+        SideTag(hud.Transform, "MarkPlayerTwo", two.Transform.GetChild(0), view, Red, computer ? "电脑" : "红方");
         var keys = new GameObject("KickKeys");
         keys.AddComponent<KickKeys>(k => { k.PlayerOne = jumperOne; k.PlayerTwo = computer ? null : jumperTwo; k.PlayerOneKey = PlayerOneKey; k.PlayerTwoKey = PlayerTwoKey; });
 
@@ -127,6 +130,16 @@ public static partial class JumpDuelScenes
             stars.Add(star.AddComponent<StarsBehaviour>());
         }
         return stars;
+    }
+
+    private static void SideTag(Transform hud, string name, Transform body, Camera view, Color colour, string who)
+    {
+        var holder = GameObject.Create<RectTransform>(name, hud);
+        Place(holder, TopLeft, new Vector2(-200, 200), new Vector2(1, 1));
+        var tag = Panel(holder.Transform, "Tag", Middle, Vector2.Zero, new Vector2(92, 42), colour, 21f, 4f);
+        Label(tag.Transform, "Text", who, 26f, Color.White);
+        Panel(tag.Transform, "Point", Bottom, new Vector2(0, -10), new Vector2(16, 16), colour, 8f, 3f);
+        holder.AddComponent<SideMarker>(m => { m.Target = body; m.View = view; m.Badge = tag; });
     }
 
     private static GameObject KickButton(Transform hud, string name, Vector2 anchor, Vector2 position, Color colour, Action kick, string key)

@@ -186,6 +186,25 @@ public sealed class JumperRulesTests : IDisposable
     }
 
     [Fact]
+    public void Each_side_tag_floats_over_its_own_jumper_and_goes_once_the_round_is_decided()
+    {
+        Open(mode: 2);
+        _game.Step(10);
+        var view = _game.Find("Main Camera")!.GetComponent<Arcade.Engine.Graphics.Camera>()!;
+        float ScreenX(string jumper) => view.WorldToScreenPoint(_game.Find(jumper)!.Transform.GetChild(0).Position).X;
+        foreach (var (mark, jumper) in new[] { ("MarkPlayerOne", "PlayerOne"), ("MarkPlayerTwo", "PlayerTwo") })
+        {
+            var rect = (Arcade.Engine.Graphics.UI.RectTransform)_game.Find(mark)!.Transform;
+            Assert.Equal(ScreenX(jumper), rect.AnchoredPosition.X, 0);
+            Assert.True(rect.GetChild(0).GameObject.ActiveSelf);
+        }
+        _game.Find("PlayerOne")!.GetComponentInChildren<GameOverDetect>()!.CollisionEnter(Ground, Vector2.Zero);
+        _game.Step();
+        Assert.False(_game.Find("MarkPlayerOne")!.Transform.GetChild(0).GameObject.ActiveSelf);
+        Assert.False(_game.Find("MarkPlayerTwo")!.Transform.GetChild(0).GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Against_the_computer_player_two_kicks_0_to_1_2_real_seconds_after_each_landing()
     {
         Open(mode: 1);
