@@ -141,6 +141,7 @@ public sealed class Global : Behaviour
             _coinVideoPending = false;
             HostFlags.RequestShopVideo(GameObject);
             Prefs.SetInt(key, 1);
+            Prefs.Save();
             SetShown(PadLock, false);
             // The character is owned now: nothing more to buy.
             SetShown(BuyAndPriceButton, false);

@@ -163,6 +163,7 @@ public sealed class MenuRulesTests : IDisposable
         Menu.Buy();
         Assert.Equal(new HostCall("show_Inter_Video_Ad", "3"), _game.Host.Last("show_Inter_Video_Ad"));
         Assert.Equal(1, Prefs.GetInt("Char7"));
+        Assert.False(Prefs.Store.HasUnsavedChanges);
         Assert.Equal(0, Prefs.GetInt(JumpDuelKeys.CoinNumber));
         Assert.False(Menu.PadLock!.ActiveSelf);
         Assert.False(Menu.BuyAndPriceButton!.ActiveSelf);
