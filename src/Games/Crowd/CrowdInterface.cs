@@ -22,6 +22,7 @@ internal static class CrowdInterface
     private static readonly Color HudFill = new(0.1f, 0.12f, 0.2f, 0.78f);
     private static readonly Color LeadersFill = new(0.1f, 0.12f, 0.2f, 0.74f);
     private const float LeaderRow = 44f;
+    private static readonly Vector2 SizeUpPosition = new(0, -170);
     /// <summary>Screen offset of a fighter's name label from its anchor (up is negative).</summary>
     private static readonly Vector3 NameOffset = new(0f, -8f, 0f);
 
@@ -103,8 +104,8 @@ internal static class CrowdInterface
         Outline(mineText);
         leaders.AddComponent<FSPlayerRankLine>(l => { l.global = global; l.line = mine; l.text = mineText; });
 
-        // Grow banner.
-        var sizeUp = Label("SizeUp", root, new Vector2(0.5f, 0.5f), new Vector2(0, 260), new Vector2(520, 120), SizeUpText, 84, Gold);
+        // Grow banner: under the player, clear of its name, the top-three card and the joystick.
+        var sizeUp = Label("SizeUp", root, new Vector2(0.5f, 0.5f), SizeUpPosition, new Vector2(520, 120), SizeUpText, 84, Gold);
         Outline(sizeUp, 6f);
         sizeUp.GetComponent<Text>()!.Alpha = 0f;
         cameraFollow.SizeUp = sizeUp;
