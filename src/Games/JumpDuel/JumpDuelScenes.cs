@@ -97,6 +97,11 @@ public static partial class JumpDuelScenes
             global.PlayerTwoImage = p2.Transform.GetChild(1).GameObject.GetComponent<Image>();
             global.PlayerTwoName = p2.Transform.Find("Name/Text")?.GameObject.GetComponent<Text>();
             Label(Panel(p2.Transform, "Tag", Top, new Vector2(0, 40), new Vector2(160, 56), Red, 20f, 4f).Transform, "Text", "玩家二", 30f, Color.White);
+            var hint = GameObject.Create<Arcade.Engine.Graphics.UI.RectTransform>("LockHint", canvas.Transform);
+            Place(hint, Middle, new Vector2(0, portraitY - 172), new Vector2(520, 52));
+            var line = Hidden(Panel(hint.Transform, "Line", Middle, Vector2.Zero, new Vector2(520, 52), Ink.WithAlpha(0.75f), 26f));
+            Label(line.Transform, "Text", "锁住的角色请到单人模式解锁", 28f, Gold);
+            hint.AddComponent<LockHint>(h => { h.PadLock = padLock; h.PadLockP2 = padLock2; h.Line = line; });
         }
         else
         {

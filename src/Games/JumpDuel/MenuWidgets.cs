@@ -121,3 +121,17 @@ public sealed class CantPlayBehav : Behaviour
         TweenAlpha(0f, 1f);
     }
 }
+
+/// <summary>Shows its line while either lock is shown (the two-player menu has no shop: locked characters are bought in the one-player menu).</summary>
+public sealed class LockHint : Behaviour
+{
+    public GameObject? PadLock;
+    public GameObject? PadLockP2;
+    public GameObject? Line;
+
+    protected override void LateUpdate()
+    {
+        bool show = PadLock is { ActiveSelf: true } || PadLockP2 is { ActiveSelf: true };
+        if (Line is not null && Line.ActiveSelf != show) Line.SetActive(show);
+    }
+}

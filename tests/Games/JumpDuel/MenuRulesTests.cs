@@ -82,6 +82,21 @@ public sealed class MenuRulesTests : IDisposable
         Assert.Empty(_loaded);
         Assert.Equal(0, Prefs.GetInt(JumpDuelKeys.GameCourse));
         Assert.True(Menu.PadLock!.ActiveSelf || Menu.PadLockP2!.ActiveSelf);
+        // The two-player menu has no shop: a line says where locked characters are bought.
+        if (menu == JumpDuelKeys.TwoPlayerMenu) Assert.True(_game.Find("LockHint")!.Transform.GetChild(0).GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_two_player_lock_hint_goes_once_both_characters_are_owned()
+    {
+        Prefs.SetInt(JumpDuelKeys.CurrentPlayerOne, 1);
+        Prefs.SetInt(JumpDuelKeys.CurrentPlayerTwo, 2);
+        Open(JumpDuelKeys.TwoPlayerMenu);
+        var line = _game.Find("LockHint")!.Transform.GetChild(0).GameObject;
+        Assert.True(line.ActiveSelf);
+        Menu.PreviousPlayerTwoChar();
+        _game.Step();
+        Assert.False(line.ActiveSelf);
     }
 
     [Fact]
