@@ -252,9 +252,10 @@ internal static class CrowdInterface
         var title = Label("Title", root, new Vector2(0.5f, 0.5f), new Vector2(0, 330), new Vector2(640, 140), Title, 86, Paper);
         Outline(title, 7f);
         Label("Prompt", root, new Vector2(0.5f, 0.5f), new Vector2(0, 150), new Vector2(600, 60), "输 入 你 的 名 字", 36, Paper);
-        var field = CrowdLook.BuildNameField(root, new Vector2(0, 60), new Vector2(460, 100), TapToStart.StoredName());
+        // The field and the dice beside it, centred as one group.
+        var field = CrowdLook.BuildNameField(root, new Vector2(-50, 60), new Vector2(460, 100), TapToStart.StoredName());
         var namer = root.GameObject.AddComponent<FSGetTheName>();
-        var dice = RoundButton("Dice", root, new Vector2(0.5f, 0.5f), new Vector2(290, 60), 80, Gold, "⚄");
+        var dice = RoundButton("Dice", root, new Vector2(0.5f, 0.5f), new Vector2(240, 60), 80, Gold, "⚄");
         dice.GetComponent<Button>()!.OnClick.AddListener(() =>
         {
             namer.GetInputName();
