@@ -100,3 +100,20 @@ public sealed class DuelCameraTarget : Behaviour
         return Mathf.Clamp((apart * 0.5f + SideMargin) / aspect, BaseSize, MaxSize);
     }
 }
+
+/// <summary>On the sky picture hung on the camera: grows and shrinks with the view, so its edges never show.</summary>
+public sealed class BackdropFit : Behaviour
+{
+    public Camera? View;
+    /// <summary>The view size the picture was drawn for.</summary>
+    public float BaseSize = 5.6f;
+
+    private float _shownSize;
+
+    protected override void LateUpdate()
+    {
+        if (View is null || View.OrthographicSize == _shownSize || BaseSize <= 0f) return;
+        _shownSize = View.OrthographicSize;
+        Transform.LocalScale = new Vector3(_shownSize / BaseSize, _shownSize / BaseSize, 1f);
+    }
+}

@@ -52,6 +52,7 @@ public static partial class JumpDuelScenes
             Skies[look.Scene] = sky;
         }
         backdrop.AddComponent<SpriteRenderer>(r => { r.Sprite = sky; r.SortingOrder = -100; });
+        backdrop.AddComponent<BackdropFit>(f => { f.View = camera.GameObject.GetComponent<Camera>(); f.BaseSize = CameraStartSize; });
     }
 
     private const float BackdropWidth = 7.2f;

@@ -177,6 +177,8 @@ public sealed class JumperRulesTests : IDisposable
         _game.StepSeconds(0.6);
         Assert.True(view.OrthographicSize > startSize + 1f, Where());
         Assert.True(BothInView(), Where());
+        // The sky picture on the camera grows with the view.
+        Assert.Equal(view.OrthographicSize / _game.Find("CameraTarget")!.GetComponent<DuelCameraTarget>()!.BaseSize, _game.Find("Main Camera/Backdrop")!.Transform.LocalScale.X, 2);
 
         // Close together the view keeps its normal size; however far apart, it stops at the widest.
         var target = _game.Find("CameraTarget")!.GetComponent<DuelCameraTarget>()!;
