@@ -26,13 +26,26 @@ internal static class CrowdUi
         return label.GetComponent<Text>()?.Content;
     }
 
-    /// <summary>Puts a screen-space label over a world point, hiding it when the point is behind the camera.</summary>
+    /// <summary>Gap a nudged label keeps from the screen's side.</summary>
+    private const float EdgeMargin = 6f;
+
+    /// <summary>
+    /// Puts a screen-space label over a world point. While the point is on screen the label is nudged in
+    /// from the sides, so a name is read whole rather than cut by the edge.
+    /// </summary>
     public static void PlaceAtWorld(GameObject label, Vector3 world, Vector3 offset)
     {
         if (label.Transform is not RectTransform rt) return;
         var cam = Camera.Main;
         if (cam is null) return;
         var s = cam.WorldToScreenPoint(world);
-        rt.ScreenPosition = new Vector2(s.X + offset.X, s.Y + offset.Y);
+        float x = s.X + offset.X;
+        const float width = UiMath.ScreenWidth;
+        if (s.X >= 0f && s.X <= width && label.GetComponent<Text>() is { } t)
+        {
+            float half = MathF.Min(t.PreferredSize.X * 0.5f + EdgeMargin, width * 0.5f);
+            x = Math.Clamp(x, half, width - half);
+        }
+        rt.ScreenPosition = new Vector2(x, s.Y + offset.Y);
     }
 }
