@@ -33,9 +33,9 @@ public static partial class JumpDuelScenes
         Scenery("WallRight", new Block(StageLooks.HalfWidth + 0.5f, StageLooks.WallHeight / 2 - 3f, 1f, StageLooks.WallHeight), look, visible: true);
 
         var one = Jumper("PlayerOne", StageLooks.StartX, look);
-        one.AddComponent<JYPlayerController>();
+        one.AddComponent<JYPlayerController>(j => j.KickDust = KickDust("KickDustPlayerOne", look));
         var two = Jumper("PlayerTwo", -StageLooks.StartX, look);
-        two.AddComponent<PlayerTwoController>();
+        two.AddComponent<PlayerTwoController>(j => j.KickDust = KickDust("KickDustPlayerTwo", look));
         return (one, two);
     }
 
@@ -148,6 +148,26 @@ public static partial class JumpDuelScenes
         j.Motor = new JointMotor2D(JumperController.FoldMotorSpeed, torque);
         j.UseLimits = true;
         j.Limits = new JointAngleLimits2D(0f, 0f);
+    }
+
+    /// <summary>A short puff of the ground's colour, emitted where a foot kicks off.</summary>
+    private static ParticleSystem KickDust(string name, StageLook look)
+    {
+        var go = new GameObject(name);
+        return go.AddComponent<ParticleSystem>(p =>
+        {
+            p.Loop = false;
+            p.PlayOnAwake = false;
+            p.EmissionRate = 0f;
+            p.StartLifetime = new Vector2(0.25f, 0.45f);
+            p.StartSpeed = new Vector2(1.2f, 2.6f);
+            p.StartSize = new Vector2(0.2f, 0.38f);
+            p.StartColor = look.GroundTop.Darker(0.15f);
+            p.StartColorAlt = look.GroundTop.Lighter(0.25f);
+            p.GravityModifier = 0.15f;
+            p.ConeAngle = 70f;
+            p.MaxParticles = 64;
+        });
     }
 
     /// <summary>Stars bursting from the spot where a head hit the ground.</summary>

@@ -19,6 +19,11 @@ public abstract class JumperController : Behaviour
     public HingeJoint2D? LowerLegJoint;
     /// <summary>The lower leg touches an object tagged "ForeGround".</summary>
     public bool InContact;
+    /// <summary>Puffs of dust thrown up where the foot pushes off the ground.</summary>
+    public Arcade.Engine.Graphics.ParticleSystem? KickDust;
+    /// <summary>The sole, in the lower leg's own frame.</summary>
+    public Vector3 FootPoint = new(0f, -0.45f, 0f);
+    public int KickDustCount = 14;
 
     private Coroutine? _kick;
     private Rigidbody2D? _lowerLeg;
@@ -75,7 +80,15 @@ public abstract class JumperController : Behaviour
         SetMotorSpeed(lower, KickMotorSpeed);
         Lock(upper, UpperKickAngle);
         Lock(lower, LowerKickAngle);
-        if (InContact) _lowerLeg?.AddForce(KickForce);
+        if (InContact && _lowerLeg is not null)
+        {
+            _lowerLeg.AddForce(KickForce);
+            if (KickDust is not null)
+            {
+                KickDust.Transform.Position = _lowerLeg.Transform.TransformPoint(FootPoint);
+                KickDust.Emit(KickDustCount);
+            }
+        }
         yield return new WaitForSecondsRealtime(KickSeconds);
         SetMotorSpeed(upper, FoldMotorSpeed);
         SetMotorSpeed(lower, FoldMotorSpeed);

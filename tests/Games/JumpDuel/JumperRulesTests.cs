@@ -58,6 +58,9 @@ public sealed class JumperRulesTests : IDisposable
         Vector3 start = body.Position;
 
         jumper.Push();
+        // Dust puffs up at the foot that pushed off.
+        Assert.True(jumper.KickDust!.ParticleCount > 0);
+        Assert.InRange(jumper.KickDust.Transform.Position.Y, jumper.Transform.GetChild(2).Position.Y - 1f, jumper.Transform.GetChild(2).Position.Y);
         var upper = Joint(jumper, 1);
         var lower = Joint(jumper, 2);
         Assert.Equal(new JointMotor2D(JumperController.KickMotorSpeed, upper.Motor.MaxMotorTorque), upper.Motor);
@@ -87,8 +90,11 @@ public sealed class JumperRulesTests : IDisposable
 
         // Over one physics step, the leg's own swing cannot change the jumper's momentum; only gravity does.
         Time.FixedDeltaTime = 1f / 60f;
+        _game.StepSeconds(0.5);
+        Assert.Equal(0, jumper.KickDust!.ParticleCount);
         var before = Momentum(jumper);
         jumper.Push();
+        Assert.Equal(0, jumper.KickDust.ParticleCount);
         _game.Step();
         var change = Momentum(jumper) - before;
         float gravityPart = -9.81f * TotalMass(jumper) / 60f;
