@@ -49,4 +49,16 @@ public sealed class SceneTests : IDisposable
         Assert.True(GameObject.FindGameObjectsWithTag(FootContact.GroundTag).Length >= 3);
         Assert.Equal("VictoryPanel", camera.Transform.GetChild(0).GameObject.Name);
     }
+
+    [Fact]
+    public void A_stage_with_both_feet_resting_allocates_nothing_per_frame()
+    {
+        Prefs.SetInt(JumpDuelKeys.Mode, 2);
+        _game.Load("S1-1");
+        _game.StepSeconds(3);
+        Assert.True(_game.Find("PlayerOne")!.GetComponent<JumperController>()!.InContact);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _game.Step(100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
