@@ -123,7 +123,7 @@ internal static class CrowdInterface
         back.GetComponent<Button>()!.OnClick.AddListener(backScript.Back);
 
         // Time-up banner and ranking panel.
-        var rankPanel = BuildRanking(root, global, leaders);
+        var rankPanel = BuildRanking(root, global, [leaders, joystick]);
         rankPanel.SetActive(false);
         var winImage = Panel("WinImage", root, new Vector2(0.5f, 0.5f), new Vector2(0, 440), new Vector2(460, 120), Gold, 60);
         var winLook = winImage.GetComponent<Image>()!;
@@ -199,7 +199,7 @@ internal static class CrowdInterface
         time.TheWinner = rankPanel;
     }
 
-    private static GameObject BuildRanking(Transform root, FSGlobal global, GameObject leaders)
+    private static GameObject BuildRanking(Transform root, FSGlobal global, GameObject[] hideAtEnd)
     {
         int rows = CrowdScenes.RankingRows;
         const float rowHeight = 62f;
@@ -236,7 +236,7 @@ internal static class CrowdInterface
             w.paiming = names;
             w.taotai = counts;
             w.global = global;
-            w.hideAtEnd = [leaders];
+            w.hideAtEnd = hideAtEnd;
         });
         return backdrop;
     }

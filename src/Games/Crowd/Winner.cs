@@ -25,7 +25,7 @@ public sealed class Winner : Behaviour
     /// <summary>Count labels, one per ranking row.</summary>
     public GameObject?[] taotai = [];
     public bool isupdatetext;
-    /// <summary>Live display that goes when the game ends (the top three: the board or the loss message takes over).</summary>
+    /// <summary>Play display that goes when the game ends (the top three and the joystick): the board or the loss message takes over.</summary>
     public GameObject?[] hideAtEnd = [];
 
     /// <summary>The fighters' ranking source (the main camera's <see cref="FSGlobal"/>).</summary>

@@ -22,7 +22,8 @@ public sealed class CrowdFlowTests
         Assert.Equal(0f, Time.TimeScale);
         Assert.Equal(0, Prefs.GetInt("NumberTime", -1));
         Assert.Equal(1, arena.Game.Host.Count("show_Inter_Ad"));
-        Assert.False(arena.Overlay.leaders!.ActiveSelf); // the board takes over from the live top three
+        // The board takes over from the live top three, and there is nothing left to steer.
+        Assert.False(arena.Overlay.leaders!.ActiveSelf || arena.Overlay.mjoystick!.ActiveSelf);
         arena.Game.Step(30);
         Assert.Equal(1, arena.Game.Host.Count("show_Inter_Ad"));
         Assert.Empty(arena.Game.Errors);
