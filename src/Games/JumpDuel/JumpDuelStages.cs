@@ -96,6 +96,9 @@ public static partial class JumpDuelScenes
         var count = Label(coins.Transform, "Count", "0", 44f, Gold);
         count.AddComponent<IncreaseToCoinNumber>();
         Panel(coins.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(48, 0), new Vector2(60, 60), Gold, 30f, 4f);
+        // What this match paid, over the counter that runs up to the new total.
+        Label(Panel(coins.Transform, "Gain", new Vector2(1f, 1f), new Vector2(-40, 6), new Vector2(110, 48), Green, 24f, 4f).Transform, "Text",
+            "+" + JumpDuelKeys.WinCoins.ToString(System.Globalization.CultureInfo.InvariantCulture), 30f, Color.White);
         var continueButton = Hidden(Button(hud.Transform, "ContinueButton", Middle, new Vector2(0, -170), new Vector2(360, 120), Green, global.BackToModeMenu, "继续", 50f));
         var reward = Hidden(Button(hud.Transform, "GetReward", Middle, new Vector2(0, -310), new Vector2(300, 90), Gold, global.WatchVideoForCoins, "看视频 +50", 34f));
 

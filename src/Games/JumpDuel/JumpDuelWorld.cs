@@ -28,9 +28,10 @@ public static partial class JumpDuelScenes
         _ = computer;
 
         PrepareBlocks(look);
-        foreach (var b in look.Blocks) Scenery("Ground", b, look, visible: true);
-        Scenery("WallLeft", new Block(-StageLooks.HalfWidth - 0.5f, StageLooks.WallHeight / 2 - 3f, 1f, StageLooks.WallHeight), look, visible: true);
-        Scenery("WallRight", new Block(StageLooks.HalfWidth + 0.5f, StageLooks.WallHeight / 2 - 3f, 1f, StageLooks.WallHeight), look, visible: true);
+        foreach (var b in SceneryBlocks(look)) Scenery("Ground", b, look, visible: true);
+        const float wallTop = StageLooks.WallHeight - 3f, wallBottom = -3f - GroundDepth - 5f;
+        Scenery("WallLeft", new Block(-StageLooks.HalfWidth - 0.5f, (wallTop + wallBottom) / 2, 1f, wallTop - wallBottom), look, visible: true);
+        Scenery("WallRight", new Block(StageLooks.HalfWidth + 0.5f, (wallTop + wallBottom) / 2, 1f, wallTop - wallBottom), look, visible: true);
 
         var one = Jumper("PlayerOne", StageLooks.StartX, look);
         one.AddComponent<JYPlayerController>(j => j.KickDust = KickDust("KickDustPlayerOne", look));
@@ -75,9 +76,15 @@ public static partial class JumpDuelScenes
     private static readonly Dictionary<(string, Block), Sprite> Blocks = new();
 
     /// <summary>Draws the stage's block pictures not drawn yet, all at once.</summary>
+    /// <summary>Extra depth of the base ground (the first block), so a wide or low view never shows what lies beneath it.</summary>
+    private const float GroundDepth = 6f;
+
+    private static IEnumerable<Block> SceneryBlocks(StageLook look)
+        => look.Blocks.Select((b, i) => i == 0 ? b with { Y = b.Y - GroundDepth / 2, Height = b.Height + GroundDepth } : b);
+
     private static void PrepareBlocks(StageLook look)
     {
-        var missing = look.Blocks.Where(b => !Blocks.ContainsKey((look.Scene, b))).Distinct().ToArray();
+        var missing = SceneryBlocks(look).Where(b => !Blocks.ContainsKey((look.Scene, b))).Distinct().ToArray();
         if (missing.Length == 0) return;
         var drawn = CharacterArt.DrawAll(missing, b => DrawBlock(look, b));
         for (int i = 0; i < missing.Length; i++) Blocks[(look.Scene, missing[i])] = drawn[i];
