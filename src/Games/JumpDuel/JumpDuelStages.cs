@@ -86,7 +86,7 @@ public static partial class JumpDuelScenes
         SideTag(hud.Transform, "MarkPlayerOne", one.Transform.GetChild(0), view, Blue, computer ? "你" : "蓝方");
         SideTag(hud.Transform, "MarkPlayerTwo", two.Transform.GetChild(0), view, Red, computer ? "电脑" : "红方");
         var keys = new GameObject("KickKeys");
-        keys.AddComponent<KickKeys>(k => { k.PlayerOne = jumperOne; k.PlayerTwo = computer ? null : jumperTwo; k.PlayerOneKey = PlayerOneKey; k.PlayerTwoKey = PlayerTwoKey; k.Back = global.BackToModeMenu; });
+        keys.AddComponent<KickKeys>(k => { k.PlayerOne = jumperOne; k.PlayerTwo = computer ? null : jumperTwo; k.PlayerOneKey = PlayerOneKey; k.PlayerTwoKey = PlayerTwoKey; });
 
         if (demo) keys.AddComponent<DemoKicker>(d => d.Jumper = jumperOne);
 

@@ -13,8 +13,6 @@ public sealed class ScoringSystem : Behaviour
 {
     public const float NextRoundDelay = 2f;
     public const float ZoomedCameraSize = 3f;
-    /// <summary>Real seconds the match result shows on its own before the interstitial and the result buttons.</summary>
-    public const float ResultHoldSeconds = 1.5f;
 
     public GameObject? GetReward;
     public GameObject? ButtonPlayerTwo;
@@ -94,25 +92,16 @@ public sealed class ScoringSystem : Behaviour
         GameEnd();
     }
 
-    /// <summary>
-    /// Ends the match: the victory panel (unless the computer won) at once; the interstitial, the reward and
-    /// continue buttons <see cref="ResultHoldSeconds"/> real seconds later, so the result is seen before an ad covers it.
-    /// </summary>
+    /// <summary>Ends the match: the victory panel (unless the computer won), the interstitial, the reward and continue buttons.</summary>
     public void GameEnd()
     {
         if (Mode == 2 || OverWin)
         {
             if (Transform.ChildCount > 0) Transform.GetChild(0).GameObject.SetActive(true);
         }
+        Runtime.Current.Host.Call("show_Inter_Ad");
         ButtonPlayerOne?.SetActive(false);
         ButtonPlayerTwo?.SetActive(false);
-        StartCoroutine(OfferAfterResult());
-    }
-
-    private IEnumerator OfferAfterResult()
-    {
-        yield return new WaitForSecondsRealtime(ResultHoldSeconds);
-        CallShowAds();
         GetReward?.SetActive(HostFlags.VideoOffered && Prefs.GetInt(JumpDuelKeys.GameCourse, 0) > 2);
         ContinueButton?.SetActive(true);
     }

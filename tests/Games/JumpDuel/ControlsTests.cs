@@ -82,16 +82,4 @@ public sealed class ControlsTests : IDisposable
         Assert.Equal(JumpDuelKeys.MainMenu, _game.Scenes.ActiveSceneName);
         Assert.Empty(_game.Errors);
     }
-
-    [Fact]
-    public void The_back_key_on_a_stage_leaves_for_the_mode_menu()
-    {
-        Prefs.SetInt(JumpDuelKeys.Mode, 1);
-        _game.Load("S1-1");
-        _game.Step(2);
-        _game.Input.Back();
-        _game.Step(2);
-        Assert.Equal(JumpDuelKeys.OnePlayerMenu, _game.Scenes.ActiveSceneName);
-        Assert.Empty(_game.Errors);
-    }
 }

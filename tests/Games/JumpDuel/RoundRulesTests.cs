@@ -118,13 +118,8 @@ public sealed class RoundRulesTests : IDisposable
         Assert.True(s.P1Won!.ActiveSelf);
         Assert.True(s.CoinSystemOnParty!.ActiveSelf);
         Assert.True(s.Transform.GetChild(0).GameObject.ActiveSelf);
+        Assert.True(s.ContinueButton!.ActiveSelf);
         Assert.False(s.ButtonPlayerTwo!.ActiveSelf);
-        // The result shows alone for a moment, even in slow motion, before the ad and the continue button.
-        Assert.Equal(0, _game.Host.Count("show_Inter_Ad"));
-        Assert.False(s.ContinueButton!.ActiveSelf);
-        Time.TimeScale = 0.1f;
-        _game.StepSeconds(ScoringSystem.ResultHoldSeconds + 0.1);
-        Assert.True(s.ContinueButton.ActiveSelf);
         Assert.Equal(1, _game.Host.Count("show_Inter_Ad"));
         var counter = s.CoinSystemOnParty.Transform.GetChild(0).GameObject.GetComponent<IncreaseToCoinNumber>()!;
         _game.StepSeconds(3);
@@ -145,7 +140,6 @@ public sealed class RoundRulesTests : IDisposable
         Assert.False(s.P1Won!.ActiveSelf);
         Assert.False(s.CoinSystemOnParty!.ActiveSelf);
         Assert.False(s.Transform.GetChild(0).GameObject.ActiveSelf);
-        _game.StepSeconds(ScoringSystem.ResultHoldSeconds + 0.1);
         Assert.True(s.ContinueButton!.ActiveSelf);
     }
 
@@ -169,7 +163,6 @@ public sealed class RoundRulesTests : IDisposable
         Prefs.SetInt(JumpDuelKeys.GameCourse, course);
         Open(mode: 2, one: 4, two: 0);
         Scoring.PlayerOneWinRound();
-        _game.StepSeconds(ScoringSystem.ResultHoldSeconds + 0.1);
         Assert.Equal(shown, Scoring.GetReward!.ActiveSelf);
     }
 
