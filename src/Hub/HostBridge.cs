@@ -78,15 +78,6 @@ public abstract class HostBridge : Behaviour
         info?.GameObject.SetActive(true);
     }
 
-    /// <summary>Hides the information panel when it is shown; true if it was.</summary>
-    protected static bool CloseInfo()
-    {
-        var info = GameObject.Find("Canvas")?.Transform.Find("Information")?.GameObject;
-        if (info is null || !info.ActiveSelf) return false;
-        info.SetActive(false);
-        return true;
-    }
-
     // ---- flag answers ----
 
     public void GetValueOfVideoCallback(string str) { if (TryParseInt(str, out int v)) GlobalValue.VideoAppear = v; }

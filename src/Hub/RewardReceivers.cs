@@ -49,16 +49,6 @@ public interface IMusicHolder
     string MenuScene { get; }
 }
 
-/// <summary>
-/// A menu with popups of its own (the hand-slap duel's main menu): the back key closes the topmost open
-/// popup first, and only leaves the menu when none is open.
-/// </summary>
-public interface IBackKeyPopups
-{
-    /// <summary>Closes the topmost open popup; false when none was open.</summary>
-    bool CloseTopPopup();
-}
-
 /// <summary>The hand-slap duel's stored list of video-unlocked hands: indices joined by "#".</summary>
 public static class UnlockedHands
 {

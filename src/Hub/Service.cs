@@ -161,8 +161,6 @@ public sealed class Service : HostBridge
                 break;
             case "GameStart1":
             case "GameStart2":
-                // An open information panel is closed first, as a back key does; the next press leaves.
-                if (CloseInfo()) break;
                 Zeltanscript.Open("MainMenu_Space");
                 break;
         }

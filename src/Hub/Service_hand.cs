@@ -48,14 +48,10 @@ public sealed class Service_hand : HostBridge
         order_num1 = NoOrder;
     }
 
-    /// <summary>
-    /// The system back key: only the duel's main menu "MainScene" leaves for the hub, whatever the
-    /// interface variant, once no popup of the menu is open (an open one is closed first).
-    /// </summary>
+    /// <summary>The system back key: only the duel's main menu "MainScene" leaves for the hub, whatever the interface variant.</summary>
     public void GameExit()
     {
         if (ActiveScene != "MainScene") return;
-        if (RewardReceivers.Find<IBackKeyPopups>(GameObject) is { } menu && menu.CloseTopPopup()) return;
         CallUIType();
         EngineObject.Destroy(GameObject.Find("GlobalVariables"));
         EngineObject.Destroy(GameObject.Find("SoundManager"));

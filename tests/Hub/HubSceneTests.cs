@@ -129,20 +129,6 @@ public sealed class HubSceneTests : BridgeFixture
     }
 
     [Fact]
-    public void The_back_key_first_closes_the_information_panel()
-    {
-        OpenHub();
-        Hub.service!.OpenInfo();
-        var info = Game.Find("Canvas")!.Transform.Find("Information")!.GameObject;
-        Assert.True(info.ActiveSelf);
-        Answer("GameExit");
-        Assert.False(info.ActiveSelf);
-        Assert.Equal(0, Game.Host.Count("showToast"));
-        Answer("GameExit");
-        Assert.Equal(new HostCall("showToast", "即将推出"), Game.Host.Last("showToast"));
-    }
-
-    [Fact]
     public void The_duel_tile_asks_the_interface_variant_first()
     {
         OpenHub();

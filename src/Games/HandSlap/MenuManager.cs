@@ -9,7 +9,7 @@ namespace Arcade.Games.HandSlap;
 /// labels, video badges, the sound switch, the rate counters, the ready flow of hand selection and the
 /// loading curtain between scenes.
 /// </summary>
-public sealed class MenuManager : Behaviour, Arcade.Hub.IBackKeyPopups
+public sealed class MenuManager : Behaviour
 {
     public const float PopupCloseSeconds = 1.2f;
     public const float CurtainSeconds = 1.5f;
@@ -206,33 +206,11 @@ public sealed class MenuManager : Behaviour, Arcade.Hub.IBackKeyPopups
         }
         DuelAnimator.Play(popup.Transform.Find("AnimationHolder")?.GameObject ?? popup, "Open");
         _shownCoins = int.MinValue;
-        _openPopups.Remove(popup);
-        _openPopups.Add(popup);
-    }
-
-    /// <summary>Popups opened and not yet closed, the topmost last.</summary>
-    private readonly List<GameObject> _openPopups = new(4);
-
-    /// <summary>The back key in the main menu: closes the topmost open popup, if there is one.</summary>
-    public bool CloseTopPopup()
-    {
-        for (int i = _openPopups.Count - 1; i >= 0; i--)
-        {
-            var popup = _openPopups[i];
-            _openPopups.RemoveAt(i);
-            if (popup && popup.ActiveInHierarchy)
-            {
-                ClosePopup(popup);
-                return true;
-            }
-        }
-        return false;
     }
 
     public void ClosePopup(GameObject? popup)
     {
         if (popup is null) return;
-        _openPopups.Remove(popup);
         SoundManager.Play(SoundManager.hidePopup);
         DuelAnimator.Play(popup.Transform.Find("AnimationHolder")?.GameObject ?? popup, "Close");
         // It fades at once and lets presses through; it is switched off a little later.

@@ -306,23 +306,4 @@ public class MenuTests
         m.Game.Step(2);
         Assert.Equal("600", DuelWidgets.GetText(GameObject.FindWithTag("Coin")));
     }
-
-    [Fact]
-    public void The_back_key_in_the_main_menu_closes_an_open_popup_before_it_leaves_for_the_hub()
-    {
-        using var m = new Menus();
-        m.Game.Load(MenuScenes.MainScene);
-        m.Game.Step(2);
-        var menu = MenuManager.Current!;
-        var rate = menu.ratePopup!;
-        menu.OpenPopup(rate);
-        m.Game.Step();
-        m.Game.Host.Answer("GameExit", "");
-        m.Game.StepSeconds(1.5);
-        Assert.Equal(MenuScenes.MainScene, m.Game.Scenes.ActiveSceneName);
-        Assert.False(rate.ActiveSelf);
-        m.Game.Host.Answer("GameExit", "");
-        m.Game.Step(2);
-        Assert.Equal("GameStart1", m.Game.Scenes.ActiveSceneName);
-    }
 }
