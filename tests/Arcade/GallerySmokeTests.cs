@@ -8,22 +8,11 @@ public class GallerySmokeTests(ITestOutputHelper output)
     [Fact]
     public void The_engine_gallery_runs_in_a_window_and_its_screenshot_shows_a_scene_with_text()
     {
-        if (WindowRun.Unavailable is { } why && !WindowRun.RequireWindow)
-        {
-            output.WriteLine($"skipped: {why}");
-            return;
-        }
-        var run = WindowRun.Run(["--scene", "EngineGallery"], TimeSpan.FromSeconds(90), frames: 120);
-        output.WriteLine(run.ToString());
-        Assert.False(run.TimedOut, run.ToString());
-        Assert.Equal(0, run.ExitCode);
-        Assert.NotNull(run.PngPath);
-        Assert.DoesNotContain("[error]", run.Output, StringComparison.OrdinalIgnoreCase);
+        if (WindowRun.Skipped(output)) return;
+        var run = WindowRun.RunClean(output, ["--scene", "EngineGallery"], frames: 120);
 
         var shot = ScreenshotCheck.Load(run.PngPath!);
-        Assert.Equal((540, 960), (shot.Width, shot.Height));
-        Assert.True(shot.DistinctColours() > 200, $"only {shot.DistinctColours()} colours");
-        Assert.True(shot.ShareAwayFromBackground() > 0.3, $"mostly one colour: {shot.ShareAwayFromBackground():P0} differs");
+        shot.AssertDrawnScene();
         // The title and the text samples sit in the top part of the screen.
         Assert.True(shot.CarriesText(0.02, 0.0, 0.98, 0.3), $"no text found at the top (best row has {shot.MaxRowTransitions(0.02, 0.0, 0.98, 0.3)} edges)");
     }
@@ -31,11 +20,7 @@ public class GallerySmokeTests(ITestOutputHelper output)
     [Fact]
     public void Full_screen_letterboxes_the_portrait_screen_between_dark_bars()
     {
-        if (WindowRun.Unavailable is { } why && !WindowRun.RequireWindow)
-        {
-            output.WriteLine($"skipped: {why}");
-            return;
-        }
+        if (WindowRun.Skipped(output)) return;
         var run = WindowRun.Run(["--scene", "EngineGallery", "--fullscreen"], TimeSpan.FromSeconds(90), frames: 30);
         output.WriteLine(run.ToString());
         Assert.Equal(0, run.ExitCode);

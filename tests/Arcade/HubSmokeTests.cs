@@ -6,23 +6,9 @@ namespace Arcade.Tests;
 /// <summary>The hub in a real window: nine named tiles, the coin total, and the coin button's rewarded video.</summary>
 public class HubSmokeTests(ITestOutputHelper output)
 {
-    private bool Skipped()
-    {
-        if (WindowRun.Unavailable is not { } why || WindowRun.RequireWindow) return false;
-        output.WriteLine($"skipped: {why}");
-        return true;
-    }
+    private bool Skipped() => WindowRun.Skipped(output);
 
-    private WindowRunResult Run(string scene, int frames)
-    {
-        var run = WindowRun.Run(["--scene", scene, "--seed", "1"], TimeSpan.FromSeconds(90), frames);
-        output.WriteLine(run.ToString());
-        Assert.False(run.TimedOut, run.ToString());
-        Assert.Equal(0, run.ExitCode);
-        Assert.NotNull(run.PngPath);
-        Assert.DoesNotContain("[error]", run.Output, StringComparison.OrdinalIgnoreCase);
-        return run;
-    }
+    private WindowRunResult Run(string scene, int frames) => WindowRun.RunClean(output, ["--scene", scene, "--seed", "1"], frames);
 
     /// <summary>The hub's coin total the run left in its saved progress.</summary>
     private static int SavedCoins(WindowRunResult run)

@@ -23,6 +23,14 @@ public sealed class ScreenshotCheck
         return new ScreenshotCheck(img.Width, img.Height, img.Data);
     }
 
+    /// <summary>Asserts a full default window (540 x 960) with a drawn scene: many colours, not one flat fill.</summary>
+    public void AssertDrawnScene(int minColours = 200)
+    {
+        Assert.Equal((540, 960), (Width, Height));
+        Assert.True(DistinctColours() > minColours, $"only {DistinctColours()} colours");
+        Assert.True(ShareAwayFromBackground() > 0.3, $"mostly one colour: {ShareAwayFromBackground():P0} differs");
+    }
+
     public (byte R, byte G, byte B) Pixel(int x, int y)
     {
         int i = (y * Width + x) * 4;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using Xunit.Abstractions;
 
 namespace Arcade.Tests;
 
@@ -46,6 +47,29 @@ public static class WindowRun
     public static string? Unavailable
     {
         get { Prepare(); return _unavailable; }
+    }
+
+    /// <summary>
+    /// True, with the reason written to the test's output, when no display can be had and the run does
+    /// not require one (ARCADE_REQUIRE_WINDOW=1 turns that into a failure).
+    /// </summary>
+    public static bool Skipped(ITestOutputHelper output)
+    {
+        if (Unavailable is not { } why || RequireWindow) return false;
+        output.WriteLine($"skipped: {why}");
+        return true;
+    }
+
+    /// <summary>Runs the arcade and asserts that the run ended cleanly: in time, exit 0, a screenshot, no error logged.</summary>
+    public static WindowRunResult RunClean(ITestOutputHelper output, IEnumerable<string> args, int frames, int timeoutSeconds = 90)
+    {
+        var run = Run(args, TimeSpan.FromSeconds(timeoutSeconds), frames);
+        output.WriteLine(run.ToString());
+        Assert.False(run.TimedOut, run.ToString());
+        Assert.Equal(0, run.ExitCode);
+        Assert.NotNull(run.PngPath);
+        Assert.DoesNotContain("[error]", run.Output, StringComparison.OrdinalIgnoreCase);
+        return run;
     }
 
     /// <summary>
