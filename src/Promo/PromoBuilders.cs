@@ -43,20 +43,28 @@ public static class PromoBuilders
         return new GameObject(CrossPromotion.ObjectName).AddComponent<CrossPromotion>();
     }
 
+    /// <summary>A popup's frame: "name" dimming the screen, its "AnimationHolder" and the outlined "Body" card.</summary>
+    private static (RectTransform Popup, RectTransform Holder, RectTransform Body) PopupFrame(
+        string name, Transform popUps, Vector2 bodySize, Color bodyColour, float radius, float shadow)
+    {
+        var popup = Ui(name, popUps);
+        popup.Stretch();
+        Img(popup, Dim);
+        var holder = Ui("AnimationHolder", popup);
+        holder.Stretch();
+        var body = Ui("Body", holder);
+        body.Size = bodySize;
+        Img(body, bodyColour, radius: radius, outline: Outline, shadow: shadow);
+        return (popup, holder, body);
+    }
+
     /// <summary>
     /// "PopUpCrossPromotionOfferWall/AnimationHolder/Body/ContentHolder/ContentBg/ScrollView" under
     /// <paramref name="popUps"/> (the canvas's "PopUps"), built hidden; its list fills from the feed when shown.
     /// </summary>
     public static OfferWallPopupParts OfferWallPopup(Transform popUps)
     {
-        var popup = Ui("PopUpCrossPromotionOfferWall", popUps);
-        popup.Stretch();
-        Img(popup, Dim);
-        var holder = Ui("AnimationHolder", popup);
-        holder.Stretch();
-        var body = Ui("Body", holder);
-        body.Size = new Vector2(PanelWidth, PanelHeight);
-        Img(body, Panel, radius: 36f, outline: Outline, shadow: 10f);
+        var (popup, holder, body) = PopupFrame("PopUpCrossPromotionOfferWall", popUps, new Vector2(PanelWidth, PanelHeight), Panel, radius: 36f, shadow: 10f);
 
         var header = Ui("Header", body);
         Place(header, new Vector2(0.5f, 1f), new Vector2(0f, -58f), new Vector2(PanelWidth - 60f, 92f));
@@ -153,14 +161,7 @@ public static class PromoBuilders
     /// </summary>
     public static InterstitialPopupParts InterstitialPopup(Transform popUps)
     {
-        var popup = Ui("PopUpInterstitial", popUps);
-        popup.Stretch();
-        Img(popup, Dim);
-        var holder = Ui("AnimationHolder", popup);
-        holder.Stretch();
-        var body = Ui("Body", holder);
-        body.Size = new Vector2(PosterWidth + 24f, PosterHeight + 24f);
-        Img(body, Color.White, radius: 30f, outline: Outline, shadow: 12f);
+        var (popup, holder, body) = PopupFrame("PopUpInterstitial", popUps, new Vector2(PosterWidth + 24f, PosterHeight + 24f), Color.White, radius: 30f, shadow: 12f);
         var contentHolder = Ui("ContentHolder", body);
         contentHolder.Stretch(12f, 12f, 12f, 12f);
         var pictureRt = Ui("InterstitialPicture", contentHolder);
