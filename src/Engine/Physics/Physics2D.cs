@@ -5,8 +5,8 @@ namespace Arcade.Engine.Physics;
 /// <summary>The 2D physics queries and settings of the running engine.</summary>
 public static class Physics2D
 {
-    public const int AllLayers = ~0;
-    public const int DefaultRaycastLayers = ~(1 << 2);
+    public const int AllLayers = Physics.AllLayers;
+    public const int DefaultRaycastLayers = Physics.DefaultRaycastLayers;
 
     private static PhysicsWorld2D World => Runtime.Current.GetSystem<PhysicsWorld2D>();
 
