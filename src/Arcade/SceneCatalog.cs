@@ -16,9 +16,8 @@ public static class SceneCatalog
         Arcade.Engine.Graphics.GraphicsScenes.RegisterScenes(scenes);
         Arcade.Galleries.PhysicsGallery.RegisterScenes(scenes);
         Arcade.Hub.HubScenes.RegisterScenes(scenes);
-        Arcade.Games.Crowd.CrowdScenes.RegisterScenes(scenes);
-        Arcade.Games.JumpDuel.JumpDuelScenes.RegisterScenes(scenes);
         Arcade.Promo.PromoScenes.RegisterScenes(scenes);
-        Arcade.Games.HandSlap.HandSlapScenes.RegisterScenes(scenes);
+        Arcade.Hub.ArcadeModules.Use(GameModules.All());
+        Arcade.Hub.ArcadeModules.RegisterScenes(scenes);
     }
 }

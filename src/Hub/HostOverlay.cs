@@ -266,7 +266,7 @@ public sealed class HostOverlay : Behaviour
         }
         var centre = Panel("Core", d, V(360, 600), V(190, 190), HubPalette.Card, 48, outline: 5, shadow: 8);
         Label("Play", centre.Transform, V(95, 95), V(170, 170), "▶", 96, HubPalette.Coral);
-        var game = ArcadeGames.All[Engine.Random.Range(0, ArcadeGames.All.Count)];
+        var game = ArcadeModules.Tiles[Engine.Random.Range(0, ArcadeModules.Tiles.Count)];
         Label("Title", d, V(360, 900), V(640, 80), game.Title, 60, HubPalette.White, outline: 3);
         Label("Pitch", d, V(360, 970), V(640, 50), "看完视频即可领取奖励", 30, HubPalette.Muted);
 
@@ -282,7 +282,7 @@ public sealed class HostOverlay : Behaviour
 
     private void BuildInterstitial(Transform d)
     {
-        var game = ArcadeGames.All[Engine.Random.Range(0, ArcadeGames.All.Count)];
+        var game = ArcadeModules.Tiles[Engine.Random.Range(0, ArcadeModules.Tiles.Count)];
         Panel("Screen", d, V(360, 640), V(720, 1280), game.Color.Darker(0.55f));
         var card = Panel("Card", d, V(360, 620), V(560, 700), HubPalette.Card, 40, outline: 5, shadow: 10);
         var icon = Panel("Icon", card.Transform, V(280, 220), V(260, 260), game.Color, 60, outline: 5, shadow: 6);
@@ -319,7 +319,7 @@ public sealed class HostOverlay : Behaviour
     {
         Panel("Screen", d, V(360, 640), V(720, 1280), HubPalette.Night);
         Label("Title", d, V(360, 110), V(600, 90), "更多游戏", 60, HubPalette.White, outline: 3);
-        var games = ArcadeGames.All;
+        var games = ArcadeModules.Tiles;
         for (int i = 0; i < games.Count; i++)
         {
             var g = games[i];

@@ -116,7 +116,7 @@ public static class HubScenes
         add.GameObject.AddComponent<ButtonKongzhi>();
 
         var grid = Rect("Games", root, V(360, 700), V(720, 900));
-        var games = ArcadeGames.All;
+        var games = ArcadeModules.Tiles;
         GameObject? toyLock = null;
         for (int i = 0; i < games.Count; i++)
         {
@@ -131,7 +131,7 @@ public static class HubScenes
             Label("Glyph", face.Transform, V(75, 75), V(140, 140), g.Glyph, 96, HubPalette.White, outline: 5);
             Label("Title", tile.Transform, V(TileWidth / 2, 200), V(TileWidth - 12, 44), g.Title, 32, HubPalette.Ink);
             Label("Sub", tile.Transform, V(TileWidth / 2, 233), V(TileWidth - 12, 26), g.Subtitle, 20, HubPalette.Ink.WithAlpha(0.6f));
-            if (g == ArcadeGames.Toys) toyLock = BuildLock(tile.Transform, g.Color);
+            if (g.Scene == Zeltanscript.ToyArenaScene) toyLock = BuildLock(tile.Transform, g.Color);
             var badge = Panel("ComingSoon", tile.Transform, V(TileWidth - 46, 22), V(104, 36), HubPalette.Ink, 18, outline: 3);
             Label("Text", badge.Transform, V(52, 18), V(96, 30), ComingSoonBadge.Caption, 20, HubPalette.Gold);
             badge.GameObject.AddComponent<ComingSoonBadge>(b => b.scene = g.Scene);
@@ -224,7 +224,7 @@ public static class HubScenes
     /// <summary>A small fan of game tiles for the loading screen.</summary>
     private static void Tiles(Transform canvas, Vector2 centre, float scale)
     {
-        var games = ArcadeGames.All;
+        var games = ArcadeModules.Tiles;
         for (int i = 0; i < games.Count; i++)
         {
             float x = centre.X + (i - 4) * 72f;

@@ -29,8 +29,6 @@ public sealed class Service : HostBridge
 
     public const int StartingCoins = 100;
     public const int VideoCoins = 500;
-    public const int DashVideoCoins = 50;
-    public const int CrowdExtraOpponents = 4;
 
     protected override int PendingVideo { get => order_num1; set => order_num1 = value; }
     protected override int PendingReview { get => order_num2; set => order_num2 = value; }
@@ -71,6 +69,11 @@ public sealed class Service : HostBridge
         Prefs.Save();
     }
 
+    /// <summary>
+    /// Grants the pending order: the hub's own (1 coins, 5 the key in <see cref="ce"/>), else the one a
+    /// registered game owns. A grant that could not be given keeps the order pending; an order nobody
+    /// owns grants nothing. After a grant the order is 99 again and <see cref="ce"/> is " ".
+    /// </summary>
     private void GrantVideo()
     {
         switch (order_num1)
@@ -83,46 +86,10 @@ public sealed class Service : HostBridge
                 Prefs.SetInt(ce, 1);
                 Prefs.Save();
                 break;
-            case 6:
-            {
-                var coins = RewardReceivers.Find<IDashCoinReceiver>(GameObject.Find("CoinManager"));
-                if (coins is null) { MissingReceiver("CoinManager"); return; }
-                coins.AddVideoCoins(DashVideoCoins);
+            default:
+                if (ArcadeModules.FindVideoReward(order_num1) is { } reward && !reward.Grant(new RewardContext(this, order_num1)))
+                    return;
                 break;
-            }
-            case 7:
-            {
-                int c = Prefs.GetInt("CurrentCharGWB", 1);
-                string key = "CurrentCharlock" + c.ToString(System.Globalization.CultureInfo.InvariantCulture);
-                if (c != 1 && Prefs.GetInt(key, 0) == 0)
-                {
-                    Prefs.SetInt(key, 1);
-                    var snake = RewardReceivers.Find<ISnakeSkinReceiver>(GameObject);
-                    if (snake is null) { MissingReceiver("snake arena manager", stored: true); return; }
-                    snake.HideSkinLock();
-                }
-                break;
-            }
-            case 9:
-                Prefs.SetInt(GlobalValue.NumberTimeKey, Prefs.GetInt(GlobalValue.NumberTimeKey, 0) + CrowdExtraOpponents);
-                break;
-            case 13:
-            {
-                var snowball = RewardReceivers.Find<ISnowballReviveReceiver>(GameObject);
-                if (snowball is null) { MissingReceiver("snowball arena manager"); return; }
-                snowball.AddRevive();
-                break;
-            }
-            case NoOrder:
-            {
-                int n = Prefs.GetInt("CurrentUnlock", 0) + 1;
-                Prefs.SetInt("UnLock" + n.ToString(System.Globalization.CultureInfo.InvariantCulture), 1);
-                Prefs.SetInt("CurrentUnlock", n);
-                var toys = RewardReceivers.Find<IToyUnlockReceiver>(GameObject);
-                if (toys is null) { MissingReceiver("toy arena manager", stored: true); return; }
-                toys.RefreshUnlockDisplay();
-                break;
-            }
         }
         order_num1 = NoOrder;
         ce = " ";
@@ -135,40 +102,18 @@ public sealed class Service : HostBridge
         if (hub is not null && hub.Game5Lock is not null) hub.Game5Lock.SetActive(false);
     }
 
-    /// <summary>The system back key, routed by the active scene.</summary>
+    /// <summary>The system back key: the hub leaves for the weapons arena's menu; a game's scene goes where its module routes it.</summary>
     public void GameExit()
     {
         string scene = ActiveScene;
-        switch (scene)
+        if (scene == HubScene || scene == HubScenes.HubBackScene)
         {
-            case "EnterName":
-            case "MainMenu":
-            case "MNMainMenu":
-                RewardReceivers.DestroyMusicHolders(scene);
-                ToHubIfAllowed();
-                break;
-            case "JYMainMenu":
-                CallUIType();
-                RewardReceivers.DestroyMusicHolders(scene);
-                ToHubIfAllowed();
-                break;
-            case "1PlayerModeMenu":
-            case "2PlayerModeMenu":
-                Runtime.Current.Scenes.LoadScene("JYMainMenu");
-                break;
-            case "LXZZ":
-                if (Back is not null && Back.ActiveInHierarchy) ToHubIfAllowed();
-                break;
-            case "GameStart1":
-            case "GameStart2":
-                Zeltanscript.Open("MainMenu_Space");
-                break;
+            Zeltanscript.Open(WeaponsMenuScene);
+            return;
         }
+        ArcadeModules.FindBackRoute(scene)?.Exit(new BackContext(this, scene));
     }
 
-    /// <summary>A reward whose game component is missing ends here, before the order is reset.</summary>
-    private static void MissingReceiver(string what, bool stored = false)
-        => Log.Warn(stored
-            ? $"video order {order_num1}: unlock stored, but no {what} in scene '{ActiveScene}' to show it; order kept"
-            : $"video order {order_num1}: no {what} in scene '{ActiveScene}'; reward not granted, order kept");
+    /// <summary>The weapons arena's menu, where the back key on the hub leads.</summary>
+    public const string WeaponsMenuScene = "MainMenu_Space";
 }

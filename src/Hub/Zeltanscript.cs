@@ -21,6 +21,14 @@ public sealed class Zeltanscript : Behaviour
 
     public const int ReviewUnlockOrder = 2;
 
+    // The first scenes the hub's own buttons open (Game1 to Game6 of the hub menu).
+    public const string DashScene = "chongchong";
+    public const string HandSlapScene = "__MossgroveIntroStatic";
+    public const string SnakeScene = "MainMenu";
+    public const string CrowdScene = "LXZZ";
+    public const string ToyArenaScene = "MNMainMenu";
+    public const string SnowballScene = "EnterName";
+
     protected override void Start()
     {
         GlobalValue.LoadRecordNumber();
@@ -61,22 +69,22 @@ public sealed class Zeltanscript : Behaviour
         if (Game5Lock.ActiveSelf != locked) Game5Lock.SetActive(locked);
     }
 
-    public void OnGame1() => Open("chongchong");
+    public void OnGame1() => Open(DashScene);
 
     public void OnGame2()
     {
         if (service is not null) service.CallUIType();
         else Runtime.Current.Host.Call(HostMethods.GetUIType);
-        Open("__MossgroveIntroStatic");
+        Open(HandSlapScene);
     }
 
-    public void OnGame3() => Open("MainMenu");
+    public void OnGame3() => Open(SnakeScene);
 
-    public void OnGame4() => Open("LXZZ");
+    public void OnGame4() => Open(CrowdScene);
 
     public void OnGame5()
     {
-        if (!ToyArenaLocked) { Open("MNMainMenu"); return; }
+        if (!ToyArenaLocked) { Open(ToyArenaScene); return; }
         if (service is not null) service.CallComment(ReviewUnlockOrder);
         else
         {
@@ -85,21 +93,19 @@ public sealed class Zeltanscript : Behaviour
         }
     }
 
-    public void OnGame6() => Open("EnterName");
+    public void OnGame6() => Open(SnowballScene);
 
-    public void BackMain1() => Open("MainMenu_Space");
+    public void BackMain1() => Open(Service.WeaponsMenuScene);
 
     /// <summary>Starts <paramref name="game"/> through its own handler, so the toy arena's lock still holds.</summary>
     public void Play(ArcadeGame game)
     {
-        if (game == ArcadeGames.Dash) OnGame1();
-        else if (game == ArcadeGames.HandSlap) OnGame2();
-        else if (game == ArcadeGames.Snake) OnGame3();
-        else if (game == ArcadeGames.Crowd) OnGame4();
-        else if (game == ArcadeGames.Toys) OnGame5();
-        else if (game == ArcadeGames.Snowball) OnGame6();
-        else if (game == ArcadeGames.Weapons) BackMain1();
-        else Open(game.Scene);
+        switch (game.Scene)
+        {
+            case HandSlapScene: OnGame2(); break;
+            case ToyArenaScene: OnGame5(); break;
+            default: Open(game.Scene); break;
+        }
     }
 
     /// <summary>Loads a game's first scene; a game not in this build yet gets the toast "即将推出".</summary>

@@ -1,0 +1,191 @@
+using System.Numerics;
+using Arcade.Engine.Graphics.Text;
+
+namespace Arcade.Engine.Graphics.UI;
+
+/// <summary>
+/// A game's interface look: the colours, corner radius, outline, shadow and font sizes its screens share.
+/// Build one per game with <see cref="From"/> and adjust it with <c>with</c>.
+/// </summary>
+public sealed record UiSkin
+{
+    /// <summary>Outline and dark text.</summary>
+    public Color Ink { get; init; } = Palette.Outline;
+    /// <summary>Card and panel fill.</summary>
+    public Color Card { get; init; } = Palette.Cream;
+    /// <summary>Buttons without a colour of their own.</summary>
+    public Color Accent { get; init; } = Palette.Yellow;
+    /// <summary>Light text over coloured fills.</summary>
+    public Color Text { get; init; } = Palette.Text;
+    /// <summary>The dimmed frame behind a popup.</summary>
+    public Color Dim { get; init; } = new(0.04f, 0.03f, 0.1f, 0.72f);
+    /// <summary>Caption colour of a button; null means <see cref="Ink"/>.</summary>
+    public Color? ButtonText { get; init; }
+
+    /// <summary>Corner radius of cards; buttons round by a share of their short side instead.</summary>
+    public float CornerRadius { get; init; } = 24f;
+    /// <summary>Share of a button's short side used as its corner radius.</summary>
+    public float ButtonRounding { get; init; } = 0.3f;
+    public float Outline { get; init; } = 4f;
+    public float Shadow { get; init; } = 6f;
+    public float TitleSize { get; init; } = 56f;
+    public float BodySize { get; init; } = 34f;
+    public float ButtonSize { get; init; } = 38f;
+    /// <summary>Outline width round label glyphs (0: none).</summary>
+    public float TextOutline { get; init; }
+
+    /// <summary>Played when any button of this skin is pressed down (a click sound).</summary>
+    public Action? Press { get; init; }
+
+    /// <summary>A skin in a palette family's colours.</summary>
+    public static UiSkin From(PaletteFamily family) => new()
+    {
+        Ink = family.Outline,
+        Accent = family.Accent,
+        Text = family.Text,
+    };
+}
+
+/// <summary>
+/// Builds interface objects in the rect-transform convention: every rectangle is placed by an anchor
+/// point of its parent (0..1, y up: (0.5, 1) is the top centre) and a position from that anchor in
+/// screen units, y up; the rectangle's pivot is its centre unless given. One builder per skin.
+/// </summary>
+public sealed class UiBuilder
+{
+    public UiBuilder(UiSkin skin) => Skin = skin;
+
+    public UiSkin Skin { get; }
+
+    // Anchor points, for readability at the call site.
+    public static readonly Vector2 Centre = new(0.5f, 0.5f);
+    public static readonly Vector2 Top = new(0.5f, 1f);
+    public static readonly Vector2 Bottom = new(0.5f, 0f);
+    public static readonly Vector2 Left = new(0f, 0.5f);
+    public static readonly Vector2 Right = new(1f, 0.5f);
+    public static readonly Vector2 TopLeft = new(0f, 1f);
+    public static readonly Vector2 TopRight = new(1f, 1f);
+    public static readonly Vector2 BottomLeft = new(0f, 0f);
+    public static readonly Vector2 BottomRight = new(1f, 0f);
+
+    /// <summary>A screen canvas drawn in <paramref name="sortOrder"/> (higher on top).</summary>
+    public GameObject Canvas(string name, int sortOrder = 0, Transform? parent = null)
+    {
+        var go = GameObject.Create<RectTransform>(name, parent);
+        go.AddComponent<Canvas>(c => c.SortOrder = sortOrder);
+        return go;
+    }
+
+    /// <summary>An empty rectangle placed by anchor and position (pivot: its centre unless given).</summary>
+    public RectTransform Rect(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    {
+        var go = GameObject.Create<RectTransform>(name, parent);
+        var rt = (RectTransform)go.Transform;
+        rt.Anchor = anchor;
+        rt.Pivot = pivot ?? Centre;
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = position;
+        return rt;
+    }
+
+    /// <summary>An empty rectangle covering its parent, less <paramref name="inset"/> on every side.</summary>
+    public RectTransform Stretch(Transform parent, string name, float inset = 0f)
+    {
+        var go = GameObject.Create<RectTransform>(name, parent);
+        var rt = (RectTransform)go.Transform;
+        rt.Stretch(inset, inset, inset, inset);
+        return rt;
+    }
+
+    /// <summary>A flat filled rectangle; it lets presses through unless <paramref name="raycast"/>.</summary>
+    public Image Panel(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color colour,
+        float radius = 0f, bool raycast = false)
+        => Decorate(Rect(parent, name, anchor, position, size).GameObject, colour, radius, 0f, 0f, raycast);
+
+    /// <summary>A flat fill over the whole parent.</summary>
+    public Image Fill(Transform parent, string name, Color colour, bool raycast = false)
+        => Decorate(Stretch(parent, name).GameObject, colour, 0f, 0f, 0f, raycast);
+
+    /// <summary>A rounded, outlined card with the skin's shadow, in the skin's card colour unless given.</summary>
+    public Image Card(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color? colour = null,
+        bool raycast = false)
+        => Decorate(Rect(parent, name, anchor, position, size).GameObject, colour ?? Skin.Card, Skin.CornerRadius, Skin.Outline,
+            Skin.Shadow, raycast);
+
+    /// <summary>A fully rounded, outlined capsule (a clock, a counter).</summary>
+    public Image Pill(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color colour)
+        => Decorate(Rect(parent, name, anchor, position, size).GameObject, colour, MathF.Min(size.X, size.Y) * 0.5f, Skin.Outline,
+            0f, false);
+
+    /// <summary>The dimmed, press-catching frame behind a popup, covering its parent.</summary>
+    public Image DimmedFrame(Transform parent, string name)
+        => Decorate(Stretch(parent, name).GameObject, Skin.Dim, 0f, 0f, 0f, true);
+
+    /// <summary>A sprite in a rectangle, its aspect kept.</summary>
+    public Image Picture(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Sprite sprite,
+        Color? tint = null)
+    {
+        var image = Decorate(Rect(parent, name, anchor, position, size).GameObject, tint ?? Color.White, 0f, 0f, 0f, false);
+        image.Sprite = sprite;
+        image.PreserveAspect = true;
+        return image;
+    }
+
+    /// <summary>A text in a rectangle; it shrinks to fit rather than spill.</summary>
+    public UI.Text Label(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string content,
+        float? fontSize = null, Color? colour = null, TextAnchor align = TextAnchor.MiddleCenter)
+        => Write(Rect(parent, name, anchor, position, size).GameObject, content, fontSize, colour, align);
+
+    /// <summary>A text covering its parent (a caption), inset a little.</summary>
+    public UI.Text Caption(Transform parent, string name, string content, float? fontSize = null, Color? colour = null,
+        TextAnchor align = TextAnchor.MiddleCenter, float inset = 6f)
+        => Write(Stretch(parent, name, inset).GameObject, content, fontSize, colour, align);
+
+    /// <summary>A rounded, outlined button with a centred caption (child "Text") that calls <paramref name="onClick"/>.</summary>
+    public Button Button(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string caption,
+        Color? colour, Action onClick, float? fontSize = null)
+    {
+        var image = Decorate(Rect(parent, name, anchor, position, size).GameObject, colour ?? Skin.Accent,
+            MathF.Min(size.X, size.Y) * Skin.ButtonRounding, Skin.Outline, Skin.Shadow, true);
+        var button = MakeButton(image, onClick);
+        if (caption.Length > 0) Caption(image.Transform, "Text", caption, fontSize ?? Skin.ButtonSize, Skin.ButtonText ?? Skin.Ink);
+        return button;
+    }
+
+    /// <summary>Makes an existing graphic pressable, with the skin's press sound.</summary>
+    public Button MakeButton(Graphic target, Action onClick)
+    {
+        target.RaycastTarget = true;
+        var button = target.GameObject.AddComponent<Button>(b => b.TargetGraphic = target);
+        if (Skin.Press is { } press) button.OnDown.AddListener(press);
+        button.OnClick.AddListener(onClick);
+        return button;
+    }
+
+    private Image Decorate(GameObject go, Color colour, float radius, float outline, float shadow, bool raycast)
+        => go.AddComponent<Image>(i =>
+        {
+            i.Color = colour;
+            i.CornerRadius = radius;
+            i.OutlineWidth = outline;
+            i.OutlineColor = Skin.Ink;
+            i.ShadowOffset = shadow;
+            i.RaycastTarget = raycast;
+        });
+
+    private UI.Text Write(GameObject go, string content, float? fontSize, Color? colour, TextAnchor align)
+    {
+        float size = fontSize ?? Skin.BodySize;
+        return go.AddComponent<UI.Text>(t =>
+        {
+            t.Content = content;
+            t.FontSize = size;
+            t.Color = colour ?? Skin.Text;
+            t.Alignment = align;
+            t.AutoShrink = true;
+            t.MinFontSize = size * 0.5f;
+            t.OutlineWidth = Skin.TextOutline;
+            t.OutlineColor = Skin.Ink;
+        });
+    }
+}

@@ -1,0 +1,31 @@
+using Arcade.Engine;
+using Arcade.Hub;
+
+namespace Arcade.Games.Crowd;
+
+/// <summary>The crowd arena as the arcade plugs it in.</summary>
+public sealed class CrowdModule : IArcadeGameModule
+{
+    public ArcadeGame Tile { get; } = new("人群大作战", "Crowd Arena", CrowdScenes.Arena, Color.FromHex("#FF9F1C"), "群");
+
+    public void RegisterScenes(SceneManager scenes) => CrowdScenes.RegisterScenes(scenes);
+
+    /// <summary>Order 9: four more computer fighters at the next start.</summary>
+    public IReadOnlyList<VideoReward> VideoRewards { get; } =
+    [
+        new(CrowdBridge.ExtraOpponentsOrder, static _ =>
+        {
+            Prefs.SetInt(Winner.NumberTimeKey, Prefs.GetInt(Winner.NumberTimeKey, 0) + CrowdBridge.ExtraOpponentsPerVideo);
+            return true;
+        }),
+    ];
+
+    /// <summary>The arena leaves for the hub only while its back button shows (before the start).</summary>
+    public IReadOnlyList<BackRoute> BackRoutes { get; } =
+    [
+        new(CrowdScenes.Arena, static c =>
+        {
+            if (c.Bridge.Back is { } back && back.ActiveInHierarchy) c.ToHubIfAllowed();
+        }),
+    ];
+}

@@ -1,0 +1,54 @@
+using Arcade.Engine;
+
+namespace Arcade.Hub;
+
+/// <summary>
+/// The games plugged into this build, in the hub's order. The executable fills it once at start
+/// (tests fill it with what they need); the hub's tiles and the bridges' order and route tables come
+/// from it. Two modules may not own the same order or the same scene's back route.
+/// </summary>
+public static class ArcadeModules
+{
+    private static IArcadeGameModule[] _modules = [];
+    private static readonly Dictionary<int, VideoReward> Rewards = new();
+    private static readonly Dictionary<string, BackRoute> Routes = new(StringComparer.Ordinal);
+    private static ArcadeGame[] _tiles = [];
+
+    public static IReadOnlyList<IArcadeGameModule> All => _modules;
+
+    /// <summary>The registered games' tiles, in the hub's order.</summary>
+    public static IReadOnlyList<ArcadeGame> Tiles => _tiles;
+
+    /// <summary>Replaces the registered modules. Throws when two of them claim one order or one scene's route.</summary>
+    public static void Use(params IEnumerable<IArcadeGameModule> modules)
+    {
+        var list = modules.ToArray();
+        var rewards = new Dictionary<int, VideoReward>();
+        var routes = new Dictionary<string, BackRoute>(StringComparer.Ordinal);
+        foreach (var m in list)
+        {
+            foreach (var r in m.VideoRewards)
+                if (!rewards.TryAdd(r.Order, r))
+                    throw new InvalidOperationException($"video order {r.Order} is claimed twice ({m.GetType().Name})");
+            foreach (var r in m.BackRoutes)
+                if (!routes.TryAdd(r.Scene, r))
+                    throw new InvalidOperationException($"back route of scene '{r.Scene}' is claimed twice ({m.GetType().Name})");
+        }
+        _modules = list;
+        _tiles = list.Select(m => m.Tile).ToArray();
+        Rewards.Clear();
+        foreach (var (k, v) in rewards) Rewards[k] = v;
+        Routes.Clear();
+        foreach (var (k, v) in routes) Routes[k] = v;
+    }
+
+    /// <summary>Registers every module's scenes.</summary>
+    public static void RegisterScenes(SceneManager scenes)
+    {
+        foreach (var m in _modules) m.RegisterScenes(scenes);
+    }
+
+    public static VideoReward? FindVideoReward(int order) => Rewards.GetValueOrDefault(order);
+
+    public static BackRoute? FindBackRoute(string scene) => Routes.GetValueOrDefault(scene);
+}
