@@ -1,0 +1,201 @@
+using System.Numerics;
+using Arcade.Engine;
+using Arcade.Engine.Graphics;
+using Arcade.Engine.Physics;
+
+namespace Arcade.Games.Snowball;
+
+/// <summary>
+/// How the arena looks, all drawn in code: icy floes with a snow cap over dark water, round parka-clad
+/// fighters in bright colours, snowballs with a soft shadow, and the snow burst of a hit.
+/// </summary>
+internal static class SnowballLook
+{
+    // ---- Look values ----
+    public static readonly PaletteFamily Family = Palette.Snowball;
+    public static readonly Color Snow = Color.FromHex("#F7FBFF");
+    public static readonly Color SnowShade = Color.FromHex("#DCEBFA");
+    public static readonly Color Ice = Color.FromHex("#8FD3F4");
+    public static readonly Color IceDeep = Color.FromHex("#4F9FD8");
+    public static readonly Color Water = Color.FromHex("#2D6FB8");
+    public static readonly Color Skin = Color.FromHex("#FFD7B5");
+    public static readonly Color Eye = Color.FromHex("#1D2033");
+    public static readonly Color PineDark = Color.FromHex("#2F8A6B");
+    public static readonly Color PineLight = Color.FromHex("#49B38A");
+    public static readonly Color Trunk = Color.FromHex("#8A5A3C");
+    public static readonly Color PlayerColour = Palette.Blue;
+    public static readonly Color[] ComputerColours =
+    [
+        Palette.Red, Palette.Orange, Palette.Purple, Palette.Green, Palette.Pink,
+        Palette.Teal, Color.FromHex("#FFB020"), Color.FromHex("#B45CFF"), Palette.Lime, Color.FromHex("#FF7A5C"),
+    ];
+    /// <summary>Height of the snow cap over each floe.</summary>
+    public const float CapHeight = 0.12f;
+    public const float FloeDepth = 1.4f;
+    public const float WaterLevel = -7f;
+
+    public static void DressCamera(GameObject camera, bool world = true)
+    {
+        camera.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = 50f;
+            c.FarClipPlane = 400f;
+            c.RendersWorld = world;
+            c.SkyTop = Color.FromHex("#6EC3F5");
+            c.SkyBottom = Color.FromHex("#EAF7FF");
+        });
+        var light = Lighting.Current;
+        light.SunDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.35f));
+        light.ShadowPlaneY = 0f;
+    }
+
+    /// <summary>A floe: a block of ice with a snow cap, its top at y = 0.</summary>
+    public static void DressBox(GameObject floe, Vector2 size)
+    {
+        var body = Primitives.Create(PrimitiveType.RoundedBox, "Ice", floe.Transform, Ice);
+        body.Transform.LocalPosition = new Vector3(0, -FloeDepth * 0.5f - CapHeight * 0.5f, 0);
+        body.Transform.LocalScale = new Vector3(size.X, FloeDepth, size.Y);
+        Outline(body, 0.06f);
+        var cap = Primitives.Create(PrimitiveType.RoundedBox, "Snow", floe.Transform, Snow);
+        cap.Transform.LocalPosition = new Vector3(0, -CapHeight * 0.5f, 0);
+        cap.Transform.LocalScale = new Vector3(size.X - 0.3f, CapHeight, size.Y - 0.3f);
+    }
+
+    public static void DressDisc(GameObject floe, float radius)
+    {
+        var body = Primitives.Create(PrimitiveType.Cylinder, "Ice", floe.Transform, Ice);
+        body.Transform.LocalPosition = new Vector3(0, -FloeDepth * 0.5f - CapHeight * 0.5f, 0);
+        body.Transform.LocalScale = new Vector3(radius * 2f, FloeDepth * 0.5f, radius * 2f);
+        Outline(body, 0.06f);
+        var cap = Primitives.Create(PrimitiveType.Cylinder, "Snow", floe.Transform, Snow);
+        cap.Transform.LocalPosition = new Vector3(0, -CapHeight * 0.5f, 0);
+        cap.Transform.LocalScale = new Vector3(radius * 2f - 0.3f, CapHeight * 0.5f, radius * 2f - 0.3f);
+    }
+
+    /// <summary>Dark water far below with drifting floes, so the edges read as edges.</summary>
+    public static void BuildSurroundings(int seedShift)
+    {
+        var around = new GameObject("Surroundings");
+        var water = Primitives.Create(PrimitiveType.Cube, "Water", around.Transform, Water);
+        water.Transform.Position = new Vector3(0, WaterLevel - 0.5f, 0);
+        water.Transform.LocalScale = new Vector3(700f, 1f, 700f);
+        int count = 26;
+        for (int i = 0; i < count; i++)
+        {
+            float a = (i + seedShift * 0.37f) / count * MathF.Tau;
+            float d = Engine.Random.Range(52f, 90f);
+            var floe = new GameObject("Floe", around.Transform);
+            floe.Transform.Position = new Vector3(MathF.Cos(a) * d, WaterLevel + 0.4f, MathF.Sin(a) * d);
+            float r = Engine.Random.Range(3f, 7f);
+            var ice = Primitives.Create(PrimitiveType.Cylinder, "Ice", floe.Transform, SnowShade);
+            ice.Transform.LocalScale = new Vector3(r * 2f, 0.4f, r * 1.6f);
+            if (i % 3 == 0) Pine(floe.Transform, new Vector3(0, 0.4f, 0), Engine.Random.Range(1.2f, 2f));
+        }
+    }
+
+    private static void Pine(Transform parent, Vector3 at, float size)
+    {
+        var tree = new GameObject("Pine", parent);
+        tree.Transform.LocalPosition = at;
+        tree.Transform.LocalScale = new Vector3(size);
+        var trunk = Primitives.Create(PrimitiveType.Cylinder, "Trunk", tree.Transform, Trunk);
+        trunk.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
+        trunk.Transform.LocalScale = new Vector3(0.4f, 0.5f, 0.4f);
+        for (int k = 0; k < 3; k++)
+        {
+            var tier = Primitives.Create(PrimitiveType.Sphere, "Tier", tree.Transform, k % 2 == 0 ? PineDark : PineLight);
+            tier.Transform.LocalPosition = new Vector3(0, 1.4f + k * 0.9f, 0);
+            float w = 2.2f - k * 0.55f;
+            tier.Transform.LocalScale = new Vector3(w, 1.1f, w);
+            var cap = Primitives.Create(PrimitiveType.Sphere, "SnowCap", tier.Transform, Snow);
+            cap.Transform.LocalPosition = new Vector3(0, 0.32f, 0);
+            cap.Transform.LocalScale = new Vector3(0.7f, 0.45f, 0.7f);
+        }
+    }
+
+    /// <summary>A round fighter in a parka of <paramref name="colour"/>, with a face, a beanie and a pompom; the player wears a gold crown.</summary>
+    public static void DressFighter(GameObject root, Color colour, bool player)
+    {
+        var model = new GameObject("Model", root.Transform);
+        var torso = Primitives.Create(PrimitiveType.Capsule, "Torso", model.Transform, colour);
+        torso.Transform.LocalPosition = new Vector3(0, -0.12f, 0);
+        torso.Transform.LocalScale = new Vector3(0.8f, 0.42f, 0.8f);
+        Outline(torso, 0.04f);
+        var r = torso.GetComponent<MeshRenderer>()!;
+        r.CastShadow = true;
+        r.ShadowSize = 1.1f;
+        var belly = Primitives.Create(PrimitiveType.Sphere, "Belly", model.Transform, colour.Lighter(0.25f));
+        belly.Transform.LocalPosition = new Vector3(0, -0.18f, 0.25f);
+        belly.Transform.LocalScale = new Vector3(0.5f, 0.5f, 0.35f);
+        var head = Primitives.Create(PrimitiveType.Sphere, "Head", model.Transform, Skin);
+        head.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
+        head.Transform.LocalScale = new Vector3(0.62f);
+        Outline(head, 0.04f);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var eye = Primitives.Create(PrimitiveType.Sphere, "Eye", head.Transform, Eye);
+            eye.Transform.LocalPosition = new Vector3(side * 0.17f, 0.05f, 0.44f);
+            eye.Transform.LocalScale = new Vector3(0.14f, 0.18f, 0.1f);
+            var cheek = Primitives.Create(PrimitiveType.Sphere, "Cheek", head.Transform, Color.FromHex("#FF9AA8"));
+            cheek.Transform.LocalPosition = new Vector3(side * 0.28f, -0.12f, 0.38f);
+            cheek.Transform.LocalScale = new Vector3(0.14f, 0.09f, 0.06f);
+        }
+        var hat = Primitives.Create(PrimitiveType.Sphere, "Beanie", model.Transform, player ? Palette.Yellow : colour.Darker(0.15f));
+        hat.Transform.LocalPosition = new Vector3(0, 0.7f, 0);
+        hat.Transform.LocalScale = new Vector3(0.66f, 0.4f, 0.66f);
+        Outline(hat, 0.04f);
+        var pom = Primitives.Create(PrimitiveType.Sphere, "Pompom", model.Transform, Snow);
+        pom.Transform.LocalPosition = new Vector3(0, 0.93f, 0);
+        pom.Transform.LocalScale = new Vector3(0.22f);
+        if (player)
+        {
+            var ring = Primitives.Create(PrimitiveType.Cylinder, "Marker", model.Transform, Palette.Yellow);
+            ring.Transform.LocalPosition = new Vector3(0, -0.53f, 0);
+            ring.Transform.LocalScale = new Vector3(1.3f, 0.02f, 1.3f);
+        }
+    }
+
+    /// <summary>The ball's look: a white sphere with a faint outline and a blob shadow sized from the ball.</summary>
+    public static void DressBall(GameObject ball)
+    {
+        ball.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = Primitives.Get(PrimitiveType.Sphere);
+            r.Color = Snow;
+            r.CastShadow = true;
+            r.OutlineWidth = 0.04f;
+            r.OutlineColor = Color.FromHex("#7FA6C9");
+        });
+        var band = Primitives.Create(PrimitiveType.Sphere, "Band", ball.Transform, SnowShade);
+        band.Transform.LocalScale = new Vector3(1.02f, 0.3f, 1.02f);
+    }
+
+    /// <summary>The snow burst of a hit.</summary>
+    public static Prefab Burst { get; } = new("SnowBurst", static () =>
+    {
+        var go = new GameObject("SnowBurst");
+        go.AddComponent<ParticleSystem>(p =>
+        {
+            p.Loop = false;
+            p.PlayOnAwake = false;
+            p.Duration = 0.2f;
+            p.EmissionRate = 0f;
+            p.Bursts.Add(new ParticleBurst(0f, 40));
+            p.StartLifetime = new Vector2(0.5f, 0.9f);
+            p.StartSpeed = new Vector2(4f, 9f);
+            p.StartSize = new Vector2(0.2f, 0.5f);
+            p.StartColor = Snow;
+            p.StartColorAlt = Ice;
+            p.GravityModifier = 1.4f;
+            p.ConeAngle = 80f;
+            p.ShapeRadius = 0.5f;
+            p.MaxParticles = 48;
+        });
+        return go;
+    });
+
+    private static void Outline(GameObject go, float width)
+    {
+        if (go.GetComponent<MeshRenderer>() is { } r) { r.OutlineWidth = width; r.OutlineColor = Palette.Outline; }
+    }
+}
