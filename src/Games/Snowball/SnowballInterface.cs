@@ -104,7 +104,7 @@ internal static class SnowballInterface
         player.joystick = stick;
 
         // The tap hint, gone on the first touch.
-        var hintHolder = ui.Rect(root, "TapHint", UiBuilder.Bottom, new Vector2(0, 420), new Vector2(600, 90));
+        var hintHolder = ui.Rect(root, "TapHint", UiBuilder.Bottom, new Vector2(0, 540), new Vector2(600, 90));
         var group = hintHolder.GameObject.AddComponent<CanvasGroup>(g => g.BlocksRaycasts = false);
         var hint = ui.Pill(hintHolder, "Hint", UiBuilder.Centre, Vector2.Zero, new Vector2(580, 84), HudFill);
         ui.Caption(hint.Transform, "Text", HintText, 32f, Paper);
@@ -216,7 +216,7 @@ internal static class SnowballInterface
         ui.Label(root, "Subtitle", UiBuilder.Top, new Vector2(0, -300), new Vector2(600, 50), Subtitle, 34f, Family.Primary).OutlineWidth = 0f;
 
         // A snowman wearing the player's name.
-        var snowman = ui.Rect(root, "Snowman", UiBuilder.Centre, new Vector2(0, 170), new Vector2(300, 300));
+        var snowman = ui.Rect(root, "Snowman", UiBuilder.Centre, new Vector2(0, 120), new Vector2(300, 300));
         var bottom = ui.Panel(snowman, "Bottom", UiBuilder.Bottom, new Vector2(0, 80), new Vector2(190, 190), SnowballLook.Snow);
         Round(bottom);
         var top = ui.Panel(snowman, "Top", UiBuilder.Bottom, new Vector2(0, 210), new Vector2(130, 130), SnowballLook.Snow);
@@ -239,8 +239,12 @@ internal static class SnowballInterface
             k.PlayerNameField = nameField;
             k.origName = origName;
         });
-        ui.Button(card.Transform, "Dice", UiBuilder.Right, new Vector2(-100, -18), new Vector2(150, 84), DiceText, Gold, namer.GetInput, 32f)
-            .GameObject.GetComponentInChildren<Text>()!.Color = Ink;
+        if (ui.Button(card.Transform, "Dice", UiBuilder.Right, new Vector2(-100, -18), new Vector2(150, 84), DiceText, Gold, namer.GetInput, 32f)
+            .GameObject.GetComponentInChildren<Text>() is { } diceText)
+        {
+            diceText.Color = Ink;
+            diceText.OutlineWidth = 0f;
+        }
 
         var startBtn = ui.Button(root, "Start", UiBuilder.Centre, new Vector2(0, -330), new Vector2(440, 124), StartText, Start, namer.PlayB, 50f);
         startBtn.GameObject.AddComponent<SnowballPulse>(p => p.amount = 0.03f);

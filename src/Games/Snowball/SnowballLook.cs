@@ -17,7 +17,7 @@ internal static class SnowballLook
     public static readonly Color SnowShade = Color.FromHex("#DCEBFA");
     public static readonly Color Ice = Color.FromHex("#8FD3F4");
     public static readonly Color IceDeep = Color.FromHex("#4F9FD8");
-    public static readonly Color Water = Color.FromHex("#2D6FB8");
+    public static readonly Color Water = Color.FromHex("#1E4F8F");
     public static readonly Color Skin = Color.FromHex("#FFD7B5");
     public static readonly Color Eye = Color.FromHex("#1D2033");
     public static readonly Color PineDark = Color.FromHex("#2F8A6B");
@@ -38,7 +38,7 @@ internal static class SnowballLook
     {
         camera.AddComponent<Camera>(c =>
         {
-            c.FieldOfView = 50f;
+            c.FieldOfView = 38f;
             c.FarClipPlane = 400f;
             c.RendersWorld = world;
             c.SkyTop = Color.FromHex("#6EC3F5");
@@ -59,6 +59,23 @@ internal static class SnowballLook
         var cap = Primitives.Create(PrimitiveType.RoundedBox, "Snow", floe.Transform, Snow);
         cap.Transform.LocalPosition = new Vector3(0, -CapHeight * 0.5f, 0);
         cap.Transform.LocalScale = new Vector3(size.X - 0.3f, CapHeight, size.Y - 0.3f);
+        Drifts(floe, size.X * 0.5f, size.Y * 0.5f, false);
+    }
+
+    /// <summary>Soft drifts and a few ice cracks on a floe's snow, so the floor shows its motion.</summary>
+    public static void Drifts(GameObject floe, float halfX, float halfZ, bool disc)
+    {
+        int n = (int)Math.Clamp(halfX * halfZ / 40f, 4f, 40f);
+        for (int i = 0; i < n; i++)
+        {
+            float x = Engine.Random.Range(-halfX, halfX) * 0.85f, z = Engine.Random.Range(-halfZ, halfZ) * 0.85f;
+            if (disc && x * x + z * z > halfX * halfX * 0.7f) continue;
+            var d = Primitives.Create(PrimitiveType.Cylinder, "Drift", floe.Transform, i % 4 == 0 ? Ice.Lighter(0.55f) : SnowShade);
+            d.Transform.LocalPosition = new Vector3(x, 0.005f, z);
+            float w = Engine.Random.Range(1.2f, 3.5f);
+            d.Transform.LocalScale = new Vector3(w, 0.01f, w * Engine.Random.Range(0.5f, 1f));
+            d.Transform.LocalEulerAngles = new Vector3(0, Engine.Random.Range(0f, 180f), 0);
+        }
     }
 
     public static void DressDisc(GameObject floe, float radius)
@@ -70,6 +87,7 @@ internal static class SnowballLook
         var cap = Primitives.Create(PrimitiveType.Cylinder, "Snow", floe.Transform, Snow);
         cap.Transform.LocalPosition = new Vector3(0, -CapHeight * 0.5f, 0);
         cap.Transform.LocalScale = new Vector3(radius * 2f - 0.3f, CapHeight * 0.5f, radius * 2f - 0.3f);
+        Drifts(floe, radius, radius, true);
     }
 
     /// <summary>Dark water far below with drifting floes, so the edges read as edges.</summary>
