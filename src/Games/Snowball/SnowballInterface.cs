@@ -103,13 +103,8 @@ internal static class SnowballInterface
             : Joystick.Create<FloatingJoystick>("Joystick", root, new Vector2(0f, 250f), 230f, new Color(1f, 1f, 1f, 0.3f), new Color(1f, 1f, 1f, 0.92f));
         player.joystick = stick;
 
-        // The tap hint, gone on the first touch.
-        var hintHolder = ui.Rect(root, "TapHint", UiBuilder.Bottom, new Vector2(0, 540), new Vector2(600, 90));
-        var group = hintHolder.GameObject.AddComponent<CanvasGroup>(g => g.BlocksRaycasts = false);
-        var hint = ui.Pill(hintHolder, "Hint", UiBuilder.Centre, Vector2.Zero, new Vector2(580, 84), HudFill);
-        ui.Caption(hint.Transform, "Text", HintText, 32f, Paper);
-        hint.GameObject.AddComponent<SnowballPulse>(p => p.amount = 0.04f);
-        hint.GameObject.AddComponent<TapHint>(t => t.group = group);
+        // The tap hint, gone on the first touch (the self-playing stage has no finger to lift it).
+        if (!demo) BuildHint(ui, root);
 
         // End panels, on top.
         var win = BuildWinPanel(ui, root, global);
@@ -125,6 +120,16 @@ internal static class SnowballInterface
                 p.joystick = (DemoJoystick)stick;
             });
         }
+    }
+
+    private static void BuildHint(UiBuilder ui, Transform root)
+    {
+        var hintHolder = ui.Rect(root, "TapHint", UiBuilder.Bottom, new Vector2(0, 540), new Vector2(600, 90));
+        var group = hintHolder.GameObject.AddComponent<CanvasGroup>(g => g.BlocksRaycasts = false);
+        var hint = ui.Pill(hintHolder, "Hint", UiBuilder.Centre, Vector2.Zero, new Vector2(580, 84), HudFill);
+        ui.Caption(hint.Transform, "Text", HintText, 32f, Paper);
+        hint.GameObject.AddComponent<SnowballPulse>(p => p.amount = 0.04f);
+        hint.GameObject.AddComponent<TapHint>(t => t.group = group);
     }
 
     private static GameObject BuildWinPanel(UiBuilder ui, Transform root, KGlobal global)
@@ -216,20 +221,20 @@ internal static class SnowballInterface
         ui.Label(root, "Subtitle", UiBuilder.Top, new Vector2(0, -300), new Vector2(600, 50), Subtitle, 34f, Family.Primary).OutlineWidth = 0f;
 
         // A snowman wearing the player's name.
-        var snowman = ui.Rect(root, "Snowman", UiBuilder.Centre, new Vector2(0, 120), new Vector2(300, 300));
-        var bottom = ui.Panel(snowman, "Bottom", UiBuilder.Bottom, new Vector2(0, 80), new Vector2(190, 190), SnowballLook.Snow);
+        var snowman = ui.Rect(root, "Snowman", UiBuilder.Centre, new Vector2(0, 110), new Vector2(300, 240));
+        var bottom = ui.Panel(snowman, "Bottom", UiBuilder.Bottom, new Vector2(0, 80), new Vector2(160, 160), SnowballLook.Snow);
         Round(bottom);
-        var top = ui.Panel(snowman, "Top", UiBuilder.Bottom, new Vector2(0, 210), new Vector2(130, 130), SnowballLook.Snow);
+        var top = ui.Panel(snowman, "Top", UiBuilder.Bottom, new Vector2(0, 190), new Vector2(110, 110), SnowballLook.Snow);
         Round(top);
-        ui.Panel(top.Transform, "Hat", UiBuilder.Top, new Vector2(0, 6), new Vector2(110, 46), Family.Secondary, 20f).OutlineWidth = 4f;
+        ui.Panel(top.Transform, "Hat", UiBuilder.Top, new Vector2(0, 6), new Vector2(96, 40), Family.Secondary, 18f).OutlineWidth = 4f;
         ui.Pill(top.Transform, "Nose", UiBuilder.Centre, new Vector2(14, -6), new Vector2(40, 16), Palette.Orange);
         ui.Pill(top.Transform, "EyeL", UiBuilder.Centre, new Vector2(-22, 16), new Vector2(14, 14), Ink);
         ui.Pill(top.Transform, "EyeR", UiBuilder.Centre, new Vector2(22, 16), new Vector2(14, 14), Ink);
-        var tag = ui.Pill(snowman, "Tag", UiBuilder.Top, new Vector2(0, 30), new Vector2(300, 56), HudFill);
+        var tag = ui.Pill(snowman, "Tag", UiBuilder.Top, new Vector2(0, 20), new Vector2(300, 56), HudFill);
         var origName = ui.Caption(tag.Transform, "origName", "", 28f, Gold);
 
         // The name card.
-        var card = ui.Card(root, "NameCard", UiBuilder.Centre, new Vector2(0, -110), new Vector2(600, 180));
+        var card = ui.Card(root, "NameCard", UiBuilder.Centre, new Vector2(0, -150), new Vector2(600, 180));
         ui.Label(card.Transform, "Prompt", UiBuilder.Top, new Vector2(0, -34), new Vector2(300, 40), NamePrompt, 26f, Family.Primary).OutlineWidth = 0f;
         var nameField = ui.Label(card.Transform, "PlayerNameField", UiBuilder.Centre, new Vector2(-80, -18), new Vector2(380, 80), "", 46f, Ink);
         nameField.OutlineWidth = 0f;
@@ -246,12 +251,12 @@ internal static class SnowballInterface
             diceText.OutlineWidth = 0f;
         }
 
-        var startBtn = ui.Button(root, "Start", UiBuilder.Centre, new Vector2(0, -330), new Vector2(440, 124), StartText, Start, namer.PlayB, 50f);
+        var startBtn = ui.Button(root, "Start", UiBuilder.Centre, new Vector2(0, -355), new Vector2(440, 124), StartText, Start, namer.PlayB, 50f);
         startBtn.GameObject.AddComponent<SnowballPulse>(p => p.amount = 0.03f);
-        var reviveBtn = ui.Button(root, "Revive", UiBuilder.Centre, new Vector2(0, -470), new Vector2(440, 96), ReviveText, Video, namer.WatchForRevive, 34f);
+        var reviveBtn = ui.Button(root, "Revive", UiBuilder.Centre, new Vector2(0, -487), new Vector2(440, 96), ReviveText, Video, namer.WatchForRevive, 34f);
         var offer = reviveBtn.GameObject.AddComponent<revive>();
         reviveBtn.OnClick.AddListener(offer.OnReviveButton);
-        var count = ui.Label(root, "ReviveCount", UiBuilder.Centre, new Vector2(0, -560), new Vector2(440, 50), "", 30f, Ink);
+        var count = ui.Label(root, "ReviveCount", UiBuilder.Centre, new Vector2(0, -570), new Vector2(440, 50), "", 30f, Ink);
         count.OutlineWidth = 0f;
         namer.revivebtn = reviveBtn.GameObject;
         namer.reviveCount = count;

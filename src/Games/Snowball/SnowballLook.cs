@@ -14,7 +14,11 @@ internal static class SnowballLook
     // ---- Look values ----
     public static readonly PaletteFamily Family = Palette.Snowball;
     public static readonly Color Snow = Color.FromHex("#F7FBFF");
+    /// <summary>The floor's snow, a little blue so the white balls stand out on it.</summary>
+    public static readonly Color FloorSnow = Color.FromHex("#C3DCF0");
     public static readonly Color SnowShade = Color.FromHex("#DCEBFA");
+    public static readonly Color SnowTile = Color.FromHex("#AECDE8");
+    private const float TileSize = 6f;
     public static readonly Color Ice = Color.FromHex("#8FD3F4");
     public static readonly Color IceDeep = Color.FromHex("#4F9FD8");
     public static readonly Color Water = Color.FromHex("#1E4F8F");
@@ -33,12 +37,14 @@ internal static class SnowballLook
     public const float CapHeight = 0.12f;
     public const float FloeDepth = 1.4f;
     public const float WaterLevel = -7f;
+    /// <summary>Fighters look a little larger than their bodies, so they read beside the big balls.</summary>
+    public const float ModelScale = 1.3f;
 
     public static void DressCamera(GameObject camera, bool world = true)
     {
         camera.AddComponent<Camera>(c =>
         {
-            c.FieldOfView = 38f;
+            c.FieldOfView = 56f;
             c.FarClipPlane = 400f;
             c.RendersWorld = world;
             c.SkyTop = Color.FromHex("#6EC3F5");
@@ -56,9 +62,20 @@ internal static class SnowballLook
         body.Transform.LocalPosition = new Vector3(0, -FloeDepth * 0.5f - CapHeight * 0.5f, 0);
         body.Transform.LocalScale = new Vector3(size.X, FloeDepth, size.Y);
         Outline(body, 0.06f);
-        var cap = Primitives.Create(PrimitiveType.RoundedBox, "Snow", floe.Transform, Snow);
+        var cap = Primitives.Create(PrimitiveType.RoundedBox, "Snow", floe.Transform, FloorSnow);
         cap.Transform.LocalPosition = new Vector3(0, -CapHeight * 0.5f, 0);
         cap.Transform.LocalScale = new Vector3(size.X - 0.3f, CapHeight, size.Y - 0.3f);
+        // A soft checker of packed snow, so the floor shows how fast one runs over it.
+        int nx = Math.Max(1, (int)MathF.Round(size.X / TileSize)), nz = Math.Max(1, (int)MathF.Round(size.Y / TileSize));
+        float tx = (size.X - 0.3f) / nx, tz = (size.Y - 0.3f) / nz;
+        for (int z = 0; z < nz; z++)
+            for (int x = 0; x < nx; x++)
+            {
+                if (((x + z) & 1) == 0) continue;
+                var tile = Primitives.Create(PrimitiveType.Cube, "Tile", floe.Transform, SnowTile);
+                tile.Transform.LocalPosition = new Vector3(-size.X * 0.5f + 0.15f + tx * (x + 0.5f), 0.004f, -size.Y * 0.5f + 0.15f + tz * (z + 0.5f));
+                tile.Transform.LocalScale = new Vector3(tx, 0.01f, tz);
+            }
         Drifts(floe, size.X * 0.5f, size.Y * 0.5f, false);
     }
 
@@ -70,8 +87,8 @@ internal static class SnowballLook
         {
             float x = Engine.Random.Range(-halfX, halfX) * 0.85f, z = Engine.Random.Range(-halfZ, halfZ) * 0.85f;
             if (disc && x * x + z * z > halfX * halfX * 0.7f) continue;
-            var d = Primitives.Create(PrimitiveType.Cylinder, "Drift", floe.Transform, i % 4 == 0 ? Ice.Lighter(0.55f) : SnowShade);
-            d.Transform.LocalPosition = new Vector3(x, 0.005f, z);
+            var d = Primitives.Create(PrimitiveType.Cylinder, "Drift", floe.Transform, i % 4 == 0 ? Ice.Lighter(0.3f) : FloorSnow.Lighter(0.2f));
+            d.Transform.LocalPosition = new Vector3(x, 0.02f, z);
             float w = Engine.Random.Range(1.2f, 3.5f);
             d.Transform.LocalScale = new Vector3(w, 0.01f, w * Engine.Random.Range(0.5f, 1f));
             d.Transform.LocalEulerAngles = new Vector3(0, Engine.Random.Range(0f, 180f), 0);
@@ -84,9 +101,22 @@ internal static class SnowballLook
         body.Transform.LocalPosition = new Vector3(0, -FloeDepth * 0.5f - CapHeight * 0.5f, 0);
         body.Transform.LocalScale = new Vector3(radius * 2f, FloeDepth * 0.5f, radius * 2f);
         Outline(body, 0.06f);
-        var cap = Primitives.Create(PrimitiveType.Cylinder, "Snow", floe.Transform, Snow);
+        var cap = Primitives.Create(PrimitiveType.Cylinder, "Snow", floe.Transform, FloorSnow);
         cap.Transform.LocalPosition = new Vector3(0, -CapHeight * 0.5f, 0);
         cap.Transform.LocalScale = new Vector3(radius * 2f - 0.3f, CapHeight * 0.5f, radius * 2f - 0.3f);
+        // Rings of packed snow.
+        for (int k = 1; k * TileSize < radius - 1f; k += 2)
+        {
+            float outer = radius - 0.15f - (k - 1) * TileSize;
+            var ring = Primitives.Create(PrimitiveType.Cylinder, "Ring", floe.Transform, SnowTile);
+            ring.Transform.LocalPosition = new Vector3(0, 0.002f + k * 0.001f, 0);
+            ring.Transform.LocalScale = new Vector3(outer * 2f, 0.005f, outer * 2f);
+            float inner = outer - TileSize;
+            if (inner <= 0.5f) break;
+            var gap = Primitives.Create(PrimitiveType.Cylinder, "Gap", floe.Transform, FloorSnow);
+            gap.Transform.LocalPosition = new Vector3(0, 0.0025f + k * 0.001f, 0);
+            gap.Transform.LocalScale = new Vector3(inner * 2f, 0.005f, inner * 2f);
+        }
         Drifts(floe, radius, radius, true);
     }
 
@@ -135,6 +165,8 @@ internal static class SnowballLook
     public static void DressFighter(GameObject root, Color colour, bool player)
     {
         var model = new GameObject("Model", root.Transform);
+        model.Transform.LocalScale = new Vector3(ModelScale);
+        model.Transform.LocalPosition = new Vector3(0f, (ModelScale - 1f) * 0.55f, 0f);
         var torso = Primitives.Create(PrimitiveType.Capsule, "Torso", model.Transform, colour);
         torso.Transform.LocalPosition = new Vector3(0, -0.12f, 0);
         torso.Transform.LocalScale = new Vector3(0.8f, 0.42f, 0.8f);
@@ -181,8 +213,8 @@ internal static class SnowballLook
             r.Mesh = Primitives.Get(PrimitiveType.Sphere);
             r.Color = Snow;
             r.CastShadow = true;
-            r.OutlineWidth = 0.04f;
-            r.OutlineColor = Color.FromHex("#7FA6C9");
+            r.OutlineWidth = 0.03f;
+            r.OutlineColor = Color.FromHex("#3E6E9E");
         });
         var band = Primitives.Create(PrimitiveType.Sphere, "Band", ball.Transform, SnowShade);
         band.Transform.LocalScale = new Vector3(1.02f, 0.3f, 1.02f);
