@@ -230,7 +230,7 @@ internal static class SnowballInterface
         ui.Pill(top.Transform, "Nose", UiBuilder.Centre, new Vector2(14, -6), new Vector2(40, 16), Palette.Orange);
         ui.Pill(top.Transform, "EyeL", UiBuilder.Centre, new Vector2(-22, 16), new Vector2(14, 14), Ink);
         ui.Pill(top.Transform, "EyeR", UiBuilder.Centre, new Vector2(22, 16), new Vector2(14, 14), Ink);
-        var tag = ui.Pill(snowman, "Tag", UiBuilder.Top, new Vector2(0, 20), new Vector2(300, 56), HudFill);
+        var tag = ui.Pill(snowman, "Tag", UiBuilder.Top, new Vector2(0, 52), new Vector2(300, 52), HudFill);
         var origName = ui.Caption(tag.Transform, "origName", "", 28f, Gold);
 
         // The name card.

@@ -14,7 +14,7 @@ public static class SnowballScenes
     public const float ComputerWanderSpeed = SnowballKeys.DefaultWanderSpeed;
     /// <summary>Computer fighters start wandering at once (true would keep them standing until first hit).</summary>
     public const bool ComputersStartStanding = false;
-    public const float FighterMass = 4f;
+    public const float FighterMass = 5f;
     public const float BallMass = 1f;
     public const float BodyRadius = 0.4f;
     public const float BodyHeight = 1.1f;

@@ -55,7 +55,7 @@ public sealed class BallContactTests
         Assert.False(right.agent!.Enabled);
         stage.Game.Step(1);
 
-        // 1200 x 1.25 (ball) x 1 (attacker) along +x and 700 up, over one 0.02 s step on a body of mass 4.
+        // 1200 x 1.25 (ball) x 1 (attacker) along +x and 700 up, over one 0.02 s step.
         var v = right.rb!.Velocity;
         float dt = Time.FixedDeltaTime, m = SnowballScenes.FighterMass;
         Assert.InRange(v.X, 0.85f * 1200f * 1.25f * dt / m, 1.02f * 1200f * 1.25f * dt / m);
@@ -92,8 +92,8 @@ public sealed class BallContactTests
         Assert.False(victim.agent!.Enabled);
         Assert.False(ball.IsDestroyed || ball.Broken || ball.CollisionDone);
         Assert.Same(ball, attacker.CarriedBall());
-        // Pushed along its own forward (+z): 1200 x ball 1 x carrier 1 over a step on mass 4.
-        Assert.InRange(victim.rb!.Velocity.Z, 0.85f * 1200f * Time.FixedDeltaTime / 4f, 1.02f * 1200f * Time.FixedDeltaTime / 4f);
+        // Pushed along its own forward (+z): 1200 x ball 1 x carrier 1 over one step.
+        Assert.InRange(victim.rb!.Velocity.Z, 0.85f * 1200f * Time.FixedDeltaTime / SnowballScenes.FighterMass, 1.02f * 1200f * Time.FixedDeltaTime / SnowballScenes.FighterMass);
 
         // Apart, then back in touch: a second hit.
         stage.Game.StepSeconds(3);
