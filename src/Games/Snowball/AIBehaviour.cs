@@ -26,6 +26,8 @@ public sealed class AIBehaviour : SnowballFighter, ICollisionEnterHandler, IColl
     private static readonly WaitForSeconds Hold = new(SnowballKeys.HoldSeconds);
     private Coroutine? _hold;
 
+    internal override bool Knocked => agent is not null && !agent.Enabled;
+
     internal override bool MovingForGrowth => agent is not null && agent.IsActiveAndEnabled && agent.Velocity.Length() > SnowballKeys.AiMovingSpeed;
 
     protected override void Awake()

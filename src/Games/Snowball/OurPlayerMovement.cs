@@ -37,6 +37,8 @@ public sealed class OurPlayerMovement : SnowballFighter, ICollisionEnterHandler
     private Service? _service;
     private Coroutine? _sizeUp, _sizeUp1;
 
+    internal override bool Knocked => StopMoving;
+
     internal override bool MovingForGrowth => rb is not null && rb.Velocity.Length() > SnowballKeys.PlayerMovingSpeed;
 
     protected override void Start()

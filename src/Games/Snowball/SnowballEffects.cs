@@ -91,3 +91,48 @@ public sealed class SnowballPulse : Behaviour
         Transform.LocalScale = new Vector3(s, s, 1f);
     }
 }
+
+/// <summary>
+/// A fighter's look in motion: a waddle and a bob while it runs, and a tumble while it is knocked
+/// through the air, settling back upright when it lands.
+/// </summary>
+public sealed class FighterMotion : Behaviour
+{
+    public SnowballFighter? fighter;
+    public float bobHeight = 0.08f;
+    public float waddleDegrees = 7f;
+    public float tumbleDegrees = 540f;
+
+    private Vector3 _rest;
+    private float _phase, _tumble;
+
+    protected override void Awake() => _rest = Transform.LocalPosition;
+
+    protected override void Update()
+    {
+        if (fighter is null) return;
+        float dt = Time.DeltaTime;
+        if (fighter.Knocked)
+        {
+            _tumble = (_tumble + tumbleDegrees * dt) % 360f;
+            Transform.LocalPosition = _rest;
+            Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -_tumble * Mathf.Deg2Rad);
+            return;
+        }
+        if (_tumble != 0f)
+        {
+            // Land on its feet.
+            _tumble = 0f;
+            Transform.LocalScale = new Vector3(Transform.LocalScale.X * 1.15f, Transform.LocalScale.Y * 0.8f, Transform.LocalScale.Z * 1.15f);
+        }
+        float k = fighter.MovingForGrowth ? 1f : 0f;
+        _phase += dt * 14f * k;
+        float bob = MathF.Abs(MathF.Sin(_phase)) * bobHeight * k;
+        Transform.LocalPosition = _rest + new Vector3(0f, bob, 0f);
+        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Sin(_phase) * waddleDegrees * k * Mathf.Deg2Rad);
+        // Ease back from the landing squash.
+        var s = Transform.LocalScale;
+        float m = SnowballLook.ModelScale;
+        Transform.LocalScale = Vector3.Lerp(s, new Vector3(m), Math.Clamp(dt * 10f, 0f, 1f));
+    }
+}

@@ -24,6 +24,9 @@ public abstract class SnowballFighter : Behaviour
     /// <summary>True while the fighter moves fast enough for its ball to grow.</summary>
     internal abstract bool MovingForGrowth { get; }
 
+    /// <summary>True from a hit until it is back on its feet.</summary>
+    internal abstract bool Knocked { get; }
+
     /// <summary>Its slot among the contact volumes (-1 while not registered).</summary>
     internal int ContactSlot = -1;
 

@@ -94,6 +94,4 @@ public static class SnowballKeys
 
     /// <summary>One of the seven stages, each equally likely (a stage may repeat).</summary>
     public static string RandomStage() => Stages[Arcade.Engine.Random.Range(0, Stages.Length)];
-
-    public static bool IsStage(string scene) => Array.IndexOf(Stages, scene) >= 0 || scene == DemoStage;
 }

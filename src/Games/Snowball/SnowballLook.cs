@@ -162,7 +162,7 @@ internal static class SnowballLook
     }
 
     /// <summary>A round fighter in a parka of <paramref name="colour"/>, with a face, a beanie and a pompom; the player wears a gold crown.</summary>
-    public static void DressFighter(GameObject root, Color colour, bool player)
+    public static GameObject DressFighter(GameObject root, Color colour, bool player)
     {
         var model = new GameObject("Model", root.Transform);
         model.Transform.LocalScale = new Vector3(ModelScale);
@@ -203,6 +203,7 @@ internal static class SnowballLook
             ring.Transform.LocalPosition = new Vector3(0, -0.53f, 0);
             ring.Transform.LocalScale = new Vector3(1.3f, 0.02f, 1.3f);
         }
+        return model;
     }
 
     /// <summary>The ball's look: a white sphere with a faint outline and a blob shadow sized from the ball.</summary>

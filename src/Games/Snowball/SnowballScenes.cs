@@ -177,7 +177,7 @@ public static class SnowballScenes
         root.Transform.SetPositionAndRotation(at, facing);
         var anchor = new GameObject(name, root.Transform);
         anchor.Transform.LocalPosition = new Vector3(0f, NameHeight, 0f);
-        SnowballLook.DressFighter(root, colour, player);
+        var model = SnowballLook.DressFighter(root, colour, player);
         root.AddComponent<CapsuleCollider>(c =>
         {
             c.Radius = BodyRadius;
@@ -201,6 +201,7 @@ public static class SnowballScenes
                 p.BodyRadius = BodyRadius;
                 p.BodyHeight = BodyHeight;
             });
+            model.AddComponent<FighterMotion>(m => m.fighter = root.GetComponent<SnowballFighter>());
             return root;
         }
         var agent = root.AddComponent<NavMeshAgent>(a =>
@@ -223,6 +224,7 @@ public static class SnowballScenes
             a.BodyRadius = BodyRadius;
             a.BodyHeight = BodyHeight;
         });
+        model.AddComponent<FighterMotion>(m => m.fighter = root.GetComponent<SnowballFighter>());
         return root;
     }
 

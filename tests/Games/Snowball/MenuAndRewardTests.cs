@@ -89,6 +89,17 @@ public sealed class MenuAndRewardTests
         Assert.Equal(drawn, stage.Player.DisplayName);
     }
 
+    [Fact]
+    public void A_nickname_stored_as_another_kind_of_value_shows_the_default()
+    {
+        using var stage = new SnowballStage(scene: SnowballKeys.NameScene, beforeLoad: () => Prefs.SetInt(SnowballKeys.SixName, 42));
+        Assert.Equal("帅帅的我", SnowballStage.TextOf("PlayerNameField"));
+        stage.Game.Scenes.LoadNow("XQs6");
+        stage.Game.Step(2);
+        Assert.Equal("帅帅的我", stage.Player.DisplayName);
+        Assert.Empty(stage.Game.Errors);
+    }
+
     [Theory]
     [InlineData(1, true)]
     [InlineData(2, true)]
