@@ -88,7 +88,7 @@ internal static class SnowballLook
             float x = Engine.Random.Range(-halfX, halfX) * 0.85f, z = Engine.Random.Range(-halfZ, halfZ) * 0.85f;
             if (disc && x * x + z * z > halfX * halfX * 0.7f) continue;
             var d = Primitives.Create(PrimitiveType.Cylinder, "Drift", floe.Transform, i % 4 == 0 ? Ice.Lighter(0.3f) : FloorSnow.Lighter(0.2f));
-            d.Transform.LocalPosition = new Vector3(x, 0.02f, z);
+            d.Transform.LocalPosition = new Vector3(x, 0.07f, z);
             float w = Engine.Random.Range(1.2f, 3.5f);
             d.Transform.LocalScale = new Vector3(w, 0.01f, w * Engine.Random.Range(0.5f, 1f));
             d.Transform.LocalEulerAngles = new Vector3(0, Engine.Random.Range(0f, 180f), 0);
@@ -109,12 +109,12 @@ internal static class SnowballLook
         {
             float outer = radius - 0.15f - (k - 1) * TileSize;
             var ring = Primitives.Create(PrimitiveType.Cylinder, "Ring", floe.Transform, SnowTile);
-            ring.Transform.LocalPosition = new Vector3(0, 0.002f + k * 0.001f, 0);
+            ring.Transform.LocalPosition = new Vector3(0, 0.004f + k * 0.004f, 0);
             ring.Transform.LocalScale = new Vector3(outer * 2f, 0.005f, outer * 2f);
             float inner = outer - TileSize;
             if (inner <= 0.5f) break;
             var gap = Primitives.Create(PrimitiveType.Cylinder, "Gap", floe.Transform, FloorSnow);
-            gap.Transform.LocalPosition = new Vector3(0, 0.0025f + k * 0.001f, 0);
+            gap.Transform.LocalPosition = new Vector3(0, 0.008f + k * 0.004f, 0);
             gap.Transform.LocalScale = new Vector3(inner * 2f, 0.005f, inner * 2f);
         }
         Drifts(floe, radius, radius, true);

@@ -134,6 +134,33 @@ public sealed class BallContactTests
     }
 
     [Fact]
+    public void A_thrown_ball_clearly_bigger_than_a_carried_one_breaks_both_and_knocks_its_carrier_with_the_throws_push()
+    {
+        using var stage = new SnowballStage();
+        stage.Keep(1);
+        var player = stage.Player;
+        var victim = stage.Ai(1);
+        SnowballStage.Place(player, 0f, 0f, 90f);
+        SnowballStage.Place(victim, 8f, 0f, 270f);
+        stage.LetBallsSettle();
+        var thrown = SnowballStage.Ball(player, 2f, new Vector3(0, 0.45f, 1.6f));
+        var carried = SnowballStage.Ball(victim, 1f, new Vector3(0, 0, 1.2f));
+        player.Release();
+        for (int i = 0; i < 120 && victim.WhoShootedMe is null; i++) stage.Game.Step(1);
+
+        Assert.True(thrown.Broken && carried.Broken);
+        Assert.Same(player.GameObject, victim.WhoShootedMe);
+        stage.Game.Step(1);
+        // 700 up and the throw's 200 along its flight (+x), over one step.
+        float dt = Time.FixedDeltaTime, m = SnowballScenes.FighterMass;
+        var v = victim.rb!.Velocity;
+        Assert.InRange(v.Y, 700f * dt / m - 9.81f * dt * 2f, 700f * dt / m);
+        Assert.InRange(v.X, 0.5f * 200f * dt / m, 1.05f * 200f * dt / m);
+        Assert.NotNull(victim.CarriedBall());
+        Assert.Empty(stage.Game.Errors);
+    }
+
+    [Fact]
     public void Releasing_a_small_ball_or_no_ball_does_nothing()
     {
         using var stage = new SnowballStage();
