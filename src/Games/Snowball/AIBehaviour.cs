@@ -82,6 +82,7 @@ public sealed class AIBehaviour : SnowballFighter, ICollisionEnterHandler, IColl
             }
         }
         SnowballSound.Play(SnowballSound.Out);
+        Splash();
         GameObject.SetActive(false);
     }
 

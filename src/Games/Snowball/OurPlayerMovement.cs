@@ -94,6 +94,7 @@ public sealed class OurPlayerMovement : SnowballFighter, ICollisionEnterHandler
             Transform.Position = SnowballKeys.RevivePosition;
             if (rb is not null) rb.Velocity = Vector3.Zero;
             StopMoving = false;
+            Splash();
             ShowFor(sizeUp1, SnowballKeys.ReviveBannerSeconds, ref _sizeUp1);
             SnowballSound.Play(SnowballSound.Revive);
             return;
@@ -103,6 +104,7 @@ public sealed class OurPlayerMovement : SnowballFighter, ICollisionEnterHandler
         _service?.CallShowAds();
         lose?.SetActive(true);
         SnowballSound.Play(SnowballSound.Lose);
+        Splash();
         GameObject.SetActive(false);
     }
 

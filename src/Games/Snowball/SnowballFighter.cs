@@ -13,6 +13,8 @@ public abstract class SnowballFighter : Behaviour
 {
     /// <summary>The ball template.</summary>
     public Prefab? newball;
+    /// <summary>The burst where the fighter drops out of the stage.</summary>
+    public Prefab? splash;
     /// <summary>The fighter whose ball last hit this one.</summary>
     public GameObject? WhoShootedMe;
     public Rigidbody? rb;
@@ -93,6 +95,12 @@ public abstract class SnowballFighter : Behaviour
     {
         float target = XScale * SnowballRules.KnockOutGrowth(count);
         Transform.ScaleTo(new Vector3(target), SnowballKeys.GrowthTweenSeconds).SetEase(Ease.OutBack);
+    }
+
+    /// <summary>A burst where the fighter leaves the stage.</summary>
+    protected void Splash()
+    {
+        if (splash is not null) SnowballEffects.Play(splash, Transform.Position, Quaternion.Identity, 2.5f);
     }
 
     protected static bool IsArena(Collision c) => c.GameObject.CompareTag(SnowballKeys.ArenaTag) || c.Collider.GameObject.CompareTag(SnowballKeys.ArenaTag);

@@ -152,8 +152,7 @@ internal static class SnowballInterface
             if (i > 0) { names[i].OutlineWidth = 0f; kills[i].OutlineWidth = 0f; }
         }
         WinGameUI? panel = null;
-        var next = ui.Button(card.Transform, "Next", UiBuilder.Bottom, new Vector2(0, 190), new Vector2(400, 104), NextText, Start, () => panel?.Back(), 44f);
-        next.GameObject.AddComponent<SnowballPulse>(p => p.amount = 0.03f);
+        ui.Button(card.Transform, "Next", UiBuilder.Bottom, new Vector2(0, 190), new Vector2(400, 104), NextText, Start, () => panel?.Back(), 44f);
         var reviveBtn = ui.Button(card.Transform, "Revive", UiBuilder.Bottom, new Vector2(0, 72), new Vector2(400, 88), ReviveText, Video, () => { }, 32f);
         var offer = reviveBtn.GameObject.AddComponent<revive>();
         panel = frame.GameObject.AddComponent<WinGameUI>(w =>
@@ -251,8 +250,7 @@ internal static class SnowballInterface
             diceText.OutlineWidth = 0f;
         }
 
-        var startBtn = ui.Button(root, "Start", UiBuilder.Centre, new Vector2(0, -355), new Vector2(440, 124), StartText, Start, namer.PlayB, 50f);
-        startBtn.GameObject.AddComponent<SnowballPulse>(p => p.amount = 0.03f);
+        ui.Button(root, "Start", UiBuilder.Centre, new Vector2(0, -355), new Vector2(440, 124), StartText, Start, namer.PlayB, 50f);
         var reviveBtn = ui.Button(root, "Revive", UiBuilder.Centre, new Vector2(0, -487), new Vector2(440, 96), ReviveText, Video, namer.WatchForRevive, 34f);
         var offer = reviveBtn.GameObject.AddComponent<revive>();
         reviveBtn.OnClick.AddListener(offer.OnReviveButton);

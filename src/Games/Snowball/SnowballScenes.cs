@@ -198,6 +198,7 @@ public static class SnowballScenes
                 p.rb = rb;
                 p.Speed = PlayerSpeed;
                 p.newball = BallTemplate;
+                p.splash = SnowballLook.Burst;
                 p.BodyRadius = BodyRadius;
                 p.BodyHeight = BodyHeight;
             });
@@ -219,6 +220,7 @@ public static class SnowballScenes
             a.rb = rb;
             a.agent = agent;
             a.newball = BallTemplate;
+            a.splash = SnowballLook.Burst;
             a.wanderSpeed = ComputerWanderSpeed;
             a.walk = ComputersStartStanding;
             a.BodyRadius = BodyRadius;

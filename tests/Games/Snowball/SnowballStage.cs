@@ -6,7 +6,7 @@ using Arcade.Hub;
 
 namespace Arcade.Games.Snowball.Tests;
 
-/// <summary>A snowball scene, headless, with the game's module in place and helpers to reach and place its fighters.</summary>
+/// <summary>A snowball scene, headless, with the game's module in place, and ways to reach and place its fighters.</summary>
 internal sealed class SnowballStage : IDisposable
 {
     public HeadlessGame Game { get; }
