@@ -13,7 +13,7 @@ public static class Startup
         Engine.Random.InitState(options.Seed ?? Environment.TickCount);
         Prefs.Store = PreferenceStore.Open(Path.Combine(dataDir, DataPaths.ProgressFile));
 
-        IPlatform? platform = options.Headless ? new HeadlessPlatform() : CreateWindow(options);
+        IPlatform? platform = options.Headless ? new HeadlessPlatform() : CreateWindow(options, dataDir);
         if (platform is null)
         {
             Prefs.Store.Dispose();
@@ -55,11 +55,15 @@ public static class Startup
     }
 
     /// <summary>The window, or null (with the reason logged) when none can be opened here.</summary>
-    private static IPlatform? CreateWindow(ArcadeOptions options)
+    private static IPlatform? CreateWindow(ArcadeOptions options, string dataDir)
     {
         try
         {
-            return new Engine.Graphics.RaylibPlatform(new Engine.Graphics.WindowSettings { FullScreen = options.FullScreen });
+            return new Engine.Graphics.RaylibPlatform(new Engine.Graphics.WindowSettings
+            {
+                FullScreen = options.FullScreen,
+                Multisampling = DisplaySettings.Load(dataDir, options.Msaa),
+            });
         }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException or EntryPointNotFoundException)
         {

@@ -11,8 +11,17 @@ public sealed record WindowSettings
     public int Height { get; init; } = 960;
     public string Title { get; init; } = "Arcade";
     public bool FullScreen { get; init; }
-    /// <summary>Multisampled edges, where the display offers them.</summary>
-    public bool Antialias { get; init; } = true;
+    /// <summary>Multisampled edges: by default only on a hardware renderer (a software one pays dearly for them).</summary>
+    public Multisampling Multisampling { get; init; } = Multisampling.Auto;
+}
+
+/// <summary>Whether the window multisamples its edges.</summary>
+public enum Multisampling
+{
+    /// <summary>On where the OpenGL renderer is hardware, off on a software rasteriser.</summary>
+    Auto,
+    On,
+    Off,
 }
 
 /// <summary>
@@ -37,26 +46,52 @@ public sealed class RaylibPlatform : IPlatform
         var s = settings ?? new WindowSettings();
         // raylib crashes outright when it cannot reach a display, so look for one first.
         if (DisplayProbe.Missing(out nint probe) is { } why) throw new InvalidOperationException(why);
-        try { OpenWindow(s); }
+        try { Multisampled = OpenWindow(s); }
         finally { DisplayProbe.Release(probe); }
         _textures = new TextureCache();
         _draw2D = new RaylibDraw2D(_textures);
-        _world = new WorldRenderer(_textures);
+        _world = new WorldRenderer(_textures) { Stats = Stats };
     }
 
-    private static void OpenWindow(WindowSettings s)
+    /// <summary>The frame figures of the F3 overlay.</summary>
+    public FrameStats Stats { get; } = new();
+
+    /// <summary>True when the window was opened with multisampling.</summary>
+    public bool Multisampled { get; }
+
+    /// <summary>The OpenGL renderer's name, as the driver gives it.</summary>
+    public static string RendererName { get; private set; } = "";
+
+    /// <summary>Opens the window; returns whether it multisamples.</summary>
+    private static bool OpenWindow(WindowSettings s)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        // Multisampling is a soft wish: a display without it still gives a window.
-        Raylib.SetConfigFlags(s.Antialias ? flags | ConfigFlags.Msaa4xHint : flags);
-        Raylib.InitWindow(s.Width, s.Height, s.Title);
-        if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException("could not open a window (is there a display?)");
+        // Multisampling is a soft wish: a display without it still gives a window. On Auto the window
+        // opens without it, and is opened again with it only when the renderer turns out to be hardware.
+        bool msaa = s.Multisampling == Multisampling.On;
+        Init(s, msaa);
+        RendererName = GlInfo.Renderer();
+        if (s.Multisampling == Multisampling.Auto && !GlInfo.IsSoftware(RendererName))
+        {
+            Raylib.CloseWindow();
+            msaa = true;
+            Init(s, msaa);
+        }
+        Log.Info($"renderer '{RendererName}', multisampling {(msaa ? "on" : "off")}");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         if (s.FullScreen) Raylib.ToggleBorderlessWindowed();
         SetIcon();
+        return msaa;
+    }
+
+    private static void Init(WindowSettings s, bool msaa)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        Raylib.SetConfigFlags(msaa ? flags | ConfigFlags.Msaa4xHint : flags);
+        Raylib.InitWindow(s.Width, s.Height, s.Title);
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("could not open a window (is there a display?)");
     }
 
     /// <summary>The window's icon: a star on the arcade's blue, drawn in code like everything else.</summary>
@@ -92,7 +127,9 @@ public sealed class RaylibPlatform : IPlatform
 
     public void PollInput(InputFrame frame)
     {
+        Stats.BeginFrame(_timer.Now);
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) Stats.Visible = !Stats.Visible;
         var box = Letterbox;
 
         Array.Clear(frame.Keys);
@@ -137,7 +174,9 @@ public sealed class RaylibPlatform : IPlatform
     {
         Raylib.BeginDrawing();
         DrawFrame(runtime);
+        Stats.Draw();
         Raylib.EndDrawing();
+        Stats.EndFrame(_timer.Now);
     }
 
     private void DrawFrame(Runtime runtime)
@@ -193,6 +232,7 @@ public sealed class RaylibPlatform : IPlatform
     {
         if (_disposed) return;
         _disposed = true;
+        if (Stats.FramesPerSecond > 0) Log.Info($"last second of frames: {Stats.Format().Replace('\n', ';')}");
         _world.Dispose();
         _draw2D.Dispose();
         _textures.Dispose();
