@@ -53,7 +53,7 @@ public sealed record ArcadeOptions
                 case "--screenshot": o = o with { Screenshot = Next() }; if (string.IsNullOrWhiteSpace(o.Screenshot)) return (null, "--screenshot needs a file"); break;
                 case "--fullscreen": o = o with { FullScreen = true }; break;
                 case "--msaa":
-                    if (DisplaySettings.ParseMultisampling(Next()) is not { } msaa) return (null, "--msaa needs auto, on or off");
+                    if (WindowFile.ParseMultisampling(Next()) is not { } msaa) return (null, "--msaa needs auto, on or off");
                     o = o with { Msaa = msaa }; break;
                 case "--help" or "-h": o = o with { ShowHelp = true }; break;
                 default: return (null, $"unknown option '{a}'");

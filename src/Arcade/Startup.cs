@@ -48,6 +48,7 @@ public static class Startup
         finally
         {
             Prefs.Store.Dispose();
+            if (platform is Engine.Graphics.RaylibPlatform window) RememberWindow(dataDir, window);
             platform.Dispose();
             Log.Info("arcade stopped");
             Log.CloseFile();
@@ -59,16 +60,33 @@ public static class Startup
     {
         try
         {
+            var saved = WindowFile.Load(dataDir);
             return new Engine.Graphics.RaylibPlatform(new Engine.Graphics.WindowSettings
             {
                 FullScreen = options.FullScreen,
-                Multisampling = DisplaySettings.Load(dataDir, options.Msaa),
-            });
+                Placement = saved.Placement,
+                Multisampling = options.Msaa ?? saved.Msaa,
+            })
+            { Muted = saved.Muted };
         }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException or EntryPointNotFoundException)
         {
             Log.Error($"cannot open the window ({e.Message}); use --headless to run without one");
             return null;
+        }
+    }
+
+    /// <summary>Keeps the window's size, place, full-screen state and mute for the next start.</summary>
+    private static void RememberWindow(string dataDir, Engine.Graphics.RaylibPlatform window)
+    {
+        try
+        {
+            var saved = WindowFile.Load(dataDir);
+            WindowFile.Save(dataDir, saved with { Placement = window.Placement, Muted = window.Muted });
+        }
+        catch (Exception e)
+        {
+            Log.Warn($"could not remember the window: {e.Message}");
         }
     }
 

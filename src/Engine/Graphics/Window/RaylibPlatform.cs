@@ -11,9 +11,14 @@ public sealed record WindowSettings
     public int Height { get; init; } = 960;
     public string Title { get; init; } = "Arcade";
     public bool FullScreen { get; init; }
+    /// <summary>Where the window opens; null centres it on the first monitor at <see cref="Width"/> x <see cref="Height"/>.</summary>
+    public WindowPlacement? Placement { get; init; }
     /// <summary>Multisampled edges: by default only on a hardware renderer (a software one pays dearly for them).</summary>
     public Multisampling Multisampling { get; init; } = Multisampling.Auto;
 }
+
+/// <summary>A window's place and size on the desktop, in screen pixels, and whether it was full screen.</summary>
+public readonly record struct WindowPlacement(int X, int Y, int Width, int Height, bool FullScreen);
 
 /// <summary>Whether the window multisamples its edges.</summary>
 public enum Multisampling
@@ -80,10 +85,52 @@ public sealed class RaylibPlatform : IPlatform
         Log.Info($"renderer '{RendererName}', multisampling {(msaa ? "on" : "off")}");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
-        if (s.FullScreen) Raylib.ToggleBorderlessWindowed();
+        if (s.Placement is { } p && OnSomeMonitor(p))
+        {
+            Raylib.SetWindowSize(p.Width, p.Height);
+            Raylib.SetWindowPosition(p.X, p.Y);
+        }
+        if (s.FullScreen || s.Placement is { FullScreen: true }) Raylib.ToggleBorderlessWindowed();
         SetIcon();
         return msaa;
     }
+
+    /// <summary>Whether a remembered place still shows the window's top-left part on one of today's monitors.</summary>
+    private static bool OnSomeMonitor(WindowPlacement p)
+    {
+        int n = Raylib.GetMonitorCount();
+        for (int i = 0; i < n; i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            int mw = Raylib.GetMonitorWidth(i), mh = Raylib.GetMonitorHeight(i);
+            if (p.Width > mw || p.Height > mh) continue;
+            if (p.X >= at.X - 40 && p.Y >= at.Y && p.X + 100 <= at.X + mw && p.Y + 60 <= at.Y + mh) return true;
+        }
+        return false;
+    }
+
+    private WindowPlacement _windowed;
+    private bool _everFocused, _inBackground;
+
+    /// <summary>The window's place and size as it stands; in full screen, the windowed place it will go back to.</summary>
+    public WindowPlacement Placement
+    {
+        get
+        {
+            bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+            if (!full) _windowed = CurrentWindowed();
+            return _windowed with { FullScreen = full };
+        }
+    }
+
+    private static WindowPlacement CurrentWindowed()
+    {
+        var at = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+    }
+
+    /// <summary>The arcade's master mute, flipped by M (not while a text field takes typing).</summary>
+    public bool Muted { get; set; }
 
     private static void Init(WindowSettings s, bool msaa)
     {
@@ -128,7 +175,12 @@ public sealed class RaylibPlatform : IPlatform
     public void PollInput(InputFrame frame)
     {
         Stats.BeginFrame(_timer.Now);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            _ = Placement; // keep the windowed place to come back to
+            Raylib.ToggleBorderlessWindowed();
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.M) && !UI.InputField.Typing) Muted = !Muted;
         if (Raylib.IsKeyPressed(KeyboardKey.F3)) Stats.Visible = !Stats.Visible;
         var box = Letterbox;
 
@@ -172,11 +224,34 @@ public sealed class RaylibPlatform : IPlatform
 
     public void Render(Runtime runtime)
     {
+        FollowFocus(runtime);
         Raylib.BeginDrawing();
         DrawFrame(runtime);
         Stats.Draw();
         Raylib.EndDrawing();
         Stats.EndFrame(_timer.Now);
+    }
+
+    /// <summary>
+    /// In the background the arcade pauses game time and sound, as a phone game does, and picks up
+    /// again when the window comes back. A window that never had focus (a display without a window
+    /// manager) is never taken for one in the background.
+    /// </summary>
+    private void FollowFocus(Runtime runtime)
+    {
+        bool focused = Raylib.IsWindowFocused();
+        _everFocused |= focused;
+        bool background = _everFocused && !focused;
+        var audio = runtime.FindSystem<Audio.AudioSystem>();
+        if (audio is not null)
+        {
+            audio.MasterMuted = Muted;
+            audio.Paused = background;
+        }
+        if (background == _inBackground) return;
+        _inBackground = background;
+        runtime.Suspended = background;
+        Log.Info(background ? "window in the background: game paused" : "window back: game goes on");
     }
 
     private void DrawFrame(Runtime runtime)
