@@ -91,6 +91,7 @@ public sealed class Canvas : Behaviour, IScreenLayer
     {
         if (Transform is not UI.RectTransform) return;
         EventSystem.Current.AddCanvas(this);
+        _ = PadFocus.Current; // menus answer to a gamepad wherever there is an interface
         ScreenLayers.Register(this);
     }
 

@@ -205,6 +205,31 @@ public sealed class RaylibPlatform : IPlatform
             int n = rune.EncodeToUtf16(utf16);
             frame.Text.Append(utf16[..n]);
         }
+        PollPads(frame);
+    }
+
+    private static readonly (GamepadButton Raylib, PadButton Pad)[] PadButtons =
+    [
+        (GamepadButton.RightFaceDown, PadButton.South), (GamepadButton.RightFaceRight, PadButton.East),
+        (GamepadButton.RightFaceLeft, PadButton.West), (GamepadButton.RightFaceUp, PadButton.North),
+        (GamepadButton.MiddleRight, PadButton.Start), (GamepadButton.MiddleLeft, PadButton.Select),
+        (GamepadButton.LeftFaceUp, PadButton.Up), (GamepadButton.LeftFaceDown, PadButton.Down),
+        (GamepadButton.LeftFaceLeft, PadButton.Left), (GamepadButton.LeftFaceRight, PadButton.Right),
+        (GamepadButton.LeftTrigger1, PadButton.LeftBumper), (GamepadButton.RightTrigger1, PadButton.RightBumper),
+    ];
+
+    /// <summary>Reads every gamepad each frame, so one plugged in while running works at once.</summary>
+    private static void PollPads(InputFrame frame)
+    {
+        for (int i = 0; i < Gamepads.MaxPads; i++)
+        {
+            ref var pad = ref frame.Pads[i];
+            pad = default;
+            if (!Raylib.IsGamepadAvailable(i)) continue;
+            pad.Connected = true;
+            foreach (var (rl, b) in PadButtons) pad.Set(b, Raylib.IsGamepadButtonDown(i, rl));
+            pad.Stick = new Vector2(Raylib.GetGamepadAxisMovement(i, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(i, GamepadAxis.LeftY));
+        }
     }
 
     /// <summary>
