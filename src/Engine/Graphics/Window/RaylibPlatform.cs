@@ -282,8 +282,8 @@ public sealed class RaylibPlatform : IPlatform
     private void DrawFrame(Runtime runtime)
     {
         var box = Letterbox;
-        Raylib.ClearBackground(RaylibDraw2D.ToRaylib(BarColor));
         var rs = runtime.FindSystem<RenderSystem>();
+        Raylib.ClearBackground(RaylibDraw2D.ToRaylib(WorldRenderer.BarColourFor(rs) ?? BarColor));
         // A fault while drawing costs that frame's picture, never the game: it is logged once and play goes on.
         try
         {

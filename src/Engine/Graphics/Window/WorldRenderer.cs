@@ -104,6 +104,8 @@ internal sealed class WorldRenderer : IDisposable
     private void DrawCamera(RenderSystem rs, Camera cam, Letterbox box)
     {
         var (x, y, w, h) = box.ScreenRectToWindow(cam.PixelRect);
+        bool fill = cam.FillWindow && cam.Rect == FullRect;
+        if (fill) (x, y, w, h) = (0, 0, box.WindowWidth, box.WindowHeight);
         if (w <= 0 || h <= 0) return;
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginScissorMode(x, y, w, h);
@@ -116,7 +118,7 @@ internal sealed class WorldRenderer : IDisposable
         }
 
         var view = cam.ViewMatrix;
-        var proj = cam.ProjectionMatrix;
+        var proj = fill ? cam.ProjectionForAspect(w / (float)h) : cam.ProjectionMatrix;
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
@@ -124,7 +126,7 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
 
         var camPos = cam.Transform.Position;
-        cam.GetFrustum(_frustum);
+        cam.GetFrustum(_frustum, proj);
         _camPos = camPos;
         _camForward = cam.Transform.Forward;
         _ortho = cam.Orthographic;
@@ -144,6 +146,21 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndScissorMode();
+    }
+
+    private static readonly Vector4 FullRect = new(0, 0, 1, 1);
+
+    /// <summary>The colour for the bars beside the letterboxed screen: the first camera's backdrop, darkened; null without a camera.</summary>
+    public static Color? BarColourFor(RenderSystem? rs)
+    {
+        if (rs is null) return null;
+        foreach (var c in rs.Cameras)
+        {
+            if (!c.IsActiveAndEnabled || !c.RendersWorld) continue;
+            var b = c.ClearFlags == CameraClearFlags.Sky ? Color.Lerp(c.SkyTop, c.SkyBottom, 0.5f) : c.BackgroundColor;
+            return b.Darker(0.45f) with { A = 1f };
+        }
+        return null;
     }
 
     private static void Clear(Camera cam)
