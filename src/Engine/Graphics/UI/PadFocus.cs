@@ -102,7 +102,7 @@ public sealed class PadFocus : EngineSystem
         var r = rt.ScreenRect;
         if (r.Width < 4f || r.Height < 4f) return false;
         var c = r.Center;
-        if (c.X < 0 || c.Y < 0 || c.X > UiMath.ScreenWidth || c.Y > UiMath.ScreenHeight) return false;
+        if (c.X < -UiMath.ExtraWidth || c.Y < 0 || c.X > UiMath.ScreenWidth + UiMath.ExtraWidth || c.Y > UiMath.ScreenHeight) return false;
         for (var t = EventSystem.Current.Raycast(c)?.Transform; t is not null; t = t.Parent)
             if (t == b.Transform) return true;
         return false;

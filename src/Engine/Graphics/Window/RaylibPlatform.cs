@@ -183,6 +183,7 @@ public sealed class RaylibPlatform : IPlatform
         if (Raylib.IsKeyPressed(KeyboardKey.M) && !UI.InputField.Typing) Muted = !Muted;
         if (Raylib.IsKeyPressed(KeyboardKey.F3)) Stats.Visible = !Stats.Visible;
         var box = Letterbox;
+        UI.UiMath.ExtraWidth = MathF.Max(0f, (box.WindowWidth / box.Scale - Letterbox.ScreenWidth) / 2f);
 
         Array.Clear(frame.Keys);
         foreach (var k in AllKeys)

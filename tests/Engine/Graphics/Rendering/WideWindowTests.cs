@@ -24,3 +24,32 @@ public class WideWindowTests
         Assert.Equal(narrow.Y / narrow.W, wide.Y / wide.W, 4);
     }
 }
+
+public class ExpandingCanvasTests
+{
+    [Fact]
+    public void A_canvas_spread_to_a_wide_window_sends_its_edge_anchored_widgets_to_the_window_edges()
+    {
+        using var game = new HeadlessGame();
+        var ui = new UI.UiBuilder(new UI.UiSkin());
+        var wide = ui.Canvas("Hud");
+        wide.GetComponent<UI.Canvas>()!.ExpandToWindow = true;
+        var narrow = ui.Canvas("Menu");
+        var clock = ui.Panel(wide.Transform, "Clock", UI.UiBuilder.TopLeft, new Vector2(60, -40), new Vector2(100, 60), Color.White);
+        var card = ui.Panel(wide.Transform, "Card", UI.UiBuilder.Centre, Vector2.Zero, new Vector2(300, 200), Color.White);
+        var back = ui.Panel(narrow.Transform, "Back", UI.UiBuilder.TopLeft, new Vector2(60, -40), new Vector2(100, 60), Color.White);
+        try
+        {
+            UI.UiMath.ExtraWidth = 400f;
+            game.Step();
+            Assert.Equal(-340f, clock.RectTransform.ScreenPosition.X, 1); // 60 in from the window's left edge
+            Assert.Equal(360f, card.RectTransform.ScreenPosition.X, 1);   // the middle stays the middle
+            Assert.Equal(60f, back.RectTransform.ScreenPosition.X, 1);    // a canvas that does not spread keeps the strip
+
+            UI.UiMath.ExtraWidth = 0f;
+            game.Step();
+            Assert.Equal(60f, clock.RectTransform.ScreenPosition.X, 1);
+        }
+        finally { UI.UiMath.ExtraWidth = 0f; }
+    }
+}
