@@ -150,15 +150,32 @@ internal sealed class WorldRenderer : IDisposable
 
     private static readonly Vector4 FullRect = new(0, 0, 1, 1);
 
-    /// <summary>The colour for the bars beside the letterboxed screen: the first camera's backdrop, darkened; null without a camera.</summary>
+    /// <summary>
+    /// The colour for the bars beside the letterboxed screen: the scene's own, else the first world camera's
+    /// backdrop, else the full-screen backdrop of the lowest canvas, darkened; null when there is none.
+    /// </summary>
     public static Color? BarColourFor(RenderSystem? rs)
     {
         if (rs is null) return null;
+        if (rs.BarColour is { } own) return own;
         foreach (var c in rs.Cameras)
         {
             if (!c.IsActiveAndEnabled || !c.RendersWorld) continue;
             var b = c.ClearFlags == CameraClearFlags.Sky ? Color.Lerp(c.SkyTop, c.SkyBottom, 0.5f) : c.BackgroundColor;
             return b.Darker(0.45f) with { A = 1f };
+        }
+        UI.Canvas? lowest = null;
+        foreach (var layer in rs.Layers)
+            if (layer is UI.Canvas { IsActiveAndEnabled: true } canvas && (lowest is null || canvas.SortOrder < lowest.SortOrder)) lowest = canvas;
+        if (lowest is null) return null;
+        var root = lowest.Transform;
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            var child = root.GetChild(i);
+            if (!child.GameObject.ActiveSelf || child is not UI.RectTransform rt) continue;
+            if (rt.AnchorMin != Vector2.Zero || rt.AnchorMax != Vector2.One) continue;
+            if (child.GameObject.GetComponent<UI.Image>() is not { Enabled: true } image || image.Color.A < 0.99f) continue;
+            return (image.GradientBottom ?? image.Color).Darker(0.35f) with { A = 1f };
         }
         return null;
     }
