@@ -51,6 +51,7 @@ internal static class SnowballInterface
     {
         var ui = Ui;
         var canvas = ui.Canvas("Canvas");
+        canvas.GetComponent<Canvas>()!.ExpandToWindow = true; // corner pills go to a wide window's corners
         var root = canvas.Transform;
 
         // Name labels lowest, under every panel.

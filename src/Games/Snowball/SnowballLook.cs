@@ -47,6 +47,7 @@ internal static class SnowballLook
             c.FieldOfView = 56f;
             c.FarClipPlane = 400f;
             c.RendersWorld = world;
+            c.FillWindow = world; // a wide window shows more of the arena at its sides
             c.SkyTop = Color.FromHex("#6EC3F5");
             c.SkyBottom = Color.FromHex("#EAF7FF");
         });
