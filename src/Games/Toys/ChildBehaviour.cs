@@ -81,7 +81,7 @@ public sealed class ChildBehaviour : CircleBehaviour, ITriggerExitHandler
 }
 
 /// <summary>A computer leader's circle: a random character's look; the player or another computer leader can eliminate it.</summary>
-public sealed class ChildBehaviourAi : CircleBehaviour
+public sealed class ChildBehaviourAi : CircleBehaviour, ITriggerEnterHandler
 {
     /// <summary>The elimination banner that shows this leader's name when it is out.</summary>
     public PlayerKilledMessage? UiKill;
@@ -99,6 +99,9 @@ public sealed class ChildBehaviourAi : CircleBehaviour
         if (sprites is null || sprites.Count == 0) return MySp;
         return sprites[Engine.Random.Range(0, sprites.Count)];
     }
+
+    /// <summary>Something entered the circle: the leader may go after it.</summary>
+    public void OnTriggerEnter(Collider other) => ai?.OnTriggerEnter(other);
 
     protected override float LeaderRotationSpeed() => ai?.RotationSpeed ?? rotationSpeed;
 

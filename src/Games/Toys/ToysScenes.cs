@@ -175,6 +175,12 @@ public static class ToysScenes
             s.IsTrigger = true;
             s.Radius = ToysKeys.StartRadius;
         });
+        // A body of its own: the circle turns every frame, and a turning part of the leader's body would be rebuilt each time.
+        c.AddComponent<Rigidbody>(r =>
+        {
+            r.IsKinematic = true;
+            r.UseGravity = false;
+        });
         circle = c.Transform;
         holder = new GameObject("Name", root.Transform);
         holder.AddComponent<NamePosition>();
