@@ -22,6 +22,10 @@ public sealed class MNGlobal : Behaviour, IToyUnlockReceiver
 
     /// <summary>True on the match scene, false on the menu.</summary>
     public bool IsMatch;
+    /// <summary>Clock seconds of a match (the demo match plays a short one).</summary>
+    public int MatchSeconds = ToysKeys.MatchSeconds;
+    /// <summary>False in the demo match, which asks the host for no interstitial.</summary>
+    public bool AdAtEnd = true;
 
     public int NumberOfPlayers;
     public int NumberOfMykilled;
@@ -44,6 +48,8 @@ public sealed class MNGlobal : Behaviour, IToyUnlockReceiver
     public MessageBehaviour? YouLose;
     public GameObject? TapToContinue;
     public GameObject? GetVideo;
+    /// <summary>The match controls, put away once the match is decided.</summary>
+    public GameObject? controls;
 
     // ---- menu labels and panels ----
     public Text? CurrentNum;
@@ -53,6 +59,8 @@ public sealed class MNGlobal : Behaviour, IToyUnlockReceiver
     public GameObject? GetVideotoReward;
     public Text? currentName;
     public Text? characterName;
+    /// <summary>A line that says a usable character may play (where the requirement shows for a locked one).</summary>
+    public Text? characterNote;
     public MainMenuChar? PLayerMainMenu;
     /// <summary>The menu's big preview of the selected character.</summary>
     public Image? preview;
@@ -81,8 +89,8 @@ public sealed class MNGlobal : Behaviour, IToyUnlockReceiver
         NumberOfMykilled = 0;
         SetText(CurrentLevel, "第 " + Prefs.GetInt(ToysKeys.CurrentLevel, 1).ToString(CultureInfo.InvariantCulture) + " 关");
         gameStart = true;
-        timer = ToysKeys.MatchSeconds;
-        isOneGame = true;
+        timer = MatchSeconds;
+        isOneGame = AdAtEnd;
         SetText(timerText, ToyRules.Clock(timer));
         SetText(allKilled, ToysKeys.AllKilledPrefix + "0");
         SetText(myKilled, ToysKeys.MyKilledPrefix + "0");
@@ -194,6 +202,7 @@ public sealed class MNGlobal : Behaviour, IToyUnlockReceiver
             _clock = null;
         }
         RankRefresh();
+        controls?.SetActive(false);
         TapToContinue?.SetActive(true);
         GetVideo?.SetActive(GlobalValue.VideoAppear == 1);
         return true;
@@ -306,6 +315,7 @@ public sealed class MNGlobal : Behaviour, IToyUnlockReceiver
         }
         SetText(CurrentNum, view.CurrentNum);
         SetText(CurrentRequire, view.CurrentRequire);
+        SetText(characterNote, view.CurrentRequire.Length > 0 ? "" : c == 1 ? StarterNote : UnlockedNote);
         lockImage?.SetActive(view.LockShown);
         newImage?.SetActive(view.NewShown);
         if (view.NewShown && newImage is not null) newImage.Transform.PunchScale(new System.Numerics.Vector3(0.3f), 0.4f);
@@ -317,6 +327,9 @@ public sealed class MNGlobal : Behaviour, IToyUnlockReceiver
         ToysSound.Play(ToysSound.Unlock);
         DDD();
     }
+
+    public const string StarterNote = "初始玩具 · 随时出战";
+    public const string UnlockedNote = "已解锁 · 可以出战";
 
     private static void SetText(Text? label, string text)
     {

@@ -20,6 +20,7 @@ public sealed class NameLabel : Behaviour
     public Text? label;
 
     private static readonly Vector3 OffScreen = new(10000f, 0f, 0f);
+    private const float EdgeMargin = 8f;
     private static string[]? _names;
 
     protected override void Awake() => label ??= GetComponent<Text>();
@@ -38,6 +39,13 @@ public sealed class NameLabel : Behaviour
         if (Transform is not RectTransform rt || Camera.Main is not { } cam) return;
         var world = TrackObject is not null && TrackObject.GameObject.ActiveInHierarchy ? TrackObject.Position : OffScreen;
         var s = cam.WorldToScreenPoint(world);
-        rt.ScreenPosition = new Vector2(s.X + Offset.X, s.Y + Offset.Y);
+        float x = s.X + Offset.X;
+        // A leader near the side keeps its whole name on screen.
+        if (s.X >= 0f && s.X <= UiMath.ScreenWidth && label is not null)
+        {
+            float half = MathF.Min(label.PreferredSize.X * 0.5f + EdgeMargin, UiMath.ScreenWidth * 0.5f);
+            x = Math.Clamp(x, half, UiMath.ScreenWidth - half);
+        }
+        rt.ScreenPosition = new Vector2(x, s.Y + Offset.Y);
     }
 }

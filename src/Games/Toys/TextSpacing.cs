@@ -15,6 +15,12 @@ public sealed class TextSpacing : Behaviour
 
     public float _textSpacing = 1f;
 
+    /// <summary>Spaces the text on this object.</summary>
+    protected override void Start()
+    {
+        if (GetComponent<Text>() is { } text) text.LetterSpacing = _textSpacing;
+    }
+
     /// <summary>
     /// Moves the vertices of a text's vertex stream: a stream of one character (fewer than seven vertices)
     /// is left alone; otherwise every vertex of character k shifts right by <paramref name="spacing"/> × k.

@@ -19,6 +19,8 @@ internal static class ToysInterface
     private static readonly Vector2 RankPosition = new(170, -250);
     private static readonly Vector2 RankSize = new(310, 230);
     private const float RankRow = 40f;
+    /// <summary>Where the menu's ring of figures shows, from the screen's middle (the menu camera is offset to match).</summary>
+    private static readonly Vector2 RingCentre = new(0, 121);
 
     public const string Title = "玩 具 收 集";
     public const string StartText = "开 始 游 戏";
@@ -50,35 +52,35 @@ internal static class ToysInterface
     {
         var root = Ui.Canvas("Canvas").Transform;
 
-        var titleCard = Ui.Card(root, "TitleCard", UiBuilder.Top, new Vector2(0, -120), new Vector2(520, 120), Family.Secondary);
-        Ui.Caption(titleCard.Transform, "Title", Title, 66f, Paper);
-        titleCard.GameObject.AddComponent<TextSpacing>();
+        var titleCard = Ui.Card(root, "TitleCard", UiBuilder.Top, new Vector2(0, -115), new Vector2(520, 120), Family.Secondary);
+        Ui.Caption(titleCard.Transform, "Title", Title, 66f, Paper).GameObject.AddComponent<TextSpacing>(t => t._textSpacing = 4f);
 
         // Nickname: the name and a button that draws a new one.
-        var namePill = Ui.Pill(root, "NamePill", UiBuilder.Top, new Vector2(-80, -250), new Vector2(360, 76), Hud);
+        var namePill = Ui.Pill(root, "NamePill", UiBuilder.Top, new Vector2(-80, -240), new Vector2(360, 76), Hud);
         global.currentName = Ui.Caption(namePill.Transform, "currentName", "", 34f, Paper);
-        Ui.Button(root, "GetInput", UiBuilder.Top, new Vector2(190, -250), new Vector2(160, 76), RandomNameText, Family.Accent, global.GetInput, 28f);
+        Ui.Button(root, "GetInput", UiBuilder.Top, new Vector2(190, -240), new Vector2(160, 76), RandomNameText, Family.Accent, global.GetInput, 28f);
 
         // Preview in the middle of the ring, with the lock and the new badge over it.
-        var preview = Ui.Picture(root, "Preview", UiBuilder.Centre, Vector2.Zero, new Vector2(230, 230), ToysLook.CharacterSprites[0]);
+        var preview = Ui.Picture(root, "Preview", UiBuilder.Centre, RingCentre, new Vector2(210, 210), ToysLook.CharacterSprites[0]);
         global.preview = preview;
-        var lockBadge = Ui.Pill(root, "lockImage", UiBuilder.Centre, new Vector2(0, -20), new Vector2(120, 120), Ink.WithAlpha(0.85f));
+        var lockBadge = Ui.Pill(root, "lockImage", UiBuilder.Centre, RingCentre + new Vector2(0, -20), new Vector2(110, 110), Ink.WithAlpha(0.85f));
         Ui.Caption(lockBadge.Transform, "Icon", "锁", 56f, Gold);
         global.lockImage = lockBadge.GameObject;
-        var newBadge = Ui.Pill(root, "newImage", UiBuilder.Centre, new Vector2(90, 110), new Vector2(170, 64), Palette.Red);
+        var newBadge = Ui.Pill(root, "newImage", UiBuilder.Centre, RingCentre + new Vector2(90, 100), new Vector2(170, 64), Palette.Red);
         Ui.Caption(newBadge.Transform, "Text", NewText, 32f, Paper);
         global.newImage = newBadge.GameObject;
 
-        Ui.Button(root, "LeftButtonMinus", UiBuilder.Centre, new Vector2(-290, 0), new Vector2(110, 130), "‹", Family.Accent, global.LeftButtonMinus, 72f);
-        Ui.Button(root, "RightButtonPlus", UiBuilder.Centre, new Vector2(290, 0), new Vector2(110, 130), "›", Family.Accent, global.RightButtonPlus, 72f);
+        Ui.Button(root, "LeftButtonMinus", UiBuilder.Centre, RingCentre + new Vector2(-295, 0), new Vector2(100, 130), "‹", Family.Accent, global.LeftButtonMinus, 72f);
+        Ui.Button(root, "RightButtonPlus", UiBuilder.Centre, RingCentre + new Vector2(295, 0), new Vector2(100, 130), "›", Family.Accent, global.RightButtonPlus, 72f);
 
-        var info = Ui.Card(root, "CharacterCard", UiBuilder.Centre, new Vector2(0, -400), new Vector2(520, 170), Hud);
-        global.characterName = Ui.Label(info.Transform, "characterName", UiBuilder.Top, new Vector2(0, -40), new Vector2(480, 60), "", 44f, Gold);
-        global.CurrentNum = Ui.Label(info.Transform, "CurrentNum", UiBuilder.Centre, new Vector2(0, -10), new Vector2(480, 44), "", 30f, Paper);
-        global.CurrentRequire = Ui.Label(info.Transform, "CurrentRequire", UiBuilder.Bottom, new Vector2(0, 34), new Vector2(480, 44), "", 28f, Paper);
+        var info = Ui.Card(root, "CharacterCard", UiBuilder.Bottom, new Vector2(0, 392), new Vector2(520, 160), Hud);
+        global.characterName = Ui.Label(info.Transform, "characterName", UiBuilder.Top, new Vector2(0, -36), new Vector2(480, 56), "", 42f, Gold);
+        global.CurrentNum = Ui.Label(info.Transform, "CurrentNum", UiBuilder.Centre, new Vector2(0, -8), new Vector2(480, 40), "", 30f, Paper);
+        global.CurrentRequire = Ui.Label(info.Transform, "CurrentRequire", UiBuilder.Bottom, new Vector2(0, 30), new Vector2(480, 40), "", 28f, Paper);
+        global.characterNote = Ui.Label(info.Transform, "Note", UiBuilder.Bottom, new Vector2(0, 30), new Vector2(480, 40), "", 28f, Palette.Lime);
 
-        Ui.Button(root, "StartGame", UiBuilder.Bottom, new Vector2(0, 220), new Vector2(420, 120), StartText, Palette.Red, global.startgame, 50f);
-        var video = Ui.Button(root, "GetVideotoReward", UiBuilder.Bottom, new Vector2(0, 95), new Vector2(420, 84), VideoUnlockText, Video, global.RequestUnlockVideo, 32f);
+        Ui.Button(root, "StartGame", UiBuilder.Bottom, new Vector2(0, 222), new Vector2(420, 120), StartText, Palette.Red, global.startgame, 50f);
+        var video = Ui.Button(root, "GetVideotoReward", UiBuilder.Bottom, new Vector2(0, 92), new Vector2(420, 84), VideoUnlockText, Video, global.RequestUnlockVideo, 32f);
         global.GetVideotoReward = video.GameObject;
 
         // Sound switch and the way back to the hub.
@@ -129,16 +131,18 @@ internal static class ToysInterface
             global.rankRows[i] = Ui.Label(rank.Transform, rows[i], UiBuilder.Top, new Vector2(0, -66 - i * RankRow), new Vector2(280, RankRow - 4), "", i == 0 ? 26f : 23f,
                 i == 0 ? Gold : Paper, TextAnchor.MiddleLeft);
 
-        var hint = Ui.Label(root, "Hint", UiBuilder.Bottom, new Vector2(0, 60), new Vector2(640, 44), HintText, 28f, Paper);
+        var controls = Ui.Stretch(root, "Controls");
+        global.controls = controls.GameObject;
+        var hint = Ui.Label(controls, "Hint", UiBuilder.Bottom, new Vector2(0, 60), new Vector2(640, 44), HintText, 28f, Paper);
         hint.GameObject.AddComponent<HintFade>();
 
         if (demo)
         {
-            var stick = Joystick.Create<DemoJoystick>("Joystick", root, new Vector2(0f, 230f), 220f, new Color(1f, 1f, 1f, 0.28f), new Color(1f, 1f, 1f, 0.92f));
+            var stick = Joystick.Create<DemoJoystick>("Joystick", controls, new Vector2(0f, 230f), 220f, new Color(1f, 1f, 1f, 0.28f), new Color(1f, 1f, 1f, 0.92f));
             stick.GameObject.AddComponent<ToysDemoPilot>(p => p.joystick = stick);
             parts.Joystick = stick;
         }
-        else parts.Joystick = Joystick.Create<FloatingJoystick>("Joystick", root, new Vector2(0f, 230f), 220f, new Color(1f, 1f, 1f, 0.28f), new Color(1f, 1f, 1f, 0.92f));
+        else parts.Joystick = Joystick.Create<FloatingJoystick>("Joystick", controls, new Vector2(0f, 230f), 220f, new Color(1f, 1f, 1f, 0.28f), new Color(1f, 1f, 1f, 0.92f));
 
         // The elimination banner: a dimmed strip, a card (child 0) whose child 0 is the name.
         var killStrip = Ui.Panel(root, "UiKill", UiBuilder.Centre, new Vector2(0, 330), new Vector2(720, 150), Ink);
@@ -165,7 +169,7 @@ internal static class ToysInterface
         var dim = Ui.Fill(root, name, Ink);
         dim.Alpha = 0f;
         var card = Ui.Card(dim.Transform, "Card", UiBuilder.Centre, new Vector2(0, 60), new Vector2(560, 190), colour);
-        Ui.Caption(card.Transform, "Text", text, 84f, Paper);
+        Ui.Caption(card.Transform, "Text", text, 84f, Paper).GameObject.AddComponent<TextSpacing>(t => t._textSpacing = 6f);
         card.Transform.LocalScale = Vector3.Zero;
         var m = dim.GameObject.AddComponent<MessageBehaviour>();
         dim.GameObject.SetActive(false);

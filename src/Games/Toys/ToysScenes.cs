@@ -31,7 +31,11 @@ public static class ToysScenes
     public const float StartCameraSize = 12f;
     public const float FollowSmoothness = 0.12f;
     public const float MenuCameraSize = 9.5f;
-    public const float MenuRingRadius = 5f;
+    /// <summary>The menu camera sits this far towards the screen's bottom, so the ring shows above the middle.</summary>
+    public const float MenuCameraZ = -1.8f;
+    public const float MenuRingRadius = 4.5f;
+    /// <summary>The demo match's clock, short enough to show its end.</summary>
+    public const int DemoMatchSeconds = 12;
     public const float MenuRingSpeed = 0.5f;
     public const int MenuFigures = 8;
     public static readonly Color Sky = Color.FromHex("#7B5CD6");
@@ -91,6 +95,7 @@ public static class ToysScenes
         Time.TimeScale = 1f;
         ToysSound.Define();
         var camera = Camera(MenuCameraSize, out var global, match: false);
+        camera.Transform.Position = new Vector3(0f, ToysKeys.CameraHeight, MenuCameraZ);
         Music();
         ToysLook.Mat(new GameObject("Floor").Transform, 20f, WallHeight);
 
@@ -117,6 +122,11 @@ public static class ToysScenes
         ToysSound.Define();
         SetLayers();
         var camera = Camera(StartCameraSize, out var global, match: true);
+        if (demo)
+        {
+            global.MatchSeconds = DemoMatchSeconds;
+            global.AdAtEnd = false;
+        }
         Music();
         var follow = camera.AddComponent<MNCameraFollow>(f =>
         {
