@@ -39,7 +39,11 @@ public abstract class CircleBehaviour : Behaviour, ITriggerStayHandler
     protected override void Start()
     {
         MySp = ChooseLook();
-        if (leaderLook is not null && MySp is not null) leaderLook.Sprite = MySp;
+        if (leaderLook is not null && MySp is not null)
+        {
+            leaderLook.Sprite = MySp;
+            leaderLook.GameObject.GetComponentInChildren<ParticleSystemColor>()?.Refresh();
+        }
         rotationSpeed = LeaderRotationSpeed();
         for (int i = 0; i < Transform.ChildCount; i++) Dress(Transform.GetChild(i));
         Layout(tween: true);
@@ -88,6 +92,7 @@ public abstract class CircleBehaviour : Behaviour, ITriggerStayHandler
         }
         Dress(toy.Transform);
         Layout(tween: true);
+        Pop(toy.Transform);
         Collected();
     }
 
@@ -149,6 +154,15 @@ public abstract class CircleBehaviour : Behaviour, ITriggerStayHandler
         var leader = Leader;
         leader.SetActive(false);
         Eliminated(leader, by);
+    }
+
+    /// <summary>A quick squash of the toy's sprite as it joins.</summary>
+    private static void Pop(Transform toy)
+    {
+        if (toy.ChildCount == 0) return;
+        var sprite = toy.GetChild(0);
+        sprite.KillTweens(complete: true);
+        sprite.PunchScale(new Vector3(0.45f), 0.3f, 6);
     }
 
     private void Dress(Transform toy)

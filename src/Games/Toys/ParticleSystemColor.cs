@@ -6,7 +6,10 @@ namespace Arcade.Games.Toys;
 /// <summary>A particle effect under a sprite takes that sprite's colour as its start colour.</summary>
 public sealed class ParticleSystemColor : Behaviour
 {
-    protected override void Start()
+    protected override void Start() => Refresh();
+
+    /// <summary>Takes the parent sprite's colour again (after the sprite changed).</summary>
+    public void Refresh()
     {
         var effect = GetComponent<ParticleSystem>();
         var sprite = Transform.Parent?.GameObject.GetComponent<SpriteRenderer>();

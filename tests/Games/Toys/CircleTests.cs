@@ -145,3 +145,27 @@ public sealed class CircleTests
         Assert.Empty(arena.Game.Errors);
     }
 }
+
+/// <summary>What a leader wears: the circle's look on the leader, its toys and its sparkle.</summary>
+public sealed class LookTests
+{
+    [Theory]
+    [InlineData(1, 0, 0)]   // character 1 needs no unlock
+    [InlineData(4, 1, 3)]   // an unlocked character plays in its own look
+    [InlineData(4, 0, 0)]   // a locked one (reached by a stale key) plays as character 1
+    public void The_player_wears_the_selected_character_when_it_is_usable(int selected, int unlocked, int sprite)
+    {
+        using var arena = new ToysArena(beforeLoad: () =>
+        {
+            Prefs.SetInt(ToysKeys.CurrentChar, selected);
+            Prefs.SetInt(ToysKeys.UnlockKey(selected), unlocked);
+        });
+        var look = ToysLook.CharacterSprites[sprite];
+        var circle = ToysArena.CircleOf(arena.Player);
+        Assert.Same(look, circle.MySp);
+        Assert.Same(look, circle.leaderLook!.Sprite);
+        Assert.All(circle.Transform.Children, t => Assert.Same(look, t.GetChild(0).GameObject.GetComponent<Arcade.Engine.Graphics.SpriteRenderer>()!.Sprite));
+        var sparkle = arena.Player.Transform.GetChild(1).GetChild(0).GameObject.GetComponent<Arcade.Engine.Graphics.ParticleSystem>()!;
+        Assert.Equal(ToysLook.ColourOf(look), sparkle.StartColor);
+    }
+}
