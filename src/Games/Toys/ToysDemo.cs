@@ -18,34 +18,58 @@ public sealed class DemoJoystick : FloatingJoystick
     }
 }
 
-/// <summary>Plays the demo match: runs the player along a script of joystick directions, in game seconds, repeating it.</summary>
+/// <summary>
+/// Plays the demo match: heads for the nearest free toy, and turns away from a computer leader whose circle
+/// holds at least as many toys as the player's once it comes close.
+/// </summary>
 public sealed class ToysDemoPilot : Behaviour
 {
     public DemoJoystick? joystick;
-    /// <summary>Seconds from the start and the direction held from then on.</summary>
-    public (float At, Vector2 Direction)[] script =
-    [
-        (0.3f, new Vector2(0.35f, 0.95f)), (2.2f, new Vector2(1f, 0.15f)), (3.8f, new Vector2(0.2f, -1f)),
-        (5.4f, new Vector2(-1f, -0.4f)), (7.2f, new Vector2(-0.5f, 0.9f)), (8.6f, Vector2.Zero),
-    ];
-    public float repeatAfter = 9.5f;
+    public Transform? player;
+    public MNGlobal? global;
+    /// <summary>Seconds between two looks round.</summary>
+    public float thinkEvery = 0.2f;
+    /// <summary>Gap between two circles' edges at which a stronger leader is avoided.</summary>
+    public float wariness = 4f;
 
-    private float _t;
-    private int _next;
+    private readonly List<GameObject> _toys = new();
+    private float _wait;
 
     protected override void Update()
     {
-        if (joystick is null || script.Length == 0) return;
-        _t += Time.DeltaTime;
-        while (_next < script.Length && _t >= script[_next].At)
+        if (joystick is null || player is null || !player.GameObject.ActiveInHierarchy) return;
+        _wait -= Time.DeltaTime;
+        if (_wait > 0f) return;
+        _wait = thinkEvery;
+        var here = player.Position;
+        var want = Vector3.Zero;
+        GameObject.FindGameObjectsWithTag(ToysKeys.ToyTag, _toys);
+        float best = float.MaxValue;
+        foreach (var t in _toys)
         {
-            joystick.Steer(script[_next].Direction);
-            _next++;
+            if (t.Transform.Parent is not null) continue;
+            float d = Vector3.DistanceSquared(t.Transform.Position, here);
+            if (d < best)
+            {
+                best = d;
+                want = t.Transform.Position - here;
+            }
         }
-        if (_next >= script.Length && _t >= repeatAfter)
+        if (want != Vector3.Zero) want = Vector3.Normalize(want);
+        int mine = MNGlobal.ToyCount(player.GameObject);
+        float myReach = CircleReach(player);
+        foreach (var leader in global?.OurPlayers ?? [])
         {
-            _next = 0;
-            _t -= repeatAfter;
+            if (leader is null || leader.Transform == player || !leader.ActiveInHierarchy || MNGlobal.ToyCount(leader) < mine) continue;
+            var away = here - leader.Transform.Position;
+            away.Y = 0f;
+            float gap = away.Length() - myReach - CircleReach(leader.Transform);
+            if (gap < wariness && away.LengthSquared() > 1e-4f) want += Vector3.Normalize(away) * 2.5f;
         }
+        var steer = new Vector2(want.X, want.Z);
+        joystick.Steer(steer.LengthSquared() > 1e-4f ? Vector2.Normalize(steer) : Vector2.Zero);
     }
+
+    private static float CircleReach(Transform leader)
+        => leader.ChildCount > 0 && leader.GetChild(0).GameObject.GetComponent<CircleBehaviour>() is { } c ? c.radius * leader.LocalScale.X : 0f;
 }

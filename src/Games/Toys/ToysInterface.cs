@@ -107,6 +107,8 @@ internal static class ToysInterface
         public PlayerKilledMessage? KillBanner;
         public FloatingJoystick? Joystick;
         public Transform? Names;
+        /// <summary>The demo match's pilot, which steers the player.</summary>
+        public ToysDemoPilot? Pilot;
     }
 
     public static MatchParts BuildMatch(MNGlobal global, bool demo)
@@ -139,7 +141,7 @@ internal static class ToysInterface
         if (demo)
         {
             var stick = Joystick.Create<DemoJoystick>("Joystick", controls, new Vector2(0f, 230f), 220f, new Color(1f, 1f, 1f, 0.28f), new Color(1f, 1f, 1f, 0.92f));
-            stick.GameObject.AddComponent<ToysDemoPilot>(p => p.joystick = stick);
+            parts.Pilot = stick.GameObject.AddComponent<ToysDemoPilot>(p => p.joystick = stick);
             parts.Joystick = stick;
         }
         else parts.Joystick = Joystick.Create<FloatingJoystick>("Joystick", controls, new Vector2(0f, 230f), 220f, new Color(1f, 1f, 1f, 0.28f), new Color(1f, 1f, 1f, 0.92f));

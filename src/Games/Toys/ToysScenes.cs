@@ -149,6 +149,11 @@ public static class ToysScenes
         global.OurPlayers = leaders.ToArray();
         ScatterToys(ToysOnTheFloor, leaders);
         player.GetComponent<PlayerControl>()!.joystick = ui.Joystick;
+        if (ui.Pilot is { } pilot)
+        {
+            pilot.player = player.Transform;
+            pilot.global = global;
+        }
         ToysInterface.AddNameLabels(ui, leaders);
     }
 
