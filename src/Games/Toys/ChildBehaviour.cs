@@ -101,7 +101,7 @@ public sealed class ChildBehaviourAi : CircleBehaviour, ITriggerEnterHandler
     }
 
     /// <summary>Something entered the circle: the leader may go after it.</summary>
-    public void OnTriggerEnter(Collider other) => ai?.OnTriggerEnter(other);
+    public void OnTriggerEnter(Collider other) => ai?.CircleEntered(other);
 
     protected override float LeaderRotationSpeed() => ai?.RotationSpeed ?? rotationSpeed;
 

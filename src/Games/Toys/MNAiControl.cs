@@ -8,7 +8,7 @@ namespace Arcade.Games.Toys;
 /// A computer leader: wanders between random points of the navigation mesh and heads for a free toy
 /// that touches its circle; any bump sends it somewhere else.
 /// </summary>
-public sealed class MNAiControl : Behaviour, ITriggerEnterHandler, ICollisionEnterHandler
+public sealed class MNAiControl : Behaviour, ICollisionEnterHandler
 {
     public float wanderSpeed = 20f;
     public float RotationSpeed = 2f;
@@ -57,8 +57,8 @@ public sealed class MNAiControl : Behaviour, ITriggerEnterHandler, ICollisionEnt
         return new Vector3(snapped.X, p.Y, snapped.Z);
     }
 
-    /// <summary>A free toy touched the circle: head for where it was.</summary>
-    public void OnTriggerEnter(Collider other)
+    /// <summary>Something entered the leader's circle: a free toy makes it head for where the toy was.</summary>
+    public void CircleEntered(Collider other)
     {
         if (tracking || !other.GameObject.CompareTag(ToysKeys.ToyTag) || other.Transform.Parent is not null) return;
         tracking = true;

@@ -204,14 +204,13 @@ public sealed class MNGlobal : Behaviour, IToyUnlockReceiver
         RankRefresh();
         controls?.SetActive(false);
         TapToContinue?.SetActive(true);
-        GetVideo?.SetActive(GlobalValue.VideoAppear == 1);
+        GetVideo?.SetActive(VideoOffered);
         return true;
     }
 
     /// <summary>Back to the menu after a match.</summary>
     public void TapToContinueF()
     {
-        ToysSound.Play(ToysSound.Click);
         Runtime.Current.Scenes.LoadScene(ToysKeys.MainMenu);
     }
 
@@ -219,7 +218,7 @@ public sealed class MNGlobal : Behaviour, IToyUnlockReceiver
 
     private void StartMenu()
     {
-        GetVideotoReward?.SetActive(GlobalValue.VideoAppear == 1);
+        GetVideotoReward?.SetActive(VideoOffered);
         if (Prefs.GetString(ToysKeys.MNName).Length == 0) Prefs.SetString(ToysKeys.MNName, ToysKeys.DefaultName);
         ShowName();
         ShowCharacter();
@@ -245,7 +244,6 @@ public sealed class MNGlobal : Behaviour, IToyUnlockReceiver
         int c = ToysKeys.SelectedCharacter();
         if (ToysKeys.IsUsable(c))
         {
-            ToysSound.Play(ToysSound.Click);
             Runtime.Current.Scenes.LoadScene(ToysKeys.Match);
             return;
         }
@@ -255,6 +253,9 @@ public sealed class MNGlobal : Behaviour, IToyUnlockReceiver
         else if (_service is not null) _service.CallShowToast(ToysKeys.LockedToast);
         else Runtime.Current.Host.Call(HostMethods.ShowToast, ToysKeys.LockedToast);
     }
+
+    /// <summary>The host offers videos and one can still unlock something.</summary>
+    private static bool VideoOffered => GlobalValue.VideoAppear == 1 && !ToysKeys.AllUsable();
 
     /// <summary>Asks for the rewarded video that unlocks the next character (order 99).</summary>
     public void RequestUnlockVideo()
@@ -271,7 +272,6 @@ public sealed class MNGlobal : Behaviour, IToyUnlockReceiver
     {
         int c = ToyRules.StepCharacter(ToysKeys.SelectedCharacter(), step, Math.Max(1, OurCharacterNumber));
         Prefs.SetInt(ToysKeys.CurrentChar, c);
-        ToysSound.Play(ToysSound.Click, 0.8f, step > 0 ? 1.1f : 0.95f);
         ShowCharacter();
         DDD();
         if (preview is not null)
@@ -285,7 +285,6 @@ public sealed class MNGlobal : Behaviour, IToyUnlockReceiver
     public void GetInput()
     {
         Prefs.SetString(ToysKeys.MNName, NicknamePool.Draw());
-        ToysSound.Play(ToysSound.Click);
         ShowName();
         if (currentName is not null) currentName.Transform.PunchScale(new System.Numerics.Vector3(0.15f), 0.25f);
     }
@@ -326,6 +325,11 @@ public sealed class MNGlobal : Behaviour, IToyUnlockReceiver
     {
         ToysSound.Play(ToysSound.Unlock);
         DDD();
+        if (!VideoOffered)
+        {
+            GetVideotoReward?.SetActive(false);
+            GetVideo?.SetActive(false);
+        }
     }
 
     public const string StarterNote = "初始玩具 · 随时出战";

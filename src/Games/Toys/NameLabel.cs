@@ -30,6 +30,7 @@ public sealed class NameLabel : Behaviour
         TheNameTodisplay = GameObject.Name == ToysKeys.PlayerLabelName
             ? Prefs.GetString(ToysKeys.MNName, ToysKeys.DefaultName)
             : NicknamePool.DrawFrom(_names ??= NicknamePool.LoadNameList()).Trim();
+        if (TheNameTodisplay.Length == 0) TheNameTodisplay = ToysKeys.DefaultName;
         if (label is not null) label.Content = TheNameTodisplay;
         if (TrackObject?.GameObject.GetComponent<NamePosition>() is { } holder) holder.name = TheNameTodisplay;
     }

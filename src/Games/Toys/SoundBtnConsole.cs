@@ -24,7 +24,6 @@ public sealed class SoundBtnConsole : Behaviour
         Show(muted);
         Transform.KillTweens(complete: true);
         Transform.PunchScale(new System.Numerics.Vector3(0.15f), 0.25f);
-        ToysSound.Play(ToysSound.Click);
     }
 
     private void Show(bool muted)

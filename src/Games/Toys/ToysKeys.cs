@@ -73,6 +73,14 @@ public static class ToysKeys
     /// <summary>True when <paramref name="character"/> may start a match: character 1, or its unlock flag is 1.</summary>
     public static bool IsUsable(int character) => character == 1 || Prefs.GetInt(UnlockKey(character), 0) == 1;
 
+    /// <summary>True when every character may start a match: a video has nothing left to unlock.</summary>
+    public static bool AllUsable()
+    {
+        for (int c = 2; c <= OurCharacterNumber; c++)
+            if (!IsUsable(c)) return false;
+        return true;
+    }
+
     /// <summary>
     /// The selected character for display and play: the stored "CurrentChar", or 1 when it is outside
     /// 1 to <see cref="OurCharacterNumber"/> (the throw arena shares the key and may leave another value).
@@ -82,8 +90,4 @@ public static class ToysKeys
         int c = Prefs.GetInt(CurrentChar, 1);
         return c >= 1 && c <= OurCharacterNumber ? c : 1;
     }
-
-    /// <summary>The eliminations character <paramref name="character"/> needs (0 for one past the table).</summary>
-    public static int Requirement(int character)
-        => character >= 1 && character <= CurrentReNum.Length ? CurrentReNum[character - 1] : 0;
 }

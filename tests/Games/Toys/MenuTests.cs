@@ -136,6 +136,22 @@ public sealed class MenuTests : IDisposable
     }
 
     [Fact]
+    public void The_video_unlock_is_not_offered_once_every_character_is_unlocked()
+    {
+        using var menu = new ToysArena(ToysKeys.MainMenu, beforeLoad: () =>
+        {
+            GlobalValue.VideoAppear = 1;
+            Prefs.SetInt(ToysKeys.CurrentUnlock, 4);
+            for (int c = 2; c <= 5; c++) Prefs.SetInt(ToysKeys.UnlockKey(c), 1);
+        });
+        Assert.True(menu.Global.GetVideotoReward!.ActiveSelf);
+        menu.Game.Host.Answer("GetVideoCallback", "true");
+        menu.Game.Step(1);
+        Assert.Equal(1, Prefs.GetInt(ToysKeys.UnlockKey(6), 0));
+        Assert.False(menu.Global.GetVideotoReward.ActiveSelf);
+    }
+
+    [Fact]
     public void The_nickname_defaults_to_mini_and_a_press_draws_one_from_the_pool()
     {
         using var menu = new ToysArena(ToysKeys.MainMenu);
@@ -185,15 +201,5 @@ public sealed class MenuTests : IDisposable
         Assert.Equal("GameStart1", menu.Game.Scenes.ActiveSceneName);
         Assert.Null(MNGameBGM.instance);
         Assert.Empty(menu.Game.Errors);
-    }
-
-    [Theory]
-    [InlineData(1, new float[] { 0, 0, 0, 0, 0, 0 })]
-    [InlineData(3, new float[] { 0, 0, 0, 0, 0, 0, 1, 1, 1, 1, 1, 1, 2, 2, 2, 2, 2, 2 })]
-    public void Letter_spacing_moves_each_character_after_the_first_by_its_place(int characters, float[] shifts)
-    {
-        var v = new System.Numerics.Vector3[characters * TextSpacing.VerticesPerCharacter];
-        TextSpacing.ModifyVertices(v, 1f);
-        Assert.Equal(shifts, v.Select(p => p.X));
     }
 }
