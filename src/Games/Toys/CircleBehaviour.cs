@@ -25,6 +25,8 @@ public abstract class CircleBehaviour : Behaviour, ITriggerStayHandler
     public MNGlobal? global;
     /// <summary>The leader's own figure, dressed in the same look.</summary>
     public SpriteRenderer? leaderLook;
+    /// <summary>A faint ring on the floor that shows how far the circle reaches.</summary>
+    public SpriteRenderer? reach;
 
     protected SphereCollider? Trigger { get; private set; }
 
@@ -44,6 +46,7 @@ public abstract class CircleBehaviour : Behaviour, ITriggerStayHandler
             leaderLook.Sprite = MySp;
             leaderLook.GameObject.GetComponentInChildren<ParticleSystemColor>()?.Refresh();
         }
+        if (reach is not null && MySp is not null) reach.Color = ToysLook.ColourOf(MySp).WithAlpha(reach.Color.A);
         rotationSpeed = LeaderRotationSpeed();
         for (int i = 0; i < Transform.ChildCount; i++) Dress(Transform.GetChild(i));
         Layout(tween: true);
@@ -173,6 +176,7 @@ public abstract class CircleBehaviour : Behaviour, ITriggerStayHandler
     private void SyncTrigger()
     {
         if (Trigger is not null) Trigger.Radius = radius;
+        if (reach is not null) reach.Transform.LocalScale = new Vector3(radius * 2f);
     }
 
     protected abstract Sprite? ChooseLook();

@@ -161,6 +161,27 @@ public static class ToysLook
         return go;
     }
 
+    /// <summary>A flat ring of diameter 1 on the floor under a leader, in its colour: how far its circle reaches.</summary>
+    public static SpriteRenderer Reach(Transform leader)
+    {
+        var go = new GameObject("Reach", leader);
+        go.Transform.LocalPosition = new Vector3(0f, -0.08f, 0f);
+        go.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        return go.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = ReachSprite;
+            r.Color = Color.White.WithAlpha(0.55f);
+            r.SortingOrder = -6;
+        });
+    }
+
+    private static Sprite? _reach;
+    private static Sprite ReachSprite => _reach ??= Sprite.Draw("mn-reach", 256, 256, c =>
+    {
+        c.FillCircle(128f, 128f, 127f, Color.White.WithAlpha(0.22f));
+        c.StrokeCircle(128f, 128f, 125f, 5f, Color.White);
+    }, 256);
+
     private static Sprite? _shadow;
     private static Sprite ShadowSprite => _shadow ??= Sprite.Draw("mn-shadow", 64, 64, c => c.RadialGradient(Color.White, Color.White.WithAlpha(0f), 2.2f), 64);
 

@@ -180,7 +180,7 @@ public static class ToysScenes
     /// A leader: the root (tag, body, control), child 0 the circle with its trigger and toys, child 1 the
     /// name holder that also shows the leader's figure, with the sparkle as its child 0.
     /// </summary>
-    private static GameObject Leader(string name, string tag, Vector3 at, out Transform circle, out GameObject holder)
+    private static GameObject Leader(string name, string tag, Vector3 at, out Transform circle, out GameObject holder, out SpriteRenderer reach)
     {
         var root = new GameObject(name) { Tag = tag, Layer = ToysKeys.LeaderLayer };
         root.Transform.Position = at;
@@ -207,6 +207,7 @@ public static class ToysScenes
             r.SortingOrder = 3;
         });
         ToysLook.Shadow(root.Transform, ToysLook.LeaderSize);
+        reach = ToysLook.Reach(root.Transform);
         root.AddComponent<SphereCollider>(s => s.Radius = LeaderBodyRadius);
         for (int i = 0; i < ToysPerCircle; i++) BuildToy(at, circle);
         return root;
@@ -214,7 +215,7 @@ public static class ToysScenes
 
     private static GameObject BuildPlayer(MNGlobal global, MNCameraFollow follow)
     {
-        var root = Leader("Player", ToysKeys.PlayerTag, Vector3.Zero, out var circle, out var holder);
+        var root = Leader("Player", ToysKeys.PlayerTag, Vector3.Zero, out var circle, out var holder, out var reach);
         var sparkle = ToysLook.Sparkle(holder.Transform, playing: true);
         var rb = root.AddComponent<Rigidbody>(r =>
         {
@@ -237,13 +238,14 @@ public static class ToysScenes
             c.idleEffect = sparkle;
             c.PsKill = ToysLook.Burst;
             c.leaderLook = holder.GetComponent<SpriteRenderer>();
+            c.reach = reach;
         });
         return root;
     }
 
     private static GameObject BuildComputer(string name, Vector3 at, MNGlobal global, ToysInterface.MatchParts ui)
     {
-        var root = Leader(name, ToysKeys.TargetTag, at, out var circle, out var holder);
+        var root = Leader(name, ToysKeys.TargetTag, at, out var circle, out var holder, out var reach);
         ToysLook.Sparkle(holder.Transform, playing: false);
         root.AddComponent<Rigidbody>(r =>
         {
@@ -271,6 +273,7 @@ public static class ToysScenes
             c.ai = ai;
             c.PsKill = ToysLook.Burst;
             c.leaderLook = holder.GetComponent<SpriteRenderer>();
+            c.reach = reach;
             c.UiKill = ui.KillBanner;
         });
         return root;
