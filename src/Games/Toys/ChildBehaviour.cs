@@ -60,6 +60,7 @@ public sealed class ChildBehaviour : CircleBehaviour, ITriggerExitHandler
         if (touching)
         {
             idleEffect?.Stop();
+            ToysSound.Play(ToysSound.Open);
             if (cameraFollow is not null) cameraFollow.CameraSize *= ToysKeys.TouchZoom;
             Place(radius, OpenSprite);
         }

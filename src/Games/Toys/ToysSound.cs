@@ -15,6 +15,7 @@ public static class ToysSound
     public const string Click = "mn-click";
     public const string Locked = "mn-locked";
     public const string Unlock = "mn-unlock";
+    public const string Open = "mn-open";
 
     private static AudioClip? _music;
     private static bool _defined;
@@ -33,6 +34,7 @@ public static class ToysSound
         SoundBank.GetOrDefine(Click, SoundPresets.Blip with { Volume = 0.4f });
         SoundBank.GetOrDefine(Locked, SoundPresets.Blip with { StartFrequency = 220f, EndFrequency = 150f, Wave = Wave.Square, Duty = 0.3f });
         SoundBank.GetOrDefine(Unlock, SoundPresets.PowerUp);
+        SoundBank.GetOrDefine(Open, SoundPresets.Whoosh with { StartFrequency = 380f, EndFrequency = 900f, Volume = 0.2f });
     }
 
     /// <summary>A light, bouncy loop for the menu and the matches.</summary>
