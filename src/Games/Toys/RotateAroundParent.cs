@@ -16,6 +16,8 @@ public sealed class RotateAroundParent : Behaviour
     public Rigidbody? rb;
     /// <summary>Its sphere collider: off while it belongs to a circle or flies.</summary>
     public SphereCollider? sphere;
+    /// <summary>Half-size of the floor square a free toy stays on (0: anywhere). A circle carries its toys over the walls; shed there, they start back inside.</summary>
+    public float bounds;
 
     private float _lookLeft;
     private float _flightLeft;
@@ -45,6 +47,7 @@ public sealed class RotateAroundParent : Behaviour
     {
         Transform.LocalScale = Vector3.One;
         lookat = false;
+        KeepOnFloor();
         var (velocity, spin) = ToyRules.RandomFlight();
         if (rb is not null)
         {
@@ -74,7 +77,16 @@ public sealed class RotateAroundParent : Behaviour
             rb.Velocity = Vector3.Zero;
             rb.AngularVelocity = Vector3.Zero;
         }
+        KeepOnFloor();
         if (sphere is not null) sphere.Enabled = true;
+    }
+
+    private void KeepOnFloor()
+    {
+        if (bounds <= 0f) return;
+        var p = Transform.Position;
+        var inside = new Vector3(Math.Clamp(p.X, -bounds, bounds), p.Y, Math.Clamp(p.Z, -bounds, bounds));
+        if (inside != p) Transform.Position = inside;
     }
 
     /// <summary>Turns <paramref name="t"/> about the vertical to face <paramref name="centre"/> (nothing when on it).</summary>

@@ -324,6 +324,7 @@ public static class ToysScenes
         {
             t.rb = rb;
             t.sphere = sphere;
+            t.bounds = ArenaHalfSize - ToyColliderRadius - 0.1f;
         });
         if (circle is not null) toy.Transform.SetParent(circle, true);
         return toy;

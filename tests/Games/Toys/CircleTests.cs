@@ -43,6 +43,7 @@ public sealed class CircleTests
         var free = GameObject.FindGameObjectsWithTag(ToysKeys.ToyTag).Where(t => t.Transform.Parent is null).ToList();
         Assert.True(free.Count >= 7, $"only {free.Count} free toys");
         Assert.All(free, t => Assert.False(t.GetComponent<RotateAroundParent>()!.Flying));
+        Assert.All(free, t => Assert.True(MathF.Abs(t.Transform.Position.X) < ToysScenes.ArenaHalfSize && MathF.Abs(t.Transform.Position.Z) < ToysScenes.ArenaHalfSize));
         Assert.Empty(arena.Game.Errors);
     }
 
@@ -78,6 +79,49 @@ public sealed class CircleTests
         Assert.Same(circle.Transform, toy.Transform.Parent);
         Assert.Equal(3, circle.Count);
         Assert.Empty(arena.Game.Errors);
+    }
+
+    [Fact]
+    public void A_toy_that_has_lain_still_for_a_while_is_still_collected_by_a_computer_circle_passing_over_it()
+    {
+        using var arena = new ToysArena();
+        var ai = arena.Ai(1);
+        // Clear of the other leaders' circles, which stand on a ring of 24.
+        ToysArena.Place(ai, 0f, -12f);
+        ToysArena.Place(arena.Player, -30f, -30f);
+        var toy = ToysScenes.BuildToy(new Vector3(0f, 0f, 0f), null);
+        arena.Game.StepSeconds(6);
+        Assert.True(toy.GetComponent<Arcade.Engine.Physics.Rigidbody>()!.IsSleeping);
+
+        // It joins as soon as the circle's edge (radius 4) reaches it.
+        float z = -12f;
+        while (toy.Transform.Parent is null && z < 0f)
+        {
+            z += 0.25f;
+            ToysArena.Place(ai, 0f, z);
+            arena.Game.Step(2);
+        }
+        Assert.Same(ai.Transform.GetChild(0), toy.Transform.Parent);
+        Assert.InRange(z, -4.6f, -3.5f);
+    }
+
+    [Fact]
+    public void Toys_shed_against_a_wall_stay_on_the_mat()
+    {
+        using var arena = new ToysArena();
+        var player = arena.Player;
+        float edge = ToysScenes.ArenaHalfSize - 1.5f;
+        ToysArena.Place(player, edge, edge);
+        ToysArena.SetToys(player, 12);
+        arena.Game.Step(2);
+        var circle = ToysArena.CircleOf(player);
+        while (circle.Count > 0) circle.Shed();
+        arena.Game.StepSeconds(1);
+        // Each is free on the floor or back in the circle once its flight ended inside it.
+        var toys = GameObject.FindGameObjectsWithTag(ToysKeys.ToyTag).Where(t => t.Transform.Parent is null || t.Transform.Parent == circle.Transform).ToList();
+        Assert.Equal(12, toys.Count);
+        Assert.All(toys.Where(t => t.Transform.Parent is null), t => Assert.True(MathF.Abs(t.Transform.Position.X) < ToysScenes.ArenaHalfSize && MathF.Abs(t.Transform.Position.Z) < ToysScenes.ArenaHalfSize,
+            $"a toy left the mat at {t.Transform.Position}"));
     }
 
     [Fact]
