@@ -140,6 +140,50 @@ public sealed class MatchFlowTests
     }
 
     [Fact]
+    public void A_finger_down_opens_the_circle_and_pulls_the_camera_back_and_lifting_it_closes_up()
+    {
+        using var arena = new ToysArena();
+        var circle = ToysArena.CircleOf(arena.Player);
+        var follow = GameObject.FindObjectOfType<MNCameraFollow>()!;
+        var sparkle = arena.Player.Transform.GetChild(1).GetChild(0).GameObject.GetComponent<Arcade.Engine.Graphics.ParticleSystem>()!;
+        arena.Game.StepSeconds(0.5);
+        float size = follow.CameraSize;
+        float Ring() => new Vector2(circle.Transform.GetChild(0).LocalPosition.X, circle.Transform.GetChild(0).LocalPosition.Z).Length();
+
+        arena.Game.Input.PointerDown(360, 900);
+        arena.Game.Step(2);
+        Assert.Equal(size * ToysKeys.TouchZoom, follow.CameraSize, 3);
+        Assert.Equal(circle.radius, Ring(), 3);
+        Assert.False(sparkle.IsPlaying);
+
+        arena.Game.Input.PointerUp();
+        arena.Game.Step(2);
+        Assert.Equal(size, follow.CameraSize, 3);
+        Assert.Equal(circle.radius / 2f, Ring(), 3);
+        Assert.True(sparkle.IsPlaying);
+        arena.Game.StepSeconds(1);
+        Assert.Equal(size, Arcade.Engine.Graphics.Camera.Main!.OrthographicSize, 2);
+    }
+
+    [Fact]
+    public void Computer_leaders_roam_the_mat_and_gather_toys()
+    {
+        using var arena = new ToysArena(keepFloorToys: true, aiMoves: true);
+        ToysArena.Place(arena.Player, -38f, -38f);
+        var ais = Enumerable.Range(1, ToysKeys.ComputerLeaders).Select(arena.Ai).ToList();
+        var starts = ais.Select(a => a.Transform.Position).ToList();
+        arena.Game.StepSeconds(15);
+
+        var alive = ais.Where(a => a.ActiveSelf).ToList();
+        Assert.NotEmpty(alive);
+        Assert.True(alive.Max(MNGlobal.ToyCount) > ToysScenes.ToysPerCircle, "no computer leader gathered a toy");
+        Assert.All(alive, a => Assert.True(Vector3.Distance(a.Transform.Position, starts[ais.IndexOf(a)]) > 3f));
+        float e = ToysScenes.ArenaHalfSize;
+        Assert.All(alive, a => Assert.True(MathF.Abs(a.Transform.Position.X) < e && MathF.Abs(a.Transform.Position.Z) < e));
+        Assert.Empty(arena.Game.Errors);
+    }
+
+    [Fact]
     public void Steady_play_allocates_nothing_per_frame()
     {
         using var arena = new ToysArena();
