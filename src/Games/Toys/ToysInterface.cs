@@ -147,11 +147,11 @@ internal static class ToysInterface
         else parts.Joystick = Joystick.Create<FloatingJoystick>("Joystick", controls, new Vector2(0f, 230f), 220f, new Color(1f, 1f, 1f, 0.28f), new Color(1f, 1f, 1f, 0.92f));
 
         // The elimination banner: a dimmed strip, a card (child 0) whose child 0 is the name.
-        var killStrip = Ui.Panel(root, "UiKill", UiBuilder.Centre, new Vector2(0, 175), new Vector2(720, 150), Ink);
+        var killStrip = Ui.Panel(root, "UiKill", UiBuilder.Centre, new Vector2(0, 222), new Vector2(720, 130), Ink);
         killStrip.Alpha = 0f;
-        var killCard = Ui.Card(killStrip.Transform, "Card", UiBuilder.Centre, Vector2.Zero, new Vector2(460, 120), Family.Secondary);
-        Ui.Label(killCard.Transform, "Name", UiBuilder.Top, new Vector2(0, -40), new Vector2(420, 50), "", 40f, Paper);
-        Ui.Label(killCard.Transform, "Killed", UiBuilder.Bottom, new Vector2(0, 30), new Vector2(420, 40), KilledText, 30f, Gold);
+        var killCard = Ui.Card(killStrip.Transform, "Card", UiBuilder.Centre, Vector2.Zero, new Vector2(440, 110), Family.Secondary);
+        Ui.Label(killCard.Transform, "Name", UiBuilder.Top, new Vector2(0, -34), new Vector2(420, 46), "", 38f, Paper);
+        Ui.Label(killCard.Transform, "Killed", UiBuilder.Bottom, new Vector2(0, 26), new Vector2(420, 36), KilledText, 28f, Gold);
         killCard.Transform.LocalScale = Vector3.Zero;
         parts.KillBanner = killStrip.GameObject.AddComponent<PlayerKilledMessage>();
 

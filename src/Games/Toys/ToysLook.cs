@@ -20,6 +20,9 @@ public static class ToysLook
     /// <summary>World size of a toy's sprite and of a leader's figure.</summary>
     public const float ToySize = 1.3f, LeaderSize = 2.6f;
     public const float TileSize = 6f;
+    /// <summary>Height of the mat's top. Well below the figures (at 0), so the shadows and reach rings laid
+    /// just under a leader stay above the mat however much the leader has grown.</summary>
+    public const float MatTop = -2f;
 
     private sealed record Character(string Name, Color Body, Color Belly, Action<PixelCanvas, Color, Color> Ears);
 
@@ -246,7 +249,7 @@ public static class ToysLook
     public static void Mat(Transform parent, float half, float wallHeight)
     {
         var ground = Primitives.Create(PrimitiveType.Cube, "Ground", parent, Outside);
-        ground.Transform.Position = new Vector3(0f, -1.2f, 0f);
+        ground.Transform.Position = new Vector3(0f, MatTop - 0.6f, 0f);
         ground.Transform.LocalScale = new Vector3(half * 8f, 1f, half * 8f);
         int tiles = (int)MathF.Ceiling(half * 2f / TileSize);
         float start = -tiles * TileSize * 0.5f + TileSize * 0.5f;
@@ -254,7 +257,7 @@ public static class ToysLook
             for (int x = 0; x < tiles; x++)
             {
                 var tile = Primitives.Create(PrimitiveType.Cube, "Tile", parent, ((x + z) & 1) == 0 ? MatLight : MatDark);
-                tile.Transform.Position = new Vector3(start + x * TileSize, -0.6f, start + z * TileSize);
+                tile.Transform.Position = new Vector3(start + x * TileSize, MatTop - 0.5f, start + z * TileSize);
                 tile.Transform.LocalScale = new Vector3(TileSize, 1f, TileSize);
             }
     }
@@ -262,7 +265,10 @@ public static class ToysLook
     public static void DressWall(GameObject wall, Vector3 size)
     {
         var look = Primitives.Create(PrimitiveType.RoundedBox, "WallLook", wall.Transform, Wall);
-        look.Transform.LocalScale = size;
+        // From the mat up to the wall's top.
+        float bottom = MatTop - wall.Transform.Position.Y, top = size.Y * 0.5f;
+        look.Transform.LocalPosition = new Vector3(0f, (bottom + top) * 0.5f, 0f);
+        look.Transform.LocalScale = size with { Y = top - bottom };
         if (look.GetComponent<MeshRenderer>() is { } r)
         {
             r.OutlineWidth = 0.08f;

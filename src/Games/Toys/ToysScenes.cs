@@ -77,7 +77,7 @@ public static class ToysScenes
         });
         var light = Lighting.Current;
         light.SunDirection = Vector3.Normalize(new Vector3(-0.3f, -1f, 0.35f));
-        light.ShadowPlaneY = 0f;
+        light.ShadowPlaneY = ToysLook.MatTop;
         return camera;
     }
 
