@@ -153,7 +153,13 @@ public abstract class CircleBehaviour : Behaviour, ITriggerStayHandler
     protected void Eliminate(GameObject by)
     {
         var at = Transform.Position;
-        PsKill?.Instantiate(at, Quat.Euler(90f, 0f, 0f));
+        // The burst comes in the colours of the leader that is out.
+        if (PsKill?.Instantiate(at, Quat.Euler(90f, 0f, 0f)).GetComponent<ParticleSystem>() is { } burst && MySp is not null)
+        {
+            var colour = ToysLook.ColourOf(MySp);
+            burst.StartColor = colour;
+            burst.StartColorAlt = colour.Lighter(0.5f);
+        }
         var leader = Leader;
         leader.SetActive(false);
         Eliminated(leader, by);
