@@ -11,7 +11,7 @@ public static class GameModules
         new Arcade.Games.HandSlap.HandSlapModule(),
         new InterimSnakeModule(),
         new Arcade.Games.Crowd.CrowdModule(),
-        new InterimToysModule(),
+        new Arcade.Games.Toys.ToysModule(),
         new Arcade.Games.Snowball.SnowballModule(),
         new InterimWeaponsModule(),
         new Arcade.Games.JumpDuel.JumpDuelModule(),

@@ -41,6 +41,8 @@ public sealed class Text : Graphic
     /// <summary>Breaks lines at the rectangle's width; off, each line runs on as long as it is.</summary>
     public bool Wrap { get => _wrap; set { if (value != _wrap) { _wrap = value; _dirty = true; } } }
     public float LineSpacing { get => _lineSpacing; set { if (value != _lineSpacing) { _lineSpacing = value; _dirty = true; } } }
+    /// <summary>Extra screen units between characters: character k of a line moves right by k times this; the line keeps its alignment.</summary>
+    public float LetterSpacing { get; set; }
     /// <summary>Shrinks the font (down to <see cref="MinFontSize"/>) until the text fits its rectangle.</summary>
     public bool AutoShrink { get => _autoShrink; set { if (value != _autoShrink) { _autoShrink = value; _dirty = true; } } }
     public float MinFontSize { get => _minFontSize; set { if (value != _minFontSize) { _minFontSize = value; _dirty = true; } } }
@@ -160,8 +162,10 @@ public sealed class Text : Graphic
         if (_quads.Length < glyphs.Length) Array.Resize(ref _quads, Math.Max(glyphs.Length, _quads.Length * 2));
         _quadCount = 0;
         float ascent = _layout.Ascent;
+        int column = (int)_alignment % 3;
         foreach (var line in _layout.Lines)
         {
+            float spaced = LetterSpacing * (line.GlyphCount - 1) * (column == 0 ? 0f : column == 1 ? 0.5f : 1f);
             for (int i = line.FirstGlyph; i < line.FirstGlyph + line.GlyphCount; i++)
             {
                 ref readonly var g = ref glyphs[i];
@@ -169,7 +173,7 @@ public sealed class Text : Graphic
                 if (!source.TryGetGlyph(g.Face, g.Missing ? 0 : g.Codepoint, px, out var img) || img.Width <= 0) continue;
                 float k = _shownSize / img.PixelsPerEm;
                 float faceAscent = g.Face == _layout.Face ? ascent : g.Face.Ascender * (_shownSize / g.Face.UnitsPerEm);
-                float x0 = g.X + img.OffsetX * k;
+                float x0 = g.X + img.OffsetX * k + LetterSpacing * (i - line.FirstGlyph) - spaced;
                 float y0 = g.Baseline - faceAscent + img.OffsetY * k;
                 ref var q = ref _quads[_quadCount++];
                 q.Image = img;
