@@ -15,6 +15,6 @@ public static class GameModules
         new InterimSnowballModule(),
         new InterimWeaponsModule(),
         new Arcade.Games.JumpDuel.JumpDuelModule(),
-        new InterimThrowModule(),
+        new Arcade.Games.Throw.ThrowModule(),
     ];
 }
