@@ -19,9 +19,15 @@ public sealed class PDTrackLabel : Behaviour
     /// <summary>Screen offset from the anchor (screen units, y down).</summary>
     public Vector3 Offset;
 
+    private const float EdgeMargin = 6f;
     private RectTransform? _rect;
+    private Text? _text;
 
-    protected override void Awake() => _rect = Transform as RectTransform;
+    protected override void Awake()
+    {
+        _rect = Transform as RectTransform;
+        _text = GetComponent<Text>();
+    }
 
     protected override void LateUpdate()
     {
@@ -33,8 +39,20 @@ public sealed class PDTrackLabel : Behaviour
         }
         if (_rect is null || Camera.Main is not { } cam) return;
         var s = cam.WorldToScreenPoint(TrackObject.Position);
-        // Behind the camera: park it off screen.
-        _rect.ScreenPosition = s.Z > 0f ? new Vector2(s.X + Offset.X, s.Y + Offset.Y) : new Vector2(-9999f, -9999f);
+        if (s.Z <= 0f)
+        {
+            // Behind the camera: park it off screen.
+            _rect.ScreenPosition = new Vector2(-9999f, -9999f);
+            return;
+        }
+        float x = s.X + Offset.X;
+        // On screen, a name is nudged in from the sides so it reads whole.
+        if (s.X >= 0f && s.X <= UiMath.ScreenWidth && _text is not null)
+        {
+            float half = MathF.Min(_text.PreferredSize.X * 0.5f + EdgeMargin, UiMath.ScreenWidth * 0.5f);
+            x = Math.Clamp(x, half, UiMath.ScreenWidth - half);
+        }
+        _rect.ScreenPosition = new Vector2(x, s.Y + Offset.Y);
     }
 }
 
@@ -60,7 +78,15 @@ public sealed class GenerateName : Behaviour
     protected override void Start()
     {
         if (names.Length == 0) names = ThrowNames.List;
-        TheNameTodisplay = NicknamePool.DrawFrom(names);
+        // A few draws to keep two bots of one match from sharing a name.
+        var others = GameObject.FindObjectsOfType<GenerateName>();
+        for (int tries = 0; tries < 8; tries++)
+        {
+            TheNameTodisplay = NicknamePool.DrawFrom(names);
+            bool taken = false;
+            foreach (var o in others) if (!ReferenceEquals(o, this) && o.TheNameTodisplay == TheNameTodisplay) { taken = true; break; }
+            if (!taken) break;
+        }
     }
 
     protected override void Update()

@@ -26,6 +26,8 @@ public static class ThrowKeys
     public const string Podium = "Paudium";
     /// <summary>Stage s1 played by a pilot, for a look in the window.</summary>
     public const string DemoScene = "WXGDemo";
+    /// <summary>The podium without the host's interstitial, with sample winners where none are stored.</summary>
+    public const string PodiumDemo = "WXGPodiumDemo";
     public static readonly string[] Stages = ["s1", "s2", "s3", "s4", "s5", "s6"];
 
     public static string StageScene(int stage) => "s" + stage.ToString(CultureInfo.InvariantCulture);

@@ -26,14 +26,15 @@ public static class ThrowScenes
     public const float CameraXoffset = 0f, CameraYoffset = 17f, CameraZoffset = -15f;
     public static readonly Vector3 CameraAngles = new(47f, 0f, 0f);
     /// <summary>The podium camera and the first place's spot (the templates' own position).</summary>
-    public static readonly Vector3 PodiumCamera = new(0.6f, -2.2f, -24f);
-    public static readonly Vector3 PodiumCameraAngles = new(8f, 0f, 0f);
+    public static readonly Vector3 PodiumCamera = new(0.6f, -2.6f, -33f);
+    public static readonly Vector3 PodiumCameraAngles = new(5f, 0f, 0f);
     public static readonly Vector3 FirstPlace = new(0.5f, -3.2f, -2.3f);
     public const float PodiumScale = 2.2f;
     /// <summary>The menu's preview camera and the turntable's spot.</summary>
-    public static readonly Vector3 MenuCamera = new(0f, 2.1f, -7.2f);
-    public static readonly Vector3 MenuCameraAngles = new(6f, 0f, 0f);
-    public static readonly Vector3 PreviewAt = new(0f, 0.15f, 0f);
+    public static readonly Vector3 MenuCamera = new(0f, 1.7f, -8.6f);
+    public static readonly Vector3 MenuCameraAngles = new(4f, 0f, 0f);
+    public static readonly Vector3 PreviewAt = new(0f, 0.3f, 0f);
+    public const float PreviewScale = 1.25f;
 
     public static void RegisterScenes(SceneManager scenes)
     {
@@ -44,7 +45,8 @@ public static class ThrowScenes
             scenes.Register(s.Scene, () => BuildStage(s, demo: false));
         }
         scenes.Register(ThrowKeys.DemoScene, () => BuildStage(ThrowStages.All[0], demo: true));
-        scenes.Register(ThrowKeys.Podium, BuildPodium);
+        scenes.Register(ThrowKeys.Podium, static () => BuildPodium(demo: false));
+        scenes.Register(ThrowKeys.PodiumDemo, static () => BuildPodium(demo: true));
     }
 
     // ---- stages ----
@@ -202,8 +204,10 @@ public static class ThrowScenes
 
     // ---- podium ----
 
-    private static void BuildPodium()
+    /// <param name="demo">A look at the podium without the host's interstitial, with sample winners where none are stored.</param>
+    private static void BuildPodium(bool demo)
     {
+        if (demo) FillSampleWinners();
         Time.TimeScale = 1f;
         CAudioManager.Ensure();
         var camera = new GameObject(HostMethods.BridgeObject) { Tag = "MainCamera" };
@@ -211,7 +215,7 @@ public static class ThrowScenes
         camera.Transform.EulerAngles = PodiumCameraAngles;
         ThrowLook.DressCamera(camera, Color.FromHex("#8C7CF0"), Color.FromHex("#FFE6F3"), -8.55f);
         camera.AddComponent<Service>();
-        camera.AddComponent<Win>();
+        if (!demo) camera.AddComponent<Win>();
 
         ThrowWorld.BuildPodiumStand(FirstPlace, PaudiamInstantiation.SecondPosition, PaudiamInstantiation.ThirdPosition, PodiumScale);
         var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
@@ -225,6 +229,15 @@ public static class ThrowScenes
             p.Chr_v006Avatar = PodiumTemplate(6, turned);
         });
         ThrowScreens.BuildPodiumCanvas();
+    }
+
+    private static void FillSampleWinners()
+    {
+        if (!Prefs.HasKey(ThrowKeys.OurPlayerAvatar)) Prefs.SetString(ThrowKeys.OurPlayerAvatar, ThrowKeys.AvatarName(1));
+        if (!Prefs.HasKey(ThrowKeys.SecondPlace)) Prefs.SetString(ThrowKeys.SecondPlace, NicknamePool.Draw());
+        if (!Prefs.HasKey(ThrowKeys.SecondPlaceAvatar)) Prefs.SetString(ThrowKeys.SecondPlaceAvatar, ThrowKeys.AvatarName(4));
+        if (!Prefs.HasKey(ThrowKeys.ThirdPlace)) Prefs.SetString(ThrowKeys.ThirdPlace, NicknamePool.Draw());
+        if (!Prefs.HasKey(ThrowKeys.ThirdPlaceAvatar)) Prefs.SetString(ThrowKeys.ThirdPlaceAvatar, ThrowKeys.AvatarName(5));
     }
 
     /// <summary>A podium figure: the character at the first place's spot, cheering; placed elsewhere it stands.</summary>
@@ -264,6 +277,9 @@ public static class ThrowScenes
         {
             var holder = new GameObject(i.ToString(System.Globalization.CultureInfo.InvariantCulture), turntable.Transform);
             holder.Transform.LocalPosition = new Vector3(0, 0.25f, 0);
+            holder.Transform.LocalScale = new Vector3(PreviewScale);
+            // Facing the camera.
+            holder.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
             var model = ThrowLook.BuildModel(holder.Transform, i, 0.4f);
             model.AddComponent<PDDisableChar>(d => d.mesh = model.Transform.Find("Rig")!.GameObject);
             model.AddComponent<MenuPose>(p => p.animator = model.GetComponent<Animator>());

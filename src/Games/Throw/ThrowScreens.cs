@@ -169,7 +169,7 @@ public static class ThrowScreens
         charName.GameObject.AddComponent<CharacterName>(c => c.menu = menu);
 
         // The name card.
-        var card = Ui.Card(root, "NameCard", Bottom, new Vector2(0, 480), new Vector2(520, 150));
+        var card = Ui.Card(root, "NameCard", Bottom, new Vector2(0, 445), new Vector2(520, 150));
         var fieldBack = Ui.Card(card.Transform, "InputField", Centre, new Vector2(0, 14), new Vector2(440, 80), Palette.Text, raycast: true);
         var typed = Ui.Caption(fieldBack.Transform, "Text", "", 42f, ThrowLook.Ink);
         typed.OutlineWidth = 0f;
@@ -192,9 +192,9 @@ public static class ThrowScreens
         Ui.Caption(hint.Transform, "Text", NameHint, 24f);
         hint.GameObject.AddComponent<destroyAfterTime>(d => d.sprite = hint);
 
-        Ui.Button(root, "Play", Bottom, new Vector2(0, 290), new Vector2(440, 140), PlayText, Palette.Green, menu.StartButton, 64f)
+        Ui.Button(root, "Play", Bottom, new Vector2(0, 270), new Vector2(440, 130), PlayText, Palette.Green, menu.StartButton, 64f)
             .GameObject.AddComponent<Breathe>();
-        var video = Ui.Button(root, "VideoReward", Bottom, new Vector2(0, 140), new Vector2(440, 96), VideoText, ThrowLook.Gold, menu.VideoReward, 32f);
+        var video = Ui.Button(root, "VideoReward", Bottom, new Vector2(0, 120), new Vector2(440, 90), VideoText, ThrowLook.Gold, menu.VideoReward, 32f);
         menu.videoButton = video.GameObject;
         video.GameObject.SetActive(false);
     }
