@@ -34,6 +34,7 @@ public sealed class ThrowDemoPilot : Behaviour
 
     protected override void Update()
     {
+        player ??= GameObject.FindObjectOfType<PDPlayerMovement>();
         if (joystick is null || player is null || !player.GameObject.ActiveInHierarchy) return;
         float now = Time.UnscaledTime;
         var p = player.Transform.Position;

@@ -103,12 +103,6 @@ public static class ThrowScenes
 
         ThrowScreens.BuildStageCanvas(stage, follow, bots, demo);
 
-        // The menu's video reward: this match starts one size up.
-        if (follow.Player is { } p && Prefs.GetInt(ThrowKeys.VideoGrow, 0) == 1)
-        {
-            Prefs.SetInt(ThrowKeys.VideoGrow, 0);
-            p.Transform.LocalScale = new Vector3(ThrowKeys.GrowFactor);
-        }
     }
 
     private static Prefab PlayerTemplate(int number, Vector3 at)

@@ -57,7 +57,6 @@ public static class ThrowScreens
         FloatingJoystick stick = demo
             ? Joystick.Create<DemoJoystick>("Joystick", root, new Vector2(0f, 230f), 230f, new Color(1f, 1f, 1f, 0.3f), new Color(1f, 1f, 1f, 0.92f))
             : Joystick.Create<FloatingJoystick>("Joystick", root, new Vector2(0f, 230f), 230f, new Color(1f, 1f, 1f, 0.3f), new Color(1f, 1f, 1f, 0.92f));
-        if (follow.Player is { } player) player.joystick = stick;
 
         // HUD.
         var back = Ui.Button(root, "Back", TopLeft, new Vector2(62, -62), new Vector2(84, 84), "‹", ThrowLook.Purple, static () => { }, 54f);
@@ -90,7 +89,7 @@ public static class ThrowScreens
 
         follow.Continuebutton = BuildLossPanel(root);
 
-        if (demo) canvas.AddComponent<ThrowDemoPilot>(p => { p.joystick = (DemoJoystick)stick; p.player = follow.Player; });
+        if (demo) canvas.AddComponent<ThrowDemoPilot>(p => { p.joystick = (DemoJoystick)stick; });
     }
 
     private static GameObject NameLabel(Transform parent, string name, Color colour)

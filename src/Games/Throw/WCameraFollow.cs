@@ -57,6 +57,12 @@ public sealed class WCameraFollow : Behaviour
             var go = GameObject.Instantiate(template);
             Player = go.GetComponent<PDPlayerMovement>();
             FollowedObject = go.Transform;
+            // The menu's video reward: this match starts one size up.
+            if (Prefs.GetInt(ThrowKeys.VideoGrow, 0) == 1)
+            {
+                Prefs.SetInt(ThrowKeys.VideoGrow, 0);
+                go.Transform.LocalScale = new Vector3(ThrowKeys.GrowFactor);
+            }
         }
         _countAt = Time.UnscaledTime + ThrowKeys.CountBotsAfter;
     }
