@@ -87,6 +87,8 @@ public sealed class EnemyBehaviour : PDFighter, ICollisionEnterHandler
     protected override void FixedUpdate()
     {
         if (rb is null || rb.IsKinematic) return;
+        // Come to rest on something that is not the floor (a pillar, someone's head): that counts as landing.
+        if (isjump && Settled(rb)) Land();
         if (Walk && !isjump && AgentOn)
         {
             var v = agent!.Velocity;

@@ -210,18 +210,19 @@ public sealed class KillTexting : Behaviour
 public sealed class WinnerText : Behaviour
 {
     private Text? _text;
-    private string? _shown;
+    private string? _shownName;
+    private int _shownWon = -1;
 
     protected override void Awake() => _text = GetComponent<Text>();
 
     protected override void Update()
     {
         string name = ThrowKeys.StoredName();
-        bool won = ThrowRules.EveryBotOut(WCameraFollow.PlayersAmount, PDGlobal.KillsNumber);
-        string want = won ? ThrowRules.WinText(name) : ThrowRules.LoseText(name);
-        if (_text is null || string.Equals(_shown, want, StringComparison.Ordinal)) return;
-        _shown = want;
-        _text.Content = want;
+        int won = ThrowRules.EveryBotOut(WCameraFollow.PlayersAmount, PDGlobal.KillsNumber) ? 1 : 0;
+        if (_text is null || (won == _shownWon && ReferenceEquals(name, _shownName))) return;
+        _shownWon = won;
+        _shownName = name;
+        _text.Content = won == 1 ? ThrowRules.WinText(name) : ThrowRules.LoseText(name);
     }
 
     /// <summary>Back to the menu (its music starts afresh there).</summary>

@@ -117,9 +117,13 @@ public abstract class PDFighter : Behaviour
     }
 
     /// <summary>Whether this fighter may lift <paramref name="other"/> now.</summary>
+    /// <remarks>A fighter still in the air after a throw (held until it lands) lifts nobody.</remarks>
     public bool CanLift(PDFighter other)
-        => !ReferenceEquals(other, this) && other.IsActiveAndEnabled
+        => !ReferenceEquals(other, this) && other.IsActiveAndEnabled && !IsInHand
            && ThrowRules.CanLift(HaveSomethingInTheHand || _holding, other.HaveSomethingInTheHand || other._holding, other.IsInHand);
+
+    /// <summary>Flying after a throw (let go, not yet landed).</summary>
+    public bool InFlight => IsInHand && rb is { IsKinematic: false };
 
     /// <summary>
     /// Lifts <paramref name="other"/> over its head: the other stops, turns kinematic, loses its collider and is
@@ -222,6 +226,18 @@ public abstract class PDFighter : Behaviour
         float s = Transform.LocalScale.X * ThrowKeys.GrowFactor;
         Transform.ScaleTo(new Vector3(s), ThrowKeys.GrowSeconds).SetEase(Ease.OutBack);
         Grew?.Invoke(this);
+    }
+
+    private float _restSeconds;
+
+    /// <summary>True once a flying body has stopped falling for <see cref="ThrowKeys.SettleSeconds"/> (call each physics step).</summary>
+    protected bool Settled(Rigidbody body)
+    {
+        if (MathF.Abs(body.Velocity.Y) > ThrowKeys.SettleSpeed) { _restSeconds = 0f; return false; }
+        _restSeconds += Time.DeltaTime;
+        if (_restSeconds < ThrowKeys.SettleSeconds) return false;
+        _restSeconds = 0f;
+        return true;
     }
 
     /// <summary>True when a contact's other object is the floor.</summary>

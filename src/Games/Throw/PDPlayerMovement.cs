@@ -46,7 +46,10 @@ public sealed class PDPlayerMovement : PDFighter, ICollisionEnterHandler
 
     protected override void FixedUpdate()
     {
-        if (!Walk || rb is null || rb.IsKinematic) return;
+        if (rb is null || rb.IsKinematic) return;
+        // Come to rest on something that is not the floor after a throw: walk from there.
+        if (!Walk && !IsInHand && Settled(rb)) Walk = true;
+        if (!Walk) return;
         var a = Axes();
         var v = rb.Velocity;
         var next = new Vector3(a.X * Speed, v.Y, a.Y * Speed);

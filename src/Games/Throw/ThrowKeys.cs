@@ -91,6 +91,8 @@ public static class ThrowKeys
     public static readonly System.Numerics.Vector3 HeldRotation = new(0f, 180f, 0f);
     public const float HeldMoveSeconds = 0.8f;
     public const float HeldTurnSeconds = 0.5f;
+    /// <summary>A flying fighter slower than this vertically for this long has come to rest somewhere and walks again.</summary>
+    public const float SettleSpeed = 0.05f, SettleSeconds = 0.5f;
     public const float GrowFactor = 1.1f;
     public const float GrowSeconds = 0.4f;
     /// <summary>Each of the player's growths multiplies the camera's target height and distance by this.</summary>

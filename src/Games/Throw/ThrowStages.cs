@@ -34,7 +34,7 @@ public static class ThrowStages
     public const float SpawnClearance = 3.5f;
     /// <summary>Spacing of the grid of spawn candidates, and their distance from the edges.</summary>
     public const float SpawnSpacing = 3f, SpawnInset = 1.6f;
-    public const float PillarHeight = 2.4f;
+    public const float PillarHeight = 3.4f;
 
     public static readonly StageLayout[] All =
     [
