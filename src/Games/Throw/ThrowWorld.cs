@@ -26,16 +26,49 @@ public static class ThrowWorld
         for (int z = 0; z < nz; z++)
             for (int x = 0; x < nx; x++)
             {
+                float cx = f.X - f.Width * 0.5f + tw * (x + 0.5f), cz = f.Z - f.Depth * 0.5f + td * (z + 0.5f);
+                // Where an earlier block already lies, its tiles show (no two tops fighting in one place).
+                bool covered = false;
+                for (int k = 0; k < index - 1 && k < stage.Floors.Length; k++) covered |= stage.Floors[k].Contains(cx, cz, 0f);
+                if (covered) continue;
                 var tile = Primitives.Create(PrimitiveType.Cube, "Tile", block.Transform, ((x + z + index) & 1) == 0 ? stage.Top : stage.TopAlt);
                 tile.Transform.Position = new Vector3(f.X - f.Width * 0.5f + tw * (x + 0.5f), -0.1f, f.Z - f.Depth * 0.5f + td * (z + 0.5f));
                 tile.Transform.LocalScale = new Vector3(tw, 0.2f, td);
             }
-        // A light trim round the top edge.
+        // A light trim along the top's outer edges (where an edge meets another block it stops).
         var trim = stage.Top.Lighter(0.35f);
-        Trim(block.Transform, new Vector3(f.X, -0.05f, f.Z - f.Depth * 0.5f), new Vector3(f.Width + 0.05f, 0.22f, TrimWidth), trim);
-        Trim(block.Transform, new Vector3(f.X, -0.05f, f.Z + f.Depth * 0.5f), new Vector3(f.Width + 0.05f, 0.22f, TrimWidth), trim);
-        Trim(block.Transform, new Vector3(f.X - f.Width * 0.5f, -0.05f, f.Z), new Vector3(TrimWidth, 0.22f, f.Depth + 0.05f), trim);
-        Trim(block.Transform, new Vector3(f.X + f.Width * 0.5f, -0.05f, f.Z), new Vector3(TrimWidth, 0.22f, f.Depth + 0.05f), trim);
+        float hw = f.Width * 0.5f, hd = f.Depth * 0.5f;
+        EdgeTrim(block.Transform, stage, new Vector2(f.X - hw, f.Z - hd), new Vector2(f.X + hw, f.Z - hd), new Vector2(0, -1), trim);
+        EdgeTrim(block.Transform, stage, new Vector2(f.X - hw, f.Z + hd), new Vector2(f.X + hw, f.Z + hd), new Vector2(0, 1), trim);
+        EdgeTrim(block.Transform, stage, new Vector2(f.X - hw, f.Z - hd), new Vector2(f.X - hw, f.Z + hd), new Vector2(-1, 0), trim);
+        EdgeTrim(block.Transform, stage, new Vector2(f.X + hw, f.Z - hd), new Vector2(f.X + hw, f.Z + hd), new Vector2(1, 0), trim);
+    }
+
+    /// <summary>Trims the stretches of an edge from a to b whose outside (along <paramref name="outward"/>) is not floor.</summary>
+    private static void EdgeTrim(Transform parent, StageLayout stage, Vector2 a, Vector2 b, Vector2 outward, Color colour)
+    {
+        const int pieces = 16;
+        int runStart = -1;
+        for (int i = 0; i <= pieces; i++)
+        {
+            bool outer = false;
+            if (i < pieces)
+            {
+                var mid = Vector2.Lerp(a, b, (i + 0.5f) / pieces) + outward * TrimWidth;
+                outer = !ThrowStages.OnFloor(stage, mid.X, mid.Y, 0f);
+            }
+            if (outer && runStart < 0) runStart = i;
+            if (!outer && runStart >= 0)
+            {
+                var p0 = Vector2.Lerp(a, b, runStart / (float)pieces);
+                var p1 = Vector2.Lerp(a, b, i / (float)pieces);
+                var c = (p0 + p1) * 0.5f;
+                float len = Vector2.Distance(p0, p1) + 0.05f;
+                var size = outward.X == 0f ? new Vector3(len, 0.22f, TrimWidth) : new Vector3(TrimWidth, 0.22f, len);
+                Trim(parent, new Vector3(c.X, -0.05f, c.Y), size, colour);
+                runStart = -1;
+            }
+        }
     }
 
     private static void Trim(Transform parent, Vector3 at, Vector3 size, Color colour)
