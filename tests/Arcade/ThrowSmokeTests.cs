@@ -23,8 +23,8 @@ public class ThrowSmokeTests(ITestOutputHelper output)
         var run = WindowRun.RunClean(output, ["--scene", Games.Throw.ThrowKeys.DemoScene, "--seed", "7"], frames: 300, timeoutSeconds: 120);
         var shot = ScreenshotCheck.Load(run.PngPath!);
         shot.AssertDrawnScene();
-        // The name, level and eliminations sit at the top.
-        Assert.True(shot.CarriesText(0.0, 0.0, 1.0, 0.1), $"no labels at the top (best row has {shot.MaxRowTransitions(0.0, 0.0, 1.0, 0.1)} edges)");
+        // The name, level and eliminations sit at the top: two short labels, so fewer edges than a line of text.
+        Assert.True(shot.CarriesText(0.0, 0.0, 1.0, 0.1, minTransitions: 14), $"no labels at the top (best row has {shot.MaxRowTransitions(0.0, 0.0, 1.0, 0.1)} edges)");
     }
 
     [Fact]
