@@ -106,7 +106,7 @@ public sealed class PDDisableChar : Behaviour
     }
 }
 
-/// <summary>Pulses its object for ever: down to 0.9, back to 1.</summary>
+/// <summary>Pulses its object for ever: down to 0.9 over 0.3 s, back to 1 over 0.2 s (real time).</summary>
 public sealed class LogoBehaviour : Behaviour
 {
     protected override void Start() => StartCoroutine(Pulse());
@@ -119,9 +119,7 @@ public sealed class LogoBehaviour : Behaviour
         {
             Transform.ScaleTo(0.9f, 0.3f).SetEase(Ease.InOutSine).SetUpdate(true);
             yield return Long;
-            yield return Long;
             Transform.ScaleTo(1f, 0.2f).SetEase(Ease.OutBack).SetUpdate(true);
-            yield return Short;
             yield return Short;
         }
     }

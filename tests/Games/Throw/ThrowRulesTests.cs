@@ -165,6 +165,35 @@ public sealed class ThrowRulesTests
     }
 
     [Fact]
+    public void A_bot_that_comes_to_rest_on_a_pillar_after_a_throw_walks_again_from_the_floor()
+    {
+        using var arena = new ThrowArena(scene: "s6", keepBots: 1);
+        var bot = arena.Bots[0];
+        bot.agent!.Enabled = false;
+        bot.Walk = false;
+        bot.isjump = true;
+        bot.IsInHand = true;
+        ThrowArena.Place(bot, 5.5f, 5.5f, ThrowStages.PillarHeight + 0.1f);
+        arena.Game.StepSeconds(1.5);
+        Assert.True(bot.Walk && !bot.isjump && !bot.IsInHand && bot.agent.Enabled);
+        arena.Game.StepSeconds(1.5);
+        Assert.True(bot.Transform.Position.Y < 0.5f, $"still up at {bot.Transform.Position}");
+    }
+
+    [Fact]
+    public void A_fighter_still_flying_from_a_throw_lifts_nobody()
+    {
+        using var arena = new ThrowArena(keepBots: 3);
+        var (a, b, c) = (arena.Bots[0], arena.Bots[1], arena.Bots[2]);
+        a.Lift(b);
+        arena.Game.StepSeconds(1.2);
+        a.Throw();
+        Assert.True(b.InFlight);
+        Assert.False(b.CanLift(c));
+        Assert.True(c.CanLift(a) == false && c.CanLift(arena.Player!));
+    }
+
+    [Fact]
     public void A_carrier_that_goes_out_drops_what_it_holds_so_the_match_can_still_end()
     {
         using var arena = new ThrowArena(keepBots: 2);
