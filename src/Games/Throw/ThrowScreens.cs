@@ -165,7 +165,11 @@ public static class ThrowScreens
         Ui.Button(root, "Right", Right, new Vector2(-80, 60), new Vector2(100, 130), ">", ThrowLook.Accent, menu.RightButtonPlus, 60f);
         var charPill = Ui.Pill(root, "CharacterName", Centre, new Vector2(0, -150), new Vector2(260, 64), ThrowLook.Dark);
         var charName = Ui.Caption(charPill.Transform, "Text", "", 32f);
-        charName.GameObject.AddComponent<CharacterName>(c => c.menu = menu);
+        charName.GameObject.AddComponent<CharacterName>(c =>
+        {
+            c.menu = menu;
+            c.names = [.. ThrowLook.Characters.Select(l => l.Name)];
+        });
 
         // The name card.
         var card = Ui.Card(root, "NameCard", Bottom, new Vector2(0, 445), new Vector2(520, 150));
@@ -196,55 +200,5 @@ public static class ThrowScreens
         var video = Ui.Button(root, "VideoReward", Bottom, new Vector2(0, 120), new Vector2(440, 90), VideoText, ThrowLook.Gold, menu.VideoReward, 32f);
         menu.videoButton = video.GameObject;
         video.GameObject.SetActive(false);
-    }
-}
-
-/// <summary>The chosen character's name and number under the preview.</summary>
-public sealed class CharacterName : Behaviour
-{
-    public PDGetTheName? menu;
-    private int _shown = -1;
-
-    protected override void Update()
-    {
-        if (menu is null || GetComponent<Text>() is not { } t) return;
-        int c = menu.Shown();
-        if (c == _shown) return;
-        _shown = c;
-        t.Content = ThrowLook.Character(c).Name + "  " + c.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + ThrowKeys.CharacterCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    }
-}
-
-/// <summary>Another match on a stage drawn at random.</summary>
-public static class PlayAgain
-{
-    public static void Go()
-        => Runtime.Current.Scenes.LoadScene(ThrowRules.StageFor(Engine.Random.Range(1, ThrowKeys.Stages.Length + 1)));
-}
-
-/// <summary>Fades its graphics out after a while, then hides.</summary>
-public sealed class FadeAway : Behaviour
-{
-    public float after = 2f;
-    private float _at = -1f;
-
-    protected override void Start() => _at = Time.UnscaledTime + after;
-
-    protected override void Update()
-    {
-        if (_at < 0f || Time.UnscaledTime < _at) return;
-        _at = -1f;
-        foreach (var g in GetComponentsInChildren<Graphic>()) Arcade.Engine.Graphics.Tweening.Tweens.FadeTo(g, 0f, 0.5f).SetUpdate(true);
-        EngineObject.Destroy(GameObject, 0.6f);
-    }
-}
-
-/// <summary>A slow breathing pulse on the play button.</summary>
-public sealed class Breathe : Behaviour
-{
-    protected override void Update()
-    {
-        float s = 1f + 0.04f * MathF.Sin(Time.UnscaledTime * 4f);
-        Transform.LocalScale = new Vector3(s, s, 1f);
     }
 }

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Arcade.Engine;
 using Arcade.Engine.Graphics;
-using Arcade.Engine.Graphics.Animation;
-using Arcade.Engine.Graphics.Tweening;
 
 namespace Arcade.Games.Throw;
 
@@ -167,62 +165,5 @@ public static class ThrowWorld
         var rim = Primitives.Create(PrimitiveType.Cylinder, "Rim", turntable, Palette.Yellow);
         rim.Transform.LocalPosition = new Vector3(0, -0.2f, 0);
         rim.Transform.LocalScale = new Vector3(2.7f, 0.15f, 2.7f);
-    }
-}
-
-/// <summary>Turns its object slowly about the vertical (the menu's turntable).</summary>
-public sealed class Spin : Behaviour
-{
-    public float degreesPerSecond = 28f;
-
-    protected override void Update()
-        => Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degreesPerSecond * Time.DeltaTime * MathF.PI / 180f) * Transform.Rotation;
-}
-
-/// <summary>The menu preview's poses: standing, then each walking style in turn.</summary>
-public sealed class MenuPose : Behaviour
-{
-    public Animator? animator;
-    private static readonly int[] Cycle = [1, 2, 1, 3, 1, 4, 6];
-    private int _i;
-    private float _next;
-
-    protected override void Update()
-    {
-        if (animator is null || Time.UnscaledTime < _next) return;
-        _next = Time.UnscaledTime + 2.2f;
-        animator.SetInteger("CurrentStat", Cycle[_i]);
-        _i = (_i + 1) % Cycle.Length;
-    }
-}
-
-/// <summary>A podium figure: the winner cheers with its arms up, the others stand.</summary>
-public sealed class PodiumPose : Behaviour
-{
-    public Animator? animator;
-
-    protected override void Start()
-    {
-        bool first = Vector3.DistanceSquared(Transform.Position, ThrowScenes.FirstPlace) < 0.01f;
-        animator?.SetInteger("CurrentStat", first ? 6 : 1);
-        if (first) Transform.PunchScale(new Vector3(0.25f), 0.6f, 5);
-    }
-}
-
-/// <summary>The match's sounds and pops: a lift, a throw, a growth, a ring-out.</summary>
-public sealed class FighterEffects : Behaviour
-{
-    /// <summary>Points the fighters' events at the arena's sounds (once).</summary>
-    public static void Hook()
-    {
-        ThrowSound.Prepare();
-        PDFighter.Lifted = static f =>
-        {
-            ThrowSound.Play(ThrowSound.Lift, f.IsPlayer ? 1f : 0.45f);
-            f.MyAnim?.Transform.PunchScale(new Vector3(0.12f, -0.12f, 0.12f), 0.3f, 4);
-        };
-        PDFighter.Thrown = static f => ThrowSound.Play(ThrowSound.Toss, f.IsPlayer ? 1f : 0.4f);
-        PDFighter.Grew = static f => ThrowSound.Play(ThrowSound.Grow, f.IsPlayer ? 1f : 0.3f);
-        PDFighter.FellOut = static f => ThrowSound.Play(f.IsPlayer ? ThrowSound.Lose : ThrowSound.Out, f.IsPlayer ? 1f : 0.6f);
     }
 }
