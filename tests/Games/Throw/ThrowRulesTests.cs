@@ -249,4 +249,24 @@ public sealed class ThrowRulesTests
         Assert.Equal("Chr_v004Avatar", arena.Player!.AvatarName);
         Assert.Equal("Chr_v004Avatar", Prefs.GetString(ThrowKeys.OurPlayerAvatar));
     }
+
+    [Fact]
+    public void Damaged_stored_values_fall_back_to_their_defaults()
+    {
+        using var arena = new ThrowArena(beforeLoad: () =>
+        {
+            Prefs.SetInt(ThrowKeys.PDName, 7);
+            Prefs.SetString(ThrowKeys.CurrentChar, "two");
+            Prefs.SetString(ThrowKeys.OurLevel, "high");
+            Prefs.SetInt(ThrowKeys.VideoGrow, 5);
+        });
+        arena.Game.StepSeconds(1);
+        Assert.Equal(ThrowKeys.AvatarName(1), arena.Player!.AvatarName);
+        Assert.Equal(1f, arena.Player.Transform.LocalScale.X, 3);
+        string Label(string name) => GameObject.Find(name)!.GetComponent<Arcade.Engine.Graphics.UI.Text>()!.Content;
+        Assert.Equal(ThrowKeys.PDNameDefault, Label("CurrentName"));
+        Assert.Equal("等级 1", Label("CurrentLevel"));
+        Assert.Equal(ThrowKeys.PDNameDefault, Label(ThrowKeys.PlayerLabelObject));
+        Assert.Empty(arena.Game.Errors);
+    }
 }
