@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arcade.Engine;
+using Arcade.Engine.Graphics;
 using Arcade.Engine.Graphics.Animation;
 using Arcade.Engine.Graphics.Tweening;
 using Arcade.Engine.Graphics.UI;
@@ -50,10 +51,22 @@ public sealed class PodiumPose : Behaviour
     }
 }
 
-/// <summary>The match's sounds and pops: a lift, a throw, a growth, a ring-out.</summary>
+/// <summary>The match's sounds and puffs: a lift, a throw, a growth, a ring-out.</summary>
 public sealed class FighterEffects : Behaviour
 {
-    /// <summary>Points the fighters' events at the arena's sounds (once).</summary>
+    /// <summary>The puff of dust shown at a lift and a throw.</summary>
+    public ParticleSystem? puff;
+
+    private static FighterEffects? _active;
+
+    protected override void Awake() => _active = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_active, this)) _active = null;
+    }
+
+    /// <summary>Points the fighters' events at the arena's sounds and puffs (once per stage).</summary>
     public static void Hook()
     {
         ThrowSound.Prepare();
@@ -61,10 +74,33 @@ public sealed class FighterEffects : Behaviour
         {
             ThrowSound.Play(ThrowSound.Lift, f.IsPlayer ? 1f : 0.45f);
             f.MyAnim?.Transform.PunchScale(new Vector3(0.12f, -0.12f, 0.12f), 0.3f, 4);
+            Puff(f.Transform.Position + new Vector3(0f, 0.2f, 0f), 10);
         };
-        PDFighter.Thrown = static f => ThrowSound.Play(ThrowSound.Toss, f.IsPlayer ? 1f : 0.4f);
+        PDFighter.Thrown = static f =>
+        {
+            ThrowSound.Play(ThrowSound.Toss, f.IsPlayer ? 1f : 0.4f);
+            Puff(f.Transform.Position + new Vector3(0f, 2.4f * f.Transform.LocalScale.Y, 0f), 14);
+        };
         PDFighter.Grew = static f => ThrowSound.Play(ThrowSound.Grow, f.IsPlayer ? 1f : 0.3f);
         PDFighter.FellOut = static f => ThrowSound.Play(f.IsPlayer ? ThrowSound.Lose : ThrowSound.Out, f.IsPlayer ? 1f : 0.6f);
+    }
+
+    private static void Puff(Vector3 at, int count)
+    {
+        if (_active?.puff is not { } p || p.IsDestroyed) return;
+        p.Transform.Position = at;
+        p.Emit(count);
+    }
+}
+
+/// <summary>Pops its object in whenever it is shown.</summary>
+public sealed class PopIn : Behaviour
+{
+    protected override void OnEnable()
+    {
+        Transform.KillTweens();
+        Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
+        Transform.ScaleTo(Vector3.One, 0.35f).SetEase(Ease.OutBack).SetUpdate(true);
     }
 }
 

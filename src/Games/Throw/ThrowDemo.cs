@@ -30,13 +30,23 @@ public sealed class ThrowDemoPilot : Behaviour
     /// <summary>Seconds of carrying before turning to throw, and of turning before letting go.</summary>
     public float carry = 0.9f, aim = 0.35f, rest = 0.8f;
 
-    private float _heldSince = -1f, _restUntil;
+    /// <summary>Seconds after the pilot falls before the demo starts again.</summary>
+    public float restartAfter = 1.5f;
+
+    private float _heldSince = -1f, _restUntil, _outSince = -1f;
 
     protected override void Update()
     {
         player ??= GameObject.FindObjectOfType<PDPlayerMovement>();
-        if (joystick is null || player is null || !player.GameObject.ActiveInHierarchy) return;
         float now = Time.UnscaledTime;
+        if (player is not null && !player.GameObject.ActiveInHierarchy)
+        {
+            // The pilot fell: a fresh demo a moment later.
+            if (_outSince < 0f) _outSince = now;
+            else if (now - _outSince > restartAfter) Runtime.Current.Scenes.LoadScene(ThrowKeys.DemoScene);
+            return;
+        }
+        if (joystick is null || player is null) return;
         var p = player.Transform.Position;
         if (player.Holding)
         {

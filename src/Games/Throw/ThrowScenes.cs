@@ -66,7 +66,23 @@ public static class ThrowScenes
         camera.AddComponent<PDGlobal>();
 
         BuildFloor(stage);
-        new GameObject("Effects").AddComponent<FighterEffects>();
+        var effects = new GameObject("Effects");
+        var puff = effects.AddComponent<ParticleSystem>(p =>
+        {
+            p.Loop = false;
+            p.PlayOnAwake = false;
+            p.EmissionRate = 0f;
+            p.StartLifetime = new Vector2(0.35f, 0.6f);
+            p.StartSpeed = new Vector2(1.5f, 3.5f);
+            p.StartSize = new Vector2(0.25f, 0.45f);
+            p.StartColor = Color.White.WithAlpha(0.9f);
+            p.StartColorAlt = stage.Top.Lighter(0.4f);
+            p.GravityModifier = -0.2f;
+            p.ConeAngle = 80f;
+            p.ShapeRadius = 0.4f;
+            p.MaxParticles = 120;
+        });
+        effects.AddComponent<FighterEffects>(e => e.puff = puff);
 
         var spawn = new Vector3(stage.PlayerSpawn.X, 0f, stage.PlayerSpawn.Y);
         var bots = new List<GameObject>();
@@ -87,6 +103,7 @@ public static class ThrowScenes
             c.Yoffset = CameraYoffset;
             c.Zoffset = CameraZoffset;
             c.service = service;
+            c.askForAds = !demo;
             c.char1 = PlayerTemplate(1, spawn);
             c.char2 = PlayerTemplate(2, spawn);
             c.char3 = PlayerTemplate(3, spawn);

@@ -86,6 +86,7 @@ public static class ThrowScreens
         var hint = Ui.Pill(hintHolder, "Hint", Centre, Vector2.Zero, new Vector2(660, 70), ThrowLook.Dark);
         Ui.Caption(hint.Transform, "Text", HowTo, 28f);
         hint.GameObject.AddComponent<destroyAfterTime>(d => d.sprite = hint);
+        hintHolder.GameObject.AddComponent<FadeAway>(f => f.after = 8f);
 
         follow.Continuebutton = BuildLossPanel(root);
 
@@ -106,6 +107,7 @@ public static class ThrowScreens
     {
         var frame = Ui.DimmedFrame(root, "Continuebutton");
         var card = Ui.Card(frame.Transform, "Card", Centre, new Vector2(0, 40), new Vector2(580, 460));
+        card.GameObject.AddComponent<PopIn>();
         var text = Ui.Label(card.Transform, "WinnerText", Top, new Vector2(0, -95), new Vector2(520, 110), "", 46f, ThrowLook.Ink);
         text.OutlineWidth = 0f;
         var winner = text.GameObject.AddComponent<WinnerText>();
@@ -123,6 +125,7 @@ public static class ThrowScreens
         var root = canvas.Transform;
         var title = Ui.Card(root, "Title", Top, new Vector2(0, -120), new Vector2(420, 110), ThrowLook.Purple);
         Ui.Caption(title.Transform, "Text", PodiumTitle, 56f);
+        title.GameObject.AddComponent<PopIn>();
         var winnerText = Ui.Label(root, "WinnerText", Top, new Vector2(0, -230), new Vector2(660, 70), "", 40f, ThrowLook.Gold);
         winnerText.OutlineWidth = 5f;
         var winner = winnerText.GameObject.AddComponent<WinnerText>();

@@ -29,6 +29,8 @@ public sealed class WCameraFollow : Behaviour
     public GameObject? Continuebutton;
     /// <summary>The bridge that asks the host for the loss's interstitial.</summary>
     public Service? service;
+    /// <summary>False for the self-playing demo stage, which asks the host for no interstitial.</summary>
+    public bool askForAds = true;
 
     internal static WCameraFollow? Active;
 
@@ -94,7 +96,7 @@ public sealed class WCameraFollow : Behaviour
         {
             _askedAd = true;
             if (Player is not null) Player.isShowAds = true;
-            service?.CallShowAds();
+            if (askForAds) service?.CallShowAds();
         }
     }
 
