@@ -88,7 +88,9 @@ public static class ThrowScreens
         hint.GameObject.AddComponent<destroyAfterTime>(d => d.sprite = hint);
         hintHolder.GameObject.AddComponent<FadeAway>(f => f.after = 8f);
 
-        follow.Continuebutton = BuildLossPanel(root);
+        // The demo stage starts again when its pilot falls, with no panel to answer.
+        var loss = BuildLossPanel(root);
+        if (!demo) follow.Continuebutton = loss;
 
         if (demo) canvas.AddComponent<ThrowDemoPilot>(p => { p.joystick = (DemoJoystick)stick; });
     }
