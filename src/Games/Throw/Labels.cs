@@ -45,14 +45,45 @@ public sealed class PDTrackLabel : Behaviour
             _rect.ScreenPosition = new Vector2(-9999f, -9999f);
             return;
         }
-        float x = s.X + Offset.X;
-        // On screen, a name is nudged in from the sides so it reads whole.
-        if (s.X >= 0f && s.X <= UiMath.ScreenWidth && _text is not null)
+        float x = s.X + Offset.X, y = s.Y + Offset.Y;
+        if (_text is not null && _text.Content.Length > 0)
         {
-            float half = MathF.Min(_text.PreferredSize.X * 0.5f + EdgeMargin, UiMath.ScreenWidth * 0.5f);
-            x = Math.Clamp(x, half, UiMath.ScreenWidth - half);
+            var size = _text.PreferredSize;
+            float half = MathF.Min(size.X * 0.5f + EdgeMargin, UiMath.ScreenWidth * 0.5f);
+            // On screen, a name is nudged in from the sides so it reads whole...
+            if (s.X >= 0f && s.X <= UiMath.ScreenWidth) x = Math.Clamp(x, half, UiMath.ScreenWidth - half);
+            // ...and up above the names already placed this frame, so two never print over each other.
+            y = Placed.Claim(x, y, half, size.Y * 0.5f + 1f);
         }
-        _rect.ScreenPosition = new Vector2(x, s.Y + Offset.Y);
+        _rect.ScreenPosition = new Vector2(x, y);
+    }
+
+    /// <summary>The name rectangles placed so far in this frame (a fixed few; further names are not moved).</summary>
+    private static class Placed
+    {
+        private const int Max = 48, Tries = 3;
+        private static readonly Vector4[] Rects = new Vector4[Max];
+        private static int _count, _frame = -1;
+
+        /// <summary>The height at which a name centred at (x, y) with these half sizes clears the ones before it.</summary>
+        public static float Claim(float x, float y, float halfWidth, float halfHeight)
+        {
+            if (_frame != Time.FrameCount) { _frame = Time.FrameCount; _count = 0; }
+            for (int t = 0; t < Tries; t++)
+            {
+                bool hit = false;
+                for (int i = 0; i < _count; i++)
+                {
+                    var r = Rects[i];
+                    if (MathF.Abs(r.X - x) >= r.Z + halfWidth || MathF.Abs(r.Y - y) >= r.W + halfHeight) continue;
+                    y = r.Y - r.W - halfHeight;
+                    hit = true;
+                }
+                if (!hit) break;
+            }
+            if (_count < Max) Rects[_count++] = new Vector4(x, y, halfWidth, halfHeight);
+            return y;
+        }
     }
 }
 

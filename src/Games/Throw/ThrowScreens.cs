@@ -39,6 +39,10 @@ public static class ThrowScreens
 
         // Name labels lowest, under every panel.
         var names = Ui.Stretch(root, "NameLabels");
+        // The player's label first: it keeps its place and the bots' names make room.
+        var mine = NameLabel(names, ThrowKeys.PlayerLabelObject, ThrowLook.Gold);
+        mine.AddComponent<PDTrackLabel>(t => t.Offset = NameOffset);
+        mine.AddComponent<OurPlayerName>();
         foreach (var bot in bots)
         {
             var label = NameLabel(names, "BotName", Palette.Text);
@@ -49,9 +53,6 @@ public static class ThrowScreens
             });
             label.AddComponent<GenerateName>();
         }
-        var mine = NameLabel(names, ThrowKeys.PlayerLabelObject, ThrowLook.Gold);
-        mine.AddComponent<PDTrackLabel>(t => t.Offset = NameOffset);
-        mine.AddComponent<OurPlayerName>();
 
         // The whole screen steers: press anywhere and drag.
         FloatingJoystick stick = demo

@@ -34,7 +34,7 @@ public static class ThrowStages
     public const float SpawnClearance = 3.5f;
     /// <summary>Spacing of the grid of spawn candidates, and their distance from the edges.</summary>
     public const float SpawnSpacing = 3f, SpawnInset = 1.6f;
-    public const float PillarHeight = 3.4f;
+    public const float PillarHeight = 2.2f;
 
     public static readonly StageLayout[] All =
     [
@@ -48,7 +48,7 @@ public static class ThrowStages
             Color.FromHex("#7FE0D0"), Color.FromHex("#6AD2C1"), Color.FromHex("#2F9C8C"), Color.FromHex("#6FB7FF"), Color.FromHex("#DDF8FF"), Color.FromHex("#2A6FD0")),
         new("s5", "丁字擂台", [new(0, 5, 26, 8), new(0, -5, 8, 14)], [], 8, new(0, -8),
             Color.FromHex("#FF9EC8"), Color.FromHex("#FF88BA"), Color.FromHex("#C8538A"), Color.FromHex("#C9B8FF"), Color.FromHex("#FFE6F3"), Color.FromHex("#8A6BE0")),
-        new("s6", "石柱擂台", [new(0, 0, 22, 22)], [new(-5.5f, -5.5f, 2.4f, 2.4f), new(5.5f, -5.5f, 2.4f, 2.4f), new(-5.5f, 5.5f, 2.4f, 2.4f), new(5.5f, 5.5f, 2.4f, 2.4f)], 10, new(0, -3),
+        new("s6", "石柱擂台", [new(0, 0, 22, 22)], [new(-5.5f, -5.5f, 2.2f, 2.2f), new(5.5f, -5.5f, 2.2f, 2.2f), new(-5.5f, 5.5f, 2.2f, 2.2f), new(5.5f, 5.5f, 2.2f, 2.2f)], 10, new(0, -3),
             Color.FromHex("#FFE08A"), Color.FromHex("#FFD466"), Color.FromHex("#B8912E"), Color.FromHex("#FFCF9E"), Color.FromHex("#FFF6E0"), Color.FromHex("#E08A4C")),
     ];
 
