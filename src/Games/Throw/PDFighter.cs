@@ -37,7 +37,8 @@ public abstract class PDFighter : Behaviour
     /// <summary>Every fighter of the stage, for the bots' awareness and the tests.</summary>
     public static readonly List<PDFighter> All = new(32);
 
-    private bool _holding;
+    private bool _holding, _held;
+    private Vector3 _ownScale = Vector3.One;
     private float _styleAt = -1f, _pickedUpAt = -1f, _carryPoseAt = -1f, _colliderAt = -1f, _handsFreeAt = -1f;
     private PDFighter? _thrown;
     private int _stat;
@@ -152,6 +153,8 @@ public abstract class PDFighter : Behaviour
     /// <summary>This fighter is taken by <paramref name="lifter"/>.</summary>
     protected virtual void BecomeHeld(PDFighter lifter)
     {
+        _ownScale = Transform.LocalScale;
+        _held = true;
         Walk = false;
         IsInHand = true;
         WhoShootedMe = lifter;
@@ -206,6 +209,9 @@ public abstract class PDFighter : Behaviour
     {
         var e = Transform.EulerAngles;
         Transform.EulerAngles = new Vector3(0f, e.Y, 0f);
+        // Its own size again, whatever its holder grew to meanwhile.
+        if (_held) Transform.LocalScale = _ownScale;
+        _held = false;
     }
 
     /// <summary>Lets go of a held fighter without a throw (this one is going out): it drops and its collider returns.</summary>
@@ -223,6 +229,13 @@ public abstract class PDFighter : Behaviour
     /// <summary>Grows by a tenth of its current size in 0.4 s.</summary>
     public virtual void Scale()
     {
+        if (_held)
+        {
+            // Over someone's head: it grows when it is let go.
+            _ownScale *= ThrowKeys.GrowFactor;
+            Grew?.Invoke(this);
+            return;
+        }
         float s = Transform.LocalScale.X * ThrowKeys.GrowFactor;
         Transform.ScaleTo(new Vector3(s), ThrowKeys.GrowSeconds).SetEase(Ease.OutBack);
         Grew?.Invoke(this);

@@ -143,6 +143,20 @@ public sealed class ThrowRulesTests
     }
 
     [Fact]
+    public void A_fighter_let_go_keeps_its_own_size_when_its_holder_grew_meanwhile()
+    {
+        using var arena = new ThrowArena(keepBots: 2);
+        var (a, b) = (arena.Bots[0], arena.Bots[1]);
+        a.Lift(b);
+        arena.Game.Step(2);
+        a.Scale();
+        arena.Game.StepSeconds(1.2);
+        a.Throw();
+        Assert.Equal(1.1f, a.Transform.LocalScale.X, 3);
+        Assert.Equal(1f, b.Transform.LossyScale.X, 3);
+    }
+
+    [Fact]
     public void A_thrown_bot_flies_off_its_thrower_and_walks_again_where_it_lands()
     {
         using var arena = new ThrowArena();
