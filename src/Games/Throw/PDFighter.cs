@@ -34,7 +34,7 @@ public abstract class PDFighter : Behaviour
     /// <summary>Pose sounds and effects; set by the scene.</summary>
     public static Action<PDFighter>? Lifted, Thrown, Grew, FellOut;
 
-    /// <summary>Every fighter of the stage, for the bots' awareness and the tests.</summary>
+    /// <summary>Every fighter of the stage, for the bots' awareness and the demo pilot.</summary>
     public static readonly List<PDFighter> All = new(32);
 
     private bool _holding, _held;

@@ -228,7 +228,7 @@ public static class ThrowScenes
         camera.AddComponent<Service>();
         if (!demo) camera.AddComponent<Win>();
 
-        ThrowWorld.BuildPodiumStand(FirstPlace, PaudiamInstantiation.SecondPosition, PaudiamInstantiation.ThirdPosition, PodiumScale);
+        ThrowWorld.BuildPodiumStand(FirstPlace, PaudiamInstantiation.SecondPosition, PaudiamInstantiation.ThirdPosition);
         var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         camera.AddComponent<PaudiamInstantiation>(p =>
         {

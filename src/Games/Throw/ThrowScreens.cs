@@ -160,8 +160,7 @@ public static class ThrowScreens
         var sub = Ui.Pill(root, "Subtitle", Top, new Vector2(0, -300), new Vector2(300, 52), ThrowLook.Ink);
         Ui.Caption(sub.Transform, "Text", Subtitle, 28f, ThrowLook.Gold);
 
-        var back = Ui.Button(root, "Back", TopLeft, new Vector2(80, -62), new Vector2(120, 80), BackText, ThrowLook.Dark, menu.gotohub, 32f);
-        _ = back;
+        Ui.Button(root, "Back", TopLeft, new Vector2(80, -62), new Vector2(120, 80), BackText, ThrowLook.Dark, menu.gotohub, 32f);
         var levelPill = Ui.Pill(root, "Level", TopRight, new Vector2(-100, -62), new Vector2(170, 70), ThrowLook.Dark);
         var level = Ui.Caption(levelPill.Transform, "CurrentLevel", "", 30f, ThrowLook.Gold);
         level.GameObject.AddComponent<CurrentLevel>();

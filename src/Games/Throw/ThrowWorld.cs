@@ -114,7 +114,7 @@ public static class ThrowWorld
     }
 
     /// <summary>The three podium blocks, tops at the three places' feet, with their numbers.</summary>
-    public static void BuildPodiumStand(Vector3 first, Vector3 second, Vector3 third, float scale)
+    public static void BuildPodiumStand(Vector3 first, Vector3 second, Vector3 third)
     {
         var root = new GameObject("Podium");
         Block(root.Transform, first, 4.6f, Palette.Yellow, 1);
@@ -139,7 +139,6 @@ public static class ThrowWorld
             p.ShrinkOverLife = false;
             p.MaxParticles = 200;
         });
-        _ = scale;
     }
 
     private static void Block(Transform parent, Vector3 top, float width, Color colour, int place)
