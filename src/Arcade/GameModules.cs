@@ -15,6 +15,6 @@ public static class GameModules
         new Arcade.Games.Snowball.SnowballModule(),
         new InterimWeaponsModule(),
         new Arcade.Games.JumpDuel.JumpDuelModule(),
-        new InterimThrowModule(),
+        new Arcade.Games.Throw.ThrowModule(),
     ];
 }

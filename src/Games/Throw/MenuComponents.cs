@@ -1,0 +1,233 @@
+using System.Collections;
+using System.Numerics;
+using Arcade.Engine;
+using Arcade.Engine.Graphics;
+using Arcade.Engine.Graphics.Audio;
+using Arcade.Engine.Graphics.Tweening;
+using Arcade.Engine.Graphics.UI;
+using Arcade.Hub;
+
+namespace Arcade.Games.Throw;
+
+/// <summary>The menu "WXGMainMenu": the player's name, the character choice, the play and video buttons.</summary>
+public sealed class PDGetTheName : Behaviour
+{
+    /// <summary>A hint label cleared once a name has been entered.</summary>
+    public Text? Ui;
+    /// <summary>Selectable characters.</summary>
+    public int OurCharacterNumber = ThrowKeys.CharacterCount;
+    /// <summary>The stage drawn by the last press of play.</summary>
+    public int randomstage;
+    public Service? service;
+    /// <summary>The rewarded-video button, offered while the host says videos are available.</summary>
+    public GameObject? videoButton;
+    /// <summary>The preview turntable, nudged when the character changes.</summary>
+    public Transform? preview;
+
+    protected override void Awake() => service ??= GetComponent<Service>() ?? GameObject.FindObjectOfType<Service>();
+
+    protected override void Update()
+    {
+        bool offer = GlobalValue.VideoAppear == 1 && Prefs.GetInt(ThrowKeys.VideoGrow, 0) != 1;
+        if (videoButton is not null && videoButton.ActiveSelf != offer) videoButton.SetActive(offer);
+    }
+
+    /// <summary>End of the name entry: an empty entry keeps the stored name.</summary>
+    public void GetInput(string name)
+    {
+        Prefs.SetString(ThrowKeys.PDName, ThrowRules.NameAfterEntry(name, Prefs.GetString(ThrowKeys.PDName, "")));
+        if (Ui is not null) Ui.Content = "";
+    }
+
+    /// <summary>The character shown and played: the stored one, or the first for a value outside 1..count.</summary>
+    public int Shown()
+    {
+        int c = ThrowKeys.StoredChar();
+        return c >= 1 && c <= OurCharacterNumber ? c : 1;
+    }
+
+    public void RightButtonPlus()
+    {
+        Prefs.SetInt(ThrowKeys.CurrentChar, ThrowRules.NextCharacter(ThrowKeys.StoredChar(), OurCharacterNumber));
+        Nudge(1f);
+    }
+
+    public void LeftButtonMinus()
+    {
+        Prefs.SetInt(ThrowKeys.CurrentChar, ThrowRules.PreviousCharacter(ThrowKeys.StoredChar(), OurCharacterNumber));
+        Nudge(-1f);
+    }
+
+    private void Nudge(float side)
+    {
+        ThrowSound.Play(ThrowSound.Click, 1f, side > 0 ? 1.1f : 0.9f);
+        if (preview is null) return;
+        preview.KillTweens(complete: true);
+        preview.PunchScale(new Vector3(0.15f), 0.35f, 6);
+    }
+
+    /// <summary>Draws one of the six stages and opens it.</summary>
+    public void StartButton()
+    {
+        // A character number the throw arena has not got (the toy arena shares the key) plays the one shown.
+        if (Shown() != ThrowKeys.StoredChar()) Prefs.SetInt(ThrowKeys.CurrentChar, Shown());
+        randomstage = Engine.Random.Range(1, ThrowKeys.Stages.Length + 1);
+        Runtime.Current.Scenes.LoadScene(ThrowRules.StageFor(randomstage));
+    }
+
+    /// <summary>The rewarded video: watched to the end, the next match starts one size up.</summary>
+    public void VideoReward()
+    {
+        Service.ce = ThrowKeys.VideoGrow;
+        service?.CallVideo(ThrowKeys.RewardOrder);
+    }
+
+    public void gotomainmenu() => ThrowNavigation.ToMenu();
+
+    /// <summary>The menu's own way back to the hub: the same as the system back key there.</summary>
+    public void gotohub() => service?.GameExit();
+}
+
+/// <summary>On a preview model: its mesh shows exactly while its holder's name is the chosen character's number.</summary>
+public sealed class PDDisableChar : Behaviour
+{
+    /// <summary>The model's meshes.</summary>
+    public GameObject? mesh;
+
+    private static readonly string[] Numbers = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
+
+    protected override void Update()
+    {
+        if (mesh is null || Transform.Parent is not { } holder) return;
+        int c = ThrowKeys.StoredChar();
+        string want = c >= 0 && c < Numbers.Length ? Numbers[c] : "";
+        bool show = holder.GameObject.Name == want;
+        if (mesh.ActiveSelf != show) mesh.SetActive(show);
+    }
+}
+
+/// <summary>Pulses its object for ever: down to 0.9 over 0.3 s, back to 1 over 0.2 s (real time).</summary>
+public sealed class LogoBehaviour : Behaviour
+{
+    protected override void Start() => StartCoroutine(Pulse());
+
+    private static readonly WaitForSecondsRealtime Short = new(0.2f), Long = new(0.3f);
+
+    private IEnumerator Pulse()
+    {
+        while (true)
+        {
+            Transform.ScaleTo(0.9f, 0.3f).SetEase(Ease.InOutSine).SetUpdate(true);
+            yield return Long;
+            Transform.ScaleTo(1f, 0.2f).SetEase(Ease.OutBack).SetUpdate(true);
+            yield return Short;
+        }
+    }
+}
+
+/// <summary>A hint that fades out on the first touch, then removes its parent (or itself).</summary>
+public sealed class destroyAfterTime : Behaviour
+{
+    public Graphic? sprite;
+    private bool _going;
+
+    protected override void Awake() => sprite ??= GetComponent<Graphic>();
+
+    protected override void Update()
+    {
+        if (_going || !Input.GetMouseButtonDown(0)) return;
+        _going = true;
+        sprite?.FadeTo(0f, 1f).SetUpdate(true);
+        foreach (var g in GetComponentsInChildren<Graphic>()) if (!ReferenceEquals(g, sprite)) g.FadeTo(0f, 1f).SetUpdate(true);
+        var doomed = Transform.Parent is { } p && p.Parent is not null ? p.GameObject : GameObject;
+        EngineObject.Destroy(doomed, 1f);
+    }
+}
+
+/// <summary>The arena's music on the persistent object "AudioManager": one across the menu, stages and podium.</summary>
+public sealed class CAudioManager : Behaviour, IMusicHolder
+{
+    public static CAudioManager? instance;
+    private Runtime? _runtime;
+
+    public string MenuScene => ThrowKeys.MainMenu;
+
+    protected override void Awake()
+    {
+        _runtime = Runtime.Current;
+        if (instance is not null && instance != this && !instance.IsDestroyed && ReferenceEquals(instance._runtime, _runtime))
+        {
+            EngineObject.Destroy(GameObject);
+            return;
+        }
+        instance = this;
+        EngineObject.DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void Start()
+    {
+        if (instance != this) return;
+        var source = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+        source.Clip ??= ThrowSound.Prepare();
+        source.Loop = true;
+        source.Volume = 0.45f;
+        if (!source.IsPlaying) source.Play();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    /// <summary>Makes the music holder unless one is playing already.</summary>
+    public static void Ensure()
+    {
+        ThrowSound.Prepare();
+        if (instance is not null && !instance.IsDestroyed && ReferenceEquals(instance._runtime, Runtime.Current)) return;
+        var go = new GameObject(ThrowKeys.AudioManagerObject);
+        go.AddComponent<CAudioManager>();
+    }
+
+    /// <summary>Destroys the object "AudioManager" (its music stops).</summary>
+    public static void DestroyHolder()
+    {
+        if (GameObject.Find(ThrowKeys.AudioManagerObject) is { } go) EngineObject.Destroy(go);
+        instance = null;
+    }
+}
+
+/// <summary>The podium's start: asks the host for an interstitial.</summary>
+public sealed class Win : Behaviour
+{
+    protected override void Awake()
+    {
+        var bridge = GetComponent<Service>() ?? GameObject.FindObjectOfType<Service>();
+        bridge?.CallShowAds();
+    }
+}
+
+/// <summary>Creates the podium's three characters from the avatar names the last match stored.</summary>
+public sealed class PaudiamInstantiation : Behaviour
+{
+    public Prefab? Chr_v001Avatar, Chr_v002Avatar, Chr_v003Avatar, Chr_v004Avatar, Chr_v005Avatar, Chr_v006Avatar;
+
+    public static readonly Vector3 SecondPosition = new(-5.18f, -5.87f, -2.3f);
+    public static readonly Vector3 ThirdPosition = new(6.32f, -8.55f, -2.3f);
+
+    /// <summary>The created winners, first to third (null where the stored name matched no template).</summary>
+    public GameObject?[] Placed { get; } = new GameObject?[3];
+
+    protected override void Start()
+    {
+        Placed[0] = Template(Prefs.GetString(ThrowKeys.OurPlayerAvatar, "")) is { } first ? GameObject.Instantiate(first) : null;
+        var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        Placed[1] = Template(Prefs.GetString(ThrowKeys.SecondPlaceAvatar, "")) is { } second ? GameObject.Instantiate(second, SecondPosition, turned) : null;
+        Placed[2] = Template(Prefs.GetString(ThrowKeys.ThirdPlaceAvatar, "")) is { } third ? GameObject.Instantiate(third, ThirdPosition, turned) : null;
+    }
+
+    private Prefab? Template(string avatar) => ThrowKeys.CharacterOfAvatar(avatar) switch
+    {
+        1 => Chr_v001Avatar, 2 => Chr_v002Avatar, 3 => Chr_v003Avatar, 4 => Chr_v004Avatar, 5 => Chr_v005Avatar, 6 => Chr_v006Avatar,
+        _ => null,
+    };
+}
