@@ -241,10 +241,11 @@ public static class ThrowLook
 
     // ---- world ----
 
-    public static void DressCamera(GameObject camera, Color skyTop, Color skyBottom, float shadowPlane)
+    public static void DressCamera(GameObject camera, Color skyTop, Color skyBottom, float shadowPlane, bool fillWindow = false)
     {
         camera.AddComponent<Camera>(c =>
         {
+            c.FillWindow = fillWindow;
             c.FieldOfView = 50f;
             c.FarClipPlane = 400f;
             c.SkyTop = skyTop;

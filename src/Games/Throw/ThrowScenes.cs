@@ -61,7 +61,7 @@ public static class ThrowScenes
         var camera = new GameObject(HostMethods.BridgeObject) { Tag = "MainCamera" };
         camera.Transform.Position = new Vector3(CameraXoffset + stage.PlayerSpawn.X, CameraYoffset, CameraZoffset + stage.PlayerSpawn.Y);
         camera.Transform.EulerAngles = CameraAngles;
-        ThrowLook.DressCamera(camera, stage.SkyTop, stage.SkyBottom, 0f);
+        ThrowLook.DressCamera(camera, stage.SkyTop, stage.SkyBottom, 0f, fillWindow: true); // a wide window shows more of the stage
         var service = camera.AddComponent<Service>();
         camera.AddComponent<PDGlobal>();
 
