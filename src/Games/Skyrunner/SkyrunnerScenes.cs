@@ -26,7 +26,7 @@ public static partial class SkyrunnerScenes
     public const float FloatSize = 0.9f, FloatHit = 0.74f;
     public const float DiamondHit = 0.22f, PowerHit = 0.3f;
     public const float GearGap = 0.22f;
-    public static readonly Vector2 BossTarget = new(1.6f, 1.6f), BossCore = new(0.7f, 1.15f);
+    public static readonly Vector2 BossTarget = new(1.9f, 1.6f), BossCore = new(0.5f, 1.1f);
     public const float PowerSeconds = 6f;
     public const int InitialCoins = 0;
 
