@@ -120,7 +120,7 @@ public static partial class SkyrunnerScenes
     private static void CoinPill(UiBuilder ui, Transform canvas, UIManager manager)
     {
         var pill = ui.Pill(canvas, "Coins", TopRight, new Vector2(-125, -70), new Vector2(210, 72), SkyrunnerPalette.Ink.WithAlpha(0.85f));
-        ui.Picture(pill.Transform, "Diamond", Left, new Vector2(40, 0), new Vector2(52, 52), SkyrunnerArt.Diamond());
+        ui.Picture(pill.Transform, "DiamondIcon", Left, new Vector2(40, 0), new Vector2(52, 52), SkyrunnerArt.Diamond());
         manager.coinLabel = ui.Label(pill.Transform, "Value", Right, new Vector2(-70, 0), new Vector2(120, 56), "0", 36f, Color.White);
     }
 
