@@ -125,6 +125,8 @@ public sealed class PlayerController : Behaviour, ITriggerEnterHandler2D
             _playIn -= dt;
             if (_playIn < 0f) isPlay = true;
         }
+        // The trail is the dash's speed streak; it draws over sprites, so it stays off while bouncing.
+        if (trail is not null) trail.Emitting = IsDash || IsSuper;
         bool tapped = InjectedTap || (!HostOverlay.IsOpen && (Input.GetMouseButtonDown(0) || Input.GetKeyDown(Key.Space)));
         InjectedTap = false;
 

@@ -248,7 +248,8 @@ public static class SkyrunnerArt
     public static Sprite Ring(Power p) => Get("ring" + p, 160, 160, c =>
     {
         var col = PowerColour(p);
-        c.RadialGradient(col.WithAlpha(0f), col.WithAlpha(0.35f), 2f);
+        c.FillCircle(80, 80, 74, col.WithAlpha(0.12f));
+        c.FillCircle(80, 80, 60, col.WithAlpha(0.1f));
         c.StrokeCircle(80, 80, 72, 5, col.WithAlpha(0.85f));
     });
 
@@ -264,7 +265,7 @@ public static class SkyrunnerArt
 
     public static Sprite SuctionCircle() => Get("suction", 256, 256, c =>
     {
-        c.RadialGradient(Palette.Green.WithAlpha(0.18f), Palette.Green.WithAlpha(0.02f), 1.5f);
+        c.FillCircle(128, 128, 124, Palette.Green.WithAlpha(0.1f));
         c.StrokeCircle(128, 128, 122, 4, Palette.Green.WithAlpha(0.45f));
     });
 

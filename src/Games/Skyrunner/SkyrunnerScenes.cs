@@ -16,8 +16,10 @@ public static partial class SkyrunnerScenes
     public const float CameraSize = 5.4f, CameraY = 2.3f;
     public static readonly Vector3 RunnerStart = new(-2f, 2.5f, 0f);
     public const float RunnerSpeedVer = 2.6f, RunnerSpeedHor = 1.3f, RunnerSpeedDash = 16f;
-    public const float RunnerHitRadius = 0.22f, RunnerTrailSeconds = 0.25f, RunnerTrailWidth = 0.3f;
+    public const float RunnerHitRadius = 0.22f, RunnerTrailSeconds = 0.18f, RunnerTrailWidth = 0.34f;
     public const float SunScale = 1.6f;
+    /// <summary>Sorting: chains 5, obstacles 10, ground 11, sheets 12, gears 13, boss 14, items 15, runner 20, effects 18 to 30.</summary>
+    public const int GroundOrder = 11;
     public const float GroundTop = -0.2f;
     public const int FrameRate = 60;
     public const float StoneSize = 0.9f, StoneHit = 0.74f;
@@ -131,7 +133,8 @@ public static partial class SkyrunnerScenes
         });
         Layer("HillsFar", FarHillsParallax, -90, (tile, _) => Decor(tile, "Hills", SkyrunnerArt.Hills(near: false), new Vector3(0f, GroundTop - 0.3f, 0f), -90, 1f));
         Layer("HillsNear", NearHillsParallax, -85, (tile, _) => Decor(tile, "Hills", SkyrunnerArt.Hills(near: true), new Vector3(0f, GroundTop - 0.6f, 0f), -85, 0.8f));
-        Layer("Ground", 0f, -20, (tile, _) => Decor(tile, "Ground", SkyrunnerArt.Ground(), new Vector3(0f, GroundTop, 0f), -20, 1f));
+        // The ground draws over the obstacles, so standing columns and rising bars come up out of it.
+        Layer("Ground", 0f, GroundOrder, (tile, _) => Decor(tile, "Ground", SkyrunnerArt.Ground(), new Vector3(0f, GroundTop, 0f), GroundOrder, 1f));
         _ = camera;
     }
 
@@ -164,7 +167,7 @@ public static partial class SkyrunnerScenes
         var go = new GameObject("Player") { Tag = PlayerTag };
         go.Transform.Position = RunnerStart;
         var shadow = new GameObject("Shadow", go.Transform);
-        shadow.AddComponent<SpriteRenderer>(r => { r.Sprite = SkyrunnerArt.Shadow(); r.SortingOrder = -15; });
+        shadow.AddComponent<SpriteRenderer>(r => { r.Sprite = SkyrunnerArt.Shadow(); r.SortingOrder = GroundOrder + 1; });
         shadow.AddComponent<GroundShadow>(s => s.groundY = GroundTop + 0.02f);
         var look = new GameObject("Look", go.Transform);
         look.AddComponent<SpriteRenderer>(r => { r.Sprite = SkyrunnerArt.Runner(0); r.SortingOrder = 20; });
@@ -172,7 +175,7 @@ public static partial class SkyrunnerScenes
         {
             t.Time = RunnerTrailSeconds;
             t.StartWidth = RunnerTrailWidth;
-            t.EndWidth = 0.05f;
+            t.EndWidth = 0.02f;
             t.MinVertexDistance = 0.05f;
         });
         var animator = go.AddComponent<Animator>(a => a.Controller = CharacterLooks());

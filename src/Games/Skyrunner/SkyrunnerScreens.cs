@@ -13,6 +13,8 @@ public static partial class SkyrunnerScenes
     // ---- screen values ----
     private static readonly Vector2 ModeButtonSize = new(460, 112);
     private const float ModeButtonsTop = 560f, ModeButtonGap = 135f;
+    /// <summary>The mode buttons sit right of the middle, clear of the runner bouncing at the left.</summary>
+    private const float ModeButtonsX = 60f;
     private static readonly (string Name, string Caption, Color Colour)[] ModeButtons =
     [
         (Mode1Button, "无尽冲刺", Palette.Sky),
@@ -38,11 +40,11 @@ public static partial class SkyrunnerScenes
 
         // Start screen.
         var start = ui.Stretch(canvas.Transform, "StartScreen").GameObject;
-        var title = ui.Card(start.Transform, "Title", Top, new Vector2(0, -210), new Vector2(560, 170), Palette.Yellow);
+        var title = ui.Card(start.Transform, "Title", Top, new Vector2(0, -300), new Vector2(520, 170), Palette.Yellow);
         ui.Caption(title.Transform, "Text", Title, 88f, Color.White).OutlineWidth = 5f;
-        var sub = ui.Pill(start.Transform, "Subtitle", Top, new Vector2(0, -318), new Vector2(280, 52), SkyrunnerPalette.Ink);
+        var sub = ui.Pill(start.Transform, "Subtitle", Top, new Vector2(0, -408), new Vector2(280, 52), SkyrunnerPalette.Ink);
         ui.Caption(sub.Transform, "Text", Subtitle, 30f, Palette.Yellow);
-        var bestPill = ui.Pill(start.Transform, "Best", Top, new Vector2(0, -395), new Vector2(260, 60), Color.White.WithAlpha(0.9f));
+        var bestPill = ui.Pill(start.Transform, "Best", Top, new Vector2(ModeButtonsX, -490), new Vector2(260, 60), Color.White.WithAlpha(0.9f));
         ui.Label(bestPill.Transform, "Caption", Left, new Vector2(70, 0), new Vector2(110, 50), "最佳", 30f, SkyrunnerPalette.Ink);
         manager.startBest = ui.Label(bestPill.Transform, "Value", Right, new Vector2(-70, 0), new Vector2(120, 50), "0", 34f, Palette.Orange);
         ModeRow(ui, start.Transform, manager);
@@ -90,7 +92,7 @@ public static partial class SkyrunnerScenes
         {
             var (name, caption, colour) = ModeButtons[i];
             Button? button = null;
-            button = ui.Button(parent, name, Bottom, new Vector2(0, top - i * ModeButtonGap), ModeButtonSize, caption, colour,
+            button = ui.Button(parent, name, Bottom, new Vector2(ModeButtonsX, top - i * ModeButtonGap), ModeButtonSize, caption, colour,
                 () => manager.OnModeButton(button!.GameObject.Name), 50f);
             var badge = ui.Pill(button.Transform, "Badge", Left, new Vector2(62, 0), new Vector2(64, 64), Color.White);
             ui.Caption(badge.Transform, "Text", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 36f, colour.Darker(0.2f));
@@ -119,7 +121,7 @@ public static partial class SkyrunnerScenes
 
     private static void CoinPill(UiBuilder ui, Transform canvas, UIManager manager)
     {
-        var pill = ui.Pill(canvas, "Coins", TopRight, new Vector2(-125, -70), new Vector2(210, 72), SkyrunnerPalette.Ink.WithAlpha(0.85f));
+        var pill = ui.Pill(canvas, "Coins", TopRight, new Vector2(-125, -70), new Vector2(210, 72), SkyrunnerPalette.Ink);
         ui.Picture(pill.Transform, "DiamondIcon", Left, new Vector2(40, 0), new Vector2(52, 52), SkyrunnerArt.Diamond());
         manager.coinLabel = ui.Label(pill.Transform, "Value", Right, new Vector2(-70, 0), new Vector2(120, 56), "0", 36f, Color.White);
     }
