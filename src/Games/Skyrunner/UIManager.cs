@@ -272,10 +272,17 @@ public sealed class UIManager : Behaviour
     }
 }
 
-/// <summary>Decimal texts of small numbers, made once each, so a changing score allocates nothing after its first showing.</summary>
+/// <summary>Decimal texts of the numbers a round shows, made up front, so a changing score or coin count allocates nothing.</summary>
 public static class NumberText
 {
-    private static readonly string?[] Cache = new string?[4096];
+    private static readonly string?[] Cache = Prefilled(4096);
+
+    private static string?[] Prefilled(int n)
+    {
+        var cache = new string?[n];
+        for (int i = 0; i < n; i++) cache[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return cache;
+    }
 
     public static string Of(int n)
     {

@@ -137,3 +137,28 @@ public sealed class RunnerTests
         Assert.Equal(stillSuper, runner.IsSuper);
     }
 }
+
+public sealed class PoolTests
+{
+    [Fact]
+    public void A_pooled_piece_placed_again_elsewhere_touches_only_where_it_now_stands()
+    {
+        using var g = new DashGame(mode: 0);
+        g.Start(0);
+        g.Quiet();
+        var runner = g.Runner;
+        var p = runner.Transform.Position;
+        // Every copy out once far ahead (so its physics body is built there), then back to the pool.
+        var copies = new List<GameObject>();
+        while (g.Pool.FreeCount(SkyrunnerKeys.Stone) > 0) copies.Add(g.Place(SkyrunnerKeys.Stone, p.X + 20f + copies.Count, p.Y));
+        g.Game.Step(3);
+        foreach (var c in copies) g.Pool.PoolObject(c);
+        g.Game.Step(3);
+        Assert.False(runner.IsDie);
+        // Given out again, right on the runner: it kills there.
+        var again = g.Place(SkyrunnerKeys.Stone, runner.Transform.Position.X + 0.1f, runner.Transform.Position.Y);
+        Assert.Contains(again, copies);
+        g.Game.Step(3);
+        Assert.True(runner.IsDie);
+    }
+}
