@@ -225,7 +225,12 @@ public sealed class PlayerController : Behaviour, ITriggerEnterHandler2D
             Transform.Position = MoveTowards(p, targetPoint, dt * speedDash);
             return;
         }
-        if (StepDash > 0 && MileStoneList.Count < 2) return; // the next gap is not placed yet
+        if (StepDash > 0 && MileStoneList.Count < 2)
+        {
+            // No gap after the next one yet: aim at the next one itself (reaching it places more).
+            if (MileStoneList.Count == 1 && MileStoneList[0] > p.X) targetPoint = new Vector3(MileStoneList[0], p.Y, 0f);
+            return;
+        }
         ScoreManager.Instance?.AddScore(1);
         if (StepDash <= 0)
         {

@@ -4,7 +4,8 @@ namespace Arcade.Games.Skyrunner;
 
 /// <summary>
 /// Sets a round up for measuring steady play: a runner that cannot die (the super power with steps
-/// enough for a long run, which in the course also chains every dash) and the power-ups at their most.
+/// enough for a long run, which in the course also chains every dash; with sheets and bosses the demo
+/// player taps) and the power-ups at their most.
 /// </summary>
 public static class SteadyPlay
 {
@@ -14,6 +15,8 @@ public static class SteadyPlay
     {
         runner.IsSuper = true;
         runner.StepDash = Steps;
+        // With sheets and bosses the dashes need taps: the demo player gives them.
+        if (GameManager.gameMode != 0 && runner.GetComponent<DemoDasher>() is null) runner.GameObject.AddComponent<DemoDasher>();
         // Three powers running at once, for as long as the measurement lasts.
         var r = runner.Transform.Position;
         foreach (var name in (ReadOnlySpan<string>)[SkyrunnerKeys.MagnetPower, SkyrunnerKeys.GlassesPower, SkyrunnerKeys.CoinPower])

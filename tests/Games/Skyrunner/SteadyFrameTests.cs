@@ -12,18 +12,20 @@ public sealed class SteadyFrameTests(ITestOutputHelper output)
     /// </summary>
     [Theory]
     [InlineData(0)]
+    [InlineData(1)]
     [InlineData(2)]
     public void A_steady_frame_allocates_nothing(int mode)
     {
         using var g = new DashGame(mode: mode);
         g.Start(mode);
         SteadyPlay.Prepare(g.Runner, g.Manager);
-        g.Game.Step(3000);
+        g.Game.Step(6000);
         long before = GC.GetAllocatedBytesForCurrentThread();
         g.Game.Step(600);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         output.WriteLine($"{bytes} bytes over 600 frames");
         Assert.False(g.Runner.IsDie);
+        Assert.True(g.Score > 20, $"only {g.Score} points: the round was not busy");
         Assert.Equal(0, bytes);
     }
 }
