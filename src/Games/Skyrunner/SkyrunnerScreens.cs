@@ -22,6 +22,7 @@ public static partial class SkyrunnerScenes
         (Mode3Button, "挑战首领", Palette.Pink),
     ];
     private static readonly Vector2 SmallButton = new(150, 96);
+    private const float GameOverModesTop = 500f;
 
     public static readonly UiSkin Skin = UiSkin.From(SkyrunnerPalette.Family) with
     {
@@ -71,12 +72,12 @@ public static partial class SkyrunnerScenes
         ui.Label(card.Transform, "Title", Top, new Vector2(0, -60), new Vector2(480, 80), "游戏结束", 56f, SkyrunnerPalette.Ink);
         manager.gameOverScore = ui.Label(card.Transform, "Score", Centre, new Vector2(0, 10), new Vector2(400, 150), "0", 140f, Palette.Orange);
         manager.gameOverBest = ui.Label(card.Transform, "Best", Bottom, new Vector2(0, 60), new Vector2(400, 60), "最佳 0", 36f, SkyrunnerPalette.Ink);
-        var badge = ui.Pill(card.Transform, "NewBest", TopRight, new Vector2(-40, -20), new Vector2(180, 64), Palette.Pink);
+        var badge = ui.Pill(card.Transform, "NewBest", TopLeft, new Vector2(50, -15), new Vector2(180, 64), Palette.Pink);
         ui.Caption(badge.Transform, "Text", NewBest, 32f, Color.White);
-        badge.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.25f);
+        badge.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.25f);
         badge.GameObject.AddComponent<Blink>(b => b.minAlpha = 0.6f);
         manager.newBestMarker = badge.GameObject;
-        ModeRow(ui, over.Transform, manager, top: 440f);
+        ModeRow(ui, over.Transform, manager, top: GameOverModesTop);
         BottomRow(ui, over.Transform, manager, gm);
         manager.gameOverScreen = over;
 
@@ -132,18 +133,18 @@ public static partial class SkyrunnerScenes
         ui.DimmedFrame(panel.Transform, "Dim");
         var card = ui.Card(panel.Transform, "Card", Centre, new Vector2(0, 20), new Vector2(580, 760));
         ui.Label(card.Transform, "Title", Top, new Vector2(0, -65), new Vector2(500, 80), "选择角色", 52f, SkyrunnerPalette.Ink);
-        var frame = ui.Panel(card.Transform, "Frame", Top, new Vector2(0, -290), new Vector2(300, 300), SkyrunnerPalette.SkyBottom, 40f);
+        var frame = ui.Panel(card.Transform, "Frame", Top, new Vector2(0, -265), new Vector2(270, 270), SkyrunnerPalette.SkyBottom, 40f);
         frame.OutlineWidth = 4f;
         frame.OutlineColor = SkyrunnerPalette.Ink;
         var sprites = new List<Sprite>();
         for (int i = 0; i < SkyrunnerArt.Characters.Length; i++) sprites.Add(SkyrunnerArt.Runner(i));
         manager.characterSprites = sprites;
-        manager.characterPicture = ui.Picture(frame.Transform, "Picture", Centre, Vector2.Zero, new Vector2(210, 210), sprites[0]);
-        ui.Button(card.Transform, "Previous", Left, new Vector2(70, 110), new Vector2(90, 110), "<", Palette.Sky, manager.PreviousCharacter, 56f);
-        ui.Button(card.Transform, "Next", Right, new Vector2(-70, 110), new Vector2(90, 110), ">", Palette.Sky, manager.NextCharacter, 56f);
-        manager.characterName = ui.Label(card.Transform, "Name", Centre, new Vector2(0, -110), new Vector2(420, 70), "", 48f, SkyrunnerPalette.Ink);
-        manager.characterCoins = ui.Label(card.Transform, "Price", Centre, new Vector2(0, -170), new Vector2(420, 50), "", 32f, Palette.Orange);
-        var action = ui.Button(card.Transform, "Action", Bottom, new Vector2(0, 170), new Vector2(340, 100), "", Palette.Yellow, manager.OnCharacterAction);
+        manager.characterPicture = ui.Picture(frame.Transform, "Picture", Centre, Vector2.Zero, new Vector2(190, 190), sprites[0]);
+        ui.Button(card.Transform, "Previous", Left, new Vector2(70, 115), new Vector2(90, 110), "<", Palette.Sky, manager.PreviousCharacter, 56f);
+        ui.Button(card.Transform, "Next", Right, new Vector2(-70, 115), new Vector2(90, 110), ">", Palette.Sky, manager.NextCharacter, 56f);
+        manager.characterName = ui.Label(card.Transform, "Name", Centre, new Vector2(0, -45), new Vector2(420, 70), "", 48f, SkyrunnerPalette.Ink);
+        manager.characterCoins = ui.Label(card.Transform, "Price", Centre, new Vector2(0, -100), new Vector2(420, 50), "", 32f, Palette.Orange);
+        var action = ui.Button(card.Transform, "Action", Bottom, new Vector2(0, 165), new Vector2(340, 100), "", Palette.Yellow, manager.OnCharacterAction);
         manager.characterAction = ui.Caption(action.Transform, "Text", "", 40f, Color.White);
         manager.characterActionFace = action.GetComponent<Image>();
         ui.Button(card.Transform, "Close", Bottom, new Vector2(0, 60), new Vector2(220, 76), "关闭", SkyrunnerPalette.Ink, manager.CloseCharacters, 32f);
