@@ -190,6 +190,8 @@ public sealed class GameManager : Behaviour
         SoundManager.Play(SoundManager.Effect.gameOver);
         GameState = GameState.GameOver;
         _gameCount++;
+        // The round's diamonds and best score go to disk now, not only when the scene changes.
+        Prefs.Save();
     }
 
     /// <summary>Back to the hub; the game's persistent objects go, so the next visit makes them afresh.</summary>
