@@ -44,7 +44,7 @@ public static partial class SkyrunnerScenes
     /// <summary>The characters: sequence number, name (upper-cased as its ownership key), price; the first is free.</summary>
     public static readonly int[] CharacterPrices = [0, 60, 90, 120, 160, 200, 260, 320, 400];
 
-    /// <summary>The parallax layers: sprite, its y, the share of the camera's motion it follows, sorting order.</summary>
+    /// <summary>The share of the camera's sideways motion each background layer follows (0: fixed in the world).</summary>
     private const float FarHillsParallax = 0.7f, NearHillsParallax = 0.45f, CloudsParallax = 0.85f;
 
     public static void RegisterScenes(SceneManager scenes)
@@ -64,7 +64,7 @@ public static partial class SkyrunnerScenes
         }
         Services();
         var camera = MainCamera();
-        Scenery(camera);
+        Scenery();
         var runner = BuildRunner(demo: demoMode is not null);
         camera.GetComponent<CameraController>()!.playerController = runner;
         BuildPool();
@@ -74,7 +74,7 @@ public static partial class SkyrunnerScenes
             g.targetFrameRate = FrameRate;
         });
         new GameObject("BackButtonHandler").AddComponent<AndroidBackButtonHandler>();
-        BuildScreens(camera.GetComponent<Service>()!, gm, runner);
+        BuildScreens(camera.GetComponent<Service>()!, gm);
     }
 
     // ---- services ----
@@ -118,7 +118,7 @@ public static partial class SkyrunnerScenes
         return camera;
     }
 
-    private static void Scenery(GameObject camera)
+    private static void Scenery()
     {
         var sun = new GameObject("Sun");
         sun.Transform.Position = new Vector3(0f, 0f, 5f);
@@ -126,20 +126,19 @@ public static partial class SkyrunnerScenes
         sun.AddComponent<SpriteRenderer>(r => { r.Sprite = SkyrunnerArt.Sun(); r.SortingOrder = -100; });
         sun.AddComponent<SunController>();
 
-        Layer("Clouds", CloudsParallax, -95, (tile, i) =>
+        Layer("Clouds", CloudsParallax, (tile, i) =>
         {
             Decor(tile, "CloudA", SkyrunnerArt.Cloud(), new Vector3(-2.5f + i, 6.2f, 0f), -95, 1f);
             Decor(tile, "CloudB", SkyrunnerArt.Cloud(), new Vector3(2.2f, 4.6f + i * 0.5f, 0f), -95, 0.7f);
         });
-        Layer("HillsFar", FarHillsParallax, -90, (tile, _) => Decor(tile, "Hills", SkyrunnerArt.Hills(near: false), new Vector3(0f, GroundTop - 0.3f, 0f), -90, 1f));
-        Layer("HillsNear", NearHillsParallax, -85, (tile, _) => Decor(tile, "Hills", SkyrunnerArt.Hills(near: true), new Vector3(0f, GroundTop - 0.6f, 0f), -85, 0.8f));
+        Layer("HillsFar", FarHillsParallax, (tile, _) => Decor(tile, "Hills", SkyrunnerArt.Hills(near: false), new Vector3(0f, GroundTop - 0.3f, 0f), -90, 1f));
+        Layer("HillsNear", NearHillsParallax, (tile, _) => Decor(tile, "Hills", SkyrunnerArt.Hills(near: true), new Vector3(0f, GroundTop - 0.6f, 0f), -85, 0.8f));
         // The ground draws over the obstacles, so standing columns and rising bars come up out of it.
-        Layer("Ground", 0f, GroundOrder, (tile, _) => Decor(tile, "Ground", SkyrunnerArt.Ground(), new Vector3(0f, GroundTop, 0f), GroundOrder, 1f));
-        _ = camera;
+        Layer("Ground", 0f, (tile, _) => Decor(tile, "Ground", SkyrunnerArt.Ground(), new Vector3(0f, GroundTop, 0f), GroundOrder, 1f));
     }
 
     /// <summary>A background layer of two tiles, 10 units apart, that leapfrog as the runner goes on.</summary>
-    private static void Layer(string name, float parallax, int order, Action<Transform, int> fill)
+    private static void Layer(string name, float parallax, Action<Transform, int> fill)
     {
         var layer = new GameObject(name);
         for (int i = 0; i < 2; i++)
@@ -149,7 +148,6 @@ public static partial class SkyrunnerScenes
             fill(tile.Transform, i);
         }
         layer.AddComponent<ScrollingBGController>(s => s.paralaxSpeed = parallax);
-        _ = order;
     }
 
     private static void Decor(Transform parent, string name, Sprite sprite, Vector3 at, int order, float scale)

@@ -32,9 +32,8 @@ public static partial class SkyrunnerScenes
         Press = static () => SoundManager.Play(SoundManager.Effect.button),
     };
 
-    private static void BuildScreens(Service service, GameManager gm, PlayerController runner)
+    private static void BuildScreens(Service service, GameManager gm)
     {
-        _ = runner;
         var ui = new UiBuilder(Skin);
         var canvas = ui.Canvas("Canvas", 10);
         var manager = canvas.AddComponent<UIManager>(m => m.service = service);
@@ -49,7 +48,7 @@ public static partial class SkyrunnerScenes
         ui.Label(bestPill.Transform, "Caption", Left, new Vector2(70, 0), new Vector2(110, 50), "最佳", 30f, SkyrunnerPalette.Ink);
         manager.startBest = ui.Label(bestPill.Transform, "Value", Right, new Vector2(-70, 0), new Vector2(120, 50), "0", 34f, Palette.Orange);
         ModeRow(ui, start.Transform, manager);
-        BottomRow(ui, start.Transform, manager, gm);
+        BottomRow(ui, start.Transform, manager);
         manager.startScreen = start;
 
         // Game screen.
@@ -78,7 +77,7 @@ public static partial class SkyrunnerScenes
         badge.GameObject.AddComponent<Blink>(b => b.minAlpha = 0.6f);
         manager.newBestMarker = badge.GameObject;
         ModeRow(ui, over.Transform, manager, top: GameOverModesTop);
-        BottomRow(ui, over.Transform, manager, gm);
+        BottomRow(ui, over.Transform, manager);
         manager.gameOverScreen = over;
 
         CoinPill(ui, canvas.Transform, manager);
@@ -100,9 +99,8 @@ public static partial class SkyrunnerScenes
         }
     }
 
-    private static void BottomRow(UiBuilder ui, Transform parent, UIManager manager, GameManager gm)
+    private static void BottomRow(UiBuilder ui, Transform parent, UIManager manager)
     {
-        _ = gm;
         ui.Button(parent, "Back", TopLeft, new Vector2(85, -70), new Vector2(130, 80), "返回", SkyrunnerPalette.Ink, manager.OnBack, 32f);
         const float y = 95f;
         ui.Button(parent, "Characters", Bottom, new Vector2(-255, y), SmallButton, "角色", Palette.Purple, manager.OpenCharacters, 34f);
