@@ -211,6 +211,7 @@ public sealed class PlayerController : Behaviour, ITriggerEnterHandler2D
         }
         ScoreManager.Instance?.AddScore(1);
         SoundManager.Play(SoundManager.Effect.dash);
+        Puff();
         LimitLeft = targetPoint.X;
         if (MileStoneList.Count > 0) MileStoneList.RemoveAt(0);
         IsDash = false;
@@ -276,7 +277,7 @@ public sealed class PlayerController : Behaviour, ITriggerEnterHandler2D
             if (IsSuper) return;
             StartDeath(0.05f);
             SoundManager.Play(SoundManager.Effect.collide);
-            ObjectPool.Instance?.Place(SkyrunnerKeys.DashEfx, Transform.Position);
+            Puff();
             Die();
         }
         else if (go.CompareTag(SkyrunnerKeys.DiamondTag))
@@ -288,11 +289,15 @@ public sealed class PlayerController : Behaviour, ITriggerEnterHandler2D
         else if (go.CompareTag(SkyrunnerKeys.TargetTag))
         {
             SoundManager.Play(SoundManager.Effect.collide);
+            if (IsDash) Puff();
             IsDash = false;
             if (StepDash >= 1) StepDash--;
             if (StepDash == 0) IsSuper = false;
         }
     }
+
+    /// <summary>A puff of dust where a dash ends (skipped when every puff is already out).</summary>
+    private void Puff() => ObjectPool.Instance?.Place(SkyrunnerKeys.DashEfx, Transform.Position);
 
     // ---- character look ----
 

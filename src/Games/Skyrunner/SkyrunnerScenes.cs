@@ -38,7 +38,7 @@ public static partial class SkyrunnerScenes
         (Stone, 10), (StoneColumn, 12), (BarGroup, 4), (FloatStone, 4), (Chain, 12), (Diamond, 20),
         (SuperPower, 3), (SlowPower, 3), (SkyrunnerKeys.GlassesPower, 3), (MagnetPower, 3), (CoinPower, 3),
         (SuperEfx, 3), (SuctionArea, 3), (SlowEfx, 3), (GlassesLine, 3), (CoinPowerEfx, 3),
-        (LongSheet, 4), (ShortSheet, 4), (Gear, 8), (Boss, 2), (SheetEfx, 4), (DashEfx, 3),
+        (LongSheet, 4), (ShortSheet, 4), (Gear, 8), (Boss, 2), (SheetEfx, 4), (DashEfx, 6),
     ];
 
     /// <summary>The characters: sequence number, name (upper-cased as its ownership key), price; the first is free.</summary>
