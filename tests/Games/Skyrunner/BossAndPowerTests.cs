@@ -78,6 +78,20 @@ public sealed class BossTests
     }
 
     [Fact]
+    public void A_hit_that_leaves_hit_points_drops_an_item_a_tenth_of_a_second_later()
+    {
+        var (g, boss) = Landed(3);
+        using var _ = g;
+        g.Manager.coinFrequency = 1f;
+        boss.OnTriggerEnter2D(g.RunnerCollider);
+        Assert.Empty(g.Active(SkyrunnerKeys.Diamond));
+        g.Game.StepSeconds(0.15);
+        Assert.Single(g.Active(SkyrunnerKeys.Diamond));
+        Assert.True(boss.GameObject.ActiveSelf);
+        Assert.Equal(2, boss.healPoint);
+    }
+
+    [Fact]
     public void While_the_runner_is_dead_the_boss_stops_walking_but_keeps_bouncing()
     {
         var (g, boss) = Landed(3);

@@ -181,6 +181,22 @@ public sealed class ServiceTests
     }
 
     [Fact]
+    public void A_watched_unlock_video_makes_the_character_owned_and_selectable()
+    {
+        using var g = new DashGame(mode: 0);
+        GlobalValue.VideoAppear = 1;
+        var characters = CharacterManager.Instance!;
+        var bridge = GameObject.Find(HostMethods.BridgeObject)!.GetComponent<Service>()!;
+        Assert.Equal(CharacterManager.BuyResult.VideoAsked, characters.Buy(5, bridge));
+        g.Game.Host.Answer(HostMethods.VideoAnswer, "true");
+        g.Game.Step(2);
+        Assert.True(characters.Character(5)!.IsOwned);
+        Assert.Equal(" ", Service.ce);
+        Assert.True(characters.Select(5));
+        Assert.Equal(5, characters.CurrentIndex);
+    }
+
+    [Fact]
     public void The_selected_character_sets_the_trail_colours_and_the_runners_look()
     {
         using var g = new DashGame(mode: 0);
