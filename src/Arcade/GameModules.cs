@@ -7,7 +7,7 @@ public static class GameModules
 {
     public static IArcadeGameModule[] All() =>
     [
-        new InterimDashModule(),
+        new Arcade.Games.Skyrunner.SkyrunnerModule(),
         new Arcade.Games.HandSlap.HandSlapModule(),
         new InterimSnakeModule(),
         new Arcade.Games.Crowd.CrowdModule(),

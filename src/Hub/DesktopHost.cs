@@ -10,7 +10,7 @@ namespace Arcade.Hub;
 /// answered from <see cref="Settings"/>. Every answer goes to "Main Camera" as a posted message, so it
 /// arrives at the start of a later frame, never inside the call that asked.
 /// </summary>
-public sealed class DesktopHost : IHost
+public sealed class DesktopHost : IHost, INativeAlert
 {
     /// <summary>Preference key the host keeps once the player has rated: the review prompt is no longer offered.</summary>
     public const string RatedKey = "desktopHost.rated";
@@ -87,6 +87,10 @@ public sealed class DesktopHost : IHost
         if (method == HostMethods.ShowToast) Overlay.Toast(argument ?? "");
         else Call(method);
     }
+
+    /// <summary>The platform's two-button alert, as an overlay dialog: Enter chooses the first button, Escape the second.</summary>
+    public void ShowAlert(string title, string message, string firstButton, string secondButton, Action? onFirst, Action? onSecond)
+        => Overlay.Alert(new AlertRequest(title, message, firstButton, secondButton, onFirst, onSecond));
 
     private double _lastInterstitial = double.NegativeInfinity;
 

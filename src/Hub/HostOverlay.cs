@@ -17,7 +17,7 @@ namespace Arcade.Hub;
 /// </summary>
 public sealed class HostOverlay : Behaviour
 {
-    public enum Kind { Video, Interstitial, Review, MoreGames, ExitConfirm }
+    public enum Kind { Video, Interstitial, Review, MoreGames, ExitConfirm, Alert }
 
     // ---- look and timing ----
     public const int SortOrder = 30000;
@@ -131,6 +131,17 @@ public sealed class HostOverlay : Behaviour
         else if (!(Current == kind && !_closing) && !_waiting.Contains(kind)) _waiting.Enqueue(kind);
     }
 
+    private readonly Queue<AlertRequest> _alerts = new();
+    private AlertRequest? _alert;
+
+    /// <summary>A two-button alert with the caller's texts; waits its turn like the other dialogs.</summary>
+    public void Alert(AlertRequest request)
+    {
+        _alerts.Enqueue(request);
+        if (Current is null) Show(Kind.Alert);
+        else _waiting.Enqueue(Kind.Alert);
+    }
+
     public void Toast(string message)
     {
         _toastText.Content = message;
@@ -201,6 +212,7 @@ public sealed class HostOverlay : Behaviour
             case Kind.Review: BuildReview(go.Transform); break;
             case Kind.MoreGames: BuildMoreGames(go.Transform); break;
             case Kind.ExitConfirm: BuildExit(go.Transform); break;
+            case Kind.Alert: BuildAlert(go.Transform); break;
         }
         if (go.Transform.Find("Card") is { } card)
         {
@@ -348,6 +360,27 @@ public sealed class HostOverlay : Behaviour
         Button("Stay", card.Transform, V(410, 300), V(220, 96), "取消", HubPalette.Mint, () => Close(), 40);
     }
 
+    private void BuildAlert(Transform d)
+    {
+        _alert = _alerts.Count > 0 ? _alerts.Dequeue() : null;
+        var a = _alert;
+        var card = Panel("Card", d, V(360, 640), V(560, 420), HubPalette.Card, 44, outline: 5, shadow: 10);
+        Label("Title", card.Transform, V(280, 95), V(500, 80), a?.Title ?? "", 46, HubPalette.Ink);
+        Label("Body", card.Transform, V(280, 180), V(500, 70), a?.Message ?? "", 28, HubPalette.Muted);
+        Button("First", card.Transform, V(150, 320), V(220, 96), a?.FirstButton ?? "", HubPalette.Coral, () => AnswerAlert(first: true), 38, HubPalette.White);
+        Button("Second", card.Transform, V(410, 320), V(220, 96), a?.SecondButton ?? "", HubPalette.Mint, () => AnswerAlert(first: false), 38);
+    }
+
+    /// <summary>Closes the alert and runs the chosen button's action.</summary>
+    private void AnswerAlert(bool first)
+    {
+        if (Current != Kind.Alert || _closing) return;
+        var a = _alert;
+        _alert = null;
+        Close();
+        (first ? a?.OnFirst : a?.OnSecond)?.Invoke();
+    }
+
     /// <summary>
     /// Starts a game the host's pages advertise: through the hub's own buttons when the hub is open (so
     /// its lock holds); inside another game only a hint, since a game tidies up on its own way out.
@@ -368,6 +401,7 @@ public sealed class HostOverlay : Behaviour
         {
             case Kind.Video: Close(HostMethods.VideoAnswer, _paid ? null : "false"); break;
             case Kind.Review: Close(HostMethods.ReviewAnswer, "false"); break;
+            case Kind.Alert: AnswerAlert(first: false); break;
             case Kind.Interstitial when _closeButton is not null && !_closeButton.ActiveSelf: break;
             default: Close(); break;
         }
@@ -383,6 +417,7 @@ public sealed class HostOverlay : Behaviour
             if (Current is not null) Cancel();
             else if (!_spinner.GameObject.ActiveSelf) DesktopHost.Answer(HostMethods.BackKeyAnswer, "");
         }
+        if (Current == Kind.Alert && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter))) AnswerAlert(first: true);
         if (Current is not null) StepDialog(dt);
         StepSpinner(dt);
         StepShake(dt);

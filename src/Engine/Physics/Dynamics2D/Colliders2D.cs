@@ -32,6 +32,8 @@ public abstract class Collider2D : Behaviour
     internal Vector2 BuiltOffset;
     internal float BuiltAngle;
     internal int IndexInWorld = -1;
+    /// <summary>Switched off with its static body kept for the next enable.</summary>
+    internal bool Parked;
 
     public bool IsTrigger
     {
@@ -88,6 +90,8 @@ public abstract class Collider2D : Behaviour
     }
 
     protected override void OnDisable() => World?.RemoveCollider(this);
+
+    protected override void OnDestroy() => World?.Forget(this);
 
     protected void Changed() => NeedsRebuild = true;
 

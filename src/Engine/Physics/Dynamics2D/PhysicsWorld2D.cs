@@ -1,5 +1,6 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
@@ -105,13 +106,28 @@ public sealed class PhysicsWorld2D : EngineSystem
         if (c.IndexInWorld >= 0) return;
         c.IndexInWorld = _colliders.Count;
         _colliders.Add(c);
-        c.NeedsRebuild = true;
+        // A static collider that was only switched off gets its body back; a moved pose or a new
+        // parent is caught by the next structure sync. Anything else is built afresh.
+        if (c.Parked && c.StaticBody is { } parked)
+        {
+            parked.Enabled = true;
+            c.Parked = false;
+            _rebindAll = true;
+        }
+        else c.NeedsRebuild = true;
     }
 
     internal void RemoveCollider(Collider2D c)
     {
         if (c.IndexInWorld < 0) return;
-        Detach(c);
+        // Static bodies are kept, switched off, for the collider's next enable (pooled objects come
+        // and go often; building a body and its fixtures each time would allocate).
+        if (c.StaticBody is { } sb && !c.NeedsRebuild && !c.IsDestroyed)
+        {
+            sb.Enabled = false;
+            c.Parked = true;
+        }
+        else Detach(c);
         MemberList.SwapRemove(_colliders, c.IndexInWorld, static (x, i) => x.IndexInWorld = i);
         c.IndexInWorld = -1;
     }
@@ -258,8 +274,17 @@ public sealed class PhysicsWorld2D : EngineSystem
         c.BuiltScale = t.LossyScale;
     }
 
+    /// <summary>Drops a destroyed collider's kept body.</summary>
+    internal void Forget(Collider2D c)
+    {
+        if (!c.Parked) return;
+        c.Parked = false;
+        Detach(c);
+    }
+
     private void Detach(Collider2D c)
     {
+        c.Parked = false;
         if (c.StaticBody is { } sb)
         {
             _world.Remove(sb);
@@ -479,11 +504,39 @@ public sealed class PhysicsWorld2D : EngineSystem
         if (otherRb is { BodyType: RigidbodyType2D.Kinematic } && otherRb.IndexInWorld < _kinematicBody!.IndexInWorld) return true; // each pair once
         mine.Body.GetTransform(out var xa);
         other.Body.GetTransform(out var xb);
-        if (!nkast.Aether.Physics2D.Collision.Collision.TestOverlap(mine.Shape, 0, other.Shape, 0, ref xa, ref xb)) return true;
+        if (!Overlap(mine.Shape, ref xa, other.Shape, ref xb)) return true;
         bool swap = ca.Id > cb.Id;
         if (swap) (ca, cb) = (cb, ca);
         _contacts.Touch(ContactRelay.PairKey(ca.Id, cb.Id) ^ long.MinValue, ca, cb, true, _step);
         return true;
+    }
+
+    private static nkast.Aether.Physics2D.Collision.Manifold _overlapManifold;
+
+    /// <summary>
+    /// Whether two shapes touch. Circles and polygons go through the contact manifolds, which allocate
+    /// nothing (the general distance test builds its proxies anew on every call); other shapes use it.
+    /// </summary>
+    private static bool Overlap(Shape a, ref nkast.Aether.Physics2D.Common.Transform xa, Shape b, ref nkast.Aether.Physics2D.Common.Transform xb)
+    {
+        ref var m = ref _overlapManifold;
+        switch (a, b)
+        {
+            case (CircleShape ca, CircleShape cb):
+                nkast.Aether.Physics2D.Collision.Collision.CollideCircles(ref m, ca, ref xa, cb, ref xb);
+                return m.PointCount > 0;
+            case (PolygonShape pa, CircleShape cb):
+                nkast.Aether.Physics2D.Collision.Collision.CollidePolygonAndCircle(ref m, pa, ref xa, cb, ref xb);
+                return m.PointCount > 0;
+            case (CircleShape ca, PolygonShape pb):
+                nkast.Aether.Physics2D.Collision.Collision.CollidePolygonAndCircle(ref m, pb, ref xb, ca, ref xa);
+                return m.PointCount > 0;
+            case (PolygonShape pa, PolygonShape pb):
+                nkast.Aether.Physics2D.Collision.Collision.CollidePolygons(ref m, pa, ref xa, pb, ref xb);
+                return m.PointCount > 0;
+            default:
+                return nkast.Aether.Physics2D.Collision.Collision.TestOverlap(a, 0, b, 0, ref xa, ref xb);
+        }
     }
 
     private void Dispatch()

@@ -1,0 +1,31 @@
+using Arcade.Engine;
+using Xunit.Abstractions;
+
+namespace Arcade.Games.Skyrunner.Tests;
+
+public sealed class SteadyFrameTests(ITestOutputHelper output)
+{
+    /// <summary>
+    /// The course at full tilt: the super power chains dash after dash, so pieces are placed, passed and
+    /// pooled every few frames, with three powers running. Once warm (every pooled copy has been out
+    /// once, so its physics body exists), a frame allocates nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_steady_frame_allocates_nothing(int mode)
+    {
+        using var g = new DashGame(mode: mode);
+        g.Start(mode);
+        SteadyPlay.Prepare(g.Runner, g.Manager);
+        g.Game.Step(6000);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        g.Game.Step(600);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        output.WriteLine($"{bytes} bytes over 600 frames");
+        Assert.False(g.Runner.IsDie);
+        Assert.True(g.Score > 20, $"only {g.Score} points: the round was not busy");
+        Assert.Equal(0, bytes);
+    }
+}
