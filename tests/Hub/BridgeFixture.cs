@@ -15,6 +15,7 @@ public abstract class BridgeFixture : IDisposable
         Service_hand.order_num1 = Service_hand.order_num2 = Service_hand.order_num3 = HostBridge.NoOrder;
         Service_hand.EditorMode = false;
         GlobalValue.TheRecordNumber = null;
+        ArcadeModules.Use(GameModules.All());
         Game = new HeadlessGame(prefs: prefs);
     }
 

@@ -13,6 +13,7 @@ internal sealed class CrowdArena : IDisposable
     public CrowdArena(int seed = 1, Action? beforeLoad = null, bool keepBots = false, bool aiMoves = false)
     {
         Game = new HeadlessGame(seed);
+        Arcade.Hub.ArcadeModules.Use(new CrowdModule());
         CrowdScenes.RegisterScenes(Game.Scenes);
         Game.Register("GameStart1", static () => _ = new GameObject("Hub"));
         beforeLoad?.Invoke();
