@@ -32,15 +32,9 @@ internal static class CrowdInterface
     public const string Title = "人 群 大 作 战";
     public const string RankTitle = "排 行 榜";
     public const string RetryText = "再 来 一 局";
-    public const string VideoText = "看 视 频 · 下 局 对 手 +4";
+    /// <summary>The reward button's caption: the same count, per spawn point, as the line shown after the grant.</summary>
+    public static readonly string VideoText = $"看 视 频 · 下 局 每 个 出 生 点 +{CrowdKeys.ExtraOpponents}";
     public const string SizeUpText = "SIZE UP!";
-
-    /// <summary>References the fighters' kill volumes need once the canvas exists.</summary>
-    internal sealed class LossMessage
-    {
-        public GameObject? Text;
-        public GameObject? Button;
-    }
 
     /// <param name="demo">Gives the demo arena a joystick its pilot can steer, and the pilot.</param>
     public static void Build(FSGlobal global, List<GameObject> fighters, AiManager manager, LossMessage loss, LCameraFollow cameraFollow, bool demo = false)
@@ -67,7 +61,7 @@ internal static class CrowdInterface
 
         // Play HUD, hidden until the start tap.
         var timerPill = Panel("Timer", root, new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(230, 76), HudFill, 38);
-        var timeText = Label("TimeText", timerPill.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(230, 76), TimeBehaviour.Label(CrowdRules.GameSeconds), 44, Paper);
+        var timeText = Label("TimeText", timerPill.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(230, 76), TimeBehaviour.Label(CrowdKeys.GameSeconds), 44, Paper);
         Stretch(timeText);
         timerPill.SetActive(false);
         // The clock runs on the always-active canvas, so a new game resets it even before its label shows.
@@ -162,7 +156,7 @@ internal static class CrowdInterface
         dice.GetComponent<Button>()!.OnClick.AddListener(namer.GetInputName);
 
         var video = PillButton("VideoReward", overlay.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -300), new Vector2(460, 96), Video, VideoText, 32);
-        var reward = video.AddComponent<VideoRewardScripts>(v => v.maxGranted = CrowdScenes.MaxCopiesPerPoint);
+        var reward = video.AddComponent<VideoRewardScripts>(v => v.maxGranted = CrowdKeys.ExtraOpponents);
         video.GetComponent<Button>()!.OnClick.AddListener(reward.rewardBtnClick);
         var extra = Label("Extra", overlay.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -380), new Vector2(560, 44), "", 28, Paper);
         Outline(extra);
@@ -372,7 +366,7 @@ public sealed class ExtraOpponentsLabel : Behaviour
 
     protected override void Update()
     {
-        int n = Math.Min(Prefs.GetInt(Winner.NumberTimeKey, 0), CrowdScenes.MaxCopiesPerPoint);
+        int n = Math.Min(Prefs.GetInt(CrowdKeys.ExtraOpponentsKey, 0), CrowdKeys.ExtraOpponents);
         if (n == _shown) return;
         _shown = n;
         CrowdUi.SetText(GameObject, n > 0 ? $"已 获 得 : 每 个 出 生 点 +{n}" : "");

@@ -208,12 +208,12 @@ internal static class CrowdLook
         back.OutlineWidth = 4f;
         back.OutlineColor = Visor;
         var label = CrowdInterface.Label("Text", go.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size - new Vector2(40, 10), "", 44, Visor);
-        var hint = CrowdInterface.Label("Placeholder", go.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size - new Vector2(40, 10), FSGlobal.DefaultName, 40, Visor.WithAlpha(0.35f));
+        var hint = CrowdInterface.Label("Placeholder", go.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size - new Vector2(40, 10), CrowdKeys.DefaultName, 40, Visor.WithAlpha(0.35f));
         var field = go.AddComponent<InputField>(f =>
         {
             f.TextComponent = label.GetComponent<Text>();
             f.Placeholder = hint.GetComponent<Text>();
-            f.CharacterLimit = FSGetTheName.MaxNameLength;
+            f.CharacterLimit = CrowdKeys.MaxNameLength;
             f.TargetGraphic = back;
         });
         field.Content = text;

@@ -8,8 +8,6 @@ namespace Arcade.Games.Crowd;
 /// <summary>The tap-to-start overlay: the player's name, then one tap starts the clock and the game.</summary>
 public sealed class TapToStart : Behaviour
 {
-    public const string HaveNameKey = "WeHaveTheName";
-
     public GameObject? mjoystick;
     public GameObject? logo;
     public GameObject? timer;
@@ -41,8 +39,8 @@ public sealed class TapToStart : Behaviour
     /// <summary>The stored player name, or the default when none is stored.</summary>
     public static string StoredName()
     {
-        string n = Prefs.GetString(FSGlobal.NameKey);
-        return n.Length == 0 ? FSGlobal.DefaultName : n;
+        string n = Prefs.GetString(CrowdKeys.PlayerName);
+        return n.Length == 0 ? CrowdKeys.DefaultName : n;
     }
 
     /// <summary>The start tap; later taps do nothing.</summary>
@@ -60,8 +58,8 @@ public sealed class TapToStart : Behaviour
         videoreward?.SetActive(false);
         inputname?.Transform.Parent?.GameObject.SetActive(false);
         HideOverlay();
-        Prefs.SetString(FSGlobal.NameKey, playername);
-        Prefs.SetInt(HaveNameKey, 1);
+        Prefs.SetString(CrowdKeys.PlayerName, playername);
+        Prefs.SetInt(CrowdKeys.HaveName, 1);
     }
 
     private IEnumerator Opening()

@@ -9,13 +9,13 @@ public static class HandSlapScenes
 {
     public static void RegisterScenes(SceneManager scenes)
     {
-        scenes.Register(MenuScenes.Intro, MenuScenes.BuildIntro);
-        scenes.Register(MenuScenes.Splash, MenuScenes.BuildSplash);
-        scenes.Register(MenuScenes.MainScene, MenuScenes.BuildMainMenu);
-        scenes.Register(HandSelectionScene.Name, HandSelectionScene.Build);
-        scenes.Register(LevelScene.Name, LevelScene.Build);
-        scenes.Register(DuelDemo.SceneName, DuelDemo.Build);
-        scenes.Register(DuelDemo.SelectionSceneName, DuelDemo.BuildSelection);
+        scenes.Register(HandSlapKeys.Intro, MenuScenes.BuildIntro);
+        scenes.Register(HandSlapKeys.Splash, MenuScenes.BuildSplash);
+        scenes.Register(HandSlapKeys.MainScene, MenuScenes.BuildMainMenu);
+        scenes.Register(HandSlapKeys.HandSelection, HandSelectionScene.Build);
+        scenes.Register(HandSlapKeys.Level, LevelScene.Build);
+        scenes.Register(HandSlapKeys.DemoScene, DuelDemo.Build);
+        scenes.Register(HandSlapKeys.DemoSelectionScene, DuelDemo.BuildSelection);
     }
 }
 
@@ -63,7 +63,7 @@ internal static class DuelScenes
         Ui.Picture(icon, DuelArt.Coin);
         var label = Ui.Rect("CoinText", holder, 22f, 0f, 150f, 56f);
         Ui.Label(label, "0", 36f, Color.White, outline: 2f);
-        label.Tag = "Coin";
+        label.Tag = HandSlapKeys.CoinTag;
         return holder;
     }
 

@@ -10,7 +10,6 @@ namespace Arcade.Games.HandSlap;
 /// </summary>
 public static class HandSelectionScene
 {
-    public const string Name = "HandSelectionScene";
 
     // ---- values of the scene ----
     public const float CellWidth = 300f, CellHeight = 440f, Spacing = 40f, FrontAndBack = 210f;

@@ -11,7 +11,6 @@ namespace Arcade.Games.HandSlap;
 /// </summary>
 public static class LevelScene
 {
-    public const string Name = "Level";
 
     // ---- values of the scene (layout units: centre origin, y up; player 1's half is y < 0) ----
     /// <summary>Distance of each hand's rest position from the middle line.</summary>
@@ -29,9 +28,6 @@ public static class LevelScene
     public const float RoleBannerWidth = 170f, RoleBannerHeight = 60f, RoleBannerX = 360f - RoleBannerWidth / 2f - 16f, RoleBannerY = 150f;
     public const float TimerY = 560f, TimerWidth = 420f;
     /// <summary>Player 1 (bottom) presses A; player 2 (top) presses L or Enter.</summary>
-    public const Key Player1Key = Key.A;
-    public const Key Player2Key = Key.L;
-    public const Key Player2AlternateKey = Key.Enter;
 
     public static void Build()
     {
@@ -148,8 +144,8 @@ public static class LevelScene
         img.RaycastTarget = true;
         var clickable = area.AddComponent<ClickableArea>(a =>
         {
-            a.key = p == 1 ? Player1Key : Player2Key;
-            a.alternateKey = p == 1 ? Key.None : Player2AlternateKey;
+            a.key = p == 1 ? HandSlapKeys.Player1Key : HandSlapKeys.Player2Key;
+            a.alternateKey = p == 1 ? Key.None : HandSlapKeys.Player2AlternateKey;
         });
         Ui.OnDown(area, clickable.Press).PressedScale = 1f;
         var hint = Ui.Rect("KeyHint", area, 0f, -292f, 600f, 40f);

@@ -10,9 +10,6 @@ namespace Arcade.Games.HandSlap;
 /// <summary>The duel's entry: the studio intro, the splash with its progress bar, and the main menu "MainScene".</summary>
 public static class MenuScenes
 {
-    public const string Intro = "__MossgroveIntroStatic";
-    public const string Splash = "Splash";
-    public const string MainScene = "MainScene";
 
     // ---- values of the scenes ----
     public const float IntroSeconds = 2.2f;
@@ -222,7 +219,7 @@ public sealed class IntroAnimation : Behaviour
     private IEnumerator End()
     {
         yield return new WaitForSeconds(seconds);
-        Runtime.Current.Scenes.LoadScene(MenuScenes.Splash);
+        Runtime.Current.Scenes.LoadScene(HandSlapKeys.Splash);
     }
 }
 
@@ -244,14 +241,14 @@ public sealed class LogoBob : Behaviour
 public sealed class SplashLoader : Behaviour
 {
     public Image? progressBar;
-    public string targetScene = MenuScenes.MainScene;
+    public string targetScene = HandSlapKeys.MainScene;
 
     public float Progress => progressBar?.FillAmount ?? _progress;
     private float _progress;
 
     protected override void Start()
     {
-        Prefs.SetInt("appStartedNumber", Prefs.HasKey("appStartedNumber") ? Prefs.GetInt("appStartedNumber") + 1 : 1);
+        Prefs.SetInt(HandSlapKeys.AppStartedNumber, Prefs.HasKey(HandSlapKeys.AppStartedNumber) ? Prefs.GetInt(HandSlapKeys.AppStartedNumber) + 1 : 1);
         Prefs.Save();
         StartCoroutine(Run());
         StartCoroutine(Warm());

@@ -20,7 +20,7 @@ public static partial class JumpDuelScenes
             var look = stage;
             scenes.Register(look.Scene, () => BuildStage(look));
         }
-        scenes.Register(DemoScene, () => BuildStage(StageLooks.Of("S2-1"), demo: true));
+        scenes.Register(JumpDuelKeys.DemoScene, () => BuildStage(StageLooks.Of("S2-1"), demo: true));
     }
 
     // ---- menus ----
@@ -134,12 +134,6 @@ public static partial class JumpDuelScenes
         global.GmCourse = guide;
         MusicHolder();
     }
-
-    /// <summary>A stage that plays itself: player one kicks on a script, the computer as usual.</summary>
-    public const string DemoScene = "JYDemo";
-
-    /// <summary>The rewarded video the duel's buttons ask for (the bridge grants nothing for it).</summary>
-    public const int ShopVideoOrder = 3;
 
     private static List<Sprite>? _portraits, _stagePictures;
 

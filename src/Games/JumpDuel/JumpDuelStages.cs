@@ -20,9 +20,6 @@ public static partial class JumpDuelScenes
     private const float KickButtonSize = 210f;
     private const float StarSize = 62f;
 
-    /// <summary>Keys of the two sides: one near each end of the keyboard.</summary>
-    public const Key PlayerTwoKey = Key.A;
-    public const Key PlayerOneKey = Key.L;
 
     private static void BuildStage(StageLook look, bool demo = false)
     {
@@ -86,7 +83,7 @@ public static partial class JumpDuelScenes
         SideTag(hud.Transform, "MarkPlayerOne", one.Transform.GetChild(0), view, Blue, computer ? "你" : "蓝方");
         SideTag(hud.Transform, "MarkPlayerTwo", two.Transform.GetChild(0), view, Red, computer ? "电脑" : "红方");
         var keys = new GameObject("KickKeys");
-        keys.AddComponent<KickKeys>(k => { k.PlayerOne = jumperOne; k.PlayerTwo = computer ? null : jumperTwo; k.PlayerOneKey = PlayerOneKey; k.PlayerTwoKey = PlayerTwoKey; });
+        keys.AddComponent<KickKeys>(k => { k.PlayerOne = jumperOne; k.PlayerTwo = computer ? null : jumperTwo; k.PlayerOneKey = JumpDuelKeys.PlayerOneKey; k.PlayerTwoKey = JumpDuelKeys.PlayerTwoKey; });
 
         if (demo) keys.AddComponent<DemoKicker>(d => d.Jumper = jumperOne);
 

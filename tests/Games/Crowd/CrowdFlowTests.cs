@@ -33,7 +33,7 @@ public sealed class CrowdFlowTests
     public void Computer_fighters_roam_the_floor_and_gather_crowds_only_after_the_start()
     {
         using var arena = new CrowdArena(keepBots: true, aiMoves: true);
-        var ais = Enumerable.Range(1, CrowdScenes.ComputerFighters).Select(arena.Ai).ToList();
+        var ais = Enumerable.Range(1, CrowdKeys.ComputerFighters).Select(arena.Ai).ToList();
         var starts = ais.Select(a => a.Transform.Position).ToList();
         arena.Game.StepSeconds(2);
         Assert.All(ais, a => Assert.Equal(0, a.NextSlot));
@@ -44,7 +44,7 @@ public sealed class CrowdFlowTests
         var alive = ais.Where(a => !a.IsDestroyed).ToList();
         Assert.True(alive.Sum(a => a.NextSlot) > 20, $"computer fighters gathered only {alive.Sum(a => a.NextSlot)}");
         Assert.All(alive, a => Assert.True(Vector3.Distance(a.Transform.Position, starts[ais.IndexOf(a)]) > 3f));
-        float e = CrowdScenes.ArenaHalfSize;
+        float e = CrowdKeys.ArenaHalfSize;
         Assert.All(alive, a => Assert.True(MathF.Abs(a.Transform.Position.X) < e && MathF.Abs(a.Transform.Position.Z) < e));
         Assert.Empty(arena.Game.Errors);
     }
@@ -92,12 +92,12 @@ public sealed class CrowdFlowTests
         using var arena = new CrowdArena(beforeLoad: () => Prefs.SetInt("uiTpyeAppear", variant));
         GameObject.FindObjectOfType<lxzzBack>()!.Back();
         arena.Game.Step(1);
-        Assert.Equal(leaves ? "GameStart1" : CrowdScenes.Arena, arena.Game.Scenes.ActiveSceneName);
+        Assert.Equal(leaves ? "GameStart1" : CrowdKeys.Arena, arena.Game.Scenes.ActiveSceneName);
     }
 
     [Theory]
     [InlineData(false, "GameStart1")]
-    [InlineData(true, CrowdScenes.Arena)]
+    [InlineData(true, CrowdKeys.Arena)]
     public void The_system_back_key_leaves_only_while_the_back_button_shows(bool started, string scene)
     {
         using var arena = new CrowdArena();
@@ -128,7 +128,7 @@ public sealed class CrowdFlowTests
     {
         using var game = new HeadlessGame(seed: 7);
         CrowdScenes.RegisterScenes(game.Scenes);
-        game.Load(CrowdScenes.DemoScene);
+        game.Load(CrowdKeys.DemoScene);
         game.StepSeconds(0.3);
         Assert.False(FSGlobal.gamestart);
         game.StepSeconds(3);

@@ -203,7 +203,7 @@ public sealed class MenuRulesTests : IDisposable
         Assert.Equal(10, Prefs.GetInt(JumpDuelKeys.CoinNumber));
         _game.Host.Answer("GetVideoCallback", "true");
         _game.Step();
-        Assert.Equal(10 + Global.VideoCoins, Prefs.GetInt(JumpDuelKeys.CoinNumber));
+        Assert.Equal(10 + JumpDuelKeys.VideoCoins, Prefs.GetInt(JumpDuelKeys.CoinNumber));
         Assert.Equal("60", Menu.CoinNumber!.GetComponent<CoinNumber>()!.Shown);
         // The bridge saw order 3 and granted nothing of its own.
         Assert.Equal(hubCoins, Prefs.GetInt("Coin"));
@@ -211,7 +211,7 @@ public sealed class MenuRulesTests : IDisposable
 
         _game.Host.Answer("GetVideoCallback", "true");
         _game.Step();
-        Assert.Equal(10 + Global.VideoCoins, Prefs.GetInt(JumpDuelKeys.CoinNumber));
+        Assert.Equal(10 + JumpDuelKeys.VideoCoins, Prefs.GetInt(JumpDuelKeys.CoinNumber));
     }
 
     [Theory]
