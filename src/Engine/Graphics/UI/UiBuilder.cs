@@ -39,6 +39,10 @@ public sealed record UiSkin
     public bool TextWrap { get; init; } = true;
     /// <summary>The smallest share of its size a label shrinks to.</summary>
     public float MinTextShare { get; init; } = 0.5f;
+    /// <summary>The smallest size a label shrinks to, whatever its own size; null means <see cref="MinTextShare"/> of it.</summary>
+    public float? MinTextSize { get; init; }
+    /// <summary>Outline given to light text (white, cream) that asks for none, so it reads over any fill (0: none).</summary>
+    public float LightTextOutline { get; init; }
     /// <summary>Outline of buttons; null means <see cref="Outline"/>.</summary>
     public float? ButtonOutline { get; init; }
     /// <summary>Drop shadow of buttons; null means <see cref="Shadow"/>.</summary>
@@ -87,6 +91,26 @@ public sealed class UiBuilder
     /// position from the <see cref="TopLeft"/> anchor (y up). Lets a layout share its numbers with the points a player taps.
     /// </summary>
     public static Vector2 FromTopLeft(Vector2 point) => new(point.X, -point.Y);
+
+    /// <summary>Places an existing rectangle by anchor and position, its pivot at its centre.</summary>
+    public static RectTransform Place(GameObject target, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var rt = (RectTransform)target.Transform;
+        rt.Anchor = anchor;
+        rt.Pivot = Centre;
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = position;
+        return rt;
+    }
+
+    /// <summary>Deactivates <paramref name="target"/> and returns it: for a piece built hidden until the game shows it.</summary>
+    public static GameObject Hide(GameObject target)
+    {
+        target.SetActive(false);
+        return target;
+    }
+
+    private static bool IsLight(Color c) => c.R + c.G + c.B > 2.4f;
 
     /// <summary>A screen canvas drawn in <paramref name="sortOrder"/> (higher on top).</summary>
     public GameObject Canvas(string name, int sortOrder = 0, Transform? parent = null)
@@ -182,8 +206,8 @@ public sealed class UiBuilder
             t.Alignment = align;
             t.Wrap = Skin.TextWrap;
             t.AutoShrink = true;
-            t.MinFontSize = size * Skin.MinTextShare;
-            t.OutlineWidth = outline ?? Skin.TextOutline;
+            t.MinFontSize = Skin.MinTextSize ?? size * Skin.MinTextShare;
+            t.OutlineWidth = outline ?? (Skin.LightTextOutline > 0f && IsLight(t.Color) ? Skin.LightTextOutline : Skin.TextOutline);
             t.OutlineColor = Skin.Ink;
             t.ShadowOffset = Skin.TextShadow;
         });
