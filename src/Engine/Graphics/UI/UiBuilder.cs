@@ -49,6 +49,8 @@ public sealed record UiSkin
     public float? ButtonShadow { get; init; }
     /// <summary>Outline round a button's caption glyphs; null means <see cref="TextOutline"/>.</summary>
     public float? ButtonTextOutline { get; init; }
+    /// <summary>Drop shadow under a button's caption glyphs; null means <see cref="TextShadow"/>.</summary>
+    public float? ButtonTextShadow { get; init; }
     /// <summary>Gap between a button's edges and its caption, across and down.</summary>
     public Vector2 CaptionInset { get; init; } = new(6f, 6f);
 
@@ -185,17 +187,18 @@ public sealed class UiBuilder
 
     /// <summary>A text in a rectangle; it shrinks to fit rather than spill.</summary>
     public UI.Text Label(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string content,
-        float? fontSize = null, Color? colour = null, TextAnchor align = TextAnchor.MiddleCenter, float? outline = null)
-        => Write(Rect(parent, name, anchor, position, size).GameObject, content, fontSize, colour, align, outline);
+        float? fontSize = null, Color? colour = null, TextAnchor align = TextAnchor.MiddleCenter, float? outline = null,
+        float? shadow = null)
+        => Write(Rect(parent, name, anchor, position, size).GameObject, content, fontSize, colour, align, outline, shadow);
 
     /// <summary>A text covering its parent (a caption), inset a little.</summary>
     public UI.Text Caption(Transform parent, string name, string content, float? fontSize = null, Color? colour = null,
-        TextAnchor align = TextAnchor.MiddleCenter, float inset = 6f, float? outline = null)
-        => Write(Stretch(parent, name, inset).GameObject, content, fontSize, colour, align, outline);
+        TextAnchor align = TextAnchor.MiddleCenter, float inset = 6f, float? outline = null, float? shadow = null)
+        => Write(Stretch(parent, name, inset).GameObject, content, fontSize, colour, align, outline, shadow);
 
     /// <summary>A text on an object that has none yet (one whose rectangle a layout or a caller placed).</summary>
     public UI.Text Write(GameObject target, string content, float? fontSize = null, Color? colour = null,
-        TextAnchor align = TextAnchor.MiddleCenter, float? outline = null)
+        TextAnchor align = TextAnchor.MiddleCenter, float? outline = null, float? shadow = null)
     {
         float size = fontSize ?? Skin.BodySize;
         return target.AddComponent<UI.Text>(t =>
@@ -209,13 +212,17 @@ public sealed class UiBuilder
             t.MinFontSize = Skin.MinTextSize ?? size * Skin.MinTextShare;
             t.OutlineWidth = outline ?? (Skin.LightTextOutline > 0f && IsLight(t.Color) ? Skin.LightTextOutline : Skin.TextOutline);
             t.OutlineColor = Skin.Ink;
-            t.ShadowOffset = Skin.TextShadow;
+            t.ShadowOffset = shadow ?? Skin.TextShadow;
         });
     }
 
-    /// <summary>A rounded, outlined button with a centred caption (child "Text") that calls <paramref name="onClick"/>.</summary>
+    /// <summary>
+    /// A rounded, outlined button with a centred caption (child "Text") that calls <paramref name="onClick"/>
+    /// (none: the caller adds its listeners, for one whose handler is a component added to the button itself).
+    /// </summary>
     public Button Button(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string caption,
-        Color? colour, Action onClick, float? fontSize = null, Color? captionColour = null, float? radius = null)
+        Color? colour, Action? onClick = null, float? fontSize = null, Color? captionColour = null, float? radius = null,
+        float? captionOutline = null)
     {
         var image = Decorate(Rect(parent, name, anchor, position, size).GameObject, colour ?? Skin.Accent,
             radius ?? MathF.Min(size.X, size.Y) * Skin.ButtonRounding, Skin.ButtonOutline ?? Skin.Outline, Skin.ButtonShadow ?? Skin.Shadow, true);
@@ -225,18 +232,18 @@ public sealed class UiBuilder
             var inset = Skin.CaptionInset;
             Write(Rect(image.Transform, "Text", Centre, Vector2.Zero, size - inset * 2f).GameObject, caption,
                 fontSize ?? Skin.ButtonSize, captionColour ?? Skin.ButtonText ?? Skin.Ink, TextAnchor.MiddleCenter,
-                Skin.ButtonTextOutline);
+                captionOutline ?? Skin.ButtonTextOutline, Skin.ButtonTextShadow);
         }
         return button;
     }
 
     /// <summary>Makes an existing graphic pressable, with the skin's press sound.</summary>
-    public Button MakeButton(Graphic target, Action onClick)
+    public Button MakeButton(Graphic target, Action? onClick)
     {
         target.RaycastTarget = true;
         var button = target.GameObject.AddComponent<Button>(b => b.TargetGraphic = target);
         if (Skin.Press is { } press) button.OnDown.AddListener(press);
-        button.OnClick.AddListener(onClick);
+        if (onClick is not null) button.OnClick.AddListener(onClick);
         return button;
     }
 
