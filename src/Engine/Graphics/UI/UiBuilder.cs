@@ -96,8 +96,11 @@ public sealed class UiBuilder
 
     /// <summary>Places an existing rectangle by anchor and position, its pivot at its centre.</summary>
     public static RectTransform Place(GameObject target, Vector2 anchor, Vector2 position, Vector2 size)
+        => Place((RectTransform)target.Transform, anchor, position, size);
+
+    /// <summary>Places an existing rectangle by anchor and position, its pivot at its centre.</summary>
+    public static RectTransform Place(RectTransform rt, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var rt = (RectTransform)target.Transform;
         rt.Anchor = anchor;
         rt.Pivot = Centre;
         rt.SizeDelta = size;
@@ -133,6 +136,9 @@ public sealed class UiBuilder
         rt.AnchoredPosition = position;
         return rt;
     }
+
+    /// <summary>A bare rectangle under <paramref name="parent"/>, for a caller that places it itself (a layout child, a stretched holder).</summary>
+    public RectTransform Node(Transform? parent, string name) => (RectTransform)GameObject.Create<RectTransform>(name, parent).Transform;
 
     /// <summary>An empty rectangle covering its parent, less <paramref name="inset"/> on every side.</summary>
     public RectTransform Stretch(Transform parent, string name, float inset = 0f)
@@ -246,6 +252,10 @@ public sealed class UiBuilder
         if (onClick is not null) button.OnClick.AddListener(onClick);
         return button;
     }
+
+    /// <summary>Gives an existing rectangle its image in the skin's outline colour.</summary>
+    public Image Paint(GameObject target, Color colour, float radius = 0f, float outline = 0f, float shadow = 0f, bool raycast = false)
+        => Decorate(target, colour, radius, outline, shadow, raycast);
 
     private Image Decorate(GameObject go, Color colour, float radius, float outline, float shadow, bool raycast)
         => go.AddComponent<Image>(i =>
