@@ -37,6 +37,8 @@ public sealed record UiSkin
     public float TextShadow { get; init; }
     /// <summary>Whether labels wrap onto more lines before they shrink.</summary>
     public bool TextWrap { get; init; } = true;
+    /// <summary>Whether labels shrink to fit their rectangle rather than spill.</summary>
+    public bool TextShrinks { get; init; } = true;
     /// <summary>The smallest share of its size a label shrinks to.</summary>
     public float MinTextShare { get; init; } = 0.5f;
     /// <summary>The smallest size a label shrinks to, whatever its own size; null means <see cref="MinTextShare"/> of it.</summary>
@@ -214,7 +216,7 @@ public sealed class UiBuilder
             t.Color = colour ?? Skin.Text;
             t.Alignment = align;
             t.Wrap = Skin.TextWrap;
-            t.AutoShrink = true;
+            t.AutoShrink = Skin.TextShrinks;
             t.MinFontSize = Skin.MinTextSize ?? size * Skin.MinTextShare;
             t.OutlineWidth = outline ?? (Skin.LightTextOutline > 0f && IsLight(t.Color) ? Skin.LightTextOutline : Skin.TextOutline);
             t.OutlineColor = Skin.Ink;
