@@ -255,9 +255,40 @@ public sealed class UiBuilder
         return button;
     }
 
-    /// <summary>Gives an existing rectangle its image in the skin's outline colour.</summary>
-    public Image Paint(GameObject target, Color colour, float radius = 0f, float outline = 0f, float shadow = 0f, bool raycast = false)
-        => Decorate(target, colour, radius, outline, shadow, raycast);
+    /// <summary>Gives an existing rectangle its image in the skin's outline colour (<paramref name="round"/>: an ellipse).</summary>
+    public Image Paint(GameObject target, Color colour, float radius = 0f, float outline = 0f, float shadow = 0f, bool raycast = false,
+        bool round = false)
+    {
+        var image = Decorate(target, colour, radius, outline, shadow, raycast);
+        image.Round = round;
+        return image;
+    }
+
+    /// <summary>Gives an existing rectangle a sprite image that lets presses through.</summary>
+    public Image PaintSprite(GameObject target, Sprite sprite, Color? tint = null, bool preserveAspect = false)
+    {
+        var image = Decorate(target, tint ?? Color.White, 0f, 0f, 0f, false);
+        image.Sprite = sprite;
+        image.PreserveAspect = preserveAspect;
+        return image;
+    }
+
+    /// <summary>
+    /// Makes an existing object pressable: <paramref name="onDown"/> acts on press-down (a slap, a pause), <paramref name="onClick"/>
+    /// on a press released over it, with the skin's press sound. Its own graphic takes the presses.
+    /// </summary>
+    public Button Pressable(GameObject target, Action? onClick = null, Action? onDown = null)
+    {
+        var button = target.AddComponent<Button>();
+        if (target.GetComponent<Graphic>() is { } graphic) graphic.RaycastTarget = true;
+        if (onDown is not null) button.OnDown.AddListener(onDown);
+        if (onClick is not null)
+        {
+            if (Skin.Press is { } press) button.OnDown.AddListener(press);
+            button.OnClick.AddListener(onClick);
+        }
+        return button;
+    }
 
     private Image Decorate(GameObject go, Color colour, float radius, float outline, float shadow, bool raycast)
         => go.AddComponent<Image>(i =>
