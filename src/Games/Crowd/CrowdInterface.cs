@@ -133,6 +133,14 @@ internal static class CrowdInterface
         var namePanel = Ui.Panel(overlay.Transform, "NameField", UiBuilder.Centre, new Vector2(0, -170), new Vector2(460, 110), PanelFill, 30, raycast: true).GameObject;
         var nameText = Ui.Label(namePanel.Transform, "NameText", UiBuilder.Centre, new Vector2(-40, 0), new Vector2(340, 90), TapToStart.StoredName(), 44, Ink, outline: 0f).GameObject;
         var dice = Ui.Button(namePanel.Transform, "Dice", UiBuilder.Right, new Vector2(-56, 0), new Vector2(76, 76), "⚄", Gold, fontSize: 76 * 0.62f, captionColour: Ink, radius: 76 * 0.5f, captionOutline: 0f).GameObject;
+        // The panel is the name field itself: a press on it types a name rather than starting the game.
+        var nameField = namePanel.AddComponent<InputField>(f =>
+        {
+            f.TextComponent = nameText.GetComponent<Text>();
+            f.CharacterLimit = CrowdKeys.MaxNameLength;
+            f.TargetGraphic = namePanel.GetComponent<Image>();
+        });
+        nameField.Content = TapToStart.StoredName();
         dice.AddComponent<FSGetTheName>(out var namer);
         dice.GetComponent<Button>()!.OnClick.AddListener(namer.GetInputName);
 
@@ -157,11 +165,14 @@ internal static class CrowdInterface
             t.leaders = leaders;
             t.videoreward = video;
             t.inputname = nameText;
+            t.namefield = nameField;
             t.nameinput = playerLabel;
             t.back = back;
             t.aimanager = manager;
         });
         tap.OnClick.AddListener(start.StartGame);
+        // The back button sits above the overlay, so its press leaves rather than starts.
+        back.Transform.SetAsLastSibling();
         if (demo)
             canvas.AddComponent<CrowdDemoPilot>(p =>
             {

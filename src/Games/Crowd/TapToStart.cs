@@ -21,6 +21,8 @@ public sealed class TapToStart : Behaviour
     public GameObject? videoreward;
     /// <summary>The text of the name field.</summary>
     public GameObject? inputname;
+    /// <summary>The name field the player types in.</summary>
+    public InputField? namefield;
     /// <summary>A second name label.</summary>
     public GameObject? nameinput;
     public string playername = "";
@@ -30,11 +32,31 @@ public sealed class TapToStart : Behaviour
     protected override void Start()
     {
         string name = StoredName();
-        CrowdUi.SetText(inputname, name);
+        _shownStored = name;
+        if (namefield is not null) namefield.Content = name;
+        else CrowdUi.SetText(inputname, name);
         CrowdUi.SetText(nameinput, name);
     }
 
-    protected override void Update() => CrowdUi.SetText(inputname, StoredName());
+    private string? _shownStored;
+
+    /// <summary>A name stored meanwhile (the dice) shows in the field, unless the player is typing there.</summary>
+    protected override void Update()
+    {
+        string stored = StoredName();
+        if (stored == _shownStored || namefield is { IsFocused: true }) return;
+        _shownStored = stored;
+        if (namefield is not null) namefield.Content = stored;
+        else CrowdUi.SetText(inputname, stored);
+    }
+
+    /// <summary>The name in the field, trimmed to its limit; the stored name when the field is blank.</summary>
+    private string FieldName()
+    {
+        string typed = (namefield?.Content ?? CrowdUi.GetText(inputname) ?? "").Trim();
+        if (typed.Length > CrowdKeys.MaxNameLength) typed = typed[..CrowdKeys.MaxNameLength];
+        return typed.Length > 0 ? typed : StoredName();
+    }
 
     /// <summary>The stored player name, or the default when none is stored.</summary>
     public static string StoredName()
@@ -52,7 +74,7 @@ public sealed class TapToStart : Behaviour
         TimeBehaviour.isTime = true;
         mjoystick?.SetActive(true);
         back?.SetActive(false);
-        playername = CrowdUi.GetText(inputname) ?? StoredName();
+        playername = FieldName();
         if (aimanager is not null) aimanager.Enabled = true;
         StartCoroutine(Opening());
         videoreward?.SetActive(false);

@@ -208,6 +208,41 @@ public sealed class CrowdScreenTests
         Assert.False(GameObject.Find("Canvas1/Back") is { ActiveInHierarchy: true });
     }
 
+    private static Vector2 CentreOf(string path) => ((RectTransform)GameObject.Find(path)!.Transform).ScreenRect.Center;
+
+    [Theory]
+    // a press on each control of the start overlay: only a press elsewhere starts the game
+    [InlineData("Canvas1/Back", false, "GameStart1")]
+    [InlineData("Canvas1/TapToStart/NameField", false, CrowdKeys.Arena)]
+    [InlineData("Canvas1/TapToStart/NameField/Dice", false, CrowdKeys.Arena)]
+    [InlineData("Canvas1/TapToStart/VideoReward", false, CrowdKeys.Arena)]
+    [InlineData("Canvas1/TapToStart/Hint", true, CrowdKeys.Arena)]
+    public void Only_a_press_away_from_the_overlays_controls_starts_the_game(string control, bool starts, string scene)
+    {
+        using var arena = new CrowdArena(beforeLoad: () => { Prefs.SetInt("videoAppear", 1); Prefs.SetInt("uiTpyeAppear", 1); });
+        var at = CentreOf(control);
+        arena.Game.Tap(at.X, at.Y);
+        arena.Game.Step(2);
+        Assert.Equal(starts, FSGlobal.gamestart);
+        Assert.Equal(scene, arena.Game.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void A_name_typed_in_the_overlays_field_is_the_one_the_start_keeps()
+    {
+        using var arena = new CrowdArena();
+        var field = CentreOf("Canvas1/TapToStart/NameField");
+        arena.Game.Tap(field.X, field.Y);
+        for (int i = 0; i < 4; i++) { arena.Game.Input.Press(Key.Backspace); arena.Game.Step(2); }
+        arena.Game.Input.Type("小明");
+        arena.Game.Step(2);
+        Assert.False(FSGlobal.gamestart);
+        arena.Start();
+        Assert.True(FSGlobal.gamestart);
+        Assert.Equal("小明", GameObject.FindObjectOfType<TapToStart>()!.playername);
+        Assert.Equal("小明", Prefs.GetString(CrowdKeys.PlayerName));
+    }
+
     [Theory]
     [InlineData("  小明  ", "小明")]
     [InlineData("   ", CrowdKeys.DefaultName)]
