@@ -44,6 +44,9 @@ public sealed class HostOverlay : Behaviour
     private bool _closing;
     private bool _paused;
     private float _pausedTimeScale = 1f;
+    /// <summary><see cref="Time.TimeScaleWrites"/> right after the pause: a later write means the game set the time itself.</summary>
+    private int _pauseWrites;
+    private readonly List<(Kind Kind, float Due)> _later = new();
 
     // video
     private Text? _countdown;
@@ -131,6 +134,27 @@ public sealed class HostOverlay : Behaviour
         else if (!(Current == kind && !_closing) && !_waiting.Contains(kind)) _waiting.Enqueue(kind);
     }
 
+    /// <summary>Opens <paramref name="kind"/> after <paramref name="seconds"/> of real time (a result stands alone a moment first).</summary>
+    public void OpenAfter(Kind kind, float seconds)
+    {
+        if (seconds <= 0f) { Open(kind); return; }
+        _later.Add((kind, Time.UnscaledTime + seconds));
+    }
+
+    /// <summary>True while a dialog waits for its moment to open.</summary>
+    public bool HasDelayed => _later.Count > 0;
+
+    private void OpenDue()
+    {
+        for (int i = _later.Count - 1; i >= 0; i--)
+        {
+            if (Time.UnscaledTime < _later[i].Due) continue;
+            var kind = _later[i].Kind;
+            _later.RemoveAt(i);
+            Open(kind);
+        }
+    }
+
     public void Toast(string message)
     {
         _toastText.Content = message;
@@ -181,6 +205,7 @@ public sealed class HostOverlay : Behaviour
             _paused = true;
             _pausedTimeScale = Time.TimeScale;
             Time.TimeScale = 0f;
+            _pauseWrites = Time.TimeScaleWrites;
         }
         Current = kind;
         _elapsed = 0f;
@@ -233,12 +258,15 @@ public sealed class HostOverlay : Behaviour
         RefreshBlocker();
     }
 
-    /// <summary>Gives the game its time back, unless something else set the time scale meanwhile.</summary>
+    /// <summary>
+    /// Gives the game its time back, unless the game set the time scale itself meanwhile (an end screen that
+    /// stops the clock while the dialog is open keeps it stopped).
+    /// </summary>
     private void Resume()
     {
         if (!_paused) return;
         _paused = false;
-        if (Time.TimeScale == 0f) Time.TimeScale = _pausedTimeScale;
+        if (Time.TimeScaleWrites == _pauseWrites) Time.TimeScale = _pausedTimeScale;
     }
 
     protected override void OnDestroy() => Resume();
@@ -266,7 +294,7 @@ public sealed class HostOverlay : Behaviour
         }
         var centre = Ui.Panel(d, "Core", UiBuilder.TopLeft, new(360, -600), new Vector2(190, 190), HubPalette.Card, 48, outline: 5, shadow: 8);
         Ui.Label(centre.Transform, "Play", UiBuilder.TopLeft, new(95, -95), new Vector2(170, 170), "▶", 96, HubPalette.Coral);
-        var game = ArcadeModules.Tiles[Engine.Random.Range(0, ArcadeModules.Tiles.Count)];
+        var game = AdvertisedGame();
         Ui.Label(d, "Title", UiBuilder.TopLeft, new(360, -900), new Vector2(640, 80), game.Title, 60, HubPalette.White, outline: 3);
         Ui.Label(d, "Pitch", UiBuilder.TopLeft, new(360, -970), new Vector2(640, 50), "看完视频即可领取奖励", 30, HubPalette.Muted);
 
@@ -279,9 +307,18 @@ public sealed class HostOverlay : Behaviour
         _closeButton = Ui.Button(d, "Close", UiBuilder.TopLeft, new(640, -80), new Vector2(76, 76), "×", HubPalette.Card, () => Close(HostMethods.VideoAnswer, _paid ? null : "false"), 46).GameObject;
     }
 
+    /// <summary>A game to show in a video or interstitial: any registered one but the game that is open.</summary>
+    private static ArcadeGame AdvertisedGame()
+    {
+        var open = ArcadeModules.ModuleOf(Runtime.Current.Scenes.ActiveSceneName)?.Tile;
+        var choices = ArcadeModules.Tiles.Where(t => !ReferenceEquals(t, open)).ToList();
+        if (choices.Count == 0) return open ?? ArcadeModules.Placeholder;
+        return choices[Engine.Random.Range(0, choices.Count)];
+    }
+
     private void BuildInterstitial(Transform d)
     {
-        var game = ArcadeModules.Tiles[Engine.Random.Range(0, ArcadeModules.Tiles.Count)];
+        var game = AdvertisedGame();
         Ui.Panel(d, "Screen", UiBuilder.TopLeft, new(360, -640), new Vector2(720, 1280), game.Color.Darker(0.55f));
         var card = Ui.Panel(d, "Card", UiBuilder.TopLeft, new(360, -620), new Vector2(560, 700), HubPalette.Card, 40, outline: 5, shadow: 10);
         var icon = Ui.Panel(card.Transform, "Icon", UiBuilder.TopLeft, new(280, -220), new Vector2(260, 260), game.Color, 60, outline: 5, shadow: 6);
@@ -376,6 +413,7 @@ public sealed class HostOverlay : Behaviour
     protected override void Update()
     {
         float dt = Time.UnscaledDeltaTime;
+        if (_later.Count > 0) OpenDue();
         if (Input.BackPressed)
         {
             if (Current is not null) Cancel();

@@ -137,4 +137,44 @@ public sealed class CrowdFlowTests
         Assert.True(new Vector2(p.X, p.Z).Length() > 8f, $"the demo player stayed at {p}");
         Assert.Empty(game.Errors);
     }
+
+    [Fact]
+    public void A_loss_under_the_desktop_host_keeps_the_clock_stopped_after_the_interstitial_closes()
+    {
+        using var arena = new CrowdArena(beforeLoad: () => Prefs.SetInt("NumberTime", 4));
+        var host = Arcade.Hub.DesktopHost.Install(arena.Game.Runtime, Arcade.Hub.HostSettings.Defaults);
+        var player = arena.PlayerCrowd;
+        var ai = arena.Ai(2);
+        CrowdArena.Place(player, -30, -30);
+        CrowdArena.Place(ai, 30, 30);
+        arena.Give(player, 3);
+        arena.Give(ai, 7);
+        arena.StartAndTick();
+        var lost = player.Texture;
+        CrowdArena.Place(ai, 0f, 0f);
+        CrowdArena.Place(player, 1f, 0f);
+        arena.Game.Step(3);
+
+        // The loss: the player's followers are let go, the message and its retry show, the extra copies are spent.
+        Assert.False(player.GameObject.ActiveSelf);
+        Assert.DoesNotContain(GameObject.FindObjectsOfType<FollowTheCollidedPlayer>(), b => b.Texture == lost && b.follow);
+        Assert.True(GameObject.Find("Canvas1/LoseText")!.ActiveSelf);
+        Assert.True(GameObject.Find("Canvas1/LoseButton")!.ActiveSelf);
+        Assert.Equal(0, Prefs.GetInt("NumberTime", -1));
+        int clock = TimeBehaviour.timer;
+
+        // The interstitial comes a moment later, and closing it gives no time back.
+        arena.Game.StepSeconds(Arcade.Hub.DesktopHost.InterstitialDelay + 0.1);
+        Assert.Equal(Arcade.Hub.HostOverlay.Kind.Interstitial, host.Overlay.Current);
+        arena.Game.StepSeconds(2);
+        arena.Game.Tap(640, 80);
+        arena.Game.StepSeconds(1);
+        Assert.Null(host.Overlay.Current);
+        Assert.Equal(0f, Time.TimeScale);
+        arena.Game.StepSeconds(130);
+        Assert.Equal(clock, TimeBehaviour.timer);
+        Assert.False(GameObject.Find("Canvas1/WinImage") is { ActiveSelf: true });
+        Assert.True(GameObject.Find("Canvas1/LoseText")!.ActiveSelf);
+        Assert.Empty(arena.Game.Errors);
+    }
 }

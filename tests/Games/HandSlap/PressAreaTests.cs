@@ -66,7 +66,7 @@ public class PressAreaTests
         using var d = new Duel(aiMatch: false);
         var host = Arcade.Hub.DesktopHost.Install(d.Game.Runtime, Arcade.Hub.HostSettings.Defaults);
         host.Call("show_Inter_Ad");
-        d.Game.Step(2);
+        d.Seconds(Arcade.Hub.DesktopHost.InterstitialDelay + 0.1);
         Assert.True(Arcade.Hub.HostOverlay.IsOpen);
         foreach (var key in new[] { Key.A, Key.L, Key.P })
         {
