@@ -165,6 +165,10 @@ public sealed class Global : Behaviour
         CoinNumber?.GetComponent<CoinNumber>()?.RefreshMoney();
     }
 
+    /// <summary>Why a start with a locked character does nothing, in the one-player menu (which sells characters) and the two-player one.</summary>
+    public const string LockedSoloText = "这个角色还没解锁，先买下它再开始";
+    public const string LockedDuoText = "锁住的角色请到单人模式解锁";
+
     /// <summary>Starts a match from a mode menu, or the next round from a stage, on a random stage of the chosen group.</summary>
     public void StartGameButton()
     {
@@ -175,6 +179,8 @@ public sealed class Global : Behaviour
             {
                 JumpDuelSounds.Play(JumpDuelSounds.Locked);
                 CantPlay?.GetComponent<CantPlayBehav>()?.Flash();
+                // The flash says no; the line says why.
+                Runtime.Current.Host.Call(Arcade.Hub.HostMethods.ShowToast, scene == JumpDuelKeys.OnePlayerMenu ? LockedSoloText : LockedDuoText);
                 return;
             }
             Prefs.SetInt(JumpDuelKeys.GameCourse, Prefs.GetInt(JumpDuelKeys.GameCourse, 0) + 1);

@@ -84,6 +84,8 @@ public sealed class MenuRulesTests : IDisposable
         Assert.True(Menu.PadLock!.ActiveSelf || Menu.PadLockP2!.ActiveSelf);
         // The two-player menu has no shop: a line says where locked characters are bought.
         if (menu == JumpDuelKeys.TwoPlayerMenu) Assert.True(_game.Find("LockHint")!.Transform.GetChild(0).GameObject.ActiveSelf);
+        // Besides the flash, a line says why nothing started.
+        Assert.Equal(menu == JumpDuelKeys.OnePlayerMenu ? Global.LockedSoloText : Global.LockedDuoText, _game.Host.Last("showToast")?.Argument);
     }
 
     [Fact]
