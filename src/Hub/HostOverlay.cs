@@ -304,7 +304,7 @@ public sealed class HostOverlay : Behaviour
         _progress = Ui.Panel(track.Transform, "Bar", UiBuilder.TopLeft, new(300, -8), new Vector2(600, 16), HubPalette.Gold, 8);
         _progress.Filled = true;
         _progress.FillAmount = 0f;
-        _closeButton = Ui.Button(d, "Close", UiBuilder.TopLeft, new(640, -80), new Vector2(76, 76), "×", HubPalette.Card, () => Close(HostMethods.VideoAnswer, _paid ? null : "false"), 46).GameObject;
+        _closeButton = Ui.Button(d, "Close", UiBuilder.TopLeft, new(640, -80), new Vector2(76, 76), "×", HubPalette.Card, CloseVideo, 46).GameObject;
     }
 
     /// <summary>A game to show in a video or interstitial: any registered one but the game that is open.</summary>
@@ -395,13 +395,27 @@ public sealed class HostOverlay : Behaviour
     }
 
     public const string FromHubHint = "回到游戏大厅即可开玩";
+    public const string VideoClosedEarly = "视频没有看完，这次没有奖励";
+
+    /// <summary>Closes the video: a paid one quietly, one closed early with "false" and a word that it pays nothing.</summary>
+    private void CloseVideo()
+    {
+        if (Current != Kind.Video || _closing) return;
+        if (_paid)
+        {
+            Close();
+            return;
+        }
+        Close(HostMethods.VideoAnswer, "false");
+        Toast(VideoClosedEarly);
+    }
 
     /// <summary>Back key on an open dialog: closes it as its "no" would.</summary>
     private void Cancel()
     {
         switch (Current)
         {
-            case Kind.Video: Close(HostMethods.VideoAnswer, _paid ? null : "false"); break;
+            case Kind.Video: CloseVideo(); break;
             case Kind.Review: Close(HostMethods.ReviewAnswer, "false"); break;
             case Kind.Interstitial when _closeButton is not null && !_closeButton.ActiveSelf: break;
             default: Close(); break;

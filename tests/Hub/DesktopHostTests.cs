@@ -52,6 +52,9 @@ public sealed class DesktopHostTests : BridgeFixture
         Assert.Equal(600, GlobalValue.Coin);
         Game.StepSeconds(1.5);
         Assert.Null(Overlay.Current);
+        // The reward shows once the video is gone: "+500" rises from the coin pill while the total pops.
+        Game.Step(2);
+        Assert.Equal("+500", Game.Find("Canvas/Coins/Gain")?.GetComponent<Arcade.Engine.Graphics.UI.Text>()?.Content);
         Assert.Equal(600, GlobalValue.Coin);
         Assert.Empty(Game.Errors);
     }
@@ -85,10 +88,13 @@ public sealed class DesktopHostTests : BridgeFixture
         TapCoinButton();
         Game.StepSeconds(1);
         Game.Tap(640, 80);
-        Game.StepSeconds(4);
+        Game.StepSeconds(0.5);
+        Assert.Equal(HostOverlay.VideoClosedEarly, Overlay.ToastShown);
+        Game.StepSeconds(3.5);
         Assert.Equal(100, GlobalValue.Coin);
         Assert.Equal(1, Service.order_num1);
         Assert.Null(Overlay.Current);
+        Assert.Null(Game.Find("Canvas/Coins/Gain"));
     }
 
     [Fact]
