@@ -248,7 +248,6 @@ public sealed class GameplayManager : Behaviour
     public void ContinueGame()
     {
         if (!_paused || player1 is null || player2 is null) return;
-        if (GlobalVariables.aiMatch && player2.isAttacking && !player2.madeMove) player2.playerAI?.Attack();
         menuManager?.ClosePopup(GlobalVariables.aiMatch ? pausePopup : pausePopup2Players);
         StartCoroutine(ResumeAfterDelay(player1, player2));
     }
@@ -263,6 +262,8 @@ public sealed class GameplayManager : Behaviour
         _paused = false;
         foreach (var c in powerUpControlers) c.SetPowerUpAfterPause();
         (p1.isAttacking ? p1 : p2).SetTimerAfterPause();
+        // The computer's countdown starts when the hands move again, so a short drawn wait is not spent frozen.
+        if (GlobalVariables.aiMatch && p2.isAttacking && !p2.madeMove) p2.playerAI?.Attack();
     }
 
     // ---- match end ----
