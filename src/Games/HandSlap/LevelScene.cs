@@ -114,8 +114,17 @@ public static class LevelScene
     /// <summary>-1 for player 1 (the bottom half), +1 for player 2 (the top half).</summary>
     private static float Side(int p) => p == 1 ? -1f : 1f;
 
-    /// <summary>Player 2's interface faces the top edge.</summary>
+    /// <summary>
+    /// Player 2's texts face the top edge when a second player sits across the table; against the computer
+    /// they stay upright for the one player there is (its score 6 must not read as 9).
+    /// </summary>
     private static void FacePlayer(GameObject go, int p)
+    {
+        if (p == 2 && !GlobalVariables.aiMatch) go.Transform.LocalRotation = Quat.Euler(0f, 0f, 180f);
+    }
+
+    /// <summary>Player 2's hand faces player 1's across the table, whoever plays it.</summary>
+    private static void FaceHand(GameObject go, int p)
     {
         if (p == 2) go.Transform.LocalRotation = Quat.Euler(0f, 0f, 180f);
     }
@@ -157,7 +166,7 @@ public static class LevelScene
     private static void BuildPlayer(GameObject hands, int p)
     {
         var holder = Ui.Rect(hands.Transform, "Player" + p, UiBuilder.Centre, new Vector2(0f, Side(p) * HandOffset), new Vector2(HandModels.Width, HandModels.Height)).GameObject;
-        FacePlayer(holder, p);
+        FaceHand(holder, p);
         var anim = Ui.Rect(holder.Transform, "AnimationHolder", UiBuilder.Centre, new Vector2(0f, 0f), new Vector2(HandModels.Width, HandModels.Height)).GameObject;
         anim.AddComponent<DuelAnimator>(a => { a.attackReach = AttackReach; a.retreatDistance = RetreatDistance; });
         var glow = Ui.Rect(anim.Transform, "DoublePointsParticle", UiBuilder.Centre, new Vector2(0f, 0f), new Vector2(HandModels.Width + 160f, HandModels.Height + 160f)).GameObject;
@@ -258,7 +267,9 @@ public static class LevelScene
         var banner = Ui.Rect(roles.Transform, name, UiBuilder.Centre, new Vector2(at.X, at.Y), new Vector2(RoleBannerWidth, RoleBannerHeight)).GameObject;
         banner.Transform.LocalRotation = Quat.Euler(0f, 0f, angle);
         Ui.Paint(banner, color, radius: 30f, outline: 5f, shadow: 6f);
-        Ui.Caption(banner.Transform, "Text", text, 34f, Color.White, inset: 0f, outline: 3f);
+        var caption = Ui.Caption(banner.Transform, "Text", text, 34f, Color.White, inset: 0f, outline: 3f);
+        // Against the computer there is one reader, at the bottom: the banner's words stay upright when it turns.
+        if (GlobalVariables.aiMatch) caption.GameObject.AddComponent<UprightText>();
         return banner;
     }
 

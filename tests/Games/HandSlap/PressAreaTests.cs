@@ -76,4 +76,14 @@ public class PressAreaTests
         Assert.False(d.P1.madeMove || d.P2.madeMove);
         Assert.False(d.Manager.IsPaused);
     }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Player_twos_texts_face_the_top_edge_only_for_a_second_player(bool aiMatch, bool turned)
+    {
+        using var d = new Duel(aiMatch);
+        foreach (var name in new[] { "Player2ScoreHolder", "TimeAndChickenHolderPlayer2" })
+            Assert.Equal(turned, GameObject.Find(name)!.Transform.LocalRotation != System.Numerics.Quaternion.Identity);
+    }
 }
