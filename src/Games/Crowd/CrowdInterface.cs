@@ -16,8 +16,8 @@ internal static class CrowdInterface
     private const float LabelFont = 26f;
     private static readonly Vector2 LeadersPosition = new(200, -196);
     private static readonly Vector2 LeadersSize = new(384, 146);
-    private static readonly Color HudFill = new(0.1f, 0.12f, 0.2f, 0.78f);
-    private static readonly Color LeadersFill = new(0.1f, 0.12f, 0.2f, 0.74f);
+    private static readonly Color HudFill = new(0.1f, 0.12f, 0.2f, 0.92f);
+    private static readonly Color LeadersFill = new(0.1f, 0.12f, 0.2f, 0.92f);
     private const float LeaderRow = 44f;
     private static readonly Vector2 SizeUpPosition = new(0, -170);
     /// <summary>Screen offset of a fighter's name label from its anchor (up is negative).</summary>

@@ -225,8 +225,9 @@ public sealed class PlayerControls : Behaviour
             DuelAnimator.Play(playerScoreText?.Transform.Parent?.GameObject, "ScoreUp");
             DuelAnimator.Play(Match?.changeSidesAnimator?.GameObject, "HandsShakeAnimation");
             DuelWidgets.PlayParticle(Transform.Parent?.Parent?.Find("HitParticle")?.GameObject);
-            ShowInjury(defender);
         }
+        // The injury follows this hand's score after every slap that lands, a blocked one too.
+        ShowInjury(defender);
         yield return new WaitForSeconds(0.2f);
         DuelAnimator.Play(playerControlesAnimator?.GameObject, "PlayerHit");
         yield return new WaitForSeconds(0.55f);
