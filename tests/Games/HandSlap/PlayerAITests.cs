@@ -99,6 +99,29 @@ public class PlayerAITests
     }
 
     [Fact]
+    public void The_computer_counts_down_when_a_side_change_makes_it_the_attacker_and_again_after_its_own_hit()
+    {
+        using var d = new Duel(aiMatch: true, aiDifficulty: 1);
+        var ai = d.P2.playerAI!;
+        Assert.False(d.P2.isAttacking);
+        Assert.False(ai.CountdownRunning);
+        // The human lets the attack time run out: the sides change and the computer starts counting.
+        bool counting = false;
+        for (int frame = 0; frame < 420 && !counting; frame++)
+        {
+            d.Game.Step();
+            counting = d.P2.isAttacking && ai.CountdownRunning;
+        }
+        Assert.True(counting, "no countdown after the side change");
+        // Its slap lands on the idle human; once the hit is over it counts down for the next one.
+        ai.StopCountdown();
+        d.LandSlap(d.P2);
+        Assert.Equal(1, d.P2.playerScore);
+        Assert.True(d.P2.isAttacking);
+        Assert.True(ai.CountdownRunning || d.P2.madeMove);
+    }
+
+    [Fact]
     public void A_chicken_by_the_human_restarts_the_computers_countdown()
     {
         using var d = new Duel(aiMatch: true, aiDifficulty: 1);
