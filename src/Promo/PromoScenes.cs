@@ -63,12 +63,6 @@ public static class PromoScenes
         banner.ShowCorvanaBanner();
         popUps.SetAsLastSibling();
 
-        if (!CrossPromotion.hasData)
-        {
-            // Offline: preview the list with the house apps.
-            var houseApps = PromoArt.Apps.Select((a, i) => new GameOfferWall { appName = a.Name, appLink = a.Link, appIcon = PromoArt.Icon(i) }).ToList();
-            offerWall.List.Fill(houseApps);
-        }
         if (open == 1) offerWall.Popup.SetActive(true);
         if (open == 2) { interstitial.Link.InitializeStartInterstitial(); interstitial.Popup.SetActive(true); }
     }
