@@ -25,9 +25,9 @@ public class CrowdBench
         _game = new HeadlessGame(seed: 1);
         CrowdScenes.RegisterScenes(_game.Scenes);
         Prefs.SetInt("NumberTime", 4);
-        _game.Load(CrowdScenes.Arena);
+        _game.Load(CrowdKeys.Arena);
         int extra = MiniBots - GameObject.FindGameObjectsWithTag(FollowTheCollidedPlayer.MiniBotTag).Length;
-        float e = CrowdScenes.ArenaHalfSize - 2f;
+        float e = CrowdKeys.ArenaHalfSize - 2f;
         for (int i = 0; i < extra; i++)
             CrowdScenes.BuildMiniBot(new Vector3(Engine.Random.Range(-e, e), FollowTheCollidedPlayer.FloorHeight, Engine.Random.Range(-e, e)));
         _game.Step(2);

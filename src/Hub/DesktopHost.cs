@@ -94,13 +94,16 @@ public sealed class DesktopHost : IHost, INativeAlert
 
     private double _lastInterstitial = double.NegativeInfinity;
 
-    /// <summary>An interstitial, at most one per <see cref="HostSettings.AdGapSeconds"/> of real time.</summary>
+    /// <summary>Seconds a result stands alone on the screen before the interstitial asked at a match's end covers it.</summary>
+    public const float InterstitialDelay = 1.5f;
+
+    /// <summary>An interstitial, at most one per <see cref="HostSettings.AdGapSeconds"/> of real time, shown <see cref="InterstitialDelay"/> after the ask.</summary>
     private void ShowInterstitial()
     {
         double now = Time.RealtimeSinceStartup;
         if (now - _lastInterstitial < Settings.AdGapSeconds) return;
         _lastInterstitial = now;
-        Overlay.Open(HostOverlay.Kind.Interstitial);
+        Overlay.OpenAfter(HostOverlay.Kind.Interstitial, InterstitialDelay);
     }
 
     /// <summary>Posts an answer to the bridge on "Main Camera"; it is delivered at the start of the next frame.</summary>

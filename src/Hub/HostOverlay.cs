@@ -4,7 +4,7 @@ using Arcade.Engine.Graphics;
 using Arcade.Engine.Graphics.Text;
 using Arcade.Engine.Graphics.Tweening;
 using Arcade.Engine.Graphics.UI;
-using static Arcade.Hub.HubUi;
+using static Arcade.Hub.HubSkin;
 
 namespace Arcade.Hub;
 
@@ -44,6 +44,9 @@ public sealed class HostOverlay : Behaviour
     private bool _closing;
     private bool _paused;
     private float _pausedTimeScale = 1f;
+    /// <summary><see cref="Time.TimeScaleWrites"/> right after the pause: a later write means the game set the time itself.</summary>
+    private int _pauseWrites;
+    private readonly List<(Kind Kind, float Due)> _later = new();
 
     // video
     private Text? _countdown;
@@ -90,7 +93,7 @@ public sealed class HostOverlay : Behaviour
     {
         HubSounds.Define();
         using var _ = Runtime.Current.BeginBuild();
-        var root = HubUi.Canvas("HostOverlay", SortOrder);
+        var root = Ui.Canvas("HostOverlay", SortOrder);
         EngineObject.DontDestroyOnLoad(root);
         var o = root.AddComponent<HostOverlay>();
         o._host = host;
@@ -102,23 +105,23 @@ public sealed class HostOverlay : Behaviour
 
     private void Build(Transform root)
     {
-        var blockRt = Fill("Blocker", root);
+        var blockRt = Ui.Stretch(root, "Blocker");
         _blocker = blockRt.GameObject.AddComponent<Image>(i => i.Color = HubPalette.Dim);
         blockRt.GameObject.SetActive(false);
 
-        _dialogRoot = Fill("Dialog", root);
+        _dialogRoot = Ui.Stretch(root, "Dialog");
 
-        _spinner = Rect("Spinner", root, V(360, 640), V(150, 150));
+        _spinner = Ui.Rect(root, "Spinner", UiBuilder.TopLeft, new(360, -640), new Vector2(150, 150));
         _spinner.GameObject.AddComponent<Image>(i => { i.Round = true; i.Color = HubPalette.Card; i.OutlineWidth = 4; i.OutlineColor = HubPalette.Ink; i.RaycastTarget = false; });
-        var arc = Panel("Arc", _spinner, V(75, 75), V(110, 110), HubPalette.Violet);
+        var arc = Ui.Panel(_spinner, "Arc", UiBuilder.TopLeft, new(75, -75), new Vector2(110, 110), HubPalette.Violet);
         arc.Round = true; arc.Filled = true; arc.FillMethod = ImageFillMethod.Radial360; arc.FillAmount = 0.7f;
-        Panel("Hole", _spinner, V(75, 75), V(76, 76), HubPalette.Card).Round = true;
+        Ui.Panel(_spinner, "Hole", UiBuilder.TopLeft, new(75, -75), new Vector2(76, 76), HubPalette.Card).Round = true;
         _spinner.GameObject.SetActive(false);
 
-        _toastRoot = Rect("Toast", root, V(360, ToastY), V(560, 84));
+        _toastRoot = Ui.Rect(root, "Toast", UiBuilder.TopLeft, new(360, -(ToastY)), new Vector2(560, 84));
         _toastRoot.GameObject.AddComponent<Image>(i => { i.Color = HubPalette.Ink.WithAlpha(0.9f); i.CornerRadius = 42; i.RaycastTarget = false; i.ShadowOffset = 6; });
         _toastGroup = _toastRoot.GameObject.AddComponent<CanvasGroup>(g => g.BlocksRaycasts = false);
-        _toastText = Label("Text", _toastRoot, V(280, 42), V(520, 70), "", 32, HubPalette.White);
+        _toastText = Ui.Label(_toastRoot, "Text", UiBuilder.TopLeft, new(280, -42), new Vector2(520, 70), "", 32, HubPalette.White);
         _toastRoot.GameObject.SetActive(false);
     }
 
@@ -140,6 +143,27 @@ public sealed class HostOverlay : Behaviour
         _alerts.Enqueue(request);
         if (Current is null) Show(Kind.Alert);
         else _waiting.Enqueue(Kind.Alert);
+    }
+
+    /// <summary>Opens <paramref name="kind"/> after <paramref name="seconds"/> of real time (a result stands alone a moment first).</summary>
+    public void OpenAfter(Kind kind, float seconds)
+    {
+        if (seconds <= 0f) { Open(kind); return; }
+        _later.Add((kind, Time.UnscaledTime + seconds));
+    }
+
+    /// <summary>True while a dialog waits for its moment to open.</summary>
+    public bool HasDelayed => _later.Count > 0;
+
+    private void OpenDue()
+    {
+        for (int i = _later.Count - 1; i >= 0; i--)
+        {
+            if (Time.UnscaledTime < _later[i].Due) continue;
+            var kind = _later[i].Kind;
+            _later.RemoveAt(i);
+            Open(kind);
+        }
     }
 
     public void Toast(string message)
@@ -192,6 +216,7 @@ public sealed class HostOverlay : Behaviour
             _paused = true;
             _pausedTimeScale = Time.TimeScale;
             Time.TimeScale = 0f;
+            _pauseWrites = Time.TimeScaleWrites;
         }
         Current = kind;
         _elapsed = 0f;
@@ -245,12 +270,15 @@ public sealed class HostOverlay : Behaviour
         RefreshBlocker();
     }
 
-    /// <summary>Gives the game its time back, unless something else set the time scale meanwhile.</summary>
+    /// <summary>
+    /// Gives the game its time back, unless the game set the time scale itself meanwhile (an end screen that
+    /// stops the clock while the dialog is open keeps it stopped).
+    /// </summary>
     private void Resume()
     {
         if (!_paused) return;
         _paused = false;
-        if (Time.TimeScale == 0f) Time.TimeScale = _pausedTimeScale;
+        if (Time.TimeScaleWrites == _pauseWrites) Time.TimeScale = _pausedTimeScale;
     }
 
     protected override void OnDestroy() => Resume();
@@ -266,109 +294,118 @@ public sealed class HostOverlay : Behaviour
 
     private void BuildVideo(Transform d)
     {
-        Panel("Screen", d, V(360, 640), V(720, 1280), HubPalette.NightDeep);
-        var stage = Rect("Art", d, V(360, 600), V(420, 420));
+        Ui.Panel(d, "Screen", UiBuilder.TopLeft, new(360, -640), new Vector2(720, 1280), HubPalette.NightDeep);
+        var stage = Ui.Rect(d, "Art", UiBuilder.TopLeft, new(360, -600), new Vector2(420, 420));
         stage.LocalRotateTo(new Vector3(0, 0, -360f), 9f).SetRelative().SetEase(Ease.Linear).SetLoops(-1).SetUpdate(true);
         var colours = new[] { HubPalette.Coral, HubPalette.Gold, HubPalette.Mint, HubPalette.Sky, HubPalette.Violet, Color.FromHex("#F15BB5") };
         for (int i = 0; i < colours.Length; i++)
         {
             float a = i * MathF.Tau / colours.Length;
-            var p = Panel("Orb" + i, stage, V(210 + MathF.Cos(a) * 150, 210 + MathF.Sin(a) * 150), V(90, 90), colours[i], outline: 4);
+            var p = Ui.Panel(stage, "Orb" + i, UiBuilder.TopLeft, new(210 + MathF.Cos(a) * 150, -(210 + MathF.Sin(a) * 150)), new Vector2(90, 90), colours[i], outline: 4);
             p.Round = true;
         }
-        var centre = Panel("Core", d, V(360, 600), V(190, 190), HubPalette.Card, 48, outline: 5, shadow: 8);
-        Label("Play", centre.Transform, V(95, 95), V(170, 170), "▶", 96, HubPalette.Coral);
-        var game = ArcadeModules.Tiles[Engine.Random.Range(0, ArcadeModules.Tiles.Count)];
-        Label("Title", d, V(360, 900), V(640, 80), game.Title, 60, HubPalette.White, outline: 3);
-        Label("Pitch", d, V(360, 970), V(640, 50), "看完视频即可领取奖励", 30, HubPalette.Muted);
+        var centre = Ui.Panel(d, "Core", UiBuilder.TopLeft, new(360, -600), new Vector2(190, 190), HubPalette.Card, 48, outline: 5, shadow: 8);
+        Ui.Label(centre.Transform, "Play", UiBuilder.TopLeft, new(95, -95), new Vector2(170, 170), "▶", 96, HubPalette.Coral);
+        var game = AdvertisedGame();
+        Ui.Label(d, "Title", UiBuilder.TopLeft, new(360, -900), new Vector2(640, 80), game.Title, 60, HubPalette.White, outline: 3);
+        Ui.Label(d, "Pitch", UiBuilder.TopLeft, new(360, -970), new Vector2(640, 50), "看完视频即可领取奖励", 30, HubPalette.Muted);
 
-        var tag = Panel("Tag", d, V(130, 80), V(190, 64), HubPalette.Ink.WithAlpha(0.85f), 32);
-        _countdown = Label("Countdown", tag.Transform, V(95, 32), V(170, 56), Seconds[Math.Min(60, _host.Settings.VideoSeconds)], 32, HubPalette.Gold);
-        var track = Panel("Track", d, V(360, 1180), V(600, 16), HubPalette.White.WithAlpha(0.15f), 8);
-        _progress = Panel("Bar", track.Transform, V(300, 8), V(600, 16), HubPalette.Gold, 8);
+        var tag = Ui.Panel(d, "Tag", UiBuilder.TopLeft, new(130, -80), new Vector2(190, 64), HubPalette.Ink.WithAlpha(0.85f), 32);
+        _countdown = Ui.Label(tag.Transform, "Countdown", UiBuilder.TopLeft, new(95, -32), new Vector2(170, 56), Seconds[Math.Min(60, _host.Settings.VideoSeconds)], 32, HubPalette.Gold);
+        var track = Ui.Panel(d, "Track", UiBuilder.TopLeft, new(360, -1180), new Vector2(600, 16), HubPalette.White.WithAlpha(0.15f), 8);
+        _progress = Ui.Panel(track.Transform, "Bar", UiBuilder.TopLeft, new(300, -8), new Vector2(600, 16), HubPalette.Gold, 8);
         _progress.Filled = true;
         _progress.FillAmount = 0f;
-        _closeButton = Button("Close", d, V(640, 80), V(76, 76), "×", HubPalette.Card,
-            () => Close(HostMethods.VideoAnswer, _paid ? null : "false"), 46).GameObject;
+        _closeButton = Ui.Button(d, "Close", UiBuilder.TopLeft, new(640, -80), new Vector2(76, 76), "×", HubPalette.Card, CloseVideo, 46).GameObject;
+    }
+
+    /// <summary>A game to show in a video or interstitial: any registered one but the game that is open.</summary>
+    private static ArcadeGame AdvertisedGame()
+    {
+        var open = ArcadeModules.ModuleOf(Runtime.Current.Scenes.ActiveSceneName)?.Tile;
+        var choices = ArcadeModules.Tiles.Where(t => !ReferenceEquals(t, open)).ToList();
+        if (choices.Count == 0) return open ?? ArcadeModules.Placeholder;
+        return choices[Engine.Random.Range(0, choices.Count)];
     }
 
     private void BuildInterstitial(Transform d)
     {
-        var game = ArcadeModules.Tiles[Engine.Random.Range(0, ArcadeModules.Tiles.Count)];
-        Panel("Screen", d, V(360, 640), V(720, 1280), game.Color.Darker(0.55f));
-        var card = Panel("Card", d, V(360, 620), V(560, 700), HubPalette.Card, 40, outline: 5, shadow: 10);
-        var icon = Panel("Icon", card.Transform, V(280, 220), V(260, 260), game.Color, 60, outline: 5, shadow: 6);
-        Label("Glyph", icon.Transform, V(130, 130), V(220, 220), game.Glyph, 150, HubPalette.White, outline: 4);
-        Label("Title", card.Transform, V(280, 430), V(500, 80), game.Title, 58, HubPalette.Ink);
-        Label("Sub", card.Transform, V(280, 495), V(500, 50), game.Subtitle, 30, HubPalette.Muted);
-        Button("Play", card.Transform, V(280, 610), V(320, 96), "马上玩", HubPalette.Gold, () =>
+        var game = AdvertisedGame();
+        Ui.Panel(d, "Screen", UiBuilder.TopLeft, new(360, -640), new Vector2(720, 1280), game.Color.Darker(0.55f));
+        var card = Ui.Panel(d, "Card", UiBuilder.TopLeft, new(360, -620), new Vector2(560, 700), HubPalette.Card, 40, outline: 5, shadow: 10);
+        var icon = Ui.Panel(card.Transform, "Icon", UiBuilder.TopLeft, new(280, -220), new Vector2(260, 260), game.Color, 60, outline: 5, shadow: 6);
+        Ui.Label(icon.Transform, "Glyph", UiBuilder.TopLeft, new(130, -130), new Vector2(220, 220), game.Glyph, 150, HubPalette.White, outline: 4);
+        Ui.Label(card.Transform, "Title", UiBuilder.TopLeft, new(280, -430), new Vector2(500, 80), game.Title, 58, HubPalette.Ink);
+        Ui.Label(card.Transform, "Sub", UiBuilder.TopLeft, new(280, -495), new Vector2(500, 50), game.Subtitle, 30, HubPalette.Muted);
+        Ui.Button(card.Transform, "Play", UiBuilder.TopLeft, new(280, -610), new Vector2(320, 96), "马上玩", HubPalette.Gold, () =>
         {
             Close();
             PlayFromHub(game);
         }, 40);
-        Label("Tag", d, V(110, 80), V(160, 56), VideoTag, 30, HubPalette.White);
-        _closeButton = Button("Close", d, V(640, 80), V(76, 76), "×", HubPalette.Card, () => Close(), 46).GameObject;
+        Ui.Label(d, "Tag", UiBuilder.TopLeft, new(110, -80), new Vector2(160, 56), VideoTag, 30, HubPalette.White);
+        _closeButton = Ui.Button(d, "Close", UiBuilder.TopLeft, new(640, -80), new Vector2(76, 76), "×", HubPalette.Card, () => Close(), 46).GameObject;
         _closeButton.SetActive(false);
     }
 
     private void BuildReview(Transform d)
     {
-        var card = Panel("Card", d, V(360, 640), V(580, 560), HubPalette.Card, 44, outline: 5, shadow: 10);
-        Label("Title", card.Transform, V(290, 90), V(520, 70), "喜欢这款游戏吗？", 46, HubPalette.Ink);
-        Label("Stars", card.Transform, V(290, 200), V(520, 100), "★★★★★", 80, HubPalette.Gold, outline: 3);
-        Label("Body", card.Transform, V(290, 300), V(500, 60), "给我们五星好评，支持我们做得更好！", 28, HubPalette.Muted);
-        Button("Rate", card.Transform, V(290, 400), V(380, 96), "去评分", HubPalette.Gold, () =>
+        var card = Ui.Panel(d, "Card", UiBuilder.TopLeft, new(360, -640), new Vector2(580, 560), HubPalette.Card, 44, outline: 5, shadow: 10);
+        Ui.Label(card.Transform, "Title", UiBuilder.TopLeft, new(290, -90), new Vector2(520, 70), "喜欢这款游戏吗？", 46, HubPalette.Ink);
+        Ui.Label(card.Transform, "Stars", UiBuilder.TopLeft, new(290, -200), new Vector2(520, 100), "★★★★★", 80, HubPalette.Gold, outline: 3);
+        Ui.Label(card.Transform, "Body", UiBuilder.TopLeft, new(290, -300), new Vector2(500, 60), "给我们五星好评，支持我们做得更好！", 28, HubPalette.Muted);
+        Ui.Button(card.Transform, "Rate", UiBuilder.TopLeft, new(290, -400), new Vector2(380, 96), "去评分", HubPalette.Gold, () =>
         {
             Prefs.SetInt(DesktopHost.RatedKey, 1);
             Close(HostMethods.ReviewAnswer, "true");
             Toast(ThanksToast);
         }, 40);
-        Button("Later", card.Transform, V(290, 500), V(260, 64), "以后再说", HubPalette.Card,
-            () => Close(HostMethods.ReviewAnswer, "false"), 30, HubPalette.Muted);
+        Ui.Button(card.Transform, "Later", UiBuilder.TopLeft, new(290, -500), new Vector2(260, 64), "以后再说", HubPalette.Card, () => Close(HostMethods.ReviewAnswer, "false"), 30, captionColour: HubPalette.Muted);
     }
 
     private void BuildMoreGames(Transform d)
     {
-        Panel("Screen", d, V(360, 640), V(720, 1280), HubPalette.Night);
-        Label("Title", d, V(360, 110), V(600, 90), "更多游戏", 60, HubPalette.White, outline: 3);
+        Ui.Panel(d, "Screen", UiBuilder.TopLeft, new(360, -640), new Vector2(720, 1280), HubPalette.Night);
+        Ui.Label(d, "Title", UiBuilder.TopLeft, new(360, -110), new Vector2(600, 90), "更多游戏", 60, HubPalette.White, outline: 3);
         var games = ArcadeModules.Tiles;
         for (int i = 0; i < games.Count; i++)
         {
             var g = games[i];
             float x = 130 + (i % 3) * 230, y = 330 + (i / 3) * 290;
-            var b = Button("Game" + i, d, V(x, y), V(200, 250), "", g.Color, () =>
+            var b = Ui.Button(d, "Game" + i, UiBuilder.TopLeft, new(x, -(y)), new Vector2(200, 250), "", g.Color, () =>
             {
                 Close();
                 PlayFromHub(g);
             });
-            Label("Glyph", b.Transform, V(100, 95), V(160, 140), g.Glyph, 100, HubPalette.White, outline: 4);
-            Label("Name", b.Transform, V(100, 200), V(190, 50), g.Title, 30, HubPalette.Ink);
+            Ui.Label(b.Transform, "Glyph", UiBuilder.TopLeft, new(100, -95), new Vector2(160, 140), g.Glyph, 100, HubPalette.White, outline: 4);
+            Ui.Label(b.Transform, "Name", UiBuilder.TopLeft, new(100, -200), new Vector2(190, 50), g.Title, 30, HubPalette.Ink);
         }
-        Button("Back", d, V(360, 1180), V(300, 90), "返回", HubPalette.Card, () => Close(), 38);
+        Ui.Button(d, "Back", UiBuilder.TopLeft, new(360, -1180), new Vector2(300, 90), "返回", HubPalette.Card, () => Close(), 38);
     }
 
     private void BuildExit(Transform d)
     {
-        var card = Panel("Card", d, V(360, 640), V(560, 400), HubPalette.Card, 44, outline: 5, shadow: 10);
-        Label("Title", card.Transform, V(280, 100), V(500, 80), "要退出游戏吗？", 48, HubPalette.Ink);
-        Label("Body", card.Transform, V(280, 175), V(500, 50), "进度已自动保存", 28, HubPalette.Muted);
-        Button("Quit", card.Transform, V(150, 300), V(220, 96), "退出", HubPalette.Coral, () =>
+        var card = Ui.Panel(d, "Card", UiBuilder.TopLeft, new(360, -640), new Vector2(560, 400), HubPalette.Card, 44, outline: 5, shadow: 10);
+        Ui.Label(card.Transform, "Title", UiBuilder.TopLeft, new(280, -100), new Vector2(500, 80), "要退出游戏吗？", 48, HubPalette.Ink);
+        Ui.Label(card.Transform, "Body", UiBuilder.TopLeft, new(280, -175), new Vector2(500, 50), "进度已自动保存", 28, HubPalette.Muted);
+        Ui.Button(card.Transform, "Quit", UiBuilder.TopLeft, new(150, -300), new Vector2(220, 96), "退出", HubPalette.Coral, () =>
         {
             Close();
             Runtime.Current.QuitRequested = true;
-        }, 40, HubPalette.White);
-        Button("Stay", card.Transform, V(410, 300), V(220, 96), "取消", HubPalette.Mint, () => Close(), 40);
+        }, 40, captionColour: HubPalette.White);
+        Ui.Button(card.Transform, "Stay", UiBuilder.TopLeft, new(410, -300), new Vector2(220, 96), "取消", HubPalette.Mint, () => Close(), 40);
     }
 
     private void BuildAlert(Transform d)
     {
         _alert = _alerts.Count > 0 ? _alerts.Dequeue() : null;
         var a = _alert;
-        var card = Panel("Card", d, V(360, 640), V(560, 420), HubPalette.Card, 44, outline: 5, shadow: 10);
-        Label("Title", card.Transform, V(280, 95), V(500, 80), a?.Title ?? "", 46, HubPalette.Ink);
-        Label("Body", card.Transform, V(280, 180), V(500, 70), a?.Message ?? "", 28, HubPalette.Muted);
-        Button("First", card.Transform, V(150, 320), V(220, 96), a?.FirstButton ?? "", HubPalette.Coral, () => AnswerAlert(first: true), 38, HubPalette.White);
-        Button("Second", card.Transform, V(410, 320), V(220, 96), a?.SecondButton ?? "", HubPalette.Mint, () => AnswerAlert(first: false), 38);
+        var card = Ui.Panel(d, "Card", UiBuilder.TopLeft, new(360, -640), new Vector2(560, 420), HubPalette.Card, 44, outline: 5, shadow: 10);
+        Ui.Label(card.Transform, "Title", UiBuilder.TopLeft, new(280, -95), new Vector2(500, 80), a?.Title ?? "", 46, HubPalette.Ink);
+        Ui.Label(card.Transform, "Body", UiBuilder.TopLeft, new(280, -180), new Vector2(500, 70), a?.Message ?? "", 28, HubPalette.Muted);
+        Ui.Button(card.Transform, "First", UiBuilder.TopLeft, new(150, -320), new Vector2(220, 96), a?.FirstButton ?? "", HubPalette.Coral,
+            () => AnswerAlert(first: true), 38, captionColour: HubPalette.White);
+        Ui.Button(card.Transform, "Second", UiBuilder.TopLeft, new(410, -320), new Vector2(220, 96), a?.SecondButton ?? "", HubPalette.Mint,
+            () => AnswerAlert(first: false), 38);
     }
 
     /// <summary>Closes the alert and runs the chosen button's action.</summary>
@@ -393,13 +430,27 @@ public sealed class HostOverlay : Behaviour
     }
 
     public const string FromHubHint = "回到游戏大厅即可开玩";
+    public const string VideoClosedEarly = "视频没有看完，这次没有奖励";
+
+    /// <summary>Closes the video: a paid one quietly, one closed early with "false" and a word that it pays nothing.</summary>
+    private void CloseVideo()
+    {
+        if (Current != Kind.Video || _closing) return;
+        if (_paid)
+        {
+            Close();
+            return;
+        }
+        Close(HostMethods.VideoAnswer, "false");
+        Toast(VideoClosedEarly);
+    }
 
     /// <summary>Back key on an open dialog: closes it as its "no" would.</summary>
     private void Cancel()
     {
         switch (Current)
         {
-            case Kind.Video: Close(HostMethods.VideoAnswer, _paid ? null : "false"); break;
+            case Kind.Video: CloseVideo(); break;
             case Kind.Review: Close(HostMethods.ReviewAnswer, "false"); break;
             case Kind.Alert: AnswerAlert(first: false); break;
             case Kind.Interstitial when _closeButton is not null && !_closeButton.ActiveSelf: break;
@@ -412,6 +463,7 @@ public sealed class HostOverlay : Behaviour
     protected override void Update()
     {
         float dt = Time.UnscaledDeltaTime;
+        if (_later.Count > 0) OpenDue();
         if (Input.BackPressed)
         {
             if (Current is not null) Cancel();

@@ -20,7 +20,7 @@ public sealed record HostSettings
     /// <summary>Seconds a rewarded video runs before it pays.</summary>
     public int VideoSeconds { get; init; } = 5;
     /// <summary>Real seconds after an interstitial before the next one shows (0: every time one is asked for).</summary>
-    public int AdGapSeconds { get; init; } = 45;
+    public int AdGapSeconds { get; init; } = 180;
 
     public static HostSettings Defaults { get; } = new();
 
@@ -94,7 +94,7 @@ public sealed record HostSettings
         percent=100
         adlevel=0
         videoseconds=5
-        adgap=45
+        adgap=180
 
         """;
 }

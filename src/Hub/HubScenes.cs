@@ -3,7 +3,7 @@ using Arcade.Engine;
 using Arcade.Engine.Graphics.Audio;
 using Arcade.Engine.Graphics.Text;
 using Arcade.Engine.Graphics.UI;
-using static Arcade.Hub.HubUi;
+using static Arcade.Hub.HubSkin;
 
 namespace Arcade.Hub;
 
@@ -42,9 +42,9 @@ public static class HubScenes
 
     // ---- the loading screen ----
 
-    private static readonly Vector2 LoadingTitleAt = V(360, 470);
-    private static readonly Vector2 LoadingBarAt = V(360, 820);
-    private static readonly Vector2 LoadingBarSize = V(480, 34);
+    private static readonly Vector2 LoadingTitleAt = new Vector2(360, 470);
+    private static readonly Vector2 LoadingBarAt = new Vector2(360, 820);
+    private static readonly Vector2 LoadingBarSize = new Vector2(480, 34);
     private const string LoadingTitle = "游戏合集";
     private const string LoadingSubtitle = "ARCADE";
     private const string LoadingHint = "加载中…";
@@ -55,27 +55,27 @@ public static class HubScenes
         cam.AddComponent<Service>();
         cam.AddComponent<LoadingUIType>();
 
-        var canvas = Canvas("Canvas", 0);
+        var canvas = Ui.Canvas("Canvas", 0);
         Backdrop(canvas.Transform);
-        var title = Rect("Title", canvas.Transform, LoadingTitleAt, V(640, 300));
+        var title = Ui.Rect(canvas.Transform, "Title", UiBuilder.TopLeft, UiBuilder.FromTopLeft(LoadingTitleAt), new Vector2(640, 300));
         title.GameObject.AddComponent<Bob>();
-        Label("Name", title, V(320, 110), V(640, 150), LoadingTitle, 120, HubPalette.Gold, outline: 6);
-        Label("Sub", title, V(320, 225), V(640, 70), LoadingSubtitle, 54, HubPalette.White, outline: 3);
-        Tiles(canvas.Transform, V(360, 640), 0.55f);
+        Ui.Label(title, "Name", UiBuilder.TopLeft, new(320, -110), new Vector2(640, 150), LoadingTitle, 120, HubPalette.Gold, outline: 6);
+        Ui.Label(title, "Sub", UiBuilder.TopLeft, new(320, -225), new Vector2(640, 70), LoadingSubtitle, 54, HubPalette.White, outline: 3);
+        Tiles(canvas.Transform, new Vector2(360, 640), 0.55f);
 
-        var track = Panel("Track", canvas.Transform, LoadingBarAt, LoadingBarSize, HubPalette.NightDeep, LoadingBarSize.Y / 2, outline: 4);
-        var bar = Panel("Bar", track.Transform, LoadingBarSize / 2, LoadingBarSize - V(10, 10), HubPalette.Gold, (LoadingBarSize.Y - 10) / 2);
+        var track = Ui.Panel(canvas.Transform, "Track", UiBuilder.TopLeft, UiBuilder.FromTopLeft(LoadingBarAt), LoadingBarSize, HubPalette.NightDeep, LoadingBarSize.Y / 2, outline: 4);
+        var bar = Ui.Panel(track.Transform, "Bar", UiBuilder.TopLeft, UiBuilder.FromTopLeft(LoadingBarSize / 2), LoadingBarSize - new Vector2(10, 10), HubPalette.Gold, (LoadingBarSize.Y - 10) / 2);
         bar.Filled = true;
         bar.FillAmount = 0f;
         track.GameObject.AddComponent<LoadingBar>(l => l.bar = bar);
-        Label("Hint", canvas.Transform, LoadingBarAt + V(0, 70), V(400, 50), LoadingHint, 32, HubPalette.Muted);
+        Ui.Label(canvas.Transform, "Hint", UiBuilder.TopLeft, UiBuilder.FromTopLeft(LoadingBarAt + new Vector2(0, 70)), new Vector2(400, 50), LoadingHint, 32, HubPalette.Muted);
     }
 
     // ---- the hub ----
 
-    private static readonly Vector2 HubTitleAt = V(360, 172);
-    private static readonly Vector2 CoinPillAt = V(560, 64);
-    private static readonly Vector2 CoinPillSize = V(270, 76);
+    private static readonly Vector2 HubTitleAt = new Vector2(360, 172);
+    private static readonly Vector2 CoinPillAt = new Vector2(560, 64);
+    private static readonly Vector2 CoinPillSize = new Vector2(270, 76);
     private const float TileWidth = 200f, TileHeight = 252f, TileGapX = 28f, TileGapY = 28f;
     private const float FirstTileRowY = 420f;
     private const float BottomBarY = 1196f;
@@ -97,60 +97,59 @@ public static class HubScenes
             a.PlayOnAwake = true;
         });
 
-        var canvas = Canvas("Canvas", 0);
+        var canvas = Ui.Canvas("Canvas", 0);
         var root = canvas.Transform;
         Backdrop(root);
 
-        var title = Rect("Title", root, HubTitleAt, V(520, 200));
+        var title = Ui.Rect(root, "Title", UiBuilder.TopLeft, UiBuilder.FromTopLeft(HubTitleAt), new Vector2(520, 200));
         title.GameObject.AddComponent<Bob>(b => { b.amplitude = 5; b.breathe = 0.015f; });
-        Label("Name", title, V(260, 80), V(520, 120), HubTitle, 92, HubPalette.Gold, outline: 6);
-        Label("Sub", title, V(260, 165), V(520, 50), HubSubtitle, 30, HubPalette.White.WithAlpha(0.8f));
+        Ui.Label(title, "Name", UiBuilder.TopLeft, new(260, -80), new Vector2(520, 120), HubTitle, 92, HubPalette.Gold, outline: 6);
+        Ui.Label(title, "Sub", UiBuilder.TopLeft, new(260, -165), new Vector2(520, 50), HubSubtitle, 30, HubPalette.White.WithAlpha(0.8f));
 
         // Coin total and the coin-add button (a rewarded video, order 1).
-        var pill = Panel("Coins", root, CoinPillAt, CoinPillSize, HubPalette.NightDeep, CoinPillSize.Y / 2, outline: 4, shadow: 5);
-        var coin = Panel("CoinIcon", pill.Transform, V(40, 38), V(58, 58), HubPalette.Gold, outline: 4);
+        var pill = Ui.Panel(root, "Coins", UiBuilder.TopLeft, UiBuilder.FromTopLeft(CoinPillAt), CoinPillSize, HubPalette.NightDeep, CoinPillSize.Y / 2, outline: 4, shadow: 5);
+        var coin = Ui.Panel(pill.Transform, "CoinIcon", UiBuilder.TopLeft, new(40, -38), new Vector2(58, 58), HubPalette.Gold, outline: 4);
         coin.Round = true;
-        Label("Mark", coin.Transform, V(29, 29), V(50, 50), "金", 30, HubPalette.GoldDark.Darker(0.45f));
-        var coinText = Label("CoinShowText", pill.Transform, V(135, 38), V(130, 60), "0", 38, HubPalette.White, TextAnchor.MiddleCenter);
-        var add = Button("CoinAddBtn", pill.Transform, V(232, 38), V(60, 60), "+", HubPalette.Mint, () => service.CallVideo(1), 44);
+        Ui.Label(coin.Transform, "Mark", UiBuilder.TopLeft, new(29, -29), new Vector2(50, 50), "金", 30, HubPalette.GoldDark.Darker(0.45f));
+        var coinText = Ui.Label(pill.Transform, "CoinShowText", UiBuilder.TopLeft, new(135, -38), new Vector2(130, 60), "0", 38, HubPalette.White, TextAnchor.MiddleCenter);
+        var add = Ui.Button(pill.Transform, "CoinAddBtn", UiBuilder.TopLeft, new(232, -38), new Vector2(60, 60), "+", HubPalette.Mint, () => service.CallVideo(1), 44);
         add.GameObject.AddComponent<ButtonKongzhi>();
 
-        var grid = Rect("Games", root, V(360, 700), V(720, 900));
+        var grid = Ui.Rect(root, "Games", UiBuilder.TopLeft, new(360, -700), new Vector2(720, 900));
         var games = ArcadeModules.Tiles;
         GameObject? toyLock = null;
         for (int i = 0; i < games.Count; i++)
         {
             var g = games[i];
-            var at = TileCentre(i) - V(0, 700 - 450);
-            var tile = Button("Game" + (i + 1), grid, at, V(TileWidth, TileHeight), "", g.Color, () => hub.Play(g));
+            var at = TileCentre(i) - new Vector2(0, 700 - 450);
+            var tile = Ui.Button(grid, "Game" + (i + 1), UiBuilder.TopLeft, UiBuilder.FromTopLeft(at), new Vector2(TileWidth, TileHeight), "", g.Color, () => hub.Play(g));
             tile.PressedScale = 1f;
             tile.GameObject.AddComponent<ButtonKongzhi>();
-            var face = Panel("Face", tile.Transform, V(TileWidth / 2, 100), V(150, 150), HubPalette.White.WithAlpha(0.25f), 40);
+            var face = Ui.Panel(tile.Transform, "Face", UiBuilder.TopLeft, new(TileWidth / 2, -100), new Vector2(150, 150), HubPalette.White.WithAlpha(0.25f), 40);
             float popDelay = 0.05f * i;
             face.GameObject.AddComponent<PopIn>(p => p.delay = popDelay);
-            Label("Glyph", face.Transform, V(75, 75), V(140, 140), g.Glyph, 96, HubPalette.White, outline: 5);
-            Label("Title", tile.Transform, V(TileWidth / 2, 200), V(TileWidth - 12, 44), g.Title, 32, HubPalette.Ink);
-            Label("Sub", tile.Transform, V(TileWidth / 2, 233), V(TileWidth - 12, 26), g.Subtitle, 20, HubPalette.Ink.WithAlpha(0.6f));
+            Ui.Label(face.Transform, "Glyph", UiBuilder.TopLeft, new(75, -75), new Vector2(140, 140), g.Glyph, 96, HubPalette.White, outline: 5);
+            Ui.Label(tile.Transform, "Title", UiBuilder.TopLeft, new(TileWidth / 2, -200), new Vector2(TileWidth - 12, 44), g.Title, 32, HubPalette.Ink);
+            Ui.Label(tile.Transform, "Sub", UiBuilder.TopLeft, new(TileWidth / 2, -233), new Vector2(TileWidth - 12, 26), g.Subtitle, 20, HubPalette.Ink.WithAlpha(0.6f));
             if (g.Scene == Zeltanscript.ToyArenaScene) toyLock = BuildLock(tile.Transform, g.Color);
-            var badge = Panel("ComingSoon", tile.Transform, V(TileWidth - 46, 22), V(104, 36), HubPalette.Ink, 18, outline: 3);
-            Label("Text", badge.Transform, V(52, 18), V(96, 30), ComingSoonBadge.Caption, 20, HubPalette.Gold);
+            var badge = Ui.Panel(tile.Transform, "ComingSoon", UiBuilder.TopLeft, new(TileWidth - 46, -22), new Vector2(104, 36), HubPalette.Ink, 18, outline: 3);
+            Ui.Label(badge.Transform, "Text", UiBuilder.TopLeft, new(52, -18), new Vector2(96, 30), ComingSoonBadge.Caption, 20, HubPalette.Gold);
             badge.GameObject.AddComponent<ComingSoonBadge>(b => b.scene = g.Scene);
         }
         hub.CoinAddBtn = add;
         hub.CoinShowText = coinText;
         hub.Game5Lock = toyLock;
 
-        Button("Info", root, InfoButtonAt, V(64, 64), "?", HubPalette.Card, service.OpenInfo, 40)
+        Ui.Button(root, "Info", UiBuilder.TopLeft, UiBuilder.FromTopLeft(InfoButtonAt), new Vector2(64, 64), "?", HubPalette.Card, service.OpenInfo, 40)
             .GameObject.AddComponent<ButtonKongzhi>();
 
-        Button("MoreGames", root, V(200, BottomBarY), V(280, 84), "更多游戏", HubPalette.Sky, service.OpenMoreGame, 34)
+        Ui.Button(root, "MoreGames", UiBuilder.TopLeft, new(200, -(BottomBarY)), new Vector2(280, 84), "更多游戏", HubPalette.Sky, service.OpenMoreGame, 34)
             .GameObject.AddComponent<ButtonKongzhi>();
-        Button("Exit", root, V(520, BottomBarY), V(280, 84), "退出", HubPalette.Card,
-            () => Runtime.Current.Host.Call(HostMethods.GameExit), 34).GameObject.AddComponent<ButtonKongzhi>();
+        Ui.Button(root, "Exit", UiBuilder.TopLeft, new(520, -(BottomBarY)), new Vector2(280, 84), "退出", HubPalette.Card, () => Runtime.Current.Host.Call(HostMethods.GameExit), 34).GameObject.AddComponent<ButtonKongzhi>();
         BuildInformation(root); // last, so it covers the whole hub
     }
 
-    private static readonly Vector2 InfoButtonAt = V(52, 64);
+    private static readonly Vector2 InfoButtonAt = new Vector2(52, 64);
     private const string InfoTitle = "游戏说明";
     private static readonly string[] InfoLines =
     [
@@ -164,14 +163,14 @@ public static class HubScenes
     /// <summary>The information panel "Canvas/Information" that <see cref="HostBridge.OpenInfo"/> shows.</summary>
     private static void BuildInformation(Transform canvas)
     {
-        var info = Fill("Information", canvas);
+        var info = Ui.Stretch(canvas, "Information");
         info.GameObject.AddComponent<Image>(i => i.Color = HubPalette.Dim);
-        var card = Panel("Card", info, V(360, 640), V(600, 640), HubPalette.Card, 44, outline: 5, shadow: 10);
-        Label("Title", card.Transform, V(300, 80), V(540, 70), InfoTitle, 48, HubPalette.Ink);
+        var card = Ui.Panel(info, "Card", UiBuilder.TopLeft, new(360, -640), new Vector2(600, 640), HubPalette.Card, 44, outline: 5, shadow: 10);
+        Ui.Label(card.Transform, "Title", UiBuilder.TopLeft, new(300, -80), new Vector2(540, 70), InfoTitle, 48, HubPalette.Ink);
         for (int i = 0; i < InfoLines.Length; i++)
-            Label("Line" + i, card.Transform, V(300, 170 + i * 72), V(540, 60), InfoLines[i], 30, HubPalette.Ink.WithAlpha(0.8f));
+            Ui.Label(card.Transform, "Line" + i, UiBuilder.TopLeft, new(300, -(170 + i * 72)), new Vector2(540, 60), InfoLines[i], 30, HubPalette.Ink.WithAlpha(0.8f));
         var panel = info.GameObject;
-        Button("Close", card.Transform, V(300, 560), V(300, 90), "知道了", HubPalette.Gold, () => panel.SetActive(false), 38);
+        Ui.Button(card.Transform, "Close", UiBuilder.TopLeft, new(300, -560), new Vector2(300, 90), "知道了", HubPalette.Gold, () => panel.SetActive(false), 38);
         panel.SetActive(false);
     }
 
@@ -180,33 +179,33 @@ public static class HubScenes
     {
         float x = 360f + (index % 3 - 1) * (TileWidth + TileGapX);
         float y = FirstTileRowY + (index / 3) * (TileHeight + TileGapY);
-        return V(x, y);
+        return new Vector2(x, y);
     }
 
     /// <summary>The screen centre of the hub's coin-add button.</summary>
-    public static Vector2 CoinAddCentre => CoinPillAt - CoinPillSize / 2 + V(232, 38);
+    public static Vector2 CoinAddCentre => CoinPillAt - CoinPillSize / 2 + new Vector2(232, 38);
 
     private const float LockShade = 0.62f;
 
     private static GameObject BuildLock(Transform tile, Color tileColour)
     {
-        var shade = Panel("Game5Lock", tile, V(TileWidth / 2, TileHeight / 2), V(TileWidth, TileHeight), HubPalette.Ink.WithAlpha(LockShade), TileWidth * 0.3f);
+        var shade = Ui.Panel(tile, "Game5Lock", UiBuilder.TopLeft, new(TileWidth / 2, -(TileHeight / 2)), new Vector2(TileWidth, TileHeight), HubPalette.Ink.WithAlpha(LockShade), TileWidth * 0.3f);
         // What the shade shows over the tile's face (a quarter-white wash on the tile colour).
         Color face = Color.Lerp(tileColour, HubPalette.White, 0.25f);
         Color behind = Color.Lerp(face, HubPalette.Ink, LockShade);
         // The shackle: a gold pill with its middle painted in the shaded tile's own colour.
-        Panel("Shackle", shade.Transform, V(TileWidth / 2, 84), V(68, 86), HubPalette.Gold, 34, outline: 4);
-        Panel("Gap", shade.Transform, V(TileWidth / 2, 92), V(36, 62), behind, 18);
-        Panel("Body", shade.Transform, V(TileWidth / 2, 122), V(92, 74), HubPalette.Gold, 16, outline: 4);
-        Panel("Hole", shade.Transform, V(TileWidth / 2, 118), V(16, 26), HubPalette.GoldDark, 8);
-        Label("Caption", shade.Transform, V(TileWidth / 2, 196), V(TileWidth - 16, 40), LockCaption, 30, HubPalette.White, outline: 2);
+        Ui.Panel(shade.Transform, "Shackle", UiBuilder.TopLeft, new(TileWidth / 2, -84), new Vector2(68, 86), HubPalette.Gold, 34, outline: 4);
+        Ui.Panel(shade.Transform, "Gap", UiBuilder.TopLeft, new(TileWidth / 2, -92), new Vector2(36, 62), behind, 18);
+        Ui.Panel(shade.Transform, "Body", UiBuilder.TopLeft, new(TileWidth / 2, -122), new Vector2(92, 74), HubPalette.Gold, 16, outline: 4);
+        Ui.Panel(shade.Transform, "Hole", UiBuilder.TopLeft, new(TileWidth / 2, -118), new Vector2(16, 26), HubPalette.GoldDark, 8);
+        Ui.Label(shade.Transform, "Caption", UiBuilder.TopLeft, new(TileWidth / 2, -196), new Vector2(TileWidth - 16, 40), LockCaption, 30, HubPalette.White, outline: 2);
         return shade.GameObject;
     }
 
     /// <summary>The night backdrop with soft coloured circles.</summary>
     private static void Backdrop(Transform canvas)
     {
-        Fill("Backdrop", canvas).GameObject.AddComponent<Image>(i => { i.Color = HubPalette.Night; i.RaycastTarget = false; });
+        Ui.Stretch(canvas, "Backdrop").GameObject.AddComponent<Image>(i => { i.Color = HubPalette.Night; i.RaycastTarget = false; });
         (float x, float y, float r, Color c)[] blobs =
         [
             (60, 120, 220, HubPalette.Violet), (690, 320, 180, HubPalette.Sky), (40, 900, 240, HubPalette.Coral),
@@ -215,7 +214,7 @@ public static class HubScenes
         for (int i = 0; i < blobs.Length; i++)
         {
             var (x, y, r, c) = blobs[i];
-            var b = Panel("Glow" + i, canvas, V(x, y), V(r * 2, r * 2), c.WithAlpha(0.16f));
+            var b = Ui.Panel(canvas, "Glow" + i, UiBuilder.TopLeft, new(x, -(y)), new Vector2(r * 2, r * 2), c.WithAlpha(0.16f));
             b.Round = true;
             b.GameObject.AddComponent<Bob>(o => { o.amplitude = 14; o.period = 5f + i; o.phase = i * 0.3f; o.breathe = 0.04f; });
         }
@@ -229,8 +228,8 @@ public static class HubScenes
         {
             float x = centre.X + (i - 4) * 72f;
             float y = centre.Y + MathF.Abs(i - 4) * 10f;
-            var t = Panel("Tile" + i, canvas, V(x, y), V(64, 64), games[i].Color, 18, outline: 3, shadow: 4);
-            Label("Glyph", t.Transform, V(32, 32), V(56, 56), games[i].Glyph, 36 * scale / 0.55f, HubPalette.White, outline: 2);
+            var t = Ui.Panel(canvas, "Tile" + i, UiBuilder.TopLeft, new(x, -(y)), new Vector2(64, 64), games[i].Color, 18, outline: 3, shadow: 4);
+            Ui.Label(t.Transform, "Glyph", UiBuilder.TopLeft, new(32, -32), new Vector2(56, 56), games[i].Glyph, 36 * scale / 0.55f, HubPalette.White, outline: 2);
             t.GameObject.AddComponent<Bob>(b => { b.amplitude = 10; b.period = 1.6f; b.phase = i * 0.11f; b.breathe = 0; });
         }
     }

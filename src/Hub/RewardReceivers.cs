@@ -18,12 +18,6 @@ public interface ISnakeSkinReceiver
     void HideSkinLock();
 }
 
-/// <summary>The snowball arena's match manager: video order 13 adds one revive.</summary>
-public interface ISnowballReviveReceiver
-{
-    void AddRevive();
-}
-
 /// <summary>The toy-gathering arena's manager: after video order 99 unlocked the next character, refresh the unlock display.</summary>
 public interface IToyUnlockReceiver
 {

@@ -46,7 +46,7 @@ public sealed class Service : HostBridge
 
     protected override void Start()
     {
-        if (ActiveScene == "LXZZ")
+        if (ActiveScene == Zeltanscript.CrowdScene)
             Back = GameObject.Find("Canvas1")?.Transform.Find("Back")?.GameObject;
     }
 

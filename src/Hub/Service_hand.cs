@@ -16,6 +16,9 @@ public sealed class Service_hand : HostBridge
 
     public const int VideoCoins = 500;
 
+    /// <summary>The duel's main menu, the one scene whose back key leaves for the hub.</summary>
+    public const string DuelMenuScene = "MainScene";
+
     protected override int PendingVideo { get => order_num1; set => order_num1 = value; }
     protected override int PendingReview { get => order_num2; set => order_num2 = value; }
     protected override bool SkipHostQueries => EditorMode;
@@ -51,7 +54,7 @@ public sealed class Service_hand : HostBridge
     /// <summary>The system back key: only the duel's main menu "MainScene" leaves for the hub, whatever the interface variant.</summary>
     public void GameExit()
     {
-        if (ActiveScene != "MainScene") return;
+        if (ActiveScene != DuelMenuScene) return;
         CallUIType();
         EngineObject.Destroy(GameObject.Find("GlobalVariables"));
         EngineObject.Destroy(GameObject.Find("SoundManager"));

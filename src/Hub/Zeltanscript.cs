@@ -47,16 +47,35 @@ public sealed class Zeltanscript : Behaviour
 
     private int _shownCoins;
 
-    /// <summary>A coin reward granted while the hub is open shows at once, with a little pop.</summary>
+    /// <summary>A coin reward granted while the hub is open shows as soon as the hub is in view, with a little pop and its "+N".</summary>
     private void UpdateCoins()
     {
         if (CoinShowText is null || CoinShowText.IsDestroyed) return;
         int coins = GlobalValue.Coin;
-        if (coins == _shownCoins) return;
+        // A reward shows once the host's dialog is gone, where the player can see it arrive.
+        if (coins == _shownCoins || HostOverlay.IsOpen) return;
+        int gained = coins - _shownCoins;
         _shownCoins = coins;
         CoinShowText.Content = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
         CoinShowText.Transform.KillTweens(complete: true);
         CoinShowText.Transform.PunchScale(new System.Numerics.Vector3(0.35f), 0.4f).SetUpdate(true);
+        if (gained > 0) ShowGain(gained);
+    }
+
+    /// <summary>Seconds the "+500" of a reward takes to rise from the coin pill and fade.</summary>
+    public const float GainSeconds = 1.2f;
+
+    /// <summary>"+N" rising from under the coin total and fading: the sign that a reward arrived.</summary>
+    private void ShowGain(int gained)
+    {
+        if (CoinShowText!.Transform is not RectTransform at || at.Parent is not { } pill) return;
+        var label = HubSkin.Ui.Label(pill, "Gain", at.AnchorMin, at.AnchoredPosition - new System.Numerics.Vector2(0, 95),
+            new System.Numerics.Vector2(200, 56), "+" + gained.ToString(System.Globalization.CultureInfo.InvariantCulture), 40,
+            HubPalette.Gold, outline: 4);
+        var rt = (RectTransform)label.Transform;
+        rt.AnchorMoveTo(rt.AnchoredPosition + new System.Numerics.Vector2(0, 35), GainSeconds).SetEase(Ease.OutQuad).SetUpdate(true);
+        label.FadeTo(0f, GainSeconds).SetEase(Ease.InQuad).SetUpdate(true);
+        Destroy(label.GameObject, GainSeconds);
     }
 
     /// <summary>The lock shows exactly while the host offers a review and the arena is not yet unlocked.</summary>

@@ -48,10 +48,23 @@ public sealed class DynamicScrollView : Behaviour
 
     public bool ListBuilt => _listBuilt;
 
+    /// <summary>The list shows the arcade's own games, for want of a feed.</summary>
+    public bool ShowsHouseApps { get; private set; }
+
     protected override void OnEnable()
     {
-        if (_listBuilt || !CrossPromotion.hasData || CrossPromotion.ListGamesOfferWall.Count == 0 || grid is null || itemTemplate is null) return;
+        if (grid is null || itemTemplate is null) return;
+        if (!CrossPromotion.hasData)
+        {
+            // Offline, or no feed yet: the arcade's own games rather than an empty list. A feed replaces them.
+            if (_listBuilt || ShowsHouseApps) return;
+            ShowsHouseApps = true;
+            Fill(PromoArt.HouseOffers());
+            return;
+        }
+        if (_listBuilt || CrossPromotion.ListGamesOfferWall.Count == 0) return;
         _listBuilt = true;
+        ShowsHouseApps = false;
         for (int i = grid.ChildCount - 1; i >= 0; i--) Destroy(grid.GetChild(i).GameObject);
         Resize(CrossPromotion.ListGamesOfferWall.Count);
         Invoke(nameof(CreateItems), buildDelay);

@@ -31,6 +31,10 @@ public static class PromoArt
         new("武器竞技场", "market://details?id=com.mossgrove.weapons", Color.FromHex("#CDB4DB"), Color.FromHex("#7B2CBF"), HouseSymbol.Sword),
     ];
 
+    /// <summary>The house apps as offer-wall entries: what the lists show without a feed.</summary>
+    public static List<GameOfferWall> HouseOffers()
+        => Apps.Select((a, i) => new GameOfferWall { appName = a.Name, appLink = a.Link, appIcon = Icon(i) }).ToList();
+
     private static readonly Lazy<Sprite[]> IconSprites = new(
         () => Apps.Select((a, i) => Sprite.Draw("house icon " + i, IconSize, IconSize, c => DrawIcon(c, a))).ToArray(),
         LazyThreadSafetyMode.ExecutionAndPublication);

@@ -3,6 +3,7 @@ using Arcade.Engine;
 using Arcade.Engine.Graphics;
 using Arcade.Engine.Graphics.Text;
 using Arcade.Engine.Graphics.UI;
+using static Arcade.Promo.PromoSkin;
 
 namespace Arcade.Promo;
 
@@ -19,15 +20,7 @@ public sealed record InterstitialPopupParts(GameObject Popup, GameObject Animati
 /// </summary>
 public static class PromoBuilders
 {
-    // ---- look, kept together ----
-    private static readonly Color Dim = new(0.05f, 0.05f, 0.1f, 0.62f);
-    private static readonly Color Panel = Color.FromHex("#FFF6E5");
-    private static readonly Color Header = Color.FromHex("#FF8A3D");
-    private static readonly Color Card = Color.White;
-    private static readonly Color Ink = Color.FromHex("#2B2D42");
-    private static readonly Color Accent = Color.FromHex("#06D6A0");
-    private static readonly Color CloseRed = Color.FromHex("#EF476F");
-    private const float Outline = 4f;
+    // ---- look, kept together (colours in PromoSkin) ----
     private const float PanelWidth = 620f, PanelHeight = 940f;
     private const float ItemWidth = 520f, ItemHeight = 150f, ItemSpacing = 16f;
     private const float PosterWidth = 540f, PosterHeight = 960f;
@@ -47,14 +40,14 @@ public static class PromoBuilders
     private static (RectTransform Popup, RectTransform Holder, RectTransform Body) PopupFrame(
         string name, Transform popUps, Vector2 bodySize, Color bodyColour, float radius, float shadow)
     {
-        var popup = Ui(name, popUps);
+        var popup = Ui.Node(popUps, name);
         popup.Stretch();
-        Img(popup, Dim);
-        var holder = Ui("AnimationHolder", popup);
+        Ui.Paint(popup.GameObject, Dim, raycast: true);
+        var holder = Ui.Node(popup, "AnimationHolder");
         holder.Stretch();
-        var body = Ui("Body", holder);
+        var body = Ui.Node(holder, "Body");
         body.Size = bodySize;
-        Img(body, bodyColour, radius: radius, outline: Outline, shadow: shadow);
+        Ui.Paint(body.GameObject, bodyColour, radius: radius, outline: Outline, shadow: shadow, raycast: true);
         return (popup, holder, body);
     }
 
@@ -66,21 +59,21 @@ public static class PromoBuilders
     {
         var (popup, holder, body) = PopupFrame("PopUpCrossPromotionOfferWall", popUps, new Vector2(PanelWidth, PanelHeight), Panel, radius: 36f, shadow: 10f);
 
-        var header = Ui("Header", body);
-        Place(header, new Vector2(0.5f, 1f), new Vector2(0f, -58f), new Vector2(PanelWidth - 60f, 92f));
-        Img(header, Header, radius: 46f, outline: Outline);
-        var title = Ui("Title", header);
+        var header = Ui.Node(body, "Header");
+        UiBuilder.Place(header, new Vector2(0.5f, 1f), new Vector2(0f, -58f), new Vector2(PanelWidth - 60f, 92f));
+        Ui.Paint(header.GameObject, Header, radius: 46f, outline: Outline, raycast: true);
+        var title = Ui.Node(header, "Title");
         title.Stretch();
-        Label(title, OfferWallTitle, 44f, Color.White, outline: 3f);
+        Ui.Write(title.GameObject, OfferWallTitle, 44f, Color.White, outline: 3f);
 
-        var contentHolder = Ui("ContentHolder", body);
+        var contentHolder = Ui.Node(body, "ContentHolder");
         contentHolder.Stretch(30f, 40f, 30f, 130f);
-        var contentBg = Ui("ContentBg", contentHolder);
+        var contentBg = Ui.Node(contentHolder, "ContentBg");
         contentBg.Stretch();
-        Img(contentBg, Color.FromHex("#FFE8C7"), radius: 24f);
-        var scrollView = Ui("ScrollView", contentBg);
+        Ui.Paint(contentBg.GameObject, Color.FromHex("#FFE8C7"), radius: 24f, raycast: true);
+        var scrollView = Ui.Node(contentBg, "ScrollView");
         scrollView.Stretch(12f, 12f, 12f, 12f);
-        var content = Ui("Content", scrollView);
+        var content = Ui.Node(scrollView, "Content");
         content.AnchorMin = new Vector2(0f, 1f);
         content.AnchorMax = new Vector2(1f, 1f);
         content.Pivot = new Vector2(0.5f, 1f);
@@ -102,9 +95,9 @@ public static class PromoBuilders
             r.Vertical = true;
         });
         // Shown when the feed gave nothing: the list then stays empty.
-        var empty = Ui("EmptyNote", contentBg);
+        var empty = Ui.Node(contentBg, "EmptyNote");
         empty.Stretch(20f, 20f, 20f, 20f);
-        Label(empty, "暂时没有推荐，稍后再来看看吧", 30f, Ink.WithAlpha(0.6f));
+        Ui.Write(empty.GameObject, "暂时没有推荐，稍后再来看看吧", 30f, Ink.WithAlpha(0.6f));
 
         var close = CloseButton(body, new Vector2(PanelWidth / 2f - 18f, PanelHeight / 2f - 18f));
 
@@ -126,32 +119,32 @@ public static class PromoBuilders
         var item = GameObject.Create<RectTransform>("TabButton");
         var rt = (RectTransform)item.Transform;
         rt.Size = new Vector2(ItemWidth, ItemHeight);
-        var bg = Img(rt, Card, radius: 26f, outline: 3f, shadow: 6f);
+        var bg = Ui.Paint(rt.GameObject, Card, radius: 26f, outline: 3f, shadow: 6f, raycast: true);
         var link = item.AddComponent<OfferWallLink>();
         var button = item.AddComponent<Button>();
         button.TargetGraphic = bg;
         button.OnClick.AddListener(link.GetApp);
 
-        var frame = Ui("IconFrame", rt);
-        Place(frame, new Vector2(0f, 0.5f), new Vector2(82f, 0f), new Vector2(120f, 120f));
-        Img(frame, Color.FromHex("#FFF1D6"), radius: 28f, outline: 3f).RaycastTarget = false;
-        var icon = Ui("Icon", rt);
-        Place(icon, new Vector2(0f, 0.5f), new Vector2(82f, 0f), new Vector2(104f, 104f));
-        Img(icon, Color.White, radius: 22f).RaycastTarget = false;
-        var name = Ui("Name", rt);
+        var frame = Ui.Node(rt, "IconFrame");
+        UiBuilder.Place(frame, new Vector2(0f, 0.5f), new Vector2(82f, 0f), new Vector2(120f, 120f));
+        Ui.Paint(frame.GameObject, Color.FromHex("#FFF1D6"), radius: 28f, outline: 3f, raycast: true).RaycastTarget = false;
+        var icon = Ui.Node(rt, "Icon");
+        UiBuilder.Place(icon, new Vector2(0f, 0.5f), new Vector2(82f, 0f), new Vector2(104f, 104f));
+        Ui.Paint(icon.GameObject, Color.White, radius: 22f, raycast: true).RaycastTarget = false;
+        var name = Ui.Node(rt, "Name");
         name.AnchorMin = new Vector2(0f, 0f);
         name.AnchorMax = new Vector2(1f, 1f);
         name.Stretch(160f, 20f, 170f, 20f);
-        var label = Label(name, "", 34f, Ink, TextAnchor.MiddleLeft);
+        var label = Ui.Write(name.GameObject, "", 34f, Ink, TextAnchor.MiddleLeft);
         label.Wrap = false;
         label.AutoShrink = true;
         label.MinFontSize = 20f;
-        var get = Ui("GetButton", rt);
-        Place(get, new Vector2(1f, 0.5f), new Vector2(-86f, 0f), new Vector2(136f, 64f));
-        Img(get, Accent, radius: 32f, outline: 3f).RaycastTarget = false;
-        var getText = Ui("Text", get);
+        var get = Ui.Node(rt, "GetButton");
+        UiBuilder.Place(get, new Vector2(1f, 0.5f), new Vector2(-86f, 0f), new Vector2(136f, 64f));
+        Ui.Paint(get.GameObject, Accent, radius: 32f, outline: 3f, raycast: true).RaycastTarget = false;
+        var getText = Ui.Node(get, "Text");
         getText.Stretch();
-        Label(getText, GetLabel, 30f, Color.White, outline: 2f);
+        Ui.Write(getText.GameObject, GetLabel, 30f, Color.White, outline: 2f);
         return item;
     });
 
@@ -162,15 +155,15 @@ public static class PromoBuilders
     public static InterstitialPopupParts InterstitialPopup(Transform popUps)
     {
         var (popup, holder, body) = PopupFrame("PopUpInterstitial", popUps, new Vector2(PosterWidth + 24f, PosterHeight + 24f), Color.White, radius: 30f, shadow: 12f);
-        var contentHolder = Ui("ContentHolder", body);
+        var contentHolder = Ui.Node(body, "ContentHolder");
         contentHolder.Stretch(12f, 12f, 12f, 12f);
-        var pictureRt = Ui("InterstitialPicture", contentHolder);
+        var pictureRt = Ui.Node(contentHolder, "InterstitialPicture");
         pictureRt.Stretch();
-        var picture = Img(pictureRt, Color.White, radius: 22f);
+        var picture = Ui.Paint(pictureRt.GameObject, Color.White, radius: 22f, raycast: true);
         picture.Sprite = PromoArt.StartPoster;
-        var captionRt = Ui("Caption", pictureRt);
-        Place(captionRt, new Vector2(0.5f, 0f), new Vector2(0f, PosterHeight * 0.3f), new Vector2(PosterWidth - 60f, 90f));
-        var caption = Label(captionRt, PromoArt.Apps[0].Name, 64f, Color.White, outline: 5f);
+        var captionRt = Ui.Node(pictureRt, "Caption");
+        UiBuilder.Place(captionRt, new Vector2(0.5f, 0f), new Vector2(0f, PosterHeight * 0.3f), new Vector2(PosterWidth - 60f, 90f));
+        var caption = Ui.Write(captionRt.GameObject, PromoArt.Apps[0].Name, 64f, Color.White, outline: 5f);
         caption.Wrap = false;
         caption.AutoShrink = true;
         caption.ShadowOffset = 4f;
@@ -198,32 +191,32 @@ public static class PromoBuilders
     /// <summary>"CorvanaBanner" with "AnimationHolder/Icon" and "AnimationHolder/Text"; hidden until shown.</summary>
     public static CorvanaBanner Banner(Transform parent, Vector2 anchor, Vector2 anchoredPosition)
     {
-        var root = Ui(CorvanaBanner.ObjectName, parent);
-        Place(root, anchor, anchoredPosition, new Vector2(BannerWidth, BannerHeight));
-        var holder = Ui("AnimationHolder", root);
+        var root = Ui.Node(parent, CorvanaBanner.ObjectName);
+        UiBuilder.Place(root, anchor, anchoredPosition, new Vector2(BannerWidth, BannerHeight));
+        var holder = Ui.Node(root, "AnimationHolder");
         holder.Stretch();
-        var bg = Img(holder, Card, radius: 30f, outline: Outline, shadow: 8f);
-        var icon = Ui("Icon", holder);
-        Place(icon, new Vector2(0f, 0.5f), new Vector2(72f, 0f), new Vector2(100f, 100f));
-        Img(icon, Color.White, radius: 22f).RaycastTarget = false;
-        var text = Ui("Text", holder);
+        var bg = Ui.Paint(holder.GameObject, Card, radius: 30f, outline: Outline, shadow: 8f, raycast: true);
+        var icon = Ui.Node(holder, "Icon");
+        UiBuilder.Place(icon, new Vector2(0f, 0.5f), new Vector2(72f, 0f), new Vector2(100f, 100f));
+        Ui.Paint(icon.GameObject, Color.White, radius: 22f, raycast: true).RaycastTarget = false;
+        var text = Ui.Node(holder, "Text");
         text.Stretch(140f, 14f, 190f, 14f);
-        var label = Label(text, "", 34f, Ink, TextAnchor.MiddleLeft);
+        var label = Ui.Write(text.GameObject, "", 34f, Ink, TextAnchor.MiddleLeft);
         label.Wrap = false;
         label.AutoShrink = true;
         label.MinFontSize = 20f;
-        var tag = Ui("Tag", holder);
-        Place(tag, new Vector2(0f, 1f), new Vector2(150f, -4f), new Vector2(76f, 32f));
-        Img(tag, Header, radius: 16f).RaycastTarget = false;
-        var tagText = Ui("Text", tag);
+        var tag = Ui.Node(holder, "Tag");
+        UiBuilder.Place(tag, new Vector2(0f, 1f), new Vector2(150f, -4f), new Vector2(76f, 32f));
+        Ui.Paint(tag.GameObject, Header, radius: 16f, raycast: true).RaycastTarget = false;
+        var tagText = Ui.Node(tag, "Text");
         tagText.Stretch();
-        Label(tagText, "推荐", 20f, Color.White);
-        var go = Ui("GetButton", holder);
-        Place(go, new Vector2(1f, 0.5f), new Vector2(-92f, 0f), new Vector2(148f, 70f));
-        Img(go, Accent, radius: 35f, outline: 3f).RaycastTarget = false;
-        var goText = Ui("Text", go);
+        Ui.Write(tagText.GameObject, "推荐", 20f, Color.White);
+        var go = Ui.Node(holder, "GetButton");
+        UiBuilder.Place(go, new Vector2(1f, 0.5f), new Vector2(-92f, 0f), new Vector2(148f, 70f));
+        Ui.Paint(go.GameObject, Accent, radius: 35f, outline: 3f, raycast: true).RaycastTarget = false;
+        var goText = Ui.Node(go, "Text");
         goText.Stretch();
-        Label(goText, GetLabel, 30f, Color.White, outline: 2f);
+        Ui.Write(goText.GameObject, GetLabel, 30f, Color.White, outline: 2f);
 
         var banner = root.GameObject.AddComponent<CorvanaBanner>(b =>
         {
@@ -243,12 +236,12 @@ public static class PromoBuilders
     /// <summary>A round icon that cycles the offer-wall icons (or the house icons); a scene hooks its button to open the offer wall.</summary>
     public static (OfferWallIconChanger Changer, Button Button) OfferWallIcon(Transform parent, string name, Vector2 anchor, Vector2 anchoredPosition, float size)
     {
-        var rt = Ui(name, parent);
-        Place(rt, anchor, anchoredPosition, new Vector2(size, size));
-        var frame = Img(rt, Color.White, radius: size * 0.26f, outline: Outline, shadow: 6f);
-        var iconRt = Ui("Icon", rt);
+        var rt = Ui.Node(parent, name);
+        UiBuilder.Place(rt, anchor, anchoredPosition, new Vector2(size, size));
+        var frame = Ui.Paint(rt.GameObject, Color.White, radius: size * 0.26f, outline: Outline, shadow: 6f, raycast: true);
+        var iconRt = Ui.Node(rt, "Icon");
         iconRt.Stretch(8f, 8f, 8f, 8f);
-        var icon = Img(iconRt, Color.White, radius: size * 0.2f);
+        var icon = Ui.Paint(iconRt.GameObject, Color.White, radius: size * 0.2f, raycast: true);
         icon.RaycastTarget = false;
         icon.Sprite = PromoArt.Icon(0);
         var changer = rt.GameObject.AddComponent<OfferWallIconChanger>(c =>
@@ -265,24 +258,24 @@ public static class PromoBuilders
     /// <summary>"NativeAdHolder": child 0 the ad view, child 1 the house-ad view. It hides itself when enabled; <see cref="NativeAdSlot.LoadAd"/> asks for an interstitial.</summary>
     public static NativeAdSlot NativeAdHolder(Transform parent, bool loadOnAwake = false)
     {
-        var rt = Ui("NativeAdHolder", parent);
-        Place(rt, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(BannerWidth, BannerHeight));
-        var adView = Ui("AdView", rt);
+        var rt = Ui.Node(parent, "NativeAdHolder");
+        UiBuilder.Place(rt, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(BannerWidth, BannerHeight));
+        var adView = Ui.Node(rt, "AdView");
         adView.Stretch();
-        Img(adView, Card, radius: 24f, outline: 3f);
-        var house = Ui("HouseAdView", rt);
+        Ui.Paint(adView.GameObject, Card, radius: 24f, outline: 3f, raycast: true);
+        var house = Ui.Node(rt, "HouseAdView");
         house.Stretch();
-        Img(house, Card, radius: 24f, outline: 3f);
-        var icon = Ui("Icon", house);
-        Place(icon, new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(96f, 96f));
-        var iconImage = Img(icon, Color.White, radius: 20f);
-        var title = Ui("Title", house);
+        Ui.Paint(house.GameObject, Card, radius: 24f, outline: 3f, raycast: true);
+        var icon = Ui.Node(house, "Icon");
+        UiBuilder.Place(icon, new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(96f, 96f));
+        var iconImage = Ui.Paint(icon.GameObject, Color.White, radius: 20f, raycast: true);
+        var title = Ui.Node(house, "Title");
         title.Stretch(130f, 14f, 180f, 14f);
-        var titleText = Label(title, PromoArt.Apps[0].Name, 32f, Ink, TextAnchor.MiddleLeft);
-        var cta = Ui("CallToAction", house);
-        Place(cta, new Vector2(1f, 0.5f), new Vector2(-90f, 0f), new Vector2(140f, 64f));
-        Img(cta, Accent, radius: 32f);
-        var ctaText = Label(cta, "Install", 28f, Color.White);
+        var titleText = Ui.Write(title.GameObject, PromoArt.Apps[0].Name, 32f, Ink, TextAnchor.MiddleLeft);
+        var cta = Ui.Node(house, "CallToAction");
+        UiBuilder.Place(cta, new Vector2(1f, 0.5f), new Vector2(-90f, 0f), new Vector2(140f, 64f));
+        Ui.Paint(cta.GameObject, Accent, radius: 32f, raycast: true);
+        var ctaText = Ui.Write(cta.GameObject, "Install", 28f, Color.White);
         return rt.GameObject.AddComponent<NativeAdSlot>(s =>
         {
             s.dualAd = true;
@@ -302,46 +295,46 @@ public static class PromoBuilders
     public static NativeAdSlotScroll NativeAdScrollElement(Transform parent, string name, Vector2 size, int houseApp = 0)
     {
         var app = PromoArt.Apps[((houseApp % PromoArt.Apps.Count) + PromoArt.Apps.Count) % PromoArt.Apps.Count];
-        var rt = Ui(name, parent);
+        var rt = Ui.Node(parent, name);
         rt.Size = size;
-        var adView = Ui("AdView", rt);
+        var adView = Ui.Node(rt, "AdView");
         adView.Stretch();
-        Img(adView, Card, radius: 28f, outline: 3f);
-        var cover = Ui("Cover", adView);
+        Ui.Paint(adView.GameObject, Card, radius: 28f, outline: 3f, raycast: true);
+        var cover = Ui.Node(adView, "Cover");
         cover.Stretch(12f, size.Y * 0.4f, 12f, 12f);
-        var coverImage = Img(cover, Color.White, radius: 20f);
-        var adTitle = Ui("Title", adView);
+        var coverImage = Ui.Paint(cover.GameObject, Color.White, radius: 20f, raycast: true);
+        var adTitle = Ui.Node(adView, "Title");
         adTitle.Stretch(12f, size.Y * 0.2f, 12f, size.Y * 0.62f);
-        var adTitleText = Label(adTitle, "", 28f, Ink);
-        var adCta = Ui("CallToAction", adView);
+        var adTitleText = Ui.Write(adTitle.GameObject, "", 28f, Ink);
+        var adCta = Ui.Node(adView, "CallToAction");
         adCta.Stretch(30f, 14f, 30f, size.Y * 0.82f);
-        var adCtaText = Label(adCta, "", 26f, Accent);
+        var adCtaText = Ui.Write(adCta.GameObject, "", 26f, Accent);
 
-        var house = Ui("HouseAdView", rt);
+        var house = Ui.Node(rt, "HouseAdView");
         house.Stretch();
-        var houseBg = Img(house, Card, radius: 28f, outline: Outline, shadow: 8f);
-        var icon = Ui("Icon", house);
-        Place(icon, new Vector2(0.5f, 0.5f), new Vector2(0f, size.Y * 0.12f), new Vector2(size.X * 0.62f, size.X * 0.62f));
-        Img(icon, Color.White, radius: size.X * 0.14f).Sprite = PromoArt.Icon(houseApp);
-        var houseTitle = Ui("Title", house);
-        Place(houseTitle, new Vector2(0.5f, 0f), new Vector2(0f, size.Y * 0.26f), new Vector2(size.X - 20f, 44f));
-        Label(houseTitle, app.Name, 30f, Ink).AutoShrink = true;
-        var install = Ui("Install", house);
-        Place(install, new Vector2(0.5f, 0f), new Vector2(0f, size.Y * 0.1f), new Vector2(size.X * 0.7f, 56f));
-        Img(install, Accent, radius: 28f, outline: 3f).RaycastTarget = false;
-        var installText = Ui("Text", install);
+        var houseBg = Ui.Paint(house.GameObject, Card, radius: 28f, outline: Outline, shadow: 8f, raycast: true);
+        var icon = Ui.Node(house, "Icon");
+        UiBuilder.Place(icon, new Vector2(0.5f, 0.5f), new Vector2(0f, size.Y * 0.12f), new Vector2(size.X * 0.62f, size.X * 0.62f));
+        Ui.Paint(icon.GameObject, Color.White, radius: size.X * 0.14f, raycast: true).Sprite = PromoArt.Icon(houseApp);
+        var houseTitle = Ui.Node(house, "Title");
+        UiBuilder.Place(houseTitle, new Vector2(0.5f, 0f), new Vector2(0f, size.Y * 0.26f), new Vector2(size.X - 20f, 44f));
+        Ui.Write(houseTitle.GameObject, app.Name, 30f, Ink).AutoShrink = true;
+        var install = Ui.Node(house, "Install");
+        UiBuilder.Place(install, new Vector2(0.5f, 0f), new Vector2(0f, size.Y * 0.1f), new Vector2(size.X * 0.7f, 56f));
+        Ui.Paint(install.GameObject, Accent, radius: 28f, outline: 3f, raycast: true).RaycastTarget = false;
+        var installText = Ui.Node(install, "Text");
         installText.Stretch();
-        Label(installText, GetLabel, 28f, Color.White, outline: 2f);
+        Ui.Write(installText.GameObject, GetLabel, 28f, Color.White, outline: 2f);
 
-        var placeholder = Ui("Placeholder", rt);
+        var placeholder = Ui.Node(rt, "Placeholder");
         placeholder.Stretch();
-        Img(placeholder, Color.FromHex("#FFF1D6"), radius: 28f, outline: 3f);
-        var tile = Ui("Tiles", placeholder);
-        Place(tile, new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), new Vector2(size.X * 0.6f, size.X * 0.6f));
-        Img(tile, Color.White).Sprite = PromoArt.Placeholder;
-        var more = Ui("Text", placeholder);
-        Place(more, new Vector2(0.5f, 0f), new Vector2(0f, size.Y * 0.18f), new Vector2(size.X - 20f, 44f));
-        Label(more, "更多精彩游戏", 28f, Ink.WithAlpha(0.75f)).AutoShrink = true;
+        Ui.Paint(placeholder.GameObject, Color.FromHex("#FFF1D6"), radius: 28f, outline: 3f, raycast: true);
+        var tile = Ui.Node(placeholder, "Tiles");
+        UiBuilder.Place(tile, new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), new Vector2(size.X * 0.6f, size.X * 0.6f));
+        Ui.Paint(tile.GameObject, Color.White, raycast: true).Sprite = PromoArt.Placeholder;
+        var more = Ui.Node(placeholder, "Text");
+        UiBuilder.Place(more, new Vector2(0.5f, 0f), new Vector2(0f, size.Y * 0.18f), new Vector2(size.X - 20f, 44f));
+        Ui.Write(more.GameObject, "更多精彩游戏", 28f, Ink.WithAlpha(0.75f)).AutoShrink = true;
 
         adView.GameObject.SetActive(false);
         placeholder.GameObject.SetActive(false);
@@ -359,47 +352,14 @@ public static class PromoBuilders
         return slot;
     }
 
-    // ---- small helpers ----
-
-    private static RectTransform Ui(string name, Transform? parent) => (RectTransform)GameObject.Create<RectTransform>(name, parent).Transform;
-
-    private static void Place(RectTransform rt, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        rt.Anchor = anchor;
-        rt.Pivot = new Vector2(0.5f, 0.5f);
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = position;
-    }
-
-    private static Image Img(RectTransform rt, Color color, float radius = 0f, float outline = 0f, float shadow = 0f)
-        => rt.GameObject.AddComponent<Image>(i =>
-        {
-            i.Color = color;
-            i.CornerRadius = radius;
-            i.OutlineWidth = outline;
-            i.OutlineColor = Ink;
-            i.ShadowOffset = shadow;
-        });
-
-    private static Text Label(RectTransform rt, string content, float size, Color color, TextAnchor align = TextAnchor.MiddleCenter, float outline = 0f)
-        => rt.GameObject.AddComponent<Text>(t =>
-        {
-            t.Content = content;
-            t.FontSize = size;
-            t.Color = color;
-            t.Alignment = align;
-            t.OutlineWidth = outline;
-            t.OutlineColor = Ink;
-        });
-
     private static Button CloseButton(RectTransform body, Vector2 position)
     {
-        var rt = Ui("ButtonClose", body);
-        Place(rt, new Vector2(0.5f, 0.5f), position, new Vector2(84f, 84f));
-        var bg = Img(rt, CloseRed, radius: 42f, outline: Outline, shadow: 5f);
-        var x = Ui("Text", rt);
+        var rt = Ui.Node(body, "ButtonClose");
+        UiBuilder.Place(rt, new Vector2(0.5f, 0.5f), position, new Vector2(84f, 84f));
+        var bg = Ui.Paint(rt.GameObject, CloseRed, radius: 42f, outline: Outline, shadow: 5f, raycast: true);
+        var x = Ui.Node(rt, "Text");
         x.Stretch();
-        Label(x, "X", 44f, Color.White, outline: 2f);
+        Ui.Write(x.GameObject, "X", 44f, Color.White, outline: 2f);
         var button = rt.GameObject.AddComponent<Button>();
         button.TargetGraphic = bg;
         return button;

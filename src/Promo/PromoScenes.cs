@@ -36,13 +36,8 @@ public static class PromoScenes
         canvas.AddComponent<Canvas>();
         var root = (RectTransform)canvas.Transform;
 
-        var bg = Rect("Background", root);
-        bg.Stretch();
-        bg.GameObject.AddComponent<Image>(i => i.Color = Background);
-
-        var title = Rect("Title", root);
-        Place(title, new Vector2(0.5f, 1f), new Vector2(-60f, -90f), new Vector2(520f, 80f));
-        title.GameObject.AddComponent<Text>(t => { t.Content = "推广位预览"; t.FontSize = 52f; t.Color = Ink; });
+        PromoSkin.Ui.Fill(root, "Background", Background, raycast: true);
+        PromoSkin.Ui.Label(root, "Title", UiBuilder.Top, new Vector2(-60f, -90f), new Vector2(520f, 80f), "推广位预览", 52f, Ink);
 
         PromoBuilders.OfferWallIcon(root, "OfferWallIcon", new Vector2(1f, 1f), new Vector2(-90f, -90f), 120f);
 
@@ -51,8 +46,7 @@ public static class PromoScenes
         elementRt.Anchor = new Vector2(0.5f, 0.5f);
         elementRt.AnchoredPosition = new Vector2(0f, 190f);
 
-        var popUps = Rect("PopUps", root);
-        popUps.Stretch();
+        var popUps = PromoSkin.Ui.Stretch(root, "PopUps");
         var offerWall = PromoBuilders.OfferWallPopup(popUps);
         var interstitial = PromoBuilders.InterstitialPopup(popUps);
         offerWall.Close.OnClick.AddListener(() => offerWall.Popup.SetActive(false));
@@ -69,49 +63,11 @@ public static class PromoScenes
         banner.ShowCorvanaBanner();
         popUps.SetAsLastSibling();
 
-        if (!CrossPromotion.hasData)
-        {
-            // Offline: preview the list with the house apps.
-            var houseApps = PromoArt.Apps.Select((a, i) => new GameOfferWall { appName = a.Name, appLink = a.Link, appIcon = PromoArt.Icon(i) }).ToList();
-            offerWall.List.Fill(houseApps);
-        }
         if (open == 1) offerWall.Popup.SetActive(true);
         if (open == 2) { interstitial.Link.InitializeStartInterstitial(); interstitial.Popup.SetActive(true); }
     }
 
     private static void GalleryButton(RectTransform parent, string name, string label, Vector2 position, Action onClick)
-    {
-        var rt = Rect(name, parent);
-        Place(rt, new Vector2(0.5f, 0.5f), position, new Vector2(420f, 96f));
-        var image = rt.GameObject.AddComponent<Image>(i =>
-        {
-            i.Color = ButtonColor;
-            i.CornerRadius = 48f;
-            i.OutlineWidth = 4f;
-            i.OutlineColor = Ink;
-            i.ShadowOffset = 6f;
-        });
-        var text = Rect("Text", rt);
-        text.Stretch();
-        text.GameObject.AddComponent<Text>(t =>
-        {
-            t.Content = label;
-            t.FontSize = 40f;
-            t.Color = Color.White;
-            t.OutlineWidth = 2f;
-            t.OutlineColor = Ink;
-        });
-        var button = rt.GameObject.AddComponent<Button>();
-        button.TargetGraphic = image;
-        button.OnClick.AddListener(() => { PromoSounds.Click(); onClick(); });
-    }
-
-    private static RectTransform Rect(string name, Transform parent) => (RectTransform)GameObject.Create<RectTransform>(name, parent).Transform;
-
-    private static void Place(RectTransform rt, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        rt.Anchor = anchor;
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = position;
-    }
+        => PromoSkin.Ui.Button(parent, name, UiBuilder.Centre, position, new Vector2(420f, 96f), label, ButtonColor,
+            () => { PromoSounds.Click(); onClick(); }, 40f, Color.White, radius: 48f, captionOutline: 2f);
 }

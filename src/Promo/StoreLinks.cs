@@ -66,7 +66,7 @@ public static class StoreLinks
                 }
                 break;
             case StoreLinkKind.Market:
-                if (Runtime.HasCurrent) Runtime.Current.Host.Call("showToast", MarketToast);
+                if (Runtime.HasCurrent) Runtime.Current.Host.Call(Arcade.Hub.HostMethods.ShowToast, MarketToast);
                 break;
             default:
                 Log.Warn("a promotion link was not opened: only http, https and market links are");

@@ -9,7 +9,7 @@ public class CrowdSmokeTests(ITestOutputHelper output)
     public void The_crowd_arena_plays_in_a_window_with_a_scripted_joystick()
     {
         if (WindowRun.Skipped(output)) return;
-        var run = WindowRun.RunClean(output, ["--scene", Games.Crowd.CrowdScenes.DemoScene, "--seed", "7"], frames: 330, timeoutSeconds: 120);
+        var run = WindowRun.RunClean(output, ["--scene", Games.Crowd.CrowdKeys.DemoScene, "--seed", "7"], frames: 330, timeoutSeconds: 120);
 
         var shot = ScreenshotCheck.Load(run.PngPath!);
         shot.AssertDrawnScene();

@@ -18,7 +18,7 @@ public class GallerySmokeTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void Full_screen_letterboxes_the_portrait_screen_between_dark_bars()
+    public void Full_screen_letterboxes_the_portrait_screen_between_bars_in_the_scenes_own_colour()
     {
         if (WindowRun.Skipped(output)) return;
         var run = WindowRun.Run(["--scene", "EngineGallery", "--fullscreen"], TimeSpan.FromSeconds(90), frames: 30);
@@ -29,11 +29,12 @@ public class GallerySmokeTests(ITestOutputHelper output)
         // The virtual display is 1280 x 1024: the 9:16 screen is 576 wide in the middle.
         var shot = ScreenshotCheck.Load(run.PngPath!);
         Assert.Equal((1280, 1024), (shot.Width, shot.Height));
+        // Both bars are one flat colour, taken from the scene's backdrop (darkened), not black.
+        var bar = shot.Pixel(5, 512);
         foreach (int x in new[] { 5, 300, 980, 1274 })
-        {
-            var (r, g, b) = shot.Pixel(x, 512);
-            Assert.True(r < 40 && g < 40 && b < 50, $"pixel at x={x} should be a dark bar, is {r},{g},{b}");
-        }
+            foreach (int y in new[] { 20, 512, 1000 })
+                Assert.Equal(bar, shot.Pixel(x, y));
+        Assert.True(bar.R + bar.G + bar.B > 60, $"the bars should take the scene's colour, not black: {bar}");
         Assert.True(shot.CarriesText(0.3, 0.0, 0.7, 0.25), "the text samples should be in the middle column");
     }
 }

@@ -15,6 +15,7 @@ public abstract class BridgeFixture : IDisposable
         Service_hand.order_num1 = Service_hand.order_num2 = Service_hand.order_num3 = HostBridge.NoOrder;
         Service_hand.EditorMode = false;
         GlobalValue.TheRecordNumber = null;
+        ArcadeModules.Use(GameModules.All());
         Game = new HeadlessGame(prefs: prefs);
     }
 
@@ -58,12 +59,6 @@ public sealed class SnakeReceiver : Behaviour, ISnakeSkinReceiver
 {
     public int Hidden;
     public void HideSkinLock() => Hidden++;
-}
-
-public sealed class SnowballReceiver : Behaviour, ISnowballReviveReceiver
-{
-    public static int Revives;
-    public void AddRevive() => Revives++;
 }
 
 public sealed class DashCoinReceiver : Behaviour, IDashCoinReceiver

@@ -52,6 +52,9 @@ public sealed class DesktopHostTests : BridgeFixture
         Assert.Equal(600, GlobalValue.Coin);
         Game.StepSeconds(1.5);
         Assert.Null(Overlay.Current);
+        // The reward shows once the video is gone: "+500" rises from the coin pill while the total pops.
+        Game.Step(2);
+        Assert.Equal("+500", Game.Find("Canvas/Coins/Gain")?.GetComponent<Arcade.Engine.Graphics.UI.Text>()?.Content);
         Assert.Equal(600, GlobalValue.Coin);
         Assert.Empty(Game.Errors);
     }
@@ -67,11 +70,13 @@ public sealed class DesktopHostTests : BridgeFixture
         float before = Time.GameTime;
         Game.StepSeconds(2);
         Assert.Equal(before, Time.GameTime);
-        Game.Tap(640, 80);
-        Game.StepSeconds(0.5);
-        Assert.Equal(HostOverlay.Kind.Review, Overlay.Current);
-        Assert.Equal(0f, Time.TimeScale);
+        // The interstitial asked first waits its moment, then its turn behind the review.
         Game.Input.Back();
+        Game.StepSeconds(0.5);
+        Assert.Equal(HostOverlay.Kind.Interstitial, Overlay.Current);
+        Assert.Equal(0f, Time.TimeScale);
+        Game.StepSeconds(1.6);
+        Game.Tap(640, 80);
         Game.StepSeconds(0.5);
         Assert.Null(Overlay.Current);
         Assert.Equal(0.5f, Time.TimeScale);
@@ -83,10 +88,13 @@ public sealed class DesktopHostTests : BridgeFixture
         TapCoinButton();
         Game.StepSeconds(1);
         Game.Tap(640, 80);
-        Game.StepSeconds(4);
+        Game.StepSeconds(0.5);
+        Assert.Equal(HostOverlay.VideoClosedEarly, Overlay.ToastShown);
+        Game.StepSeconds(3.5);
         Assert.Equal(100, GlobalValue.Coin);
         Assert.Equal(1, Service.order_num1);
         Assert.Null(Overlay.Current);
+        Assert.Null(Game.Find("Canvas/Coins/Gain"));
     }
 
     [Fact]
@@ -145,6 +153,7 @@ public sealed class DesktopHostTests : BridgeFixture
     public void Dialogs_wait_their_turn_and_one_video_plays_for_two_requests()
     {
         Svc.CallShowAds();
+        Game.StepSeconds(DesktopHost.InterstitialDelay + 0.1);
         Svc.CallVideo(9);
         Svc.CallVideo(1);
         Game.Step(1);
@@ -166,17 +175,47 @@ public sealed class DesktopHostTests : BridgeFixture
     public void Interstitials_keep_their_distance()
     {
         Svc.CallShowAds();
-        Game.StepSeconds(2);
+        Game.StepSeconds(DesktopHost.InterstitialDelay + 2);
         Game.Tap(640, 80);
         Game.StepSeconds(1);
         Assert.Null(Overlay.Current);
         Svc.CallShowAds();
-        Game.Step(1);
+        Game.StepSeconds(DesktopHost.InterstitialDelay + 0.1);
         Assert.Null(Overlay.Current);
-        Game.StepSeconds(45);
+        Game.StepSeconds(HostSettings.Defaults.AdGapSeconds);
         Svc.CallShowAds();
-        Game.Step(1);
+        Game.StepSeconds(DesktopHost.InterstitialDelay - 0.3);
+        Assert.Null(Overlay.Current);
+        Game.StepSeconds(0.4);
         Assert.Equal(HostOverlay.Kind.Interstitial, Overlay.Current);
+    }
+
+    [Fact]
+    public void A_match_end_stands_alone_before_its_interstitial_and_keeps_the_time_the_game_stopped()
+    {
+        Svc.CallShowAds();
+        // The end screen stops the clock as it shows; the interstitial comes a moment later.
+        Time.TimeScale = 0f;
+        Game.StepSeconds(DesktopHost.InterstitialDelay - 0.2);
+        Assert.Null(Overlay.Current);
+        Game.StepSeconds(0.3);
+        Assert.Equal(HostOverlay.Kind.Interstitial, Overlay.Current);
+        Game.StepSeconds(2);
+        Game.Tap(640, 80);
+        Game.StepSeconds(1);
+        Assert.Null(Overlay.Current);
+        Assert.Equal(0f, Time.TimeScale);
+
+        // A game that stops its clock while a dialog is already open keeps it stopped too.
+        Time.TimeScale = 1f;
+        Svc.CallComment(1);
+        Game.Step(1);
+        Assert.Equal(HostOverlay.Kind.Review, Overlay.Current);
+        Time.TimeScale = 0f;
+        Game.Input.Back();
+        Game.StepSeconds(1);
+        Assert.Null(Overlay.Current);
+        Assert.Equal(0f, Time.TimeScale);
     }
 
     [Fact]
@@ -291,5 +330,31 @@ public sealed class HostSettingsTests : IDisposable
     {
         Assert.Equal(HostSettings.Defaults, HostSettings.Defaults.With(flags, "--host"));
         Assert.Single(_game.Warnings);
+    }
+}
+
+public sealed class InterstitialChoiceTests : BridgeFixture
+{
+    [Fact]
+    public void An_interstitial_never_advertises_the_game_that_is_open()
+    {
+        Scene<Service>("LXZZ");
+        var host = DesktopHost.Install(Game.Runtime, HostSettings.Defaults with { AdGapSeconds = 0 });
+        Game.Load("LXZZ");
+        Game.Step(2);
+        string open = ArcadeModules.ModuleOf("LXZZ")!.Tile.Title;
+        var shown = new HashSet<string>();
+        for (int i = 0; i < 16; i++)
+        {
+            host.Call(HostMethods.ShowInterAd);
+            Game.StepSeconds(DesktopHost.InterstitialDelay + 0.1);
+            Assert.Equal(HostOverlay.Kind.Interstitial, host.Overlay.Current);
+            shown.Add(Game.Find("HostOverlay/Dialog/Interstitial/Card/Title")!.GetComponent<Arcade.Engine.Graphics.UI.Text>()!.Content);
+            Game.StepSeconds(2);
+            Game.Tap(640, 80);
+            Game.StepSeconds(1);
+        }
+        Assert.DoesNotContain(open, shown);
+        Assert.True(shown.Count > 2, string.Join(", ", shown));
     }
 }

@@ -153,6 +153,24 @@ public sealed class HubSceneTests : BridgeFixture
         Game.Step(1);
     }
 
+    [Fact]
+    public void A_mouse_resting_on_a_tile_leaves_it_full_size_until_a_press()
+    {
+        OpenHub();
+        var tile = Game.Find("Canvas/Games/Game2")!;
+        var c = HubScenes.TileCentre(1);
+        // The mouse resting over a tile (where a restart finds it under the cursor): no press, no pressed look.
+        Game.Input.PointerMove(c.X, c.Y);
+        Game.Step(3);
+        Assert.Equal(Vector3.One, tile.Transform.LocalScale);
+        Game.Input.PointerDown(c.X, c.Y);
+        Game.Step(1);
+        Assert.Equal(new Vector3(0.9f), tile.Transform.LocalScale);
+        Game.Input.PointerUp();
+        Game.Step(2);
+        Assert.Equal(Vector3.One, tile.Transform.LocalScale);
+    }
+
     [Theory]
     [InlineData(1, "GameStart1")]
     [InlineData(2, "GameStart1")]

@@ -150,12 +150,11 @@ public sealed class ServiceTests : BridgeFixture
         Assert.Equal(50, Game.Find("CoinManager")!.GetComponent<DashCoinReceiver>()!.Coins);
         Assert.Equal(HostBridge.NoOrder, Service.order_num1);
 
-        SnowballReceiver.Revives = 0;
-        Scene<Service>("EnterName", cam => cam.AddComponent<SnowballReceiver>());
-        Game.Load("EnterName");
+        // The snowball arena's revive counts whatever scene is open.
+        Arcade.Games.Snowball.KGlobal.revivenum = 0;
         Svc.CallVideo(13);
         Answer("GetVideoCallback", "true");
-        Assert.Equal(1, SnowballReceiver.Revives);
+        Assert.Equal(1, Arcade.Games.Snowball.KGlobal.revivenum);
     }
 
     [Fact]

@@ -133,6 +133,28 @@ public sealed class SurfaceTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_feed_the_offer_wall_lists_the_arcades_own_games_until_one_arrives()
+    {
+        OfferWallPopupParts parts = null!;
+        Scene(c => parts = PromoBuilders.OfferWallPopup(c));
+        parts.Popup.SetActive(true);
+        _game.StepSeconds(0.5);
+        Assert.True(parts.List.ShowsHouseApps);
+        Assert.Equal(PromoArt.Apps.Count, parts.List.grid!.ChildCount);
+        Assert.Equal(PromoArt.Apps[0].Name, parts.List.grid.GetChild(0).GetChild(2).GameObject.GetComponent<Text>()!.Content);
+        Assert.False(_game.Find("EmptyNote")!.GetComponent<Text>()!.Enabled);
+
+        // The feed comes in: the next opening shows it instead.
+        parts.Popup.SetActive(false);
+        FeedOfferWall(2);
+        parts.Popup.SetActive(true);
+        _game.StepSeconds(0.5);
+        Assert.False(parts.List.ShowsHouseApps);
+        Assert.True(parts.List.ListBuilt);
+        Assert.Equal(2, parts.List.grid.ChildCount);
+    }
+
+    [Fact]
     public void The_icon_changer_cycles_feed_icons_or_its_own()
     {
         FeedOfferWall(3);

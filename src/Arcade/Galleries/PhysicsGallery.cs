@@ -179,33 +179,16 @@ public static class PhysicsGallery
         w.AddComponent<BoxCollider>();
     }
 
+    /// <summary>The gallery's look: labels outlined in cream where they are large enough to carry it.</summary>
+    private static readonly UiBuilder Ui = new(UiSkin.From(Palette.Hub) with { Ink = Palette.Cream, MinTextSize = 12f, TextShrinks = false });
+
     /// <summary>The title, the caption and the pad's counter (returned).</summary>
     private static UiText BuildInterface()
     {
-        var canvas = GameObject.Create<RectTransform>("Canvas", null);
-        canvas.AddComponent<Canvas>();
-        Label(canvas.Transform, "Title", "物理展示 Physics Gallery", 46f, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(680f, 60f), Palette.Blue);
-        Label(canvas.Transform, "Caption", "Falling bodies · trigger pad · hinge motor · agents", 24f, new Vector2(0.5f, 1f), new Vector2(0f, -122f), new Vector2(680f, 34f), Palette.TextDark);
-        return Label(canvas.Transform, "PadCounter", TriggerLamp.CounterText(0), 30f, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(680f, 44f), Palette.TextDark);
-    }
-
-    private static UiText Label(Transform parent, string name, string content, float size, Vector2 anchor, Vector2 position, Vector2 box, Color color)
-    {
-        var go = GameObject.Create<RectTransform>(name, parent);
-        var rt = (RectTransform)go.Transform;
-        rt.Anchor = anchor;
-        rt.SizeDelta = box;
-        rt.AnchoredPosition = position;
-        go.AddComponent<UiText>(t =>
-        {
-            t.Content = content;
-            t.FontSize = size;
-            t.Color = color;
-            t.Alignment = TextAnchor.MiddleCenter;
-            t.OutlineWidth = size >= 30f ? 3f : 0f;
-            t.OutlineColor = Palette.Cream;
-        });
-        return go.GetComponent<UiText>()!;
+        var canvas = Ui.Canvas("Canvas").Transform;
+        Ui.Label(canvas, "Title", UiBuilder.Top, new Vector2(0f, -70f), new Vector2(680f, 60f), "物理展示 Physics Gallery", 46f, Palette.Blue, outline: 3f);
+        Ui.Label(canvas, "Caption", UiBuilder.Top, new Vector2(0f, -122f), new Vector2(680f, 34f), "Falling bodies · trigger pad · hinge motor · agents", 24f, Palette.TextDark);
+        return Ui.Label(canvas, "PadCounter", UiBuilder.Bottom, new Vector2(0f, 60f), new Vector2(680f, 44f), TriggerLamp.CounterText(0), 30f, Palette.TextDark, outline: 3f);
     }
 }
 

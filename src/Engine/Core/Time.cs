@@ -11,7 +11,17 @@ public static class Time
     public static float FixedDeltaTime { get => C.FixedDeltaTime; set => C.FixedDeltaTime = value > 0.0001f ? value : 0.0001f; }
     public static float FixedUnscaledDeltaTime => C.TimeScale > 0f ? C.FixedDeltaTime / C.TimeScale : C.FixedDeltaTime;
     /// <summary>Scales game time and fixed stepping; 0 freezes both.</summary>
-    public static float TimeScale { get => C.TimeScale; set => C.TimeScale = value < 0f ? 0f : value; }
+    public static float TimeScale
+    {
+        get => C.TimeScale;
+        set
+        {
+            C.TimeScale = value < 0f ? 0f : value;
+            C.TimeScaleWrites++;
+        }
+    }
+    /// <summary>How often the time scale has been set, the same value or not: tells whether anyone set it since a given moment.</summary>
+    public static int TimeScaleWrites => C.TimeScaleWrites;
     /// <summary>Game seconds since start (scaled).</summary>
     public static float GameTime => (float)C.GameTime;
     /// <summary>Game time of the current fixed step.</summary>
@@ -34,6 +44,7 @@ internal sealed class Clock
     public float UnscaledDeltaTime;
     public float FixedDeltaTime = 0.02f;
     public float TimeScale = 1f;
+    public int TimeScaleWrites;
     public double GameTime;
     public double FixedTime;
     public double UnscaledTime;

@@ -17,7 +17,7 @@ public sealed class AiManager : Behaviour
 
     protected override void Start()
     {
-        num = Prefs.GetInt(Winner.NumberTimeKey, 0);
+        num = Prefs.GetInt(CrowdKeys.ExtraOpponentsKey, 0);
         if (num <= 0 || aiTemplate is null) return;
         foreach (var point in playAiGroup)
         {

@@ -76,7 +76,7 @@ public sealed class ControlScript : Behaviour
         float dt = Time.DeltaTime;
         var from = Transform.Position;
         var p = from + new Vector3(v.X, 0f, v.Z) * dt;
-        float e = CrowdScenes.ArenaHalfSize - 1f;
+        float e = CrowdKeys.ArenaHalfSize - 1f;
         p = new Vector3(Math.Clamp(p.X, -e, e), p.Y, Math.Clamp(p.Z, -e, e));
         Transform.Position = p;
         // What it really moved: against a wall the speed drops, as a body's would.

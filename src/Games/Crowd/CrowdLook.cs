@@ -207,13 +207,13 @@ internal static class CrowdLook
         back.CornerRadius = size.Y * 0.3f;
         back.OutlineWidth = 4f;
         back.OutlineColor = Visor;
-        var label = CrowdInterface.Label("Text", go.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size - new Vector2(40, 10), "", 44, Visor);
-        var hint = CrowdInterface.Label("Placeholder", go.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size - new Vector2(40, 10), FSGlobal.DefaultName, 40, Visor.WithAlpha(0.35f));
+        var label = CrowdSkin.Ui.Label(go.Transform, "Text", UiBuilder.Centre, Vector2.Zero, size - new Vector2(40, 10), "", 44, Visor, outline: 0f).GameObject;
+        var hint = CrowdSkin.Ui.Label(go.Transform, "Placeholder", UiBuilder.Centre, Vector2.Zero, size - new Vector2(40, 10), CrowdKeys.DefaultName, 40, Visor.WithAlpha(0.35f), outline: 0f).GameObject;
         var field = go.AddComponent<InputField>(f =>
         {
             f.TextComponent = label.GetComponent<Text>();
             f.Placeholder = hint.GetComponent<Text>();
-            f.CharacterLimit = FSGetTheName.MaxNameLength;
+            f.CharacterLimit = CrowdKeys.MaxNameLength;
             f.TargetGraphic = back;
         });
         field.Content = text;

@@ -6,16 +6,16 @@ namespace Arcade.Games.Crowd;
 /// <summary>The crowd arena as the arcade plugs it in.</summary>
 public sealed class CrowdModule : IArcadeGameModule
 {
-    public ArcadeGame Tile { get; } = new("人群大作战", "Crowd Arena", CrowdScenes.Arena, Color.FromHex("#FF9F1C"), "群");
+    public ArcadeGame Tile { get; } = new("人群大作战", "Crowd Arena", CrowdKeys.Arena, Color.FromHex("#FF9F1C"), "群");
 
     public void RegisterScenes(SceneManager scenes) => CrowdScenes.RegisterScenes(scenes);
 
     /// <summary>Order 9: four more computer fighters at the next start.</summary>
     public IReadOnlyList<VideoReward> VideoRewards { get; } =
     [
-        new(CrowdBridge.ExtraOpponentsOrder, static _ =>
+        new(CrowdKeys.ExtraOpponentsOrder, static _ =>
         {
-            Prefs.SetInt(Winner.NumberTimeKey, Prefs.GetInt(Winner.NumberTimeKey, 0) + CrowdBridge.ExtraOpponentsPerVideo);
+            Prefs.SetInt(CrowdKeys.ExtraOpponentsKey, Prefs.GetInt(CrowdKeys.ExtraOpponentsKey, 0) + CrowdKeys.ExtraOpponents);
             return true;
         }),
     ];
@@ -23,7 +23,7 @@ public sealed class CrowdModule : IArcadeGameModule
     /// <summary>The arena leaves for the hub only while its back button shows (before the start).</summary>
     public IReadOnlyList<BackRoute> BackRoutes { get; } =
     [
-        new(CrowdScenes.Arena, static c =>
+        new(CrowdKeys.Arena, static c =>
         {
             if (c.Bridge.Back is { } back && back.ActiveInHierarchy) c.ToHubIfAllowed();
         }),

@@ -16,7 +16,6 @@ public static class CrowdRules
     public const float GrowFactor = 1.2f;
     public const float GrowSeconds = 0.6f;
     public const float CameraPullBack = 1.15f;
-    public const int GameSeconds = 120;
     public const string RemovedRow = "已 淘 汰";
 
     /// <summary>True when a crowd that has just reached <paramref name="count"/> followers grows.</summary>

@@ -7,21 +7,10 @@ namespace Arcade.Games.Crowd;
 /// <summary>The crowd arena's scenes: the arena "LXZZ" and the name screen "GiveYourNameScreen".</summary>
 public static class CrowdScenes
 {
-    public const string Arena = "LXZZ";
-    public const string NameScreen = "GiveYourNameScreen";
-    /// <summary>The arena playing itself: the start tap and a scripted joystick (for a look in the window).</summary>
-    public const string DemoScene = "LXZZDemo";
-
     // ---- Scene values: tune the arena here ----
 
-    /// <summary>The floor is a square of this half-size around the origin.</summary>
-    public const float ArenaHalfSize = 40f;
-    public const int ComputerFighters = 8;
-    public const int MiniBotsAtStart = 700;
     /// <summary>No mini-bot starts closer than this to a fighter.</summary>
     public const float SpawnClearance = 5f;
-    public const float PlayerSpeed = 7.5f;
-    public const float ComputerWanderSpeed = 4.5f;
     /// <summary>Computer fighters start on a ring of this radius around the player.</summary>
     public const float FighterRingRadius = 24f;
     /// <summary>Extra copies appear at these points (corners and edge middles, inside the walls).</summary>
@@ -46,14 +35,12 @@ public static class CrowdScenes
     public const float FormationSpacing = 0.62f;
     public const float FormationHole = 14f;
     public const int RankingRows = 9;
-    /// <summary>The most extra copies a spawn point brings (one rewarded video's worth).</summary>
-    public const int MaxCopiesPerPoint = 4;
 
     public static void RegisterScenes(SceneManager scenes)
     {
-        scenes.Register(Arena, static () => BuildArena(demo: false));
-        scenes.Register(DemoScene, static () => BuildArena(demo: true));
-        scenes.Register(NameScreen, BuildNameScreen);
+        scenes.Register(CrowdKeys.Arena, static () => BuildArena(demo: false));
+        scenes.Register(CrowdKeys.DemoScene, static () => BuildArena(demo: true));
+        scenes.Register(CrowdKeys.NameScreen, BuildNameScreen);
     }
 
     /// <summary>Formation slots that read as a crowd: a golden-angle spiral filling a disc around the fighter.</summary>
@@ -74,7 +61,7 @@ public static class CrowdScenes
     /// <summary>Where the extra copies of <see cref="AiManager"/> appear.</summary>
     public static Vector3[] SpawnPoints()
     {
-        float e = ArenaHalfSize - SpawnPointInset;
+        float e = CrowdKeys.ArenaHalfSize - SpawnPointInset;
         return
         [
             new(-e, FollowTheCollidedPlayer.FloorHeight, -e), new(0, FollowTheCollidedPlayer.FloorHeight, -e),
@@ -87,7 +74,7 @@ public static class CrowdScenes
     private static void BuildArena(bool demo)
     {
         Time.TimeScale = 1f;
-        CrowdField.Current.SetBounds(-ArenaHalfSize, -ArenaHalfSize, ArenaHalfSize, ArenaHalfSize, 4f);
+        CrowdField.Current.SetBounds(-CrowdKeys.ArenaHalfSize, -CrowdKeys.ArenaHalfSize, CrowdKeys.ArenaHalfSize, CrowdKeys.ArenaHalfSize, 4f);
         CrowdPalette.Reset();
         var formation = Formation();
 
@@ -99,22 +86,22 @@ public static class CrowdScenes
         var global = camera.AddComponent<FSGlobal>();
 
         BuildFloor();
-        CrowdLook.BuildSurroundings(ArenaHalfSize);
+        CrowdLook.BuildSurroundings(CrowdKeys.ArenaHalfSize);
         new GameObject("Effects").AddComponent<CrowdEffects>(e => e.template = CrowdLook.Explosion);
 
-        var loss = new CrowdInterface.LossMessage();
+        var loss = new LossMessage();
         var fighters = new List<GameObject>();
         var player = BuildFighter("Player", ControlScript.PlayerTag, CrowdPalette.Player, new Vector3(0, FollowTheCollidedPlayer.FloorHeight, 0), formation, loss);
         fighters.Add(player);
-        for (int i = 0; i < ComputerFighters; i++)
+        for (int i = 0; i < CrowdKeys.ComputerFighters; i++)
         {
-            float a = i * MathF.Tau / ComputerFighters + MathF.PI / ComputerFighters;
+            float a = i * MathF.Tau / CrowdKeys.ComputerFighters + MathF.PI / CrowdKeys.ComputerFighters;
             var at = new Vector3(MathF.Sin(a) * FighterRingRadius, FollowTheCollidedPlayer.FloorHeight, MathF.Cos(a) * FighterRingRadius);
             fighters.Add(BuildFighter($"AI{i + 1}", ControlScript.AiTag, CrowdPalette.Next(), at, formation, loss));
         }
         global.OurPlayers = fighters.ToArray();
 
-        SpawnMiniBots(MiniBotsAtStart, fighters);
+        SpawnMiniBots(CrowdKeys.MiniBotsAtStart, fighters);
 
         var spawnRoot = new GameObject("PlayAiGroup");
         var points = new List<Transform>();
@@ -135,7 +122,7 @@ public static class CrowdScenes
         {
             m.playAiGroup = points.ToArray();
             m.aiTemplate = template;
-            m.maxPerPoint = MaxCopiesPerPoint;
+            m.maxPerPoint = CrowdKeys.ExtraOpponents;
             m.Enabled = false;
         });
 
@@ -154,7 +141,7 @@ public static class CrowdScenes
     /// navigation mesh on kinematic bodies, so they pass each other (meeting is decided by the kill volumes)
     /// but shove the player and feel the contact when two equal crowds bump.
     /// </summary>
-    internal static GameObject BuildFighter(string name, string tag, Color color, Vector3 at, List<Vector2> formation, CrowdInterface.LossMessage loss)
+    internal static GameObject BuildFighter(string name, string tag, Color color, Vector3 at, List<Vector2> formation, LossMessage loss)
     {
         var root = new GameObject(name) { Tag = tag };
         root.Transform.Position = at;
@@ -192,7 +179,7 @@ public static class CrowdScenes
         {
             c.rb = rb;
             c.PlayerOffsetList = formation;
-            c.Speed = PlayerSpeed;
+            c.Speed = CrowdKeys.PlayerSpeed;
             c.Texture = color;
             c.body = body.Transform;
         });
@@ -200,7 +187,7 @@ public static class CrowdScenes
         {
             root.AddComponent<NavMeshAgent>(a =>
             {
-                a.Speed = ComputerWanderSpeed;
+                a.Speed = CrowdKeys.ComputerWanderSpeed;
                 a.Acceleration = 30f;
                 a.AngularSpeed = 720f;
                 a.Radius = BodyRadius;
@@ -211,7 +198,7 @@ public static class CrowdScenes
             });
             root.AddComponent<FSAiBehaviour>(a =>
             {
-                a.wanderSpeed = ComputerWanderSpeed;
+                a.wanderSpeed = CrowdKeys.ComputerWanderSpeed;
                 a.SightRadius = SightRadius;
             });
         }
@@ -221,7 +208,7 @@ public static class CrowdScenes
     /// <summary>The floor slab (its top at the mini-bots' floor height) and four low walls around it.</summary>
     private static void BuildFloor()
     {
-        float h = ArenaHalfSize;
+        float h = CrowdKeys.ArenaHalfSize;
         float top = FollowTheCollidedPlayer.FloorHeight;
         var floor = new GameObject("Floor") { Tag = "Arena" };
         floor.Transform.Position = new Vector3(0, top - 0.5f, 0);
@@ -244,7 +231,7 @@ public static class CrowdScenes
 
     private static void SpawnMiniBots(int count, List<GameObject> fighters)
     {
-        float edge = ArenaHalfSize - 1.5f;
+        float edge = CrowdKeys.ArenaHalfSize - 1.5f;
         int placed = 0, tries = 0;
         while (placed < count && tries < count * 20)
         {

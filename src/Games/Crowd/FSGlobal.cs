@@ -8,8 +8,6 @@ namespace Arcade.Games.Crowd;
 /// </summary>
 public sealed class FSGlobal : Behaviour
 {
-    public const string NameKey = "FSName";
-    public const string DefaultName = "小天才";
     public const int SortEvery = 60;
 
     /// <summary>The game runs.</summary>
@@ -24,7 +22,7 @@ public sealed class FSGlobal : Behaviour
     protected override void Start()
     {
         gamestart = false;
-        if (Prefs.GetString(NameKey).Length == 0) Prefs.SetString(NameKey, DefaultName);
+        if (Prefs.GetString(CrowdKeys.PlayerName).Length == 0) Prefs.SetString(CrowdKeys.PlayerName, CrowdKeys.DefaultName);
     }
 
     protected override void Update()

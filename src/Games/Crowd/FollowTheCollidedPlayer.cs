@@ -129,7 +129,7 @@ public sealed class FollowTheCollidedPlayer : Behaviour
         var p = Transform.Position;
         var t = target.Transform.Position;
         // A slot past a wall is taken at the wall: the crowd bunches up there instead of walking into it.
-        float e = CrowdScenes.ArenaHalfSize - WallGap;
+        float e = CrowdKeys.ArenaHalfSize - WallGap;
         var goal = new Vector3(Math.Clamp(t.X + CurrentOffset.X, -e, e), p.Y, Math.Clamp(t.Z + CurrentOffset.Y, -e, e));
         Transform.Position = Vector3.Lerp(p, goal, Mathf.Clamp01(Time.DeltaTime * 10f));
     }

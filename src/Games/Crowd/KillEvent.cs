@@ -23,7 +23,7 @@ public sealed class KillEvent : Behaviour
     public float KillRadius = 1f;
 
     /// <summary>Where the scene's loss message is, for a fighter made before the canvas.</summary>
-    internal CrowdInterface.LossMessage? Loss;
+    internal LossMessage? Loss;
 
     internal int FieldSlot = -1;
     internal Vector2 StepPosition, LastStepPosition;
@@ -57,7 +57,7 @@ public sealed class KillEvent : Behaviour
     /// <summary>Another fighter's volume has entered this one.</summary>
     internal void OnFighterEnter(KillEvent otherBody)
     {
-        if (TimeBehaviour.timer >= CrowdRules.GameSeconds) return;
+        if (TimeBehaviour.timer >= CrowdKeys.GameSeconds) return;
         var owner = Owner;
         var other = otherBody.Owner;
         if (owner is null || other is null || owner.absorbed || other.absorbed) return;

@@ -6,26 +6,34 @@ namespace Arcade.Games.Crowd;
 /// <summary>The name screen "GiveYourNameScreen": confirm a name, or draw a random one from the nickname pool.</summary>
 public sealed class FSGetTheName : Behaviour
 {
-    public const int MaxNameLength = 12;
 
     /// <summary>Confirms the entry and opens the arena. A non-blank entry becomes the player's name.</summary>
     public void GetInput(string name)
     {
         string typed = (name ?? "").Trim();
-        if (typed.Length > MaxNameLength) typed = typed[..MaxNameLength];
-        if (typed.Length > 0) Prefs.SetString(FSGlobal.NameKey, typed);
-        Prefs.SetInt(TapToStart.HaveNameKey, 1);
-        Runtime.Current.Scenes.LoadScene(CrowdScenes.Arena);
+        if (typed.Length > CrowdKeys.MaxNameLength) typed = typed[..CrowdKeys.MaxNameLength];
+        if (typed.Length > 0) Prefs.SetString(CrowdKeys.PlayerName, typed);
+        Prefs.SetInt(CrowdKeys.HaveName, 1);
+        Runtime.Current.Scenes.LoadScene(CrowdKeys.Arena);
     }
 
     /// <summary>Stores a random nickname as the player's name.</summary>
-    public void GetInputName() => Prefs.SetString(FSGlobal.NameKey, CrowdNames.RandomNickname());
+    public void GetInputName() => Prefs.SetString(CrowdKeys.PlayerName, CrowdNames.RandomNickname());
 }
 
-/// <summary>The player's label: the stored name, every frame.</summary>
+/// <summary>The player's label: gives the player's fighter the stored name and shows it, every frame.</summary>
 public sealed class FSOurPlayerName : Behaviour
 {
-    protected override void Update() => CrowdUi.SetText(GameObject, TapToStart.StoredName());
+    private FSTrackLabel? _track;
+
+    protected override void Start() => _track = GetComponent<FSTrackLabel>();
+
+    protected override void Update()
+    {
+        string n = TapToStart.StoredName();
+        if (_track?.Holder is { } holder) holder.name = n;
+        CrowdUi.SetText(GameObject, n);
+    }
 }
 
 /// <summary>A computer fighter's label: one letter-spaced nickname, shown while its fighter exists.</summary>
@@ -42,8 +50,9 @@ public sealed class GenerateNameForTopBoth : Behaviour
     protected override void Start()
     {
         if (nameGroup.Length == 0) nameGroup = CrowdNames.SpacedNames;
-        TheNameTodisplay = nameGroup.Length == 0 ? "" : nameGroup[Engine.Random.Range(0, nameGroup.Length)];
         _track = GetComponent<FSTrackLabel>();
+        TheNameTodisplay = CrowdNames.DrawDistinct(nameGroup, NamesInPlay());
+        if (_track?.Holder is { } holder) holder.name = TheNameTodisplay;
         name ??= GameObject;
         _showing = false;
         CrowdUi.SetText(name, "");
@@ -56,6 +65,15 @@ public sealed class GenerateNameForTopBoth : Behaviour
         _showing = has;
         CrowdUi.SetText(name, has ? TheNameTodisplay : "");
     }
+
+    /// <summary>The names already given in this match, the player's among them.</summary>
+    private static List<string> NamesInPlay()
+    {
+        var taken = new List<string> { TapToStart.StoredName() };
+        foreach (var holder in GameObject.FindObjectsOfType<FSNamePostion>())
+            if (holder.name.Length > 0) taken.Add(holder.name);
+        return taken;
+    }
 }
 
 /// <summary>A screen-space name label that follows a fighter's "NameHolder" and gives the fighter its name.</summary>
@@ -66,24 +84,24 @@ public sealed class FSTrackLabel : Behaviour
 
     private FSNamePostion? _holder;
 
+    /// <summary>The tracked fighter's name holder, which keeps the fighter's name.</summary>
+    public FSNamePostion? Holder => TrackObject is { IsDestroyed: false } t ? _holder ??= t.GameObject.GetComponent<FSNamePostion>() : null;
+
     protected override void LateUpdate()
     {
         var t = TrackObject;
         if (t is null || t.IsDestroyed) return;
-        _holder ??= t.GameObject.GetComponent<FSNamePostion>();
         CrowdUi.PlaceAtWorld(GameObject, t.Position, Offset);
-        if (_holder is not null) _holder.name = CrowdUi.GetText(GameObject) ?? _holder.name;
     }
 }
 
 /// <summary>The arena's back button: to the hub when the host's interface variant allows it.</summary>
 public sealed class lxzzBack : Behaviour
 {
-    public const string HubScene = "GameStart1";
 
     public void Back()
     {
-        if (CrowdBridge.InterfaceAllowsHub()) Runtime.Current.Scenes.LoadScene(HubScene);
+        if (CrowdBridge.InterfaceAllowsHub()) Runtime.Current.Scenes.LoadScene(Arcade.Hub.HostBridge.HubScene);
     }
 }
 
@@ -94,7 +112,7 @@ public sealed class retry : Behaviour
     public void retryy()
     {
         Time.TimeScale = 1f;
-        Runtime.Current.Scenes.LoadScene(CrowdScenes.Arena);
+        Runtime.Current.Scenes.LoadScene(CrowdKeys.Arena);
     }
 }
 #pragma warning restore CS8981
@@ -120,7 +138,7 @@ public sealed class VideoRewardScripts : Behaviour
         if (Full) GameObject.SetActive(false);
     }
 
-    private bool Full => Prefs.GetInt(Winner.NumberTimeKey, 0) >= maxGranted;
+    private bool Full => Prefs.GetInt(CrowdKeys.ExtraOpponentsKey, 0) >= maxGranted;
 
-    public void rewardBtnClick() => service?.CallVideo(CrowdBridge.ExtraOpponentsOrder);
+    public void rewardBtnClick() => service?.CallVideo(CrowdKeys.ExtraOpponentsOrder);
 }

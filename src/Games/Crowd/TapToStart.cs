@@ -8,8 +8,6 @@ namespace Arcade.Games.Crowd;
 /// <summary>The tap-to-start overlay: the player's name, then one tap starts the clock and the game.</summary>
 public sealed class TapToStart : Behaviour
 {
-    public const string HaveNameKey = "WeHaveTheName";
-
     public GameObject? mjoystick;
     public GameObject? logo;
     public GameObject? timer;
@@ -23,6 +21,8 @@ public sealed class TapToStart : Behaviour
     public GameObject? videoreward;
     /// <summary>The text of the name field.</summary>
     public GameObject? inputname;
+    /// <summary>The name field the player types in.</summary>
+    public InputField? namefield;
     /// <summary>A second name label.</summary>
     public GameObject? nameinput;
     public string playername = "";
@@ -32,17 +32,37 @@ public sealed class TapToStart : Behaviour
     protected override void Start()
     {
         string name = StoredName();
-        CrowdUi.SetText(inputname, name);
+        _shownStored = name;
+        if (namefield is not null) namefield.Content = name;
+        else CrowdUi.SetText(inputname, name);
         CrowdUi.SetText(nameinput, name);
     }
 
-    protected override void Update() => CrowdUi.SetText(inputname, StoredName());
+    private string? _shownStored;
+
+    /// <summary>A name stored meanwhile (the dice) shows in the field, unless the player is typing there.</summary>
+    protected override void Update()
+    {
+        string stored = StoredName();
+        if (stored == _shownStored || namefield is { IsFocused: true }) return;
+        _shownStored = stored;
+        if (namefield is not null) namefield.Content = stored;
+        else CrowdUi.SetText(inputname, stored);
+    }
+
+    /// <summary>The name in the field, trimmed to its limit; the stored name when the field is blank.</summary>
+    private string FieldName()
+    {
+        string typed = (namefield?.Content ?? CrowdUi.GetText(inputname) ?? "").Trim();
+        if (typed.Length > CrowdKeys.MaxNameLength) typed = typed[..CrowdKeys.MaxNameLength];
+        return typed.Length > 0 ? typed : StoredName();
+    }
 
     /// <summary>The stored player name, or the default when none is stored.</summary>
     public static string StoredName()
     {
-        string n = Prefs.GetString(FSGlobal.NameKey);
-        return n.Length == 0 ? FSGlobal.DefaultName : n;
+        string n = Prefs.GetString(CrowdKeys.PlayerName);
+        return n.Length == 0 ? CrowdKeys.DefaultName : n;
     }
 
     /// <summary>The start tap; later taps do nothing.</summary>
@@ -54,14 +74,14 @@ public sealed class TapToStart : Behaviour
         TimeBehaviour.isTime = true;
         mjoystick?.SetActive(true);
         back?.SetActive(false);
-        playername = CrowdUi.GetText(inputname) ?? StoredName();
+        playername = FieldName();
         if (aimanager is not null) aimanager.Enabled = true;
         StartCoroutine(Opening());
         videoreward?.SetActive(false);
         inputname?.Transform.Parent?.GameObject.SetActive(false);
         HideOverlay();
-        Prefs.SetString(FSGlobal.NameKey, playername);
-        Prefs.SetInt(HaveNameKey, 1);
+        Prefs.SetString(CrowdKeys.PlayerName, playername);
+        Prefs.SetInt(CrowdKeys.HaveName, 1);
     }
 
     private IEnumerator Opening()

@@ -7,7 +7,7 @@ namespace Arcade.Games.Crowd;
 public sealed class TimeBehaviour : Behaviour
 {
     /// <summary>Seconds left.</summary>
-    public static int timer = CrowdRules.GameSeconds;
+    public static int timer = CrowdKeys.GameSeconds;
     /// <summary>Set by the start tap: start ticking.</summary>
     public static bool isTime;
 
@@ -17,10 +17,10 @@ public sealed class TimeBehaviour : Behaviour
     public GameObject? TimeText;
 
     private static readonly WaitForSeconds OneSecond = new(1f);
-    private static readonly string[] Labels = BuildLabels(CrowdRules.GameSeconds);
+    private static readonly string[] Labels = BuildLabels(CrowdKeys.GameSeconds);
     private string? _shown;
 
-    protected override void Start() => timer = CrowdRules.GameSeconds;
+    protected override void Start() => timer = CrowdKeys.GameSeconds;
 
     protected override void Update()
     {

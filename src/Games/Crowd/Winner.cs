@@ -8,8 +8,6 @@ namespace Arcade.Games.Crowd;
 /// </summary>
 public sealed class Winner : Behaviour
 {
-    public const string NumberTimeKey = "NumberTime";
-
     public GameObject? thewinner;
     public GameObject? input;
     public bool done;
@@ -47,7 +45,7 @@ public sealed class Winner : Behaviour
         KillEvent.isend = false;
         foreach (var go in hideAtEnd) go?.SetActive(false);
         service?.CallShowAds();
-        Prefs.SetInt(NumberTimeKey, 0);
+        Prefs.SetInt(CrowdKeys.ExtraOpponentsKey, 0);
         isgameover = true;
         Time.TimeScale = 0f;
     }

@@ -9,7 +9,7 @@ public static class DuelBridge
     /// <summary>1 when the host offers rewarded videos.</summary>
     public static int VideoAppear => GlobalValue.VideoAppear;
 
-    public static Service_hand? Bridge => GameObject.Find("Main Camera")?.GetComponent<Service_hand>();
+    public static Service_hand? Bridge => GameObject.Find(HostMethods.BridgeObject)?.GetComponent<Service_hand>();
 
     public static void CallVideo(int order) => Bridge?.CallVideo(order);
 

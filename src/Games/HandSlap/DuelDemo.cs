@@ -9,18 +9,16 @@ namespace Arcade.Games.HandSlap;
 /// </summary>
 public sealed class DuelDemo : Behaviour
 {
-    public const string SceneName = "HandSlapDemo";
-    public const string SelectionSceneName = "HandSlapDemoSelection";
 
     public float pressEvery = 1.3f;
     public int player1Hand = 8, player2Hand = 2;
-    public string target = LevelScene.Name;
+    public string target = HandSlapKeys.Level;
     private float _next;
 
-    public static void Build() => new GameObject(SceneName).AddComponent<DuelDemo>();
+    public static void Build() => new GameObject(HandSlapKeys.DemoScene).AddComponent<DuelDemo>();
 
     public static void BuildSelection()
-        => new GameObject(SelectionSceneName).AddComponent<DuelDemo>(d => d.target = HandSelectionScene.Name);
+        => new GameObject(HandSlapKeys.DemoSelectionScene).AddComponent<DuelDemo>(d => d.target = HandSlapKeys.HandSelection);
 
     protected override void Awake()
     {
@@ -31,14 +29,14 @@ public sealed class DuelDemo : Behaviour
         GlobalVariables.player2HandIndex = player2Hand;
         Runtime.Current.Scenes.LoadScene(target);
         _next = Time.GameTime + pressEvery;
-        if (target != LevelScene.Name) Destroy(GameObject, 0.1f);
+        if (target != HandSlapKeys.Level) Destroy(GameObject, 0.1f);
     }
 
     protected override void Update()
     {
-        if (Runtime.Current.Scenes.ActiveSceneName != LevelScene.Name)
+        if (Runtime.Current.Scenes.ActiveSceneName != HandSlapKeys.Level)
         {
-            if (Runtime.Current.Scenes.ActiveSceneName is not (SceneName or SelectionSceneName)) Destroy(GameObject);
+            if (Runtime.Current.Scenes.ActiveSceneName is not (HandSlapKeys.DemoScene or HandSlapKeys.DemoSelectionScene)) Destroy(GameObject);
             return;
         }
         if (Time.GameTime < _next) return;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Arcade.Engine;
 using Arcade.Engine.Graphics.UI;
+using static Arcade.Games.HandSlap.HandSlapSkin;
 
 namespace Arcade.Games.HandSlap;
 
@@ -9,13 +10,13 @@ public static class HandSlapScenes
 {
     public static void RegisterScenes(SceneManager scenes)
     {
-        scenes.Register(MenuScenes.Intro, MenuScenes.BuildIntro);
-        scenes.Register(MenuScenes.Splash, MenuScenes.BuildSplash);
-        scenes.Register(MenuScenes.MainScene, MenuScenes.BuildMainMenu);
-        scenes.Register(HandSelectionScene.Name, HandSelectionScene.Build);
-        scenes.Register(LevelScene.Name, LevelScene.Build);
-        scenes.Register(DuelDemo.SceneName, DuelDemo.Build);
-        scenes.Register(DuelDemo.SelectionSceneName, DuelDemo.BuildSelection);
+        scenes.Register(HandSlapKeys.Intro, MenuScenes.BuildIntro);
+        scenes.Register(HandSlapKeys.Splash, MenuScenes.BuildSplash);
+        scenes.Register(HandSlapKeys.MainScene, MenuScenes.BuildMainMenu);
+        scenes.Register(HandSlapKeys.HandSelection, HandSelectionScene.Build);
+        scenes.Register(HandSlapKeys.Level, LevelScene.Build);
+        scenes.Register(HandSlapKeys.DemoScene, DuelDemo.Build);
+        scenes.Register(HandSlapKeys.DemoSelectionScene, DuelDemo.BuildSelection);
     }
 }
 
@@ -37,18 +38,18 @@ internal static class DuelScenes
     /// </summary>
     public static (GameObject Popup, GameObject Panel) Popup(GameObject canvas, string name, float width, float height, string title)
     {
-        var popup = Ui.Stretched(name, canvas);
-        Ui.Fill(popup, DuelArt.Shade, raycast: true);
+        var popup = Ui.Stretch(canvas.Transform, name).GameObject;
+        Ui.Paint(popup, DuelArt.Shade, raycast: true);
         popup.AddComponent<CanvasGroup>();
-        var anim = Ui.Rect("AnimationHolder", popup, 0f, 0f, width, height);
+        var anim = Ui.Rect(popup.Transform, "AnimationHolder", UiBuilder.Centre, new Vector2(0f, 0f), new Vector2(width, height)).GameObject;
         anim.AddComponent<DuelAnimator>();
-        var panel = Ui.Stretched("Panel", anim);
-        Ui.Fill(panel, DuelArt.Panel, radius: 40f, outline: 7f, shadow: 14f, raycast: true);
+        var panel = Ui.Stretch(anim.Transform, "Panel").GameObject;
+        Ui.Paint(panel, DuelArt.Panel, radius: 40f, outline: 7f, shadow: 14f, raycast: true);
         if (title.Length > 0)
         {
-            var ribbon = Ui.Rect("Title", panel, 0f, height / 2f - 10f, width * 0.7f, 86f);
-            Ui.Fill(ribbon, DuelArt.Attack, radius: 43f, outline: 6f, shadow: 8f);
-            Ui.Caption(ribbon, "Text", title, 46f, Color.White, outline: 3f);
+            var ribbon = Ui.Rect(panel.Transform, "Title", UiBuilder.Centre, new Vector2(0f, height / 2f - 10f), new Vector2(width * 0.7f, 86f)).GameObject;
+            Ui.Paint(ribbon, DuelArt.Attack, radius: 43f, outline: 6f, shadow: 8f);
+            Ui.Caption(ribbon.Transform, "Text", title, 46f, Color.White, inset: 0f, outline: 3f);
         }
         popup.SetActive(false);
         return (popup, panel);
@@ -57,41 +58,41 @@ internal static class DuelScenes
     /// <summary>A coin icon and the label tagged "Coin" that shows the coin total.</summary>
     public static GameObject CoinCounter(GameObject parent, float x, float y)
     {
-        var holder = Ui.Rect("CoinHolder", parent, x, y, 220f, 64f);
-        Ui.Fill(holder, DuelArt.Ink.WithAlpha(0.7f), radius: 32f);
-        var icon = Ui.Rect("CoinIcon", holder, -80f, 0f, 54f, 54f);
-        Ui.Picture(icon, DuelArt.Coin);
-        var label = Ui.Rect("CoinText", holder, 22f, 0f, 150f, 56f);
-        Ui.Label(label, "0", 36f, Color.White, outline: 2f);
-        label.Tag = "Coin";
+        var holder = Ui.Rect(parent.Transform, "CoinHolder", UiBuilder.Centre, new Vector2(x, y), new Vector2(220f, 64f)).GameObject;
+        Ui.Paint(holder, DuelArt.Ink.WithAlpha(0.7f), radius: 32f);
+        var icon = Ui.Rect(holder.Transform, "CoinIcon", UiBuilder.Centre, new Vector2(-80f, 0f), new Vector2(54f, 54f)).GameObject;
+        Ui.PaintSprite(icon, DuelArt.Coin);
+        var label = Ui.Rect(holder.Transform, "CoinText", UiBuilder.Centre, new Vector2(22f, 0f), new Vector2(150f, 56f)).GameObject;
+        Ui.Write(label, "0", 36f, Color.White, outline: 2f);
+        label.Tag = HandSlapKeys.CoinTag;
         return holder;
     }
 
     /// <summary>"LoadingHolder/AnimationHolder": the curtain drawn over a scene change, open (off screen) until a motion closes it.</summary>
     public static GameObject LoadingCurtain(GameObject canvas)
     {
-        var holder = Ui.Stretched("LoadingHolder", canvas);
-        var anim = Ui.Rect("AnimationHolder", holder, 0f, 0f, 720f, 1280f);
+        var holder = Ui.Stretch(canvas.Transform, "LoadingHolder").GameObject;
+        var anim = Ui.Rect(holder.Transform, "AnimationHolder", UiBuilder.Centre, new Vector2(0f, 0f), new Vector2(720f, 1280f)).GameObject;
         anim.AddComponent<DuelAnimator>(a => a.startOffset = a.curtainOpenOffset);
-        Ui.Fill(anim, DuelArt.Attack, raycast: true);
+        Ui.Paint(anim, DuelArt.Attack, raycast: true);
         for (int i = 0; i < 6; i++)
         {
-            var stripe = Ui.Rect("Stripe" + i, anim, 0f, -560f + i * 224f, 900f, 90f);
+            var stripe = Ui.Rect(anim.Transform, "Stripe" + i, UiBuilder.Centre, new Vector2(0f, -560f + i * 224f), new Vector2(900f, 90f)).GameObject;
             stripe.Transform.LocalRotation = Quat.Euler(0f, 0f, -18f);
-            Ui.Fill(stripe, Color.White.WithAlpha(0.12f));
+            Ui.Paint(stripe, Color.White.WithAlpha(0.12f));
         }
-        var hand = Ui.Rect("Hand", anim, 0f, 90f, HandModels.Width, HandModels.Height);
-        Ui.Picture(hand, HandLooks.SpriteOf(0));
-        var text = Ui.Rect("Text", anim, 0f, -190f, 600f, 90f);
-        Ui.Label(text, "加载中…", 56f, Color.White, outline: 4f);
+        var hand = Ui.Rect(anim.Transform, "Hand", UiBuilder.Centre, new Vector2(0f, 90f), new Vector2(HandModels.Width, HandModels.Height)).GameObject;
+        Ui.PaintSprite(hand, HandLooks.SpriteOf(0));
+        var text = Ui.Rect(anim.Transform, "Text", UiBuilder.Centre, new Vector2(0f, -190f), new Vector2(600f, 90f)).GameObject;
+        Ui.Write(text, "加载中…", 56f, Color.White, outline: 4f);
         return holder;
     }
 
     /// <summary>"Canvas/ClickBlocker": shown while a scene change is under way so no further press lands.</summary>
     public static GameObject ClickBlocker(GameObject canvas)
     {
-        var blocker = Ui.Stretched("ClickBlocker", canvas);
-        Ui.Fill(blocker, Color.White.WithAlpha(0.001f), raycast: true);
+        var blocker = Ui.Stretch(canvas.Transform, "ClickBlocker").GameObject;
+        Ui.Paint(blocker, Color.White.WithAlpha(0.001f), raycast: true);
         blocker.SetActive(false);
         return blocker;
     }

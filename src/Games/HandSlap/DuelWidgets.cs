@@ -64,3 +64,12 @@ public static class DuelWidgets
     public static bool IsTextEnabled(GameObject? label)
         => label is not null && label.ActiveInHierarchy && (label.GetComponent<UiText>() is not { } t || t.Enabled);
 }
+
+/// <summary>Keeps a text upright on the screen whatever its parents' turn (for a lone player's banners).</summary>
+public sealed class UprightText : Behaviour
+{
+    protected override void LateUpdate()
+    {
+        if (Transform.Rotation != System.Numerics.Quaternion.Identity) Transform.Rotation = System.Numerics.Quaternion.Identity;
+    }
+}

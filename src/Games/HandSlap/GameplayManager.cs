@@ -10,7 +10,6 @@ namespace Arcade.Games.HandSlap;
 /// </summary>
 public sealed class GameplayManager : Behaviour
 {
-    public const int WinCoins = 100;
 
     public static GameplayManager? gameplayManager;
     public static float attackTimer = 5f;
@@ -249,7 +248,6 @@ public sealed class GameplayManager : Behaviour
     public void ContinueGame()
     {
         if (!_paused || player1 is null || player2 is null) return;
-        if (GlobalVariables.aiMatch && player2.isAttacking && !player2.madeMove) player2.playerAI?.Attack();
         menuManager?.ClosePopup(GlobalVariables.aiMatch ? pausePopup : pausePopup2Players);
         StartCoroutine(ResumeAfterDelay(player1, player2));
     }
@@ -264,6 +262,8 @@ public sealed class GameplayManager : Behaviour
         _paused = false;
         foreach (var c in powerUpControlers) c.SetPowerUpAfterPause();
         (p1.isAttacking ? p1 : p2).SetTimerAfterPause();
+        // The computer's countdown starts when the hands move again, so a short drawn wait is not spent frozen.
+        if (GlobalVariables.aiMatch && p2.isAttacking && !p2.madeMove) p2.playerAI?.Attack();
     }
 
     // ---- match end ----
@@ -289,7 +289,7 @@ public sealed class GameplayManager : Behaviour
             var coinLabel = FindCoinLabel();
             if (DuelWidgets.IsTextEnabled(coinLabel))
             {
-                Prefs.SetInt("Coin", Prefs.GetInt("Coin", 0) + WinCoins);
+                Prefs.SetInt(HandSlapKeys.Coin, Prefs.GetInt(HandSlapKeys.Coin, 0) + HandSlapKeys.WinCoins);
                 Prefs.Save();
                 DuelBridge.CallShowAds();
             }
@@ -305,18 +305,18 @@ public sealed class GameplayManager : Behaviour
     private static string WinnerText(string winner, bool ai)
         => ai ? (winner == "Player1" ? "你赢了！" : "你输了…") : (winner == "Player1" ? "玩家 1 获胜！" : "玩家 2 获胜！");
 
-    private static GameObject? FindCoinLabel() => GameObject.FindWithTag("Coin");
+    private static GameObject? FindCoinLabel() => GameObject.FindWithTag(HandSlapKeys.CoinTag);
 
     // ---- leaving ----
 
-    public void ReturnToMainMenu() => LoadBehindCurtain("MainScene");
+    public void ReturnToMainMenu() => LoadBehindCurtain(HandSlapKeys.MainScene);
 
-    public void RestartGame() => LoadBehindCurtain("Level");
+    public void RestartGame() => LoadBehindCurtain(HandSlapKeys.Level);
 
     public void NextGame()
     {
-        Prefs.SetInt("LevelIndex", Prefs.GetInt("LevelIndex", 1) + 1);
-        LoadBehindCurtain("Level");
+        Prefs.SetInt(HandSlapKeys.LevelIndex, Prefs.GetInt(HandSlapKeys.LevelIndex, 1) + 1);
+        LoadBehindCurtain(HandSlapKeys.Level);
     }
 
     private void LoadBehindCurtain(string scene)

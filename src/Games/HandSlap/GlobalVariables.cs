@@ -11,7 +11,6 @@ namespace Arcade.Games.HandSlap;
 public sealed class GlobalVariables : Behaviour, Arcade.Hub.IHandUnlockReceiver
 {
     public const string ObjectName = "GlobalVariables";
-    public const string UnlockedHandsKey = "UnlockedHands";
 
     public List<Prefab> hands = new();
     public List<int> lockedHandsIndices = new();
@@ -45,15 +44,15 @@ public sealed class GlobalVariables : Behaviour, Arcade.Hub.IHandUnlockReceiver
             Destroy(GameObject);
             return;
         }
-        if (Prefs.HasKey(UnlockedHandsKey))
+        if (Prefs.HasKey(HandSlapKeys.UnlockedHands))
         {
-            foreach (var piece in Prefs.GetString(UnlockedHandsKey).Split('#'))
+            foreach (var piece in Prefs.GetString(HandSlapKeys.UnlockedHands).Split('#'))
                 if (int.TryParse(piece, NumberStyles.Integer, CultureInfo.InvariantCulture, out int index))
                     lockedHandsIndices.Remove(index);
         }
         else
         {
-            Prefs.SetString(UnlockedHandsKey, "");
+            Prefs.SetString(HandSlapKeys.UnlockedHands, "");
             Prefs.Save();
         }
         aiMatch = false;
@@ -83,7 +82,7 @@ public sealed class GlobalVariables : Behaviour, Arcade.Hub.IHandUnlockReceiver
         if (element is null || element.IsDestroyed || index < 0) return;
         if (lockedHandsIndices.Remove(index))
         {
-            Prefs.SetString(UnlockedHandsKey, Arcade.Hub.UnlockedHands.Append(Prefs.GetString(UnlockedHandsKey), index));
+            Prefs.SetString(HandSlapKeys.UnlockedHands, Arcade.Hub.UnlockedHands.Append(Prefs.GetString(HandSlapKeys.UnlockedHands), index));
             Prefs.Save();
         }
         DuelAnimator.Play(element.Transform.Find("LockHolder/AnimationHolder")?.GameObject, "UnlockHand");

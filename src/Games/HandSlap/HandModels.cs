@@ -1,5 +1,7 @@
+using System.Numerics;
 using Arcade.Engine;
 using Arcade.Engine.Graphics.UI;
+using static Arcade.Games.HandSlap.HandSlapSkin;
 
 namespace Arcade.Games.HandSlap;
 
@@ -29,14 +31,14 @@ public static class HandModels
     private static GameObject Create(int index)
     {
         var root = GameObject.Create<RectTransform>(HandLooks.NameOf(index));
-        Ui.RT(root).SizeDelta = new System.Numerics.Vector2(Width, Height);
-        Ui.Picture(root, HandLooks.SpriteOf(index));
-        var shieldHolder = Ui.Rect("ShieldHolder", root, 0f, 10f, Width + 110f, Width + 110f);
-        var shield = Ui.Stretched("Shield", shieldHolder);
-        var bubble = Ui.Fill(shield, new Color(0.45f, 0.85f, 1f, 0.28f), round: true, outline: 7f);
+        ((RectTransform)root.Transform).SizeDelta = new System.Numerics.Vector2(Width, Height);
+        Ui.PaintSprite(root, HandLooks.SpriteOf(index));
+        var shieldHolder = Ui.Rect(root.Transform, "ShieldHolder", UiBuilder.Centre, new Vector2(0f, 10f), new Vector2(Width + 110f, Width + 110f)).GameObject;
+        var shield = Ui.Stretch(shieldHolder.Transform, "Shield").GameObject;
+        var bubble = Ui.Paint(shield, new Color(0.45f, 0.85f, 1f, 0.28f), round: true, outline: 7f);
         bubble.OutlineColor = new Color(0.55f, 0.92f, 1f, 0.95f);
-        var shine = Ui.Rect("Shine", shield, -80f, 90f, 70f, 40f);
-        Ui.Fill(shine, Color.White.WithAlpha(0.6f), round: true);
+        var shine = Ui.Rect(shield.Transform, "Shine", UiBuilder.Centre, new Vector2(-80f, 90f), new Vector2(70f, 40f)).GameObject;
+        Ui.Paint(shine, Color.White.WithAlpha(0.6f), round: true);
         shield.AddComponent<DuelAnimator>();
         shieldHolder.SetActive(false);
         return root;

@@ -34,7 +34,6 @@ public sealed class MenuManager : Behaviour
     public Arcade.Promo.CorvanaBanner? banner;
 
     /// <summary>The entry count at which the rate prompt opens (the counter itself goes back to 0 at 6).</summary>
-    public const int RatePromptEntry = 5;
 
     private static bool _startInterstitialShown;
 
@@ -56,16 +55,16 @@ public sealed class MenuManager : Behaviour
     {
         _scene = Runtime.Current.Scenes.ActiveSceneName;
         var sound = SoundManager.Ensure();
-        if (_scene == "MainScene") OpenMainMenu(sound);
-        else if (_scene == "HandSelectionScene") OpenHandSelection();
-        else if (_scene == "Level") OpenLevel(sound);
+        if (_scene == HandSlapKeys.MainScene) OpenMainMenu(sound);
+        else if (_scene == HandSlapKeys.HandSelection) OpenHandSelection();
+        else if (_scene == HandSlapKeys.Level) OpenLevel(sound);
     }
 
     private void OpenMainMenu(SoundManager sound)
     {
-        if (!Prefs.HasKey("LevelIndex"))
+        if (!Prefs.HasKey(HandSlapKeys.LevelIndex))
         {
-            Prefs.SetInt("LevelIndex", 1);
+            Prefs.SetInt(HandSlapKeys.LevelIndex, 1);
             Prefs.Save();
         }
         RefreshCoins();
@@ -81,15 +80,15 @@ public sealed class MenuManager : Behaviour
         OpenCurtainIfClosed();
         foreach (var p in panelsToHide) p.SetActive(false);
         startPanel?.SetActive(true);
-        bool rated = Prefs.GetInt("alreadyRated", 0) == 1;
-        int entries = Prefs.GetInt("appStartedNumber", 0);
+        bool rated = Prefs.GetInt(HandSlapKeys.AlreadyRated, 0) == 1;
+        int entries = Prefs.GetInt(HandSlapKeys.AppStartedNumber, 0);
         if (!rated && entries >= 6)
         {
-            Prefs.SetInt("appStartedNumber", 0);
+            Prefs.SetInt(HandSlapKeys.AppStartedNumber, 0);
             Prefs.Save();
         }
         banner?.ShowCorvanaBanner();
-        if (!rated && entries == RatePromptEntry) OpenPopup(ratePopup);
+        if (!rated && entries == HandSlapKeys.RatePromptEntry) OpenPopup(ratePopup);
         else if (!_startInterstitialShown && Arcade.Promo.CrossPromotion.hasDataInterstitial && interstitialLink is not null)
         {
             _startInterstitialShown = true;
@@ -101,15 +100,15 @@ public sealed class MenuManager : Behaviour
     /// <summary>The rate prompt's rate button: the host's review dialog (review order 1), and no more prompts.</summary>
     public void Rate()
     {
-        Prefs.SetInt("alreadyRated", 1);
+        Prefs.SetInt(HandSlapKeys.AlreadyRated, 1);
         Prefs.Save();
-        DuelBridge.Bridge?.CallComment(1);
+        DuelBridge.Bridge?.CallComment(HandSlapKeys.RateReviewOrder);
         ClosePopup(ratePopup);
     }
 
     public void NoThanks()
     {
-        Prefs.SetInt("alreadyRated", 1);
+        Prefs.SetInt(HandSlapKeys.AlreadyRated, 1);
         Prefs.Save();
         ClosePopup(ratePopup);
     }
@@ -145,7 +144,7 @@ public sealed class MenuManager : Behaviour
         if (levelLabel is not null)
         {
             levelLabel.SetActive(GlobalVariables.aiMatch);
-            DuelWidgets.SetText(levelText ?? levelLabel, "第 " + Prefs.GetInt("LevelIndex", 1).ToString(CultureInfo.InvariantCulture) + " 关");
+            DuelWidgets.SetText(levelText ?? levelLabel, "第 " + Prefs.GetInt(HandSlapKeys.LevelIndex, 1).ToString(CultureInfo.InvariantCulture) + " 关");
         }
     }
 
@@ -159,7 +158,7 @@ public sealed class MenuManager : Behaviour
 
     protected override void Update()
     {
-        if (_scene != "Level" || AnyPopupOpen()) RefreshCoins();
+        if (_scene != HandSlapKeys.Level || AnyPopupOpen()) RefreshCoins();
         int video = DuelBridge.VideoAppear;
         if (video is 0 or 1)
             foreach (var b in videoBadges) b.SetActive(video == 1);
@@ -175,10 +174,10 @@ public sealed class MenuManager : Behaviour
 
     private void RefreshCoins()
     {
-        int coins = Prefs.GetInt("Coin", 0);
+        int coins = Prefs.GetInt(HandSlapKeys.Coin, 0);
         if (coins == _shownCoins) return;
         // The label may sit in a panel that is not shown yet: remember the figure only once a label took it.
-        var label = GameObject.FindWithTag("Coin");
+        var label = GameObject.FindWithTag(HandSlapKeys.CoinTag);
         if (label is null) return;
         bool gained = _shownCoins != int.MinValue && coins > _shownCoins;
         _shownCoins = coins;
@@ -234,24 +233,24 @@ public sealed class MenuManager : Behaviour
     {
         SoundManager.Play(SoundManager.buttonClick);
         GlobalVariables.aiMatch = true;
-        Runtime.Current.Scenes.LoadScene("HandSelectionScene");
+        Runtime.Current.Scenes.LoadScene(HandSlapKeys.HandSelection);
     }
 
     public void TwoPlayers()
     {
         SoundManager.Play(SoundManager.buttonClick);
         GlobalVariables.aiMatch = false;
-        Runtime.Current.Scenes.LoadScene("HandSelectionScene");
+        Runtime.Current.Scenes.LoadScene(HandSlapKeys.HandSelection);
     }
 
-    public void CoinsByVideo() => DuelBridge.CallVideo(21);
+    public void CoinsByVideo() => DuelBridge.CallVideo(HandSlapKeys.CoinsVideoOrder);
 
-    public void VideoForLock() => DuelBridge.CallVideo(28);
+    public void VideoForLock() => DuelBridge.CallVideo(HandSlapKeys.LockVideoOrder);
 
     public void BackToDuelMenu()
     {
         SoundManager.Play(SoundManager.buttonClick);
-        Runtime.Current.Scenes.LoadScene("MainScene");
+        Runtime.Current.Scenes.LoadScene(HandSlapKeys.MainScene);
     }
 
     /// <summary>Leaves the duel: the persistent objects go at once, then the hub opens.</summary>
@@ -259,7 +258,7 @@ public sealed class MenuManager : Behaviour
     {
         DuelBridge.CallUIType();
         LeaveDuel();
-        Runtime.Current.Scenes.LoadScene("GameStart1");
+        Runtime.Current.Scenes.LoadScene(Arcade.Hub.HostBridge.HubScene);
     }
 
     internal static void LeaveDuel()
@@ -280,16 +279,16 @@ public sealed class MenuManager : Behaviour
             SoundManager.soundOn = 0;
             sound.ApplyMute();
             SetSoundOffImage(true);
-            Prefs.SetInt("SoundOn", 0);
+            Prefs.SetInt(HandSlapKeys.SoundOn, 0);
         }
         else
         {
             SoundManager.soundOn = 1;
             sound.ApplyMute();
             SetSoundOffImage(false);
-            if (_scene == "MainScene") sound.PlayMusic(SoundManager.menuMusic);
-            else if (_scene == "Level") sound.PlayMusic(SoundManager.gameplayMusic);
-            Prefs.SetInt("SoundOn", 1);
+            if (_scene == HandSlapKeys.MainScene) sound.PlayMusic(SoundManager.menuMusic);
+            else if (_scene == HandSlapKeys.Level) sound.PlayMusic(SoundManager.gameplayMusic);
+            Prefs.SetInt(HandSlapKeys.SoundOn, 1);
             SoundManager.Play(SoundManager.buttonClick);
         }
         Prefs.Save();
@@ -344,7 +343,7 @@ public sealed class MenuManager : Behaviour
     private IEnumerator LevelLoadAfterDelay()
     {
         yield return new WaitForSeconds(0.7f);
-        pendingLoad = LoadBehindCurtain(this, "Level");
+        pendingLoad = LoadBehindCurtain(this, HandSlapKeys.Level);
     }
 
     /// <summary>

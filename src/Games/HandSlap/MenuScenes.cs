@@ -4,15 +4,13 @@ using Arcade.Engine;
 using Arcade.Engine.Graphics.Tweening;
 using Arcade.Engine.Graphics.UI;
 using Arcade.Promo;
+using static Arcade.Games.HandSlap.HandSlapSkin;
 
 namespace Arcade.Games.HandSlap;
 
 /// <summary>The duel's entry: the studio intro, the splash with its progress bar, and the main menu "MainScene".</summary>
 public static class MenuScenes
 {
-    public const string Intro = "__MossgroveIntroStatic";
-    public const string Splash = "Splash";
-    public const string MainScene = "MainScene";
 
     // ---- values of the scenes ----
     public const float IntroSeconds = 2.2f;
@@ -25,20 +23,20 @@ public static class MenuScenes
     public static void BuildIntro()
     {
         DuelScenes.MainCamera();
-        var canvas = Ui.Canvas();
-        Ui.Fill(Ui.Stretched("Background", canvas), IntroBackground);
-        var logo = Ui.Rect("Logo", canvas, 0f, 80f, 220f, 220f);
-        Ui.Fill(logo, Leaf, round: true, outline: 8f, shadow: 10f);
+        var canvas = Ui.Canvas("Canvas");
+        Ui.Paint(Ui.Stretch(canvas.Transform, "Background").GameObject, IntroBackground);
+        var logo = Ui.Rect(canvas.Transform, "Logo", UiBuilder.Centre, new Vector2(0f, 80f), new Vector2(220f, 220f)).GameObject;
+        Ui.Paint(logo, Leaf, round: true, outline: 8f, shadow: 10f);
         for (int i = 0; i < 3; i++)
         {
-            var leaf = Ui.Rect("Leaf" + i, logo, -40f + i * 40f, 10f + (i == 1 ? 30f : 0f), 46f, 110f);
+            var leaf = Ui.Rect(logo.Transform, "Leaf" + i, UiBuilder.Centre, new Vector2(-40f + i * 40f, 10f + (i == 1 ? 30f : 0f)), new Vector2(46f, 110f)).GameObject;
             leaf.Transform.LocalRotation = Quat.Euler(0f, 0f, 30f - i * 30f);
-            Ui.Fill(leaf, Color.FromHex("#2F7A4F"), radius: 23f);
+            Ui.Paint(leaf, Color.FromHex("#2F7A4F"), radius: 23f);
         }
-        var name = Ui.Rect("Name", canvas, 0f, -110f, 600f, 90f);
-        Ui.Label(name, "Mossgrove", 72f, Color.White, outline: 4f);
-        var sub = Ui.Rect("Sub", canvas, 0f, -180f, 600f, 50f);
-        Ui.Label(sub, "游戏工作室", 32f, Leaf);
+        var name = Ui.Rect(canvas.Transform, "Name", UiBuilder.Centre, new Vector2(0f, -110f), new Vector2(600f, 90f)).GameObject;
+        Ui.Write(name, "Mossgrove", 72f, Color.White, outline: 4f);
+        var sub = Ui.Rect(canvas.Transform, "Sub", UiBuilder.Centre, new Vector2(0f, -180f), new Vector2(600f, 50f)).GameObject;
+        Ui.Write(sub, "游戏工作室", 32f, Leaf);
         canvas.AddComponent<IntroAnimation>(a => { a.logo = logo; a.title = name; a.seconds = IntroSeconds; });
     }
 
@@ -50,17 +48,17 @@ public static class MenuScenes
         SoundManager.Ensure();
         PromoBuilders.CrossPromotionObject();
         DuelScenes.MainCamera();
-        var canvas = Ui.Canvas();
+        var canvas = Ui.Canvas("Canvas");
         Backdrop(canvas);
         Logo(canvas, 180f);
-        var bar = Ui.Rect("ProgressBar", canvas, 0f, -330f, 520f, 44f);
-        Ui.Fill(bar, DuelArt.Ink.WithAlpha(0.55f), radius: 22f, outline: 5f);
-        var fill = Ui.Rect("Fill", bar, 0f, 0f, 504f, 30f);
-        var fillImage = Ui.Fill(fill, DuelArt.Gold, radius: 15f);
+        var bar = Ui.Rect(canvas.Transform, "ProgressBar", UiBuilder.Centre, new Vector2(0f, -330f), new Vector2(520f, 44f)).GameObject;
+        Ui.Paint(bar, DuelArt.Ink.WithAlpha(0.55f), radius: 22f, outline: 5f);
+        var fill = Ui.Rect(bar.Transform, "Fill", UiBuilder.Centre, new Vector2(0f, 0f), new Vector2(504f, 30f)).GameObject;
+        var fillImage = Ui.Paint(fill, DuelArt.Gold, radius: 15f);
         fillImage.Filled = true;
         fillImage.FillAmount = 0f;
-        var label = Ui.Rect("Label", canvas, 0f, -395f, 520f, 50f);
-        Ui.Label(label, "加载中…", 32f, Color.White, outline: 3f);
+        var label = Ui.Rect(canvas.Transform, "Label", UiBuilder.Centre, new Vector2(0f, -395f), new Vector2(520f, 50f)).GameObject;
+        Ui.Write(label, "加载中…", 32f, Color.White, outline: 3f);
         canvas.AddComponent<SplashLoader>(s => s.progressBar = fillImage);
     }
 
@@ -72,36 +70,36 @@ public static class MenuScenes
         SoundManager.Ensure();
         PromoBuilders.CrossPromotionObject();
         DuelScenes.MainCamera();
-        var canvas = Ui.Canvas();
+        var canvas = Ui.Canvas("Canvas");
         Backdrop(canvas);
         Logo(canvas, 300f);
 
-        var start = Ui.Stretched("StartPanel", canvas);
+        var start = Ui.Stretch(canvas.Transform, "StartPanel").GameObject;
         var videoBadges = new List<GameObject>();
-        Ui.TextButton("OnePlayerButton", start, 0f, -70f, 440f, 112f, "单人模式", DuelArt.Attack, () => MenuManager.Current?.OnePlayer(), 48f);
-        Ui.TextButton("TwoPlayersButton", start, 0f, -205f, 440f, 112f, "双人模式", DuelArt.Dodge, () => MenuManager.Current?.TwoPlayers(), 48f);
-        var coinsButton = Ui.TextButton("CoinsByVideoButton", start, 0f, -335f, 340f, 90f, "金币 +500", DuelArt.Green, () => MenuManager.Current?.CoinsByVideo(), 38f);
-        var badge = Ui.Rect("V", coinsButton, 150f, 36f, 56f, 56f);
-        Ui.Picture(badge, DuelArt.VideoBadge);
+        Ui.Button(start.Transform, "OnePlayerButton", UiBuilder.Centre, new Vector2(0f, -70f), new Vector2(440f, 112f), "单人模式", DuelArt.Attack, () => MenuManager.Current?.OnePlayer(), 48f, radius: (112f) / 2f);
+        Ui.Button(start.Transform, "TwoPlayersButton", UiBuilder.Centre, new Vector2(0f, -205f), new Vector2(440f, 112f), "双人模式", DuelArt.Dodge, () => MenuManager.Current?.TwoPlayers(), 48f, radius: (112f) / 2f);
+        var coinsButton = Ui.Button(start.Transform, "CoinsByVideoButton", UiBuilder.Centre, new Vector2(0f, -335f), new Vector2(340f, 90f), "金币 +500", DuelArt.Green, () => MenuManager.Current?.CoinsByVideo(), 38f, radius: (90f) / 2f).GameObject;
+        var badge = Ui.Rect(coinsButton.Transform, "V", UiBuilder.Centre, new Vector2(150f, 36f), new Vector2(56f, 56f)).GameObject;
+        Ui.PaintSprite(badge, DuelArt.VideoBadge);
         videoBadges.Add(coinsButton);
-        var keys = Ui.Rect("KeysHint", start, 0f, -430f, 640f, 44f);
-        Ui.Label(keys, "键盘：玩家1 按 A，玩家2 按 L 或 Enter，P 暂停", 24f, Color.White, outline: 2f);
+        var keys = Ui.Rect(start.Transform, "KeysHint", UiBuilder.Centre, new Vector2(0f, -430f), new Vector2(640f, 44f)).GameObject;
+        Ui.Write(keys, "键盘：玩家1 按 A，玩家2 按 L 或 Enter，P 暂停", 24f, Color.White, outline: 2f);
 
-        var hub = Ui.TextButton("BackToHubButton", canvas, -250f, 570f, 180f, 80f, "大厅", DuelArt.Purple, MenuManager.BackToHub, 36f);
-        var sound = Ui.Rect("SoundButton", canvas, 270f, 570f, 96f, 96f);
-        Ui.Fill(sound, DuelArt.Dodge, round: true, outline: 5f, shadow: 6f);
-        Ui.Picture(Ui.Rect("Icon", sound, 0f, 0f, 64f, 64f), DuelArt.Speaker);
-        var off = Ui.Rect("SoundOffImage", sound, 0f, 0f, 80f, 12f);
+        var hub = Ui.Button(canvas.Transform, "BackToHubButton", UiBuilder.Centre, new Vector2(-250f, 570f), new Vector2(180f, 80f), "大厅", DuelArt.Purple, MenuManager.BackToHub, 36f, radius: (80f) / 2f).GameObject;
+        var sound = Ui.Rect(canvas.Transform, "SoundButton", UiBuilder.Centre, new Vector2(270f, 570f), new Vector2(96f, 96f)).GameObject;
+        Ui.Paint(sound, DuelArt.Dodge, round: true, outline: 5f, shadow: 6f);
+        Ui.PaintSprite(Ui.Rect(sound.Transform, "Icon", UiBuilder.Centre, new Vector2(0f, 0f), new Vector2(64f, 64f)).GameObject, DuelArt.Speaker);
+        var off = Ui.Rect(sound.Transform, "SoundOffImage", UiBuilder.Centre, new Vector2(0f, 0f), new Vector2(80f, 12f)).GameObject;
         off.Transform.LocalRotation = Quat.Euler(0f, 0f, 45f);
-        Ui.Fill(off, DuelArt.Red, radius: 6f, outline: 3f);
+        Ui.Paint(off, DuelArt.Red, radius: 6f, outline: 3f);
         off.SetActive(false);
-        Ui.OnClick(sound, () => MenuManager.Current?.ToggleSound());
+        Ui.Pressable(sound, onClick: () => MenuManager.Current?.ToggleSound());
         DuelScenes.CoinCounter(canvas, 20f, 570f);
 
         var (offerWallIcon, offerWallButton) = PromoBuilders.OfferWallIcon(canvas.Transform, "OfferWallIcon", new Vector2(0.5f, 0.5f), new Vector2(270f, 440f), 110f);
         var banner = PromoBuilders.Banner(canvas.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 90f));
 
-        var popUps = Ui.Stretched("PopUps", canvas);
+        var popUps = Ui.Stretch(canvas.Transform, "PopUps").GameObject;
         var offerWall = PromoBuilders.OfferWallPopup(popUps.Transform);
         var interstitial = PromoBuilders.InterstitialPopup(popUps.Transform);
         var rate = RatePopup(popUps);
@@ -124,10 +122,10 @@ public static class MenuScenes
             m.banner = banner;
         });
         offerWallButton.OnClick.AddListener(() => menu.OpenPopup(offerWall.Popup));
-        var help = Ui.Rect("RulesButton", canvas, -270f, 440f, 96f, 96f);
-        Ui.Fill(help, DuelArt.Gold, round: true, outline: 5f, shadow: 6f);
-        Ui.Caption(help, "Text", "?", 60f, Color.White, outline: 4f);
-        Ui.OnClick(help, () => menu.OpenPopup(rules));
+        var help = Ui.Rect(canvas.Transform, "RulesButton", UiBuilder.Centre, new Vector2(-270f, 440f), new Vector2(96f, 96f)).GameObject;
+        Ui.Paint(help, DuelArt.Gold, round: true, outline: 5f, shadow: 6f);
+        Ui.Caption(help.Transform, "Text", "?", 60f, Color.White, inset: 0f, outline: 4f);
+        Ui.Pressable(help, onClick: () => menu.OpenPopup(rules));
         help.Transform.SetSiblingIndex(popUps.Transform.GetSiblingIndex());
         rules.Transform.Find("AnimationHolder/Panel/CloseButton")!.GameObject.GetComponent<Button>()!.OnClick.AddListener(() => menu.ClosePopup(rules));
         offerWall.Close.OnClick.AddListener(() => menu.ClosePopup(offerWall.Popup));
@@ -151,48 +149,48 @@ public static class MenuScenes
             "先得 10 分获胜！",
         ];
         for (int i = 0; i < lines.Length; i++)
-            Ui.Label(Ui.Rect("Line" + i, panel, 0f, 280f - i * 78f, 580f, 70f), lines[i], 30f, DuelArt.Ink);
-        Ui.TextButton("CloseButton", panel, 0f, -340f, 300f, 90f, "知道了", DuelArt.Green, static () => { }, 40f);
+            Ui.Write(Ui.Rect(panel.Transform, "Line" + i, UiBuilder.Centre, new Vector2(0f, 280f - i * 78f), new Vector2(580f, 70f)).GameObject, lines[i], 30f, DuelArt.Ink);
+        Ui.Button(panel.Transform, "CloseButton", UiBuilder.Centre, new Vector2(0f, -340f), new Vector2(300f, 90f), "知道了", DuelArt.Green, static () => { }, 40f, radius: (90f) / 2f);
         return popup;
     }
 
     private static GameObject RatePopup(GameObject popUps)
     {
         var (popup, panel) = DuelScenes.Popup(popUps, "RatePopup", 560f, 520f, "喜欢吗？");
-        Ui.Label(Ui.Rect("Text", panel, 0f, 100f, 480f, 110f), "给我们五星好评吧！", 36f, DuelArt.Ink);
-        Ui.TextButton("RateButton", panel, 0f, -20f, 360f, 92f, "去评分", DuelArt.Green, () => MenuManager.Current?.Rate());
-        Ui.TextButton("NoThanksButton", panel, 0f, -140f, 360f, 92f, "不了，谢谢", DuelArt.Purple, () => MenuManager.Current?.NoThanks());
+        Ui.Write(Ui.Rect(panel.Transform, "Text", UiBuilder.Centre, new Vector2(0f, 100f), new Vector2(480f, 110f)).GameObject, "给我们五星好评吧！", 36f, DuelArt.Ink);
+        Ui.Button(panel.Transform, "RateButton", UiBuilder.Centre, new Vector2(0f, -20f), new Vector2(360f, 92f), "去评分", DuelArt.Green, () => MenuManager.Current?.Rate(), 40f, radius: (92f) / 2f);
+        Ui.Button(panel.Transform, "NoThanksButton", UiBuilder.Centre, new Vector2(0f, -140f), new Vector2(360f, 92f), "不了，谢谢", DuelArt.Purple, () => MenuManager.Current?.NoThanks(), 40f, radius: (92f) / 2f);
         return popup;
     }
 
     private static void Backdrop(GameObject canvas)
     {
-        var bg = Ui.Stretched("Background", canvas);
-        Ui.Fill(bg, MenuBottom);
-        var top = Ui.Rect("Top", bg, 0f, 420f, 1400f, 1100f);
+        var bg = Ui.Stretch(canvas.Transform, "Background").GameObject;
+        Ui.Paint(bg, MenuBottom);
+        var top = Ui.Rect(bg.Transform, "Top", UiBuilder.Centre, new Vector2(0f, 420f), new Vector2(1400f, 1100f)).GameObject;
         top.Transform.LocalRotation = Quat.Euler(0f, 0f, -12f);
-        Ui.Fill(top, MenuTop);
+        Ui.Paint(top, MenuTop);
         for (int i = 0; i < 4; i++)
         {
-            var ring = Ui.Rect("Ring" + i, bg, 0f, 250f, 380f + i * 220f, 380f + i * 220f);
-            Ui.Fill(ring, Color.White.WithAlpha(0.12f - i * 0.025f), round: true);
+            var ring = Ui.Rect(bg.Transform, "Ring" + i, UiBuilder.Centre, new Vector2(0f, 250f), new Vector2(380f + i * 220f, 380f + i * 220f)).GameObject;
+            Ui.Paint(ring, Color.White.WithAlpha(0.12f - i * 0.025f), round: true);
         }
     }
 
     /// <summary>The game's title with two hands about to slap.</summary>
     private static void Logo(GameObject canvas, float y)
     {
-        var logo = Ui.Rect("Logo", canvas, 0f, y, 600f, 420f);
-        var left = Ui.Rect("LeftHand", logo, -120f, -10f, HandModels.Width * 0.8f, HandModels.Height * 0.8f);
+        var logo = Ui.Rect(canvas.Transform, "Logo", UiBuilder.Centre, new Vector2(0f, y), new Vector2(600f, 420f)).GameObject;
+        var left = Ui.Rect(logo.Transform, "LeftHand", UiBuilder.Centre, new Vector2(-120f, -10f), new Vector2(HandModels.Width * 0.8f, HandModels.Height * 0.8f)).GameObject;
         left.Transform.LocalRotation = Quat.Euler(0f, 0f, -28f);
-        Ui.Picture(left, HandLooks.SpriteOf(0));
-        var right = Ui.Rect("RightHand", logo, 120f, -10f, HandModels.Width * 0.8f, HandModels.Height * 0.8f);
+        Ui.PaintSprite(left, HandLooks.SpriteOf(0));
+        var right = Ui.Rect(logo.Transform, "RightHand", UiBuilder.Centre, new Vector2(120f, -10f), new Vector2(HandModels.Width * 0.8f, HandModels.Height * 0.8f)).GameObject;
         right.Transform.LocalRotation = Quat.Euler(0f, 0f, 28f);
-        Ui.Picture(right, HandLooks.SpriteOf(2)).FlipX = true;
-        var title = Ui.Rect("Title", logo, 0f, -120f, 600f, 130f);
-        Ui.Label(title, "拍手大作战", 92f, DuelArt.Gold, outline: 7f);
-        var sub = Ui.Rect("Sub", logo, 0f, -200f, 600f, 50f);
-        Ui.Label(sub, "SLAP HANDS", 38f, Color.White, outline: 4f);
+        Ui.PaintSprite(right, HandLooks.SpriteOf(2)).FlipX = true;
+        var title = Ui.Rect(logo.Transform, "Title", UiBuilder.Centre, new Vector2(0f, -120f), new Vector2(600f, 130f)).GameObject;
+        Ui.Write(title, "拍手大作战", 92f, DuelArt.Gold, outline: 7f);
+        var sub = Ui.Rect(logo.Transform, "Sub", UiBuilder.Centre, new Vector2(0f, -200f), new Vector2(600f, 50f)).GameObject;
+        Ui.Write(sub, "SLAP HANDS", 38f, Color.White, outline: 4f);
         logo.AddComponent<LogoBob>();
     }
 }
@@ -222,7 +220,7 @@ public sealed class IntroAnimation : Behaviour
     private IEnumerator End()
     {
         yield return new WaitForSeconds(seconds);
-        Runtime.Current.Scenes.LoadScene(MenuScenes.Splash);
+        Runtime.Current.Scenes.LoadScene(HandSlapKeys.Splash);
     }
 }
 
@@ -244,14 +242,14 @@ public sealed class LogoBob : Behaviour
 public sealed class SplashLoader : Behaviour
 {
     public Image? progressBar;
-    public string targetScene = MenuScenes.MainScene;
+    public string targetScene = HandSlapKeys.MainScene;
 
     public float Progress => progressBar?.FillAmount ?? _progress;
     private float _progress;
 
     protected override void Start()
     {
-        Prefs.SetInt("appStartedNumber", Prefs.HasKey("appStartedNumber") ? Prefs.GetInt("appStartedNumber") + 1 : 1);
+        Prefs.SetInt(HandSlapKeys.AppStartedNumber, Prefs.HasKey(HandSlapKeys.AppStartedNumber) ? Prefs.GetInt(HandSlapKeys.AppStartedNumber) + 1 : 1);
         Prefs.Save();
         StartCoroutine(Run());
         StartCoroutine(Warm());

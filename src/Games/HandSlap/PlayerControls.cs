@@ -10,8 +10,6 @@ namespace Arcade.Games.HandSlap;
 public sealed class PlayerControls : Behaviour
 {
     /// <summary>How long after a slap the defender may still pull away.</summary>
-    public const float DodgeWindow = 0.2f;
-    public const int WinningScore = 10;
 
     public bool isAttacking;
     public bool canAttackOrDefend;
@@ -138,7 +136,7 @@ public sealed class PlayerControls : Behaviour
         canAttackOrDefend = false;
         madeMove = true;
         if (AiMatch && playerName == "Player1" && enemy?.playerAI is { } ai) ai.Retreat();
-        yield return new WaitForSeconds(DodgeWindow);
+        yield return new WaitForSeconds(HandSlapKeys.DodgeWindow);
 
         bool landed = false;
         if (enemy is not null)
@@ -164,7 +162,7 @@ public sealed class PlayerControls : Behaviour
         canAttackOrDefend = false;
         madeMove = true;
         SoundManager.Play(SoundManager.dodge);
-        yield return new WaitForSeconds(DodgeWindow);
+        yield return new WaitForSeconds(HandSlapKeys.DodgeWindow);
         if (enemy is null) yield break;
         enemy.canAttackOrDefend = false;
         if (enemy.wasHit) yield break;
@@ -227,13 +225,14 @@ public sealed class PlayerControls : Behaviour
             DuelAnimator.Play(playerScoreText?.Transform.Parent?.GameObject, "ScoreUp");
             DuelAnimator.Play(Match?.changeSidesAnimator?.GameObject, "HandsShakeAnimation");
             DuelWidgets.PlayParticle(Transform.Parent?.Parent?.Find("HitParticle")?.GameObject);
-            ShowInjury(defender);
         }
+        // The injury follows this hand's score after every slap that lands, a blocked one too.
+        ShowInjury(defender);
         yield return new WaitForSeconds(0.2f);
         DuelAnimator.Play(playerControlesAnimator?.GameObject, "PlayerHit");
         yield return new WaitForSeconds(0.55f);
 
-        if (playerScore >= WinningScore)
+        if (playerScore >= HandSlapKeys.WinningScore)
         {
             canAttackOrDefend = false;
             defender.canAttackOrDefend = false;
@@ -391,7 +390,7 @@ public sealed class PlayerControls : Behaviour
         if (Match is not { canPause: true }) return false;
         var counter = PowerUpCounter.Of(holder);
         if (counter is not null && (!counter.powerUpReady || !counter.interactable)) return false;
-        if (DuelBridge.VideoAppear == 1) DuelBridge.CallVideo(22);
+        if (DuelBridge.VideoAppear == 1) DuelBridge.CallVideo(HandSlapKeys.NoRewardVideoOrder);
         SoundManager.Play(sound);
         counter?.ResetPowerUp();
         return true;

@@ -294,7 +294,7 @@ public sealed class ScrollRectSnapController : Behaviour, IBeginDragHandler, IDr
             GlobalVariables.unlockingObjectIndex = handIndex;
             GlobalVariables.unlockingObjectScrollRectIndex = element.Transform.GetSiblingIndex();
             SoundManager.Play(SoundManager.buttonClick);
-            if (DuelBridge.VideoAppear == 1) DuelBridge.CallVideo(GlobalVariables.videoRewardID + 20);
+            if (DuelBridge.VideoAppear == 1) DuelBridge.CallVideo(GlobalVariables.videoRewardID + HandSlapKeys.PowerUpVideoBase);
             return;
         }
         MenuManager.Current?.HandChosen(this, handIndex);

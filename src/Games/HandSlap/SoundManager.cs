@@ -7,7 +7,7 @@ namespace Arcade.Games.HandSlap;
 /// The duel's sound player: one persistent object "SoundManager" kept across the duel's scenes and
 /// destroyed when the player leaves for the hub. Every clip is synthesised from a few parameters the
 /// first time the player starts; the two music loops are sequenced from notes. The switches come from
-/// "SoundOn" and "MusicOn" (both stored as 1 on the first start); either at 0 mutes all its sources.
+/// HandSlapKeys.SoundOn and HandSlapKeys.MusicOn (both stored as 1 on the first start); either at 0 mutes all its sources.
 /// </summary>
 public sealed class SoundManager : Behaviour
 {
@@ -107,14 +107,14 @@ public sealed class SoundManager : Behaviour
         DontDestroyOnLoad(GameObject);
         // The promotion surfaces in the duel's menus click like the duel's own buttons.
         Arcade.Promo.PromoSounds.ButtonClick ??= static () => Play(buttonClick);
-        if (!Prefs.HasKey("SoundOn") || !Prefs.HasKey("MusicOn"))
+        if (!Prefs.HasKey(HandSlapKeys.SoundOn) || !Prefs.HasKey(HandSlapKeys.MusicOn))
         {
-            if (!Prefs.HasKey("SoundOn")) Prefs.SetInt("SoundOn", 1);
-            if (!Prefs.HasKey("MusicOn")) Prefs.SetInt("MusicOn", 1);
+            if (!Prefs.HasKey(HandSlapKeys.SoundOn)) Prefs.SetInt(HandSlapKeys.SoundOn, 1);
+            if (!Prefs.HasKey(HandSlapKeys.MusicOn)) Prefs.SetInt(HandSlapKeys.MusicOn, 1);
             Prefs.Save();
         }
-        soundOn = Prefs.GetInt("SoundOn", 1);
-        musicOn = Prefs.GetInt("MusicOn", 1);
+        soundOn = Prefs.GetInt(HandSlapKeys.SoundOn, 1);
+        musicOn = Prefs.GetInt(HandSlapKeys.MusicOn, 1);
         _effects = GameObject.AddComponent<AudioSource>();
         _music = GameObject.AddComponent<AudioSource>();
         _music.Loop = true;

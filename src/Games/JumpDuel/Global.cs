@@ -151,7 +151,7 @@ public sealed class Global : Behaviour
         int price = CurrentPrice;
         if (coins < price)
         {
-            Runtime.Current.Host.Call("showToast", "金币不足");
+            Runtime.Current.Host.Call(Arcade.Hub.HostMethods.ShowToast, "金币不足");
             JumpDuelSounds.Play(JumpDuelSounds.Locked);
             CantBuy?.GetComponent<CantBuyBehaviour>()?.Flash();
             return;
@@ -165,6 +165,10 @@ public sealed class Global : Behaviour
         CoinNumber?.GetComponent<CoinNumber>()?.RefreshMoney();
     }
 
+    /// <summary>Why a start with a locked character does nothing, in the one-player menu (which sells characters) and the two-player one.</summary>
+    public const string LockedSoloText = "这个角色还没解锁，先买下它再开始";
+    public const string LockedDuoText = "锁住的角色请到单人模式解锁";
+
     /// <summary>Starts a match from a mode menu, or the next round from a stage, on a random stage of the chosen group.</summary>
     public void StartGameButton()
     {
@@ -175,6 +179,8 @@ public sealed class Global : Behaviour
             {
                 JumpDuelSounds.Play(JumpDuelSounds.Locked);
                 CantPlay?.GetComponent<CantPlayBehav>()?.Flash();
+                // The flash says no; the line says why.
+                Runtime.Current.Host.Call(Arcade.Hub.HostMethods.ShowToast, scene == JumpDuelKeys.OnePlayerMenu ? LockedSoloText : LockedDuoText);
                 return;
             }
             Prefs.SetInt(JumpDuelKeys.GameCourse, Prefs.GetInt(JumpDuelKeys.GameCourse, 0) + 1);
@@ -193,13 +199,10 @@ public sealed class Global : Behaviour
         price?.Show(JumpDuelKeys.PriceOf(CurrentPlayerOne));
     }
 
-    /// <summary>Duel coins for a rewarded video watched from a reward button.</summary>
-    public const int VideoCoins = 50;
-
     /// <summary>A reward button's video is waiting for its answer (kept across scene loads, as the bridge's orders are).</summary>
     private static bool _coinVideoPending;
 
-    /// <summary>The reward buttons: a rewarded video for <see cref="VideoCoins"/> duel coins, asked through the bridge's order 3 so the bridge itself grants nothing.</summary>
+    /// <summary>The reward buttons: a rewarded video for <see cref="JumpDuelKeys.VideoCoins"/> duel coins, asked through the bridge's order 3 so the bridge itself grants nothing.</summary>
     public void WatchVideoForCoins()
     {
         _coinVideoPending = true;
@@ -211,7 +214,7 @@ public sealed class Global : Behaviour
     {
         if (!_coinVideoPending || !bool.TryParse(str?.Trim(), out bool watched) || !watched) return;
         _coinVideoPending = false;
-        Prefs.SetInt(JumpDuelKeys.CoinNumber, Prefs.GetInt(JumpDuelKeys.CoinNumber, 0) + VideoCoins);
+        Prefs.SetInt(JumpDuelKeys.CoinNumber, Prefs.GetInt(JumpDuelKeys.CoinNumber, 0) + JumpDuelKeys.VideoCoins);
         Prefs.Save();
         CoinNumber?.GetComponent<CoinNumber>()?.RefreshMoney();
         SetPrices();
@@ -219,7 +222,7 @@ public sealed class Global : Behaviour
     }
 
     /// <summary>Asks the host for a rewarded video with <paramref name="num"/>, without registering a reward order.</summary>
-    public void ToCallVideo(int num) => Runtime.Current.Host.Call("show_Inter_Video_Ad", num);
+    public void ToCallVideo(int num) => Runtime.Current.Host.Call(Arcade.Hub.HostMethods.ShowInterVideoAd, num);
 
     // ---- helpers ----
 

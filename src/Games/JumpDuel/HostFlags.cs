@@ -16,7 +16,7 @@ internal static class HostFlags
     public static void RequestShopVideo(GameObject camera)
     {
         var service = camera.GetComponent<Service>();
-        if (service is not null) service.CallVideo(JumpDuelScenes.ShopVideoOrder);
-        else Runtime.Current.Host.Call("show_Inter_Video_Ad", JumpDuelScenes.ShopVideoOrder);
+        if (service is not null) service.CallVideo(JumpDuelKeys.ShopVideoOrder);
+        else Runtime.Current.Host.Call(HostMethods.ShowInterVideoAd, JumpDuelKeys.ShopVideoOrder);
     }
 }

@@ -17,6 +17,17 @@ public static class JumpDuelKeys
     public const string MainMenu = "JYMainMenu";
     public const string OnePlayerMenu = "1PlayerModeMenu";
     public const string TwoPlayerMenu = "2PlayerModeMenu";
+    /// <summary>A stage that plays itself: player one kicks on a script, the computer as usual.</summary>
+    public const string DemoScene = "JYDemo";
+
+    /// <summary>The rewarded video the duel's buttons ask for (the hub bridge grants nothing for it).</summary>
+    public const int ShopVideoOrder = 3;
+    /// <summary>Duel coins for a rewarded video watched from a reward button.</summary>
+    public const int VideoCoins = 50;
+
+    /// <summary>Keys of the two sides: one near each end of the keyboard.</summary>
+    public const Arcade.Engine.Key PlayerTwoKey = Arcade.Engine.Key.A;
+    public const Arcade.Engine.Key PlayerOneKey = Arcade.Engine.Key.L;
 
     /// <summary>Rounds a side must win to take the match.</summary>
     public const int RoundsToWin = 5;

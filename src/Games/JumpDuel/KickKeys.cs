@@ -8,8 +8,8 @@ public sealed class KickKeys : Behaviour
     public JumperController? PlayerOne;
     /// <summary>Null when the computer plays player two.</summary>
     public JumperController? PlayerTwo;
-    public Key PlayerOneKey = Key.L;
-    public Key PlayerTwoKey = Key.A;
+    public Key PlayerOneKey = JumpDuelKeys.PlayerOneKey;
+    public Key PlayerTwoKey = JumpDuelKeys.PlayerTwoKey;
 
     protected override void Update()
     {

@@ -18,7 +18,7 @@ public sealed class PriceHandler : Behaviour
         CurrentCharPrice = price;
         ShowText(price.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (GetComponent<Text>() is { } label)
-            label.Color = Prefs.GetInt(JumpDuelKeys.CoinNumber, 0) < price ? ShortColor : JumpDuelUi.Ink;
+            label.Color = Prefs.GetInt(JumpDuelKeys.CoinNumber, 0) < price ? ShortColor : JumpDuelSkin.Ink;
     }
 
     public string Shown => GetComponent<Text>()?.Content ?? "";

@@ -99,7 +99,7 @@ public sealed class ScoringSystem : Behaviour
         {
             if (Transform.ChildCount > 0) Transform.GetChild(0).GameObject.SetActive(true);
         }
-        Runtime.Current.Host.Call("show_Inter_Ad");
+        Runtime.Current.Host.Call(Arcade.Hub.HostMethods.ShowInterAd);
         ButtonPlayerOne?.SetActive(false);
         ButtonPlayerTwo?.SetActive(false);
         GetReward?.SetActive(HostFlags.VideoOffered && Prefs.GetInt(JumpDuelKeys.GameCourse, 0) > 2);
@@ -117,7 +117,7 @@ public sealed class ScoringSystem : Behaviour
         GetComponent<Global>()?.StartGameButton();
     }
 
-    public void CallShowAds() => Runtime.Current.Host.Call("show_Inter_Ad");
+    public void CallShowAds() => Runtime.Current.Host.Call(Arcade.Hub.HostMethods.ShowInterAd);
 
     private static int Mode => Prefs.GetInt(JumpDuelKeys.Mode, 1);
 }

@@ -35,6 +35,7 @@ public static class ArcadeModules
                     throw new InvalidOperationException($"back route of scene '{r.Scene}' is claimed twice ({m.GetType().Name})");
         }
         _modules = list;
+        Owners.Clear();
         _tiles = list.Select(m => m.Tile).ToArray();
         Rewards.Clear();
         foreach (var (k, v) in rewards) Rewards[k] = v;
@@ -42,11 +43,32 @@ public static class ArcadeModules
         foreach (var (k, v) in routes) Routes[k] = v;
     }
 
-    /// <summary>Registers every module's scenes.</summary>
+    private static readonly Dictionary<string, IArcadeGameModule> Owners = new(StringComparer.Ordinal);
+
+    /// <summary>Registers every module's scenes, and remembers which module each scene belongs to.</summary>
     public static void RegisterScenes(SceneManager scenes)
     {
-        foreach (var m in _modules) m.RegisterScenes(scenes);
+        Owners.Clear();
+        foreach (var m in _modules)
+        {
+            var before = scenes.RegisteredNames.ToHashSet(StringComparer.Ordinal);
+            m.RegisterScenes(scenes);
+            foreach (var name in scenes.RegisteredNames)
+                if (!before.Contains(name)) Owners[name] = m;
+        }
     }
+
+    /// <summary>The module whose scene <paramref name="scene"/> is (its tile's scene, a back-routed scene or one it registered); null for the hub's own.</summary>
+    public static IArcadeGameModule? ModuleOf(string scene)
+    {
+        if (Owners.TryGetValue(scene, out var owner)) return owner;
+        foreach (var m in _modules)
+            if (m.Tile.Scene == scene || m.BackRoutes.Any(r => r.Scene == scene)) return m;
+        return null;
+    }
+
+    /// <summary>A tile to show when no game is registered at all.</summary>
+    public static ArcadeGame Placeholder { get; } = new("游戏合集", "Arcade", HostBridge.HubScene, Color.FromHex("#FFC83D"), "游");
 
     public static VideoReward? FindVideoReward(int order) => Rewards.GetValueOrDefault(order);
 

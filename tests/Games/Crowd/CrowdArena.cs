@@ -13,10 +13,11 @@ internal sealed class CrowdArena : IDisposable
     public CrowdArena(int seed = 1, Action? beforeLoad = null, bool keepBots = false, bool aiMoves = false)
     {
         Game = new HeadlessGame(seed);
+        Arcade.Hub.ArcadeModules.Use(new CrowdModule());
         CrowdScenes.RegisterScenes(Game.Scenes);
         Game.Register("GameStart1", static () => _ = new GameObject("Hub"));
         beforeLoad?.Invoke();
-        Game.Load(CrowdScenes.Arena);
+        Game.Load(CrowdKeys.Arena);
         if (!keepBots)
             foreach (var b in GameObject.FindGameObjectsWithTag(FollowTheCollidedPlayer.MiniBotTag)) EngineObject.Destroy(b);
         if (!aiMoves)
@@ -55,7 +56,7 @@ internal sealed class CrowdArena : IDisposable
     {
         Start();
         Game.StepSeconds(1.1);
-        Assert.True(TimeBehaviour.timer < CrowdRules.GameSeconds);
+        Assert.True(TimeBehaviour.timer < CrowdKeys.GameSeconds);
     }
 
     /// <summary>Moves a fighter to a floor point far from everyone (x, z).</summary>

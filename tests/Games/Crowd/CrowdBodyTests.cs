@@ -16,7 +16,7 @@ public sealed class CrowdBodyTests
         arena.Game.StepSeconds(7);
 
         var p = player.Transform.Position;
-        float face = CrowdScenes.ArenaHalfSize - CrowdScenes.BodyRadius;
+        float face = CrowdKeys.ArenaHalfSize - CrowdScenes.BodyRadius;
         Assert.InRange(p.X, face - 0.5f, face + 0.05f);
         Assert.Equal(FollowTheCollidedPlayer.FloorHeight, p.Y, 3);
         Assert.Empty(arena.Game.Errors);

@@ -33,7 +33,7 @@ public sealed class CrowdFlowTests
     public void Computer_fighters_roam_the_floor_and_gather_crowds_only_after_the_start()
     {
         using var arena = new CrowdArena(keepBots: true, aiMoves: true);
-        var ais = Enumerable.Range(1, CrowdScenes.ComputerFighters).Select(arena.Ai).ToList();
+        var ais = Enumerable.Range(1, CrowdKeys.ComputerFighters).Select(arena.Ai).ToList();
         var starts = ais.Select(a => a.Transform.Position).ToList();
         arena.Game.StepSeconds(2);
         Assert.All(ais, a => Assert.Equal(0, a.NextSlot));
@@ -44,7 +44,7 @@ public sealed class CrowdFlowTests
         var alive = ais.Where(a => !a.IsDestroyed).ToList();
         Assert.True(alive.Sum(a => a.NextSlot) > 20, $"computer fighters gathered only {alive.Sum(a => a.NextSlot)}");
         Assert.All(alive, a => Assert.True(Vector3.Distance(a.Transform.Position, starts[ais.IndexOf(a)]) > 3f));
-        float e = CrowdScenes.ArenaHalfSize;
+        float e = CrowdKeys.ArenaHalfSize;
         Assert.All(alive, a => Assert.True(MathF.Abs(a.Transform.Position.X) < e && MathF.Abs(a.Transform.Position.Z) < e));
         Assert.Empty(arena.Game.Errors);
     }
@@ -92,12 +92,12 @@ public sealed class CrowdFlowTests
         using var arena = new CrowdArena(beforeLoad: () => Prefs.SetInt("uiTpyeAppear", variant));
         GameObject.FindObjectOfType<lxzzBack>()!.Back();
         arena.Game.Step(1);
-        Assert.Equal(leaves ? "GameStart1" : CrowdScenes.Arena, arena.Game.Scenes.ActiveSceneName);
+        Assert.Equal(leaves ? "GameStart1" : CrowdKeys.Arena, arena.Game.Scenes.ActiveSceneName);
     }
 
     [Theory]
     [InlineData(false, "GameStart1")]
-    [InlineData(true, CrowdScenes.Arena)]
+    [InlineData(true, CrowdKeys.Arena)]
     public void The_system_back_key_leaves_only_while_the_back_button_shows(bool started, string scene)
     {
         using var arena = new CrowdArena();
@@ -128,7 +128,7 @@ public sealed class CrowdFlowTests
     {
         using var game = new HeadlessGame(seed: 7);
         CrowdScenes.RegisterScenes(game.Scenes);
-        game.Load(CrowdScenes.DemoScene);
+        game.Load(CrowdKeys.DemoScene);
         game.StepSeconds(0.3);
         Assert.False(FSGlobal.gamestart);
         game.StepSeconds(3);
@@ -136,5 +136,45 @@ public sealed class CrowdFlowTests
         var p = GameObject.FindWithTag(ControlScript.PlayerTag)!.Transform.Position;
         Assert.True(new Vector2(p.X, p.Z).Length() > 8f, $"the demo player stayed at {p}");
         Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void A_loss_under_the_desktop_host_keeps_the_clock_stopped_after_the_interstitial_closes()
+    {
+        using var arena = new CrowdArena(beforeLoad: () => Prefs.SetInt("NumberTime", 4));
+        var host = Arcade.Hub.DesktopHost.Install(arena.Game.Runtime, Arcade.Hub.HostSettings.Defaults);
+        var player = arena.PlayerCrowd;
+        var ai = arena.Ai(2);
+        CrowdArena.Place(player, -30, -30);
+        CrowdArena.Place(ai, 30, 30);
+        arena.Give(player, 3);
+        arena.Give(ai, 7);
+        arena.StartAndTick();
+        var lost = player.Texture;
+        CrowdArena.Place(ai, 0f, 0f);
+        CrowdArena.Place(player, 1f, 0f);
+        arena.Game.Step(3);
+
+        // The loss: the player's followers are let go, the message and its retry show, the extra copies are spent.
+        Assert.False(player.GameObject.ActiveSelf);
+        Assert.DoesNotContain(GameObject.FindObjectsOfType<FollowTheCollidedPlayer>(), b => b.Texture == lost && b.follow);
+        Assert.True(GameObject.Find("Canvas1/LoseText")!.ActiveSelf);
+        Assert.True(GameObject.Find("Canvas1/LoseButton")!.ActiveSelf);
+        Assert.Equal(0, Prefs.GetInt("NumberTime", -1));
+        int clock = TimeBehaviour.timer;
+
+        // The interstitial comes a moment later, and closing it gives no time back.
+        arena.Game.StepSeconds(Arcade.Hub.DesktopHost.InterstitialDelay + 0.1);
+        Assert.Equal(Arcade.Hub.HostOverlay.Kind.Interstitial, host.Overlay.Current);
+        arena.Game.StepSeconds(2);
+        arena.Game.Tap(640, 80);
+        arena.Game.StepSeconds(1);
+        Assert.Null(host.Overlay.Current);
+        Assert.Equal(0f, Time.TimeScale);
+        arena.Game.StepSeconds(130);
+        Assert.Equal(clock, TimeBehaviour.timer);
+        Assert.False(GameObject.Find("Canvas1/WinImage") is { ActiveSelf: true });
+        Assert.True(GameObject.Find("Canvas1/LoseText")!.ActiveSelf);
+        Assert.Empty(arena.Game.Errors);
     }
 }

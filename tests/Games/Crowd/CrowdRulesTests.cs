@@ -151,7 +151,7 @@ public sealed class CrowdRulesTests
     {
         using var arena = new CrowdArena();
         var player = arena.PlayerCrowd;
-        float wall = CrowdScenes.ArenaHalfSize;
+        float wall = CrowdKeys.ArenaHalfSize;
         CrowdArena.Place(player, wall - 1f, 0f);
         arena.Give(player, 60);
         arena.Game.StepSeconds(2);

@@ -107,6 +107,26 @@ public sealed class CrowdScreenTests
     }
 
     [Fact]
+    public void No_two_fighters_of_a_match_share_a_name_and_none_takes_the_players()
+    {
+        // The fullest match: every spawn point brings its extra copies too. The player's name is a pool name.
+        string mine = Arcade.Hub.NicknamePool.SpacedNames[3].Replace(" ", "");
+        using var arena = new CrowdArena(seed: 11, beforeLoad: () =>
+        {
+            Prefs.SetInt("NumberTime", CrowdKeys.ExtraOpponents);
+            Prefs.SetString(CrowdKeys.PlayerName, mine);
+        });
+        arena.Start();
+        arena.Game.Step(3);
+        var names = GameObject.FindGameObjectsWithTag(ControlScript.AiTag).Select(FSNamePostion.NameOf).ToList();
+        Assert.Equal(CrowdKeys.ComputerFighters + CrowdKeys.ExtraOpponents * CrowdScenes.SpawnPoints().Length, names.Count);
+        Assert.All(names, n => Assert.NotEqual("", n));
+        Assert.Equal(names.Count, names.Distinct().Count());
+        Assert.DoesNotContain(names, n => n.Replace(" ", "") == mine);
+        Assert.Equal(mine, FSNamePostion.NameOf(arena.Player));
+    }
+
+    [Fact]
     public void Name_labels_sit_over_their_fighters_and_rise_as_they_grow()
     {
         using var arena = new CrowdArena();
@@ -153,7 +173,7 @@ public sealed class CrowdScreenTests
         GameObject.FindObjectOfType<retry>()!.retryy();
         arena.Game.Step(2);
         Assert.Equal(1f, Time.TimeScale);
-        Assert.Equal(CrowdRules.GameSeconds, TimeBehaviour.timer);
+        Assert.Equal(CrowdKeys.GameSeconds, TimeBehaviour.timer);
         Assert.False(Winner.isgameover && FSGlobal.gamestart);
         var again = GameObject.FindObjectOfType<TapToStart>()!;
         int fresh = arena.CountTagged(ControlScript.AiTag);
@@ -161,7 +181,7 @@ public sealed class CrowdScreenTests
         arena.Game.StepSeconds(3);
         Assert.Equal(fresh, arena.CountTagged(ControlScript.AiTag));
         Assert.True(FSGlobal.gamestart);
-        Assert.True(TimeBehaviour.timer < CrowdRules.GameSeconds);
+        Assert.True(TimeBehaviour.timer < CrowdKeys.GameSeconds);
         Assert.Empty(arena.Game.Errors);
     }
 
@@ -176,31 +196,66 @@ public sealed class CrowdScreenTests
     public void The_start_tap_stores_the_shown_name_and_the_dice_draws_a_pool_name()
     {
         using var arena = new CrowdArena();
-        Assert.Equal(FSGlobal.DefaultName, Prefs.GetString(FSGlobal.NameKey));
+        Assert.Equal(CrowdKeys.DefaultName, Prefs.GetString(CrowdKeys.PlayerName));
         GameObject.Find("Canvas1/TapToStart/NameField/Dice")!.GetComponent<Button>()!.Press();
-        string drawn = Prefs.GetString(FSGlobal.NameKey);
+        string drawn = Prefs.GetString(CrowdKeys.PlayerName);
         Assert.Contains(drawn, Arcade.Hub.NicknamePool.Names);
         arena.Game.Step(1);
         Assert.Equal(drawn, TextOf(GameObject.Find("Canvas1/TapToStart/NameField/NameText")!));
         arena.Start();
-        Assert.Equal(drawn, Prefs.GetString(FSGlobal.NameKey));
-        Assert.Equal(1, Prefs.GetInt(TapToStart.HaveNameKey));
+        Assert.Equal(drawn, Prefs.GetString(CrowdKeys.PlayerName));
+        Assert.Equal(1, Prefs.GetInt(CrowdKeys.HaveName));
         Assert.False(GameObject.Find("Canvas1/Back") is { ActiveInHierarchy: true });
+    }
+
+    private static Vector2 CentreOf(string path) => ((RectTransform)GameObject.Find(path)!.Transform).ScreenRect.Center;
+
+    [Theory]
+    // a press on each control of the start overlay: only a press elsewhere starts the game
+    [InlineData("Canvas1/Back", false, "GameStart1")]
+    [InlineData("Canvas1/TapToStart/NameField", false, CrowdKeys.Arena)]
+    [InlineData("Canvas1/TapToStart/NameField/Dice", false, CrowdKeys.Arena)]
+    [InlineData("Canvas1/TapToStart/VideoReward", false, CrowdKeys.Arena)]
+    [InlineData("Canvas1/TapToStart/Hint", true, CrowdKeys.Arena)]
+    public void Only_a_press_away_from_the_overlays_controls_starts_the_game(string control, bool starts, string scene)
+    {
+        using var arena = new CrowdArena(beforeLoad: () => { Prefs.SetInt("videoAppear", 1); Prefs.SetInt("uiTpyeAppear", 1); });
+        var at = CentreOf(control);
+        arena.Game.Tap(at.X, at.Y);
+        arena.Game.Step(2);
+        Assert.Equal(starts, FSGlobal.gamestart);
+        Assert.Equal(scene, arena.Game.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void A_name_typed_in_the_overlays_field_is_the_one_the_start_keeps()
+    {
+        using var arena = new CrowdArena();
+        var field = CentreOf("Canvas1/TapToStart/NameField");
+        arena.Game.Tap(field.X, field.Y);
+        for (int i = 0; i < 4; i++) { arena.Game.Input.Press(Key.Backspace); arena.Game.Step(2); }
+        arena.Game.Input.Type("小明");
+        arena.Game.Step(2);
+        Assert.False(FSGlobal.gamestart);
+        arena.Start();
+        Assert.True(FSGlobal.gamestart);
+        Assert.Equal("小明", GameObject.FindObjectOfType<TapToStart>()!.playername);
+        Assert.Equal("小明", Prefs.GetString(CrowdKeys.PlayerName));
     }
 
     [Theory]
     [InlineData("  小明  ", "小明")]
-    [InlineData("   ", FSGlobal.DefaultName)]
+    [InlineData("   ", CrowdKeys.DefaultName)]
     public void The_name_screen_keeps_a_typed_name_and_opens_the_arena(string typed, string stored)
     {
         using var game = new HeadlessGame();
         CrowdScenes.RegisterScenes(game.Scenes);
-        game.Load(CrowdScenes.NameScreen);
+        game.Load(CrowdKeys.NameScreen);
         game.Step(1);
         GameObject.FindObjectOfType<FSGetTheName>()!.GetInput(typed);
         game.Step(2);
-        Assert.Equal(CrowdScenes.Arena, game.Scenes.ActiveSceneName);
-        Assert.Equal(stored, Prefs.GetString(FSGlobal.NameKey));
-        Assert.Equal(1, Prefs.GetInt(TapToStart.HaveNameKey));
+        Assert.Equal(CrowdKeys.Arena, game.Scenes.ActiveSceneName);
+        Assert.Equal(stored, Prefs.GetString(CrowdKeys.PlayerName));
+        Assert.Equal(1, Prefs.GetInt(CrowdKeys.HaveName));
     }
 }

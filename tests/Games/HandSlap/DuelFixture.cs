@@ -11,6 +11,7 @@ internal sealed class Duel : IDisposable
     {
         Game = new HeadlessGame(seed, prefs: prefs);
         Reset();
+        Arcade.Hub.ArcadeModules.Use(new HandSlapModule());
         HandSlapScenes.RegisterScenes(Game.Scenes);
         Game.Register("GameStart1", static () => _ = new GameObject("Main Camera"));
         GlobalVariables.aiMatch = aiMatch;

@@ -33,18 +33,18 @@ public class JourneyTests
         game.Step(2);
         GameObject.FindObjectOfType<Zeltanscript>()!.OnGame2();
         game.Step(2);
-        Assert.Equal(MenuScenes.Intro, game.Scenes.ActiveSceneName);
+        Assert.Equal(HandSlapKeys.Intro, game.Scenes.ActiveSceneName);
         game.StepSeconds(MenuScenes.IntroSeconds + 2.5);
-        Assert.Equal(MenuScenes.MainScene, game.Scenes.ActiveSceneName);
+        Assert.Equal(HandSlapKeys.MainScene, game.Scenes.ActiveSceneName);
         Assert.Equal("300", DuelWidgets.GetText(GameObject.FindWithTag("Coin")));
 
         TapAt(game, 0f, -70f); // one player
         game.Step(2);
-        Assert.Equal(HandSelectionScene.Name, game.Scenes.ActiveSceneName);
+        Assert.Equal(HandSlapKeys.HandSelection, game.Scenes.ActiveSceneName);
         Assert.True(GlobalVariables.aiMatch);
         TapAt(game, 0f, 40f); // the focused card: hand 0
         game.StepSeconds(2.5);
-        Assert.Equal(LevelScene.Name, game.Scenes.ActiveSceneName);
+        Assert.Equal(HandSlapKeys.Level, game.Scenes.ActiveSceneName);
         game.StepSeconds(0.8); // the curtain opens
         var m = GameplayManager.gameplayManager!;
         Assert.True(m.player2!.IsComputer);
@@ -63,7 +63,7 @@ public class JourneyTests
         game.StepSeconds(0.4); // the popup pops open
         TapAt(game, 0f, -120f);
         game.StepSeconds(2.0);
-        Assert.Equal(MenuScenes.MainScene, game.Scenes.ActiveSceneName);
+        Assert.Equal(HandSlapKeys.MainScene, game.Scenes.ActiveSceneName);
 
         TapAt(game, -250f, 570f); // back to the hub
         game.Step(2);

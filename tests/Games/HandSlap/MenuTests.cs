@@ -68,15 +68,15 @@ public class MenuTests
         Prefs.SetInt("alreadyRated", alreadyRated);
         for (int entry = 1; entry <= 6; entry++)
         {
-            m.Game.Load(MenuScenes.Intro);
+            m.Game.Load(HandSlapKeys.Intro);
             m.Game.StepSeconds(MenuScenes.IntroSeconds + 0.1);
-            Assert.Equal(MenuScenes.Splash, m.Game.Scenes.ActiveSceneName);
+            Assert.Equal(HandSlapKeys.Splash, m.Game.Scenes.ActiveSceneName);
             m.Game.StepSeconds(2.0);
-            Assert.Equal(MenuScenes.MainScene, m.Game.Scenes.ActiveSceneName);
+            Assert.Equal(HandSlapKeys.MainScene, m.Game.Scenes.ActiveSceneName);
             m.Game.Step(2);
             int expected = entry < 6 ? entry : afterSixth;
             Assert.Equal(expected, Prefs.GetInt("appStartedNumber"));
-            Assert.Equal(entry == MenuManager.RatePromptEntry && alreadyRated == 0, GameObject.Find("RatePopup") is not null);
+            Assert.Equal(entry == HandSlapKeys.RatePromptEntry && alreadyRated == 0, GameObject.Find("RatePopup") is not null);
             MenuManager.BackToHub();
             m.Game.Step(2);
             Assert.Equal("GameStart1", m.Game.Scenes.ActiveSceneName);
@@ -92,7 +92,7 @@ public class MenuTests
         using var m = new Menus();
         GlobalVariables.Ensure();
         GlobalVariables.aiMatch = true;
-        m.Game.Load(HandSelectionScene.Name);
+        m.Game.Load(HandSlapKeys.HandSelection);
         m.Game.Step(2);
         var c = m.Carousel(1);
         Assert.Equal(14, c.ElementCount);
@@ -106,7 +106,7 @@ public class MenuTests
         Assert.Equal("PlayerReady", c.readyIndicator!.GetComponent<DuelAnimator>()!.State);
         Assert.True(GameObject.Find("Canvas/ClickBlocker")!.ActiveSelf);
         m.Game.StepSeconds(0.7 + 1.5 + 0.2);
-        Assert.Equal(LevelScene.Name, m.Game.Scenes.ActiveSceneName);
+        Assert.Equal(HandSlapKeys.Level, m.Game.Scenes.ActiveSceneName);
         Assert.Equal(1, GlobalVariables.player1HandIndex);
         Assert.InRange(GlobalVariables.player2HandIndex, 0, HandLooks.Count - 1);
         m.Game.Step(2);
@@ -120,7 +120,7 @@ public class MenuTests
         using var m = new Menus();
         GlobalVariables.Ensure();
         GlobalVariables.aiMatch = false;
-        m.Game.Load(HandSelectionScene.Name);
+        m.Game.Load(HandSlapKeys.HandSelection);
         m.Game.Step(2);
         var c1 = m.Carousel(1);
         var c2 = m.Carousel(2);
@@ -137,10 +137,10 @@ public class MenuTests
 
         c2.SelectElement(3, c2.Transform.GetChild(3).GameObject);
         m.Game.StepSeconds(2.5);
-        Assert.Equal(HandSelectionScene.Name, m.Game.Scenes.ActiveSceneName);
+        Assert.Equal(HandSlapKeys.HandSelection, m.Game.Scenes.ActiveSceneName);
         c1.SelectElement(4, c1.Transform.GetChild(4).GameObject);
         m.Game.StepSeconds(2.5);
-        Assert.Equal(LevelScene.Name, m.Game.Scenes.ActiveSceneName);
+        Assert.Equal(HandSlapKeys.Level, m.Game.Scenes.ActiveSceneName);
         Assert.Equal((4, 3), (GlobalVariables.player1HandIndex, GlobalVariables.player2HandIndex));
     }
 
@@ -150,7 +150,7 @@ public class MenuTests
         using var m = new Menus(video: 0);
         GlobalVariables.Ensure();
         GlobalVariables.aiMatch = true;
-        m.Game.Load(HandSelectionScene.Name);
+        m.Game.Load(HandSlapKeys.HandSelection);
         m.Game.Step(2);
         var c = m.Carousel(1);
         var element = c.Transform.Find("Hand2")!.GameObject;
@@ -161,7 +161,7 @@ public class MenuTests
         Assert.Equal(0, m.Game.Host.Count("show_Inter_Video_Ad"));
         Assert.Equal("LockedHandClicked", element.Transform.Find("LockHolder/AnimationHolder")!.GetComponent<DuelAnimator>()!.State);
         m.Game.StepSeconds(3);
-        Assert.Equal(HandSelectionScene.Name, m.Game.Scenes.ActiveSceneName);
+        Assert.Equal(HandSlapKeys.HandSelection, m.Game.Scenes.ActiveSceneName);
     }
 
     [Fact]
@@ -171,7 +171,7 @@ public class MenuTests
         Prefs.SetString("UnlockedHands", "5");
         GlobalVariables.Ensure();
         GlobalVariables.aiMatch = false;
-        m.Game.Load(HandSelectionScene.Name);
+        m.Game.Load(HandSlapKeys.HandSelection);
         m.Game.Step(2);
         var c1 = m.Carousel(1);
         c1.StartSnap(2);
@@ -203,7 +203,7 @@ public class MenuTests
         using var m = new Menus();
         GlobalVariables.Ensure();
         GlobalVariables.aiMatch = false;
-        m.Game.Load(HandSelectionScene.Name);
+        m.Game.Load(HandSlapKeys.HandSelection);
         m.Game.Step(2);
         var c = m.Carousel(1);
         for (int i = 0; i < 4; i++) { c.DragBy(-60f); m.Game.Step(); }
@@ -222,13 +222,13 @@ public class MenuTests
     {
         using var m = new Menus();
         GlobalVariables.Ensure();
-        m.Game.Load(LevelScene.Name);
+        m.Game.Load(HandSlapKeys.Level);
         m.Game.Step(2);
         m.Game.Host.Answer("GameExit");
         m.Game.Step(2);
-        Assert.Equal(LevelScene.Name, m.Game.Scenes.ActiveSceneName);
+        Assert.Equal(HandSlapKeys.Level, m.Game.Scenes.ActiveSceneName);
 
-        m.Game.Load(MenuScenes.MainScene);
+        m.Game.Load(HandSlapKeys.MainScene);
         m.Game.Step(2);
         m.Game.Host.Answer("GameExit");
         m.Game.Step(2);
@@ -242,7 +242,7 @@ public class MenuTests
     public void The_sound_switch_is_stored_and_every_clip_is_defined()
     {
         using var m = new Menus();
-        m.Game.Load(MenuScenes.MainScene);
+        m.Game.Load(HandSlapKeys.MainScene);
         m.Game.Step(2);
         Assert.Equal(1, Prefs.GetInt("SoundOn"));
         MenuManager.Current!.ToggleSound();
@@ -277,7 +277,7 @@ public class MenuTests
     {
         using var m = new Menus(video: 1);
         Prefs.SetInt("Coin", 40);
-        m.Game.Load(MenuScenes.MainScene);
+        m.Game.Load(HandSlapKeys.MainScene);
         m.Game.Step(2);
         Assert.True(GameObject.Find("CoinsByVideoButton/V")!.ActiveInHierarchy);
         MenuManager.Current!.CoinsByVideo();

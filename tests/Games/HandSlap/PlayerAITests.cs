@@ -71,6 +71,57 @@ public class PlayerAITests
     }
 
     [Fact]
+    public void After_a_pause_the_computer_counts_down_from_the_unfreeze_and_still_slaps_in_time()
+    {
+        for (int seed = 1; seed <= 20; seed++)
+        {
+            using var d = new Duel(aiMatch: true, seed: seed, aiDifficulty: 0);
+            d.Seconds(5.1 + 1.2);
+            Assert.True(d.P2.isAttacking);
+            var ai = d.P2.playerAI!;
+            ai.StopCountdown();
+            d.P2.timerStartTime = Time.GameTime - 3f;
+            d.Game.Step();
+            d.Manager.PauseGame();
+            d.Seconds(1);
+            d.Manager.ContinueGame();
+            // The hands stay frozen a moment; the countdown waits for them.
+            d.Seconds(0.5);
+            Assert.False(ai.CountdownRunning || d.P2.madeMove, $"seed {seed}: counting down while frozen");
+            bool slapped = false;
+            for (int frame = 0; frame < 150 && !slapped && d.P2.isAttacking; frame++)
+            {
+                d.Game.Step();
+                slapped = d.P2.madeMove;
+            }
+            Assert.True(slapped, $"seed {seed}: the computer never slapped its turn");
+        }
+    }
+
+    [Fact]
+    public void The_computer_counts_down_when_a_side_change_makes_it_the_attacker_and_again_after_its_own_hit()
+    {
+        using var d = new Duel(aiMatch: true, aiDifficulty: 1);
+        var ai = d.P2.playerAI!;
+        Assert.False(d.P2.isAttacking);
+        Assert.False(ai.CountdownRunning);
+        // The human lets the attack time run out: the sides change and the computer starts counting.
+        bool counting = false;
+        for (int frame = 0; frame < 420 && !counting; frame++)
+        {
+            d.Game.Step();
+            counting = d.P2.isAttacking && ai.CountdownRunning;
+        }
+        Assert.True(counting, "no countdown after the side change");
+        // Its slap lands on the idle human; once the hit is over it counts down for the next one.
+        ai.StopCountdown();
+        d.LandSlap(d.P2);
+        Assert.Equal(1, d.P2.playerScore);
+        Assert.True(d.P2.isAttacking);
+        Assert.True(ai.CountdownRunning || d.P2.madeMove);
+    }
+
+    [Fact]
     public void A_chicken_by_the_human_restarts_the_computers_countdown()
     {
         using var d = new Duel(aiMatch: true, aiDifficulty: 1);

@@ -66,7 +66,7 @@ public class PressAreaTests
         using var d = new Duel(aiMatch: false);
         var host = Arcade.Hub.DesktopHost.Install(d.Game.Runtime, Arcade.Hub.HostSettings.Defaults);
         host.Call("show_Inter_Ad");
-        d.Game.Step(2);
+        d.Seconds(Arcade.Hub.DesktopHost.InterstitialDelay + 0.1);
         Assert.True(Arcade.Hub.HostOverlay.IsOpen);
         foreach (var key in new[] { Key.A, Key.L, Key.P })
         {
@@ -75,5 +75,15 @@ public class PressAreaTests
         }
         Assert.False(d.P1.madeMove || d.P2.madeMove);
         Assert.False(d.Manager.IsPaused);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Player_twos_texts_face_the_top_edge_only_for_a_second_player(bool aiMatch, bool turned)
+    {
+        using var d = new Duel(aiMatch);
+        foreach (var name in new[] { "Player2ScoreHolder", "TimeAndChickenHolderPlayer2" })
+            Assert.Equal(turned, GameObject.Find(name)!.Transform.LocalRotation != System.Numerics.Quaternion.Identity);
     }
 }

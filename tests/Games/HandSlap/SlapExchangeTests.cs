@@ -116,6 +116,22 @@ public class SlapExchangeTests
     }
 
     [Theory]
+    // the attacker's score before a slap the shield blocks, the injury opacity it leaves on the defender
+    [InlineData(4, 0.5f)]
+    [InlineData(7, 0.75f)]
+    [InlineData(1, 0f)]
+    public void A_slap_the_shield_blocks_scores_nothing_and_the_injury_still_follows_the_score(int score, float opacity)
+    {
+        using var d = new Duel(aiMatch: false);
+        d.P1.playerScore = score;
+        d.P2.shieldActive = true;
+        d.LandSlap(d.P1);
+        Assert.Equal(score, d.P1.playerScore);
+        Assert.False(d.P2.shieldActive);
+        Assert.Equal(opacity, d.P2.injuryOpacity);
+    }
+
+    [Theory]
     [InlineData(8)]
     [InlineData(9)]
     public void A_double_slap_from_eight_or_nine_wins_after_the_hit(int from)

@@ -32,9 +32,9 @@ public sealed class ControlsTests : IDisposable
         TapButton("ButtonPlayerTwo");
         Assert.Equal((1, 1), (Jumper("PlayerOne").Kicks, Jumper("PlayerTwo").Kicks));
 
-        _game.Input.Press(JumpDuelScenes.PlayerTwoKey);
+        _game.Input.Press(JumpDuelKeys.PlayerTwoKey);
         _game.Step();
-        _game.Input.Press(JumpDuelScenes.PlayerOneKey);
+        _game.Input.Press(JumpDuelKeys.PlayerOneKey);
         _game.Step();
         Assert.Equal((2, 2), (Jumper("PlayerOne").Kicks, Jumper("PlayerTwo").Kicks));
     }
@@ -47,7 +47,7 @@ public sealed class ControlsTests : IDisposable
         _game.Step(3);
         Assert.False(_game.Find("Canvas")!.Transform.Find("ButtonPlayerTwo")!.GameObject.ActiveSelf);
         int computerKicks = Jumper("PlayerTwo").Kicks;
-        _game.Input.Press(JumpDuelScenes.PlayerTwoKey);
+        _game.Input.Press(JumpDuelKeys.PlayerTwoKey);
         _game.Step();
         Assert.Equal(computerKicks, Jumper("PlayerTwo").Kicks);
 

@@ -84,6 +84,8 @@ public sealed class MenuRulesTests : IDisposable
         Assert.True(Menu.PadLock!.ActiveSelf || Menu.PadLockP2!.ActiveSelf);
         // The two-player menu has no shop: a line says where locked characters are bought.
         if (menu == JumpDuelKeys.TwoPlayerMenu) Assert.True(_game.Find("LockHint")!.Transform.GetChild(0).GameObject.ActiveSelf);
+        // Besides the flash, a line says why nothing started.
+        Assert.Equal(menu == JumpDuelKeys.OnePlayerMenu ? Global.LockedSoloText : Global.LockedDuoText, _game.Host.Last("showToast")?.Argument);
     }
 
     [Fact]
@@ -203,7 +205,7 @@ public sealed class MenuRulesTests : IDisposable
         Assert.Equal(10, Prefs.GetInt(JumpDuelKeys.CoinNumber));
         _game.Host.Answer("GetVideoCallback", "true");
         _game.Step();
-        Assert.Equal(10 + Global.VideoCoins, Prefs.GetInt(JumpDuelKeys.CoinNumber));
+        Assert.Equal(10 + JumpDuelKeys.VideoCoins, Prefs.GetInt(JumpDuelKeys.CoinNumber));
         Assert.Equal("60", Menu.CoinNumber!.GetComponent<CoinNumber>()!.Shown);
         // The bridge saw order 3 and granted nothing of its own.
         Assert.Equal(hubCoins, Prefs.GetInt("Coin"));
@@ -211,7 +213,7 @@ public sealed class MenuRulesTests : IDisposable
 
         _game.Host.Answer("GetVideoCallback", "true");
         _game.Step();
-        Assert.Equal(10 + Global.VideoCoins, Prefs.GetInt(JumpDuelKeys.CoinNumber));
+        Assert.Equal(10 + JumpDuelKeys.VideoCoins, Prefs.GetInt(JumpDuelKeys.CoinNumber));
     }
 
     [Theory]

@@ -10,6 +10,7 @@ public sealed class MusicAndExitTests : IDisposable
 
     public MusicAndExitTests()
     {
+        Arcade.Hub.ArcadeModules.Use(new JumpDuelModule());
         JumpDuelScenes.RegisterScenes(_game.Scenes);
         _game.Register("GameStart1", () => _ = new GameObject("Main Camera"));
     }

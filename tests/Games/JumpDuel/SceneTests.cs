@@ -14,7 +14,7 @@ public sealed class SceneTests : IDisposable
     public static TheoryData<string, int> Scenes()
     {
         var data = new TheoryData<string, int>();
-        foreach (var s in new[] { JumpDuelKeys.MainMenu, JumpDuelKeys.OnePlayerMenu, JumpDuelKeys.TwoPlayerMenu, JumpDuelScenes.DemoScene })
+        foreach (var s in new[] { JumpDuelKeys.MainMenu, JumpDuelKeys.OnePlayerMenu, JumpDuelKeys.TwoPlayerMenu, JumpDuelKeys.DemoScene })
             data.Add(s, 1);
         foreach (var stage in StageLooks.All)
         {
