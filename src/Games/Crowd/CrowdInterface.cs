@@ -37,7 +37,7 @@ internal static class CrowdInterface
     public static void Build(FSGlobal global, List<GameObject> fighters, AiManager manager, LossMessage loss, LCameraFollow cameraFollow, bool demo = false)
     {
         var canvas = GameObject.Create<RectTransform>("Canvas1");
-        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<Canvas>(c => c.ExpandToWindow = true); // corner cards and buttons go to a wide window's corners
         var root = canvas.Transform;
 
         // Name labels sit lowest, under every panel.

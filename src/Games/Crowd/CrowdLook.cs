@@ -61,6 +61,7 @@ internal static class CrowdLook
         camera.AddComponent<Camera>(c =>
         {
             c.FieldOfView = 52f;
+            c.FillWindow = true; // a wide window shows more of the arena at its sides
             c.FarClipPlane = 400f;
             c.SkyTop = Color.FromHex("#7EC8F7");
             c.SkyBottom = Color.FromHex("#E6F6FF");

@@ -157,6 +157,8 @@ public static class LevelScene
             a.key = p == 1 ? HandSlapKeys.Player1Key : HandSlapKeys.Player2Key;
             a.alternateKey = p == 1 ? Key.None : HandSlapKeys.Player2AlternateKey;
         });
+        // The first gamepad slaps for the near hand, the second for the far one.
+        Gamepads.Bind(p - 1, PadButton.South, p == 1 ? HandSlapKeys.Player1Key : HandSlapKeys.Player2Key);
         Ui.Pressable(area, onDown: clickable.Press).PressedScale = 1f;
         var hint = Ui.Rect(area.Transform, "KeyHint", UiBuilder.Centre, new Vector2(0f, -292f), new Vector2(600f, 40f)).GameObject;
         Ui.Write(hint, p == 1 ? "点击下半屏 或按 A 键" : "点击上半屏 或按 L / Enter 键", 24f, Color.White.WithAlpha(0.9f), outline: 2f);

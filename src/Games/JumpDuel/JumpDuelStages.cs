@@ -84,6 +84,12 @@ public static partial class JumpDuelScenes
         SideTag(hud.Transform, "MarkPlayerTwo", two.Transform.GetChild(0), view, Red, computer ? "电脑" : "红方");
         var keys = new GameObject("KickKeys");
         keys.AddComponent<KickKeys>(k => { k.PlayerOne = jumperOne; k.PlayerTwo = computer ? null : jumperTwo; k.PlayerOneKey = JumpDuelKeys.PlayerOneKey; k.PlayerTwoKey = JumpDuelKeys.PlayerTwoKey; });
+        if (!computer)
+        {
+            // Two players: the first gamepad kicks for the left (red) side, the second for the right (blue) side.
+            Gamepads.Bind(0, PadButton.South, JumpDuelKeys.PlayerTwoKey);
+            Gamepads.Bind(1, PadButton.South, JumpDuelKeys.PlayerOneKey);
+        }
 
         if (demo) keys.AddComponent<DemoKicker>(d => d.Jumper = jumperOne);
 

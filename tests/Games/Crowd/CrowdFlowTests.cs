@@ -6,6 +6,21 @@ namespace Arcade.Games.Crowd.Tests;
 public sealed class CrowdFlowTests
 {
     [Fact]
+    public void A_gamepads_stick_steers_the_player_through_the_joystick()
+    {
+        using var arena = new CrowdArena();
+        arena.Start();
+        arena.Game.StepSeconds(0.5);
+        var stick = GameObject.FindObjectOfType<Arcade.Engine.Graphics.UI.Joystick>()!;
+        var from = arena.Player.Transform.Position;
+        arena.Game.Input.SetPad(0, stick: new Vector2(0.9f, 0f));
+        arena.Game.StepSeconds(1.0);
+        Assert.Equal(0.9f, stick.Horizontal, 2);
+        Assert.Equal(0f, stick.Vertical, 2);
+        Assert.True(arena.Player.Transform.Position.X - from.X > 2f, $"the player should run right, moved {arena.Player.Transform.Position - from}");
+    }
+
+    [Fact]
     public void The_clock_runs_two_minutes_then_the_game_freezes_and_resets_the_extra_copies()
     {
         using var arena = new CrowdArena(beforeLoad: () => Prefs.SetInt("NumberTime", 4));

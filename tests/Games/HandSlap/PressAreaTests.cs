@@ -34,6 +34,19 @@ public class PressAreaTests
         Assert.Equal(player2Moves, d.P2.madeMove);
     }
 
+    [Theory]
+    [InlineData(0, true, false)]
+    [InlineData(1, false, true)]
+    public void Each_gamepad_slaps_for_its_own_hand(int pad, bool player1Moves, bool player2Moves)
+    {
+        using var d = new Duel(aiMatch: false);
+        d.Game.Input.SetPad(1 - pad);
+        d.Game.Input.PadPress(pad, PadButton.South);
+        d.Game.Step();
+        Assert.Equal(player1Moves, d.P1.madeMove);
+        Assert.Equal(player2Moves, d.P2.madeMove);
+    }
+
     [Fact]
     public void A_press_on_a_button_above_an_area_is_not_a_slap()
     {

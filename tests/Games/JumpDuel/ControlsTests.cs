@@ -83,3 +83,37 @@ public sealed class ControlsTests : IDisposable
         Assert.Empty(_game.Errors);
     }
 }
+
+/// <summary>The duel on gamepads: the first pad kicks for the left side, the second for the right.</summary>
+public sealed class GamepadControlsTests : IDisposable
+{
+    private readonly HeadlessGame _game = new(seed: 9);
+
+    public GamepadControlsTests() => JumpDuelScenes.RegisterScenes(_game.Scenes);
+
+    public void Dispose() => _game.Dispose();
+
+    private int Kicks(string name) => _game.Find(name)!.GetComponent<JumperController>()!.Kicks;
+
+    [Fact]
+    public void Two_gamepads_kick_for_the_two_sides_and_against_the_computer_the_first_kicks_for_the_player()
+    {
+        Prefs.SetInt(JumpDuelKeys.Mode, 2);
+        _game.Load("S1-1");
+        _game.Step(3);
+        _game.Input.PadPress(0, PadButton.South);
+        _game.Step();
+        Assert.Equal((0, 1), (Kicks("PlayerOne"), Kicks("PlayerTwo")));
+        _game.Input.PadPress(1, PadButton.South);
+        _game.Step();
+        Assert.Equal((1, 1), (Kicks("PlayerOne"), Kicks("PlayerTwo")));
+
+        Prefs.SetInt(JumpDuelKeys.Mode, 1);
+        _game.Load("S1-1");
+        _game.Step(3);
+        int computer = Kicks("PlayerTwo");
+        _game.Input.PadPress(0, PadButton.South);
+        _game.Step();
+        Assert.Equal((1, computer), (Kicks("PlayerOne"), Kicks("PlayerTwo")));
+    }
+}
