@@ -289,7 +289,7 @@ public sealed class GameplayManager : Behaviour
             var coinLabel = FindCoinLabel();
             if (DuelWidgets.IsTextEnabled(coinLabel))
             {
-                Prefs.SetInt("Coin", Prefs.GetInt("Coin", 0) + WinCoins);
+                Prefs.AddInt("Coin", WinCoins);
                 Prefs.Save();
                 DuelBridge.CallShowAds();
             }
