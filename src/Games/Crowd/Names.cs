@@ -11,8 +11,7 @@ public sealed class FSGetTheName : Behaviour
     /// <summary>Confirms the entry and opens the arena. A non-blank entry becomes the player's name.</summary>
     public void GetInput(string name)
     {
-        string typed = (name ?? "").Trim();
-        if (typed.Length > MaxNameLength) typed = typed[..MaxNameLength];
+        string typed = Arcade.Hub.PlayerNameKeys.Fit((name ?? "").Trim(), MaxNameLength);
         if (typed.Length > 0) Prefs.SetString(FSGlobal.NameKey, typed);
         Prefs.SetInt(TapToStart.HaveNameKey, 1);
         Runtime.Current.Scenes.LoadScene(CrowdScenes.Arena);

@@ -38,12 +38,9 @@ public sealed class TapToStart : Behaviour
 
     protected override void Update() => CrowdUi.SetText(inputname, StoredName());
 
-    /// <summary>The stored player name, or the default when none is stored.</summary>
+    /// <summary>The stored player name cut to what the name field takes, or the default when none is stored.</summary>
     public static string StoredName()
-    {
-        string n = Prefs.GetString(FSGlobal.NameKey);
-        return n.Length == 0 ? FSGlobal.DefaultName : n;
-    }
+        => Arcade.Hub.PlayerNameKeys.Stored(FSGlobal.NameKey, FSGlobal.DefaultName, FSGetTheName.MaxNameLength);
 
     /// <summary>The start tap; later taps do nothing.</summary>
     public void StartGame()
