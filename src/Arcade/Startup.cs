@@ -59,7 +59,7 @@ public static class Startup
     public const string SaveTroubleToast = "暂时无法保存进度";
 
     /// <summary>Tells the player, once, that progress is not being saved (now, or when it first happens).</summary>
-    private static void TellOfSaveTrouble(Hub.DesktopHost host, PreferenceStore store)
+    public static void TellOfSaveTrouble(Hub.DesktopHost host, PreferenceStore store)
     {
         if (store.Trouble is not null) host.Overlay.Toast(SaveTroubleToast);
         else store.TroubleReported += _ => host.Overlay.Toast(SaveTroubleToast);
