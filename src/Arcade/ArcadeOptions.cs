@@ -13,6 +13,7 @@ public sealed record ArcadeOptions
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public bool FullScreen { get; init; }
+    public Engine.Graphics.Multisampling? Msaa { get; init; }
     public bool ShowHelp { get; init; }
 
     public const string Usage = """
@@ -25,6 +26,7 @@ public sealed record ArcadeOptions
           --frames N          stop after N frames
           --screenshot FILE   save the window as a PNG after the last frame
           --fullscreen        start in full screen (F11 toggles)
+          --msaa auto|on|off  multisampled edges (auto: only on a hardware renderer)
           --help              show this text
         """;
 
@@ -50,6 +52,9 @@ public sealed record ArcadeOptions
                     o = o with { Frames = f }; break;
                 case "--screenshot": o = o with { Screenshot = Next() }; if (string.IsNullOrWhiteSpace(o.Screenshot)) return (null, "--screenshot needs a file"); break;
                 case "--fullscreen": o = o with { FullScreen = true }; break;
+                case "--msaa":
+                    if (WindowFile.ParseMultisampling(Next()) is not { } msaa) return (null, "--msaa needs auto, on or off");
+                    o = o with { Msaa = msaa }; break;
                 case "--help" or "-h": o = o with { ShowHelp = true }; break;
                 default: return (null, $"unknown option '{a}'");
             }

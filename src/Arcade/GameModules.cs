@@ -12,7 +12,7 @@ public static class GameModules
         new InterimSnakeModule(),
         new Arcade.Games.Crowd.CrowdModule(),
         new InterimToysModule(),
-        new InterimSnowballModule(),
+        new Arcade.Games.Snowball.SnowballModule(),
         new InterimWeaponsModule(),
         new Arcade.Games.JumpDuel.JumpDuelModule(),
         new InterimThrowModule(),

@@ -13,7 +13,7 @@ public static class Startup
         Engine.Random.InitState(options.Seed ?? Environment.TickCount);
         Prefs.Store = PreferenceStore.Open(Path.Combine(dataDir, DataPaths.ProgressFile));
 
-        IPlatform? platform = options.Headless ? new HeadlessPlatform() : CreateWindow(options);
+        IPlatform? platform = options.Headless ? new HeadlessPlatform() : CreateWindow(options, dataDir);
         if (platform is null)
         {
             Prefs.Store.Dispose();
@@ -49,6 +49,7 @@ public static class Startup
         finally
         {
             Prefs.Store.Dispose();
+            if (platform is Engine.Graphics.RaylibPlatform window) RememberWindow(dataDir, window);
             platform.Dispose();
             Log.Info("arcade stopped");
             Log.CloseFile();
@@ -66,16 +67,37 @@ public static class Startup
     }
 
     /// <summary>The window, or null (with the reason logged) when none can be opened here.</summary>
-    private static IPlatform? CreateWindow(ArcadeOptions options)
+    private static IPlatform? CreateWindow(ArcadeOptions options, string dataDir)
     {
         try
         {
-            return new Engine.Graphics.RaylibPlatform(new Engine.Graphics.WindowSettings { FullScreen = options.FullScreen });
+            var saved = WindowFile.Load(dataDir);
+            return new Engine.Graphics.RaylibPlatform(new Engine.Graphics.WindowSettings
+            {
+                FullScreen = options.FullScreen,
+                Placement = saved.Placement,
+                Multisampling = options.Msaa ?? saved.Msaa,
+            })
+            { Muted = saved.Muted };
         }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException or EntryPointNotFoundException)
         {
             Log.Error($"cannot open the window ({e.Message}); use --headless to run without one");
             return null;
+        }
+    }
+
+    /// <summary>Keeps the window's size, place, full-screen state and mute for the next start.</summary>
+    private static void RememberWindow(string dataDir, Engine.Graphics.RaylibPlatform window)
+    {
+        try
+        {
+            var saved = WindowFile.Load(dataDir);
+            WindowFile.Save(dataDir, saved with { Placement = window.Placement, Muted = window.Muted });
+        }
+        catch (Exception e)
+        {
+            Log.Warn($"could not remember the window: {e.Message}");
         }
     }
 

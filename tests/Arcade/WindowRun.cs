@@ -61,9 +61,10 @@ public static class WindowRun
     }
 
     /// <summary>Runs the arcade and asserts that the run ended cleanly: in time, exit 0, a screenshot, no error logged.</summary>
-    public static WindowRunResult RunClean(ITestOutputHelper output, IEnumerable<string> args, int frames, int timeoutSeconds = 90)
+    public static WindowRunResult RunClean(ITestOutputHelper output, IEnumerable<string> args, int frames, int timeoutSeconds = 90,
+        string screen = DefaultScreen, Action<string>? prepareData = null)
     {
-        var run = Run(args, TimeSpan.FromSeconds(timeoutSeconds), frames);
+        var run = Run(args, TimeSpan.FromSeconds(timeoutSeconds), frames, screen, prepareData);
         output.WriteLine(run.ToString());
         Assert.False(run.TimedOut, run.ToString());
         Assert.Equal(0, run.ExitCode);
@@ -76,13 +77,16 @@ public static class WindowRun
     /// Runs the arcade with <paramref name="args"/> plus a data folder, the frame count and a screenshot
     /// path, and waits for it to end (killing it after <paramref name="timeout"/>).
     /// </summary>
-    public static WindowRunResult Run(IEnumerable<string> args, TimeSpan timeout, int frames = 120)
+    public static WindowRunResult Run(IEnumerable<string> args, TimeSpan timeout, int frames = 120, string screen = DefaultScreen,
+        Action<string>? prepareData = null)
     {
         Prepare();
         if (_unavailable is not null) throw new InvalidOperationException(_unavailable);
-        using var display = VirtualDisplay.Start(_xvfbPath!);
+        using var display = VirtualDisplay.Start(_xvfbPath!, screen);
         string work = Path.Combine(RunRoot(), $"run-{Interlocked.Increment(ref _runs)}");
         Directory.CreateDirectory(work);
+        Directory.CreateDirectory(Path.Combine(work, "data"));
+        prepareData?.Invoke(Path.Combine(work, "data"));
         string png = Path.Combine(work, "screen.png");
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -116,6 +120,9 @@ public static class WindowRun
         if (File.Exists(log)) text += "\n--- log ---\n" + File.ReadAllText(log);
         return new WindowRunResult(done ? p.ExitCode : -1, text, File.Exists(png) ? png : null, !done) { DataDir = data };
     }
+
+    /// <summary>The virtual display's size when a test names none.</summary>
+    public const string DefaultScreen = "1280x1024";
 
     private static string? _runRoot;
     private static int _runs;
@@ -213,12 +220,12 @@ public static class WindowRun
 
         public string Name { get; }
 
-        public static VirtualDisplay Start(string xvfb)
+        public static VirtualDisplay Start(string xvfb, string screen = DefaultScreen)
         {
             // -displayfd: the server picks a free display itself and prints its number, so parallel
             // test runs never race for the same one.
             var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "-displayfd", "1", "-screen", "0", screen + "x24", "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
             var p = Process.Start(psi) ?? throw new InvalidOperationException("Xvfb did not start");
             p.ErrorDataReceived += (_, _) => { };
             p.BeginErrorReadLine();

@@ -43,6 +43,8 @@ public sealed class InputFrame
     /// <summary>Joystick axes set by a test or a replay; when set they replace the keyboard axes.</summary>
     public Vector2? Axes;
     public bool BackButton;
+    /// <summary>The gamepads, by number; a pad plugged in while running simply shows up here.</summary>
+    public readonly PadState[] Pads = new PadState[Gamepads.MaxPads];
 
     public void ClearPointers() => PointerCount = 0;
 
@@ -86,6 +88,13 @@ public static class Input
 
     /// <summary>Horizontal and vertical axes from WASD and the arrow keys, or from an injected joystick.</summary>
     public static Vector2 KeyboardAxes => S.Axes;
+
+    /// <summary>Whether pad <paramref name="pad"/> (0 is the first) is plugged in.</summary>
+    public static bool PadConnected(int pad) => S.Pad(pad).Connected;
+    public static bool GetPadButton(int pad, PadButton button) => S.Pad(pad).Held(button);
+    public static bool GetPadButtonDown(int pad, PadButton button) => S.Pad(pad).Held(button) && !S.PrevPad(pad).Held(button);
+    /// <summary>Pad <paramref name="pad"/>'s left stick, y up, without a dead zone.</summary>
+    public static Vector2 PadStick(int pad) => S.Pad(pad).Stick;
     /// <summary>True when a test or replay supplies the axes.</summary>
     public static bool AxesInjected => S.AxesInjected;
 }
@@ -118,10 +127,18 @@ internal sealed class InputState
 
     public Touch GetTouch(int i) => (uint)i < (uint)TouchCount ? _touches[i] : default;
 
+    private readonly PadState[] _pads = new PadState[Gamepads.MaxPads];
+    private readonly PadState[] _prevPads = new PadState[Gamepads.MaxPads];
+    public PadState Pad(int i) => (uint)i < Gamepads.MaxPads ? _pads[i] : default;
+    public PadState PrevPad(int i) => (uint)i < Gamepads.MaxPads ? _prevPads[i] : default;
+
     public void Update(InputFrame f)
     {
         Array.Copy(_held, _prev, _held.Length);
         Array.Copy(f.Keys, _held, _held.Length);
+        Array.Copy(_pads, _prevPads, _pads.Length);
+        Array.Copy(f.Pads, _pads, _pads.Length);
+        Gamepads.ApplyBindings(_pads, _held);
         AnyDown = false;
         for (int i = 0; i < _held.Length; i++)
             if (_held[i] && !_prev[i]) { AnyDown = true; break; }
@@ -170,8 +187,10 @@ internal sealed class InputState
         f.Text.Clear();
         Wheel = f.Wheel;
         f.Wheel = 0;
-        BackButtonDown = f.BackButton && !_prevBack;
-        _prevBack = f.BackButton;
+        bool back = f.BackButton;
+        for (int p = 0; p < _pads.Length; p++) back |= _pads[p].Connected && _pads[p].Held(PadButton.East);
+        BackButtonDown = back && !_prevBack;
+        _prevBack = back;
 
         if (f.Axes is { } a) { Axes = a; AxesInjected = true; }
         else
@@ -181,7 +200,7 @@ internal sealed class InputState
             float y = (Held(Key.W) || Held(Key.Up) ? 1f : 0f) - (Held(Key.S) || Held(Key.Down) ? 1f : 0f);
             var v = new Vector2(x, y);
             if (v.LengthSquared() > 1f) v = Vector2.Normalize(v);
-            Axes = v;
+            Axes = v == Vector2.Zero ? Gamepads.Direction(_pads[0]) : v;
         }
     }
 

@@ -90,6 +90,21 @@ public sealed class InjectedInput
     /// <summary>The system back key, held for one frame.</summary>
     public void Back() { _back = true; _backRelease = true; }
 
+    private readonly PadState[] _pads = new PadState[Gamepads.MaxPads];
+    private readonly List<(int Pad, PadButton Button)> _padReleaseNext = new();
+
+    /// <summary>Plugs pad <paramref name="pad"/> in (or out) with its stick at <paramref name="stick"/>.</summary>
+    public void SetPad(int pad, bool connected = true, Vector2 stick = default)
+    {
+        _pads[pad].Connected = connected;
+        _pads[pad].Stick = stick;
+    }
+
+    public void PadDown(int pad, PadButton button) { _pads[pad].Connected = true; _pads[pad].Set(button, true); }
+    public void PadUp(int pad, PadButton button) => _pads[pad].Set(button, false);
+    /// <summary>A pad's button held for one frame.</summary>
+    public void PadPress(int pad, PadButton button) { PadDown(pad, button); _padReleaseNext.Add((pad, button)); }
+
     internal void Fill(InputFrame f)
     {
         Array.Clear(f.Keys);
@@ -100,6 +115,9 @@ public sealed class InjectedInput
         if (_text.Length > 0) { f.Text.Append(_text); _text.Clear(); }
         f.Axes = Axes;
         f.BackButton = _back;
+        Array.Copy(_pads, f.Pads, _pads.Length);
+        foreach (var (pad, button) in _padReleaseNext) _pads[pad].Set(button, false);
+        _padReleaseNext.Clear();
 
         // Releases scheduled for after this frame.
         if (_backRelease) { _backRelease = false; } else _back = false;

@@ -41,6 +41,9 @@ public sealed class Runtime : IDisposable
     public IHost Host { get; set; }
     public SceneManager Scenes { get; }
     internal Clock Clock { get; }
+
+    /// <summary>Stops game time (and so every game's play) while true; the window sets it when it loses focus.</summary>
+    public bool Suspended { get => Clock.Suspended; set => Clock.Suspended = value; }
     internal Lifecycle Lifecycle { get; }
     internal Registry Registry { get; }
     internal CoroutineScheduler Coroutines { get; }

@@ -147,6 +147,7 @@ public sealed class SceneManager
         _async.Clear();
 
         ActiveHandle = new SceneHandle(name);
+        Gamepads.ResetBindings(); // a scene binds the pads' buttons it needs while it builds
         _rt.Systems.SceneStarting(name);
         var sw = System.Diagnostics.Stopwatch.StartNew();
         using (_rt.Lifecycle.BeginBuild())

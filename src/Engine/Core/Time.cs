@@ -24,6 +24,8 @@ public static class Time
     /// <summary>Frames per second the window aims for; 0 or less means as fast as possible.</summary>
     public static int TargetFrameRate { get => C.TargetFrameRate; set => C.TargetFrameRate = value; }
     public static bool InFixedTimeStep => C.InFixedStep;
+    /// <summary>True while the window is in the background: game time stands still, real time runs on.</summary>
+    public static bool InBackground => C.Suspended;
 }
 
 internal sealed class Clock
@@ -44,6 +46,8 @@ internal sealed class Clock
     /// <summary>True while a frame runs; between frames FrameCount already names the next frame.</summary>
     public bool InFrame;
     public double Accumulator;
+    /// <summary>While set, game time and fixed steps stand still (the window lost focus).</summary>
+    public bool Suspended;
 
     public void BeginFrame(double realDelta, double realNow)
     {
@@ -51,7 +55,7 @@ internal sealed class Clock
         RealTime = realNow;
         UnscaledDeltaTime = (float)Math.Min(realDelta, MaximumDeltaTime);
         UnscaledTime += UnscaledDeltaTime;
-        DeltaTime = UnscaledDeltaTime * TimeScale;
+        DeltaTime = Suspended ? 0f : UnscaledDeltaTime * TimeScale;
         GameTime += DeltaTime;
         Accumulator += DeltaTime;
     }

@@ -221,6 +221,28 @@ public class LifecycleTests : IDisposable
         Assert.Equal(3, steps);
     }
 
+    [Fact]
+    public void A_suspended_runtime_stops_game_time_and_fixed_steps_but_not_real_time()
+    {
+        int steps = 0;
+        new GameObject("counter").AddComponent<FixedCounter>(c => c.OnStep = () => steps++);
+        _game.Step(30);
+        float game = Time.GameTime, real = Time.UnscaledTime;
+        int before = steps;
+
+        _game.Runtime.Suspended = true;
+        _game.Step(60);
+        Assert.Equal(game, Time.GameTime);
+        Assert.Equal(before, steps);
+        Assert.True(Time.InBackground);
+        Assert.InRange(Time.UnscaledTime - real, 0.99f, 1.01f);
+
+        _game.Runtime.Suspended = false;
+        _game.Step(30);
+        Assert.InRange(Time.GameTime - game, 0.49f, 0.51f);
+        Assert.True(steps > before);
+    }
+
     private sealed class FixedCounter : Behaviour
     {
         public Action? OnStep;

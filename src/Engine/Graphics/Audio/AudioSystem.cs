@@ -38,7 +38,7 @@ public sealed class AudioSystem : EngineSystem
     private AudioStream _stream;
     private int _serial;
     private long _mixedFrames;
-    private volatile bool _muted;
+    private volatile bool _muted, _masterMuted, _paused;
     private volatile float _masterVolume = 1f;
 
     public AudioSystem()
@@ -51,6 +51,12 @@ public sealed class AudioSystem : EngineSystem
     /// <summary>Silences everything (the players' sound switch).</summary>
     public bool Muted { get => _muted; set => _muted = value; }
     public float MasterVolume { get => _masterVolume; set => _masterVolume = Math.Clamp(value, 0f, 1f); }
+
+    /// <summary>Silences everything, over and apart from any game's own switch (the arcade's M key).</summary>
+    public bool MasterMuted { get => _masterMuted; set => _masterMuted = value; }
+
+    /// <summary>Holds every voice where it is and plays silence (the window is in the background).</summary>
+    public bool Paused { get => _paused; set => _paused = value; }
     /// <summary>True when sound reaches a device.</summary>
     public bool HasDevice => _deviceReady;
     /// <summary>Sample frames the device has taken so far.</summary>
@@ -190,9 +196,14 @@ public sealed class AudioSystem : EngineSystem
 
     private unsafe void Mix(short* output, int frames)
     {
+        if (_paused)
+        {
+            new Span<short>(output, frames).Clear();
+            return;
+        }
         var mix = _mix;
         Array.Clear(mix, 0, frames);
-        float master = _muted ? 0f : _masterVolume;
+        float master = _muted || _masterMuted ? 0f : _masterVolume;
         lock (_gate)
         {
             foreach (var v in _voices)

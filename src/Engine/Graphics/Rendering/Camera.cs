@@ -29,6 +29,13 @@ public sealed class Camera : Behaviour
     /// <summary>Vertical field of view in degrees, for a perspective camera.</summary>
     public float FieldOfView { get; set; } = 60f;
     public float NearClipPlane { get; set; } = 0.3f;
+
+    /// <summary>
+    /// On a window wider (or taller) than the portrait screen, this full-screen camera draws the world over
+    /// the whole window instead of the letterboxed strip: the same vertical view and the same centre, so
+    /// whatever the portrait screen shows stays exactly where it was, and the sides show more world.
+    /// </summary>
+    public bool FillWindow { get; set; }
     public float FarClipPlane { get; set; } = 1000f;
     public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.Sky;
     public Color BackgroundColor { get; set; } = Color.FromHex("#2B3A55");
@@ -143,10 +150,20 @@ public sealed class Camera : Behaviour
         return SphereInFrustum(planes, centre, radius);
     }
 
-    /// <summary>The six planes of the view (x, y, z normal pointing inwards, w offset), from the view-projection matrix.</summary>
-    internal void GetFrustum(Span<Vector4> planes)
+    /// <summary>The projection as it would be for a viewport of <paramref name="aspect"/>, with the same vertical view.</summary>
+    internal Matrix4x4 ProjectionForAspect(float aspect)
     {
-        var m = ViewMatrix * ProjectionMatrix;
+        var p = ProjectionMatrix;
+        p.M11 = p.M22 / MathF.Max(aspect, 1e-4f);
+        return p;
+    }
+
+    /// <summary>The six planes of the view (x, y, z normal pointing inwards, w offset), from the view-projection matrix.</summary>
+    internal void GetFrustum(Span<Vector4> planes) => GetFrustum(planes, ProjectionMatrix);
+
+    internal void GetFrustum(Span<Vector4> planes, Matrix4x4 projection)
+    {
+        var m = ViewMatrix * projection;
         var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
         var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
         var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);

@@ -60,6 +60,24 @@ public static class Draw2D
         Backend = backend;
         PixelScale = backend.PixelScale;
         _scissorDepth = 0;
+        ScreenClip = Strip;
+    }
+
+    private static readonly Vector4 Strip = new(0, 0, 720f, 1280f);
+
+    /// <summary>
+    /// What drawing is clipped to when no clip is pushed, in screen units: the portrait screen, or, while an
+    /// interface spreads over a wide window, the window's whole width (see <see cref="WidenClip"/>).
+    /// </summary>
+    public static Vector4 ScreenClip { get; private set; } = Strip;
+
+    /// <summary>Lets drawing reach <paramref name="extra"/> screen units past each side of the portrait screen (0: back to the screen).</summary>
+    public static void WidenClip(float extra)
+    {
+        var clip = extra > 0f ? new Vector4(-extra, 0, 720f + 2f * extra, 1280f) : Strip;
+        if (clip == ScreenClip) return;
+        ScreenClip = clip;
+        if (_scissorDepth == 0) Backend?.Scissor(false, default);
     }
 
     internal static void End()

@@ -30,6 +30,15 @@ public sealed class Mesh : IDisposable
     }
 
     public uint Id { get; }
+
+    /// <summary>
+    /// A coarser copy of the same shape, drawn instead of this mesh where it covers fewer than
+    /// <see cref="LowDetailPixels"/> pixels of radius on screen (small, distant objects).
+    /// </summary>
+    public Mesh? LowDetail { get; set; }
+
+    /// <summary>On-screen radius, in window pixels, under which <see cref="LowDetail"/> is drawn.</summary>
+    public const float LowDetailPixels = 20f;
     public string Name { get; }
     public Vector3[] Vertices { get; }
     public Vector3[] Normals { get; }

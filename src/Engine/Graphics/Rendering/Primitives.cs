@@ -13,15 +13,21 @@ public static class Primitives
     private static readonly Lazy<Mesh>[] Cache =
     [
         new(() => BuildCube()),
-        new(() => BuildSphere(16, 12)),
-        new(() => BuildCapsule(16, 6, 2f, 0.5f)),
-        new(() => BuildCylinder(20, 2f, 0.5f)),
+        new(() => WithLowDetail(BuildSphere(16, 12), BuildSphere(10, 8))),
+        new(() => WithLowDetail(BuildCapsule(16, 6, 2f, 0.5f), BuildCapsule(10, 3, 2f, 0.5f))),
+        new(() => WithLowDetail(BuildCylinder(20, 2f, 0.5f), BuildCylinder(10, 2f, 0.5f))),
         new(() => BuildPlane(10f)),
         new(() => BuildRoundedBox(RoundedBoxRadius, 3)),
         new(() => BuildQuad()),
     ];
 
     public static Mesh Get(PrimitiveType type) => Cache[(int)type].Value;
+
+    private static Mesh WithLowDetail(Mesh full, Mesh low)
+    {
+        full.LowDetail = low;
+        return full;
+    }
 
     /// <summary>A new object with a mesh renderer showing the primitive in <paramref name="color"/>.</summary>
     public static GameObject Create(PrimitiveType type, string name, Transform? parent = null, Color? color = null)

@@ -41,7 +41,17 @@ public sealed class RenderSystem : EngineSystem
         }
     }
 
-    protected override void SceneStarting(string scene) => Lighting.Reset();
+    /// <summary>
+    /// The colour of the bars beside the letterboxed screen in this scene; null lets the window take it from
+    /// the main camera's backdrop or the lowest canvas's full-screen backdrop. Reset when a scene starts.
+    /// </summary>
+    public Color? BarColour { get; set; }
+
+    protected override void SceneStarting(string scene)
+    {
+        Lighting.Reset();
+        BarColour = null;
+    }
 
     internal void AddLayer(IScreenLayer layer)
     {

@@ -74,6 +74,22 @@ public sealed class Canvas : Behaviour, IScreenLayer
 
     public RectTransform RectTransform => (RectTransform)Transform;
 
+    /// <summary>
+    /// On a window wider than the portrait screen, this canvas spreads over the whole width: what is
+    /// anchored to its left or right edge (a clock, a counter, a back button, a joystick) goes to the
+    /// window's edge, and what is anchored to the centre stays in the middle.
+    /// </summary>
+    public bool ExpandToWindow { get; set; }
+
+    private void FitWidth()
+    {
+        if (Transform is not RectTransform rt) return;
+        float width = UiMath.ScreenWidth + (ExpandToWindow ? 2f * UiMath.ExtraWidth : 0f);
+        if (rt.SizeDelta.X != width) rt.SizeDelta = new Vector2(width, UiMath.ScreenHeight);
+    }
+
+    protected override void Update() => FitWidth();
+
     protected override void Awake()
     {
         if (Transform is not RectTransform rt)
@@ -91,6 +107,7 @@ public sealed class Canvas : Behaviour, IScreenLayer
     {
         if (Transform is not UI.RectTransform) return;
         EventSystem.Current.AddCanvas(this);
+        _ = PadFocus.Current; // menus answer to a gamepad wherever there is an interface
         ScreenLayers.Register(this);
     }
 
@@ -105,7 +122,10 @@ public sealed class Canvas : Behaviour, IScreenLayer
     void IScreenLayer.Draw()
     {
         if (!IsActiveAndEnabled) return;
+        FitWidth();
         var batch = EventSystem.Current.BuildBatch(this, Draw2D.PixelScale);
+        if (ExpandToWindow) Draw2D.WidenClip(UiMath.ExtraWidth);
         batch.Submit();
+        if (ExpandToWindow) Draw2D.WidenClip(0f);
     }
 }

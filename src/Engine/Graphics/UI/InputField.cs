@@ -26,6 +26,11 @@ public sealed class InputField : Selectable, IPointerClickHandler, IDeselectHand
     public int CharacterLimit { get; set; }
     public Color CaretColor { get; set; } = new(0.1f, 0.1f, 0.14f);
     public bool IsFocused { get; private set; }
+
+    private static InputField? _typingInto;
+
+    /// <summary>True while some field takes typed text, so letter keys belong to it and not to shortcuts.</summary>
+    public static bool Typing => _typingInto is { IsFocused: true, IsDestroyed: false };
     /// <summary>When true the field only shows its text.</summary>
     public bool ReadOnly { get; set; }
 
@@ -71,6 +76,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, IDeselectHand
     public void Focus()
     {
         IsFocused = true;
+        _typingInto = this;
         _caret01 = _content.Length;
         _caretBlink = 0f;
         Refresh();
@@ -81,6 +87,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, IDeselectHand
     {
         if (!IsFocused) return;
         IsFocused = false;
+        if (_typingInto == this) _typingInto = null;
         Refresh();
         OnEndEdit.Invoke(_content);
     }

@@ -236,6 +236,12 @@ public static class UiMath
     public const float ScreenWidth = 720f;
     public const float ScreenHeight = 1280f;
 
+    /// <summary>
+    /// Screen units the window shows past each side of the portrait screen (0 when the window is as narrow
+    /// as the screen or narrower). The window sets it every frame; canvases that spread to the window use it.
+    /// </summary>
+    public static float ExtraWidth { get; set; }
+
     /// <summary>From the y-up layout space with the origin at the screen's bottom-left to screen units (y down).</summary>
     public static readonly Matrix3x2 CanvasToScreen = new(1, 0, 0, -1, 0, ScreenHeight);
 

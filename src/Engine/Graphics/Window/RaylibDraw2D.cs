@@ -157,7 +157,7 @@ internal sealed class RaylibDraw2D : IDraw2DBackend, IDisposable
 
     public void Scissor(bool enabled, Vector4 rect)
     {
-        var screen = new Vector4(0, 0, Letterbox.ScreenWidth, Letterbox.ScreenHeight);
+        var screen = Draw2D.ScreenClip;
         var r = enabled ? Draw2D.Intersect(screen, rect) : screen;
         var (x, y, w, h) = _box.ScreenRectToWindow(r);
         Raylib.BeginScissorMode(x, y, w, h);

@@ -11,8 +11,22 @@ public sealed record WindowSettings
     public int Height { get; init; } = 960;
     public string Title { get; init; } = "Arcade";
     public bool FullScreen { get; init; }
-    /// <summary>Multisampled edges, where the display offers them.</summary>
-    public bool Antialias { get; init; } = true;
+    /// <summary>Where the window opens; null centres it on the first monitor at <see cref="Width"/> x <see cref="Height"/>.</summary>
+    public WindowPlacement? Placement { get; init; }
+    /// <summary>Multisampled edges: by default only on a hardware renderer (a software one pays dearly for them).</summary>
+    public Multisampling Multisampling { get; init; } = Multisampling.Auto;
+}
+
+/// <summary>A window's place and size on the desktop, in screen pixels, and whether it was full screen.</summary>
+public readonly record struct WindowPlacement(int X, int Y, int Width, int Height, bool FullScreen);
+
+/// <summary>Whether the window multisamples its edges.</summary>
+public enum Multisampling
+{
+    /// <summary>On where the OpenGL renderer is hardware, off on a software rasteriser.</summary>
+    Auto,
+    On,
+    Off,
 }
 
 /// <summary>
@@ -37,26 +51,94 @@ public sealed class RaylibPlatform : IPlatform
         var s = settings ?? new WindowSettings();
         // raylib crashes outright when it cannot reach a display, so look for one first.
         if (DisplayProbe.Missing(out nint probe) is { } why) throw new InvalidOperationException(why);
-        try { OpenWindow(s); }
+        try { Multisampled = OpenWindow(s); }
         finally { DisplayProbe.Release(probe); }
         _textures = new TextureCache();
         _draw2D = new RaylibDraw2D(_textures);
-        _world = new WorldRenderer(_textures);
+        _world = new WorldRenderer(_textures) { Stats = Stats };
     }
 
-    private static void OpenWindow(WindowSettings s)
+    /// <summary>The frame figures of the F3 overlay.</summary>
+    public FrameStats Stats { get; } = new();
+
+    /// <summary>True when the window was opened with multisampling.</summary>
+    public bool Multisampled { get; }
+
+    /// <summary>The OpenGL renderer's name, as the driver gives it.</summary>
+    public static string RendererName { get; private set; } = "";
+
+    /// <summary>Opens the window; returns whether it multisamples.</summary>
+    private static bool OpenWindow(WindowSettings s)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Multisampling is a soft wish: a display without it still gives a window. On Auto the window
+        // opens without it, and is opened again with it only when the renderer turns out to be hardware.
+        bool msaa = s.Multisampling == Multisampling.On;
+        Init(s, msaa);
+        RendererName = GlInfo.Renderer();
+        if (s.Multisampling == Multisampling.Auto && !GlInfo.IsSoftware(RendererName))
+        {
+            Raylib.CloseWindow();
+            msaa = true;
+            Init(s, msaa);
+        }
+        Log.Info($"renderer '{RendererName}', multisampling {(msaa ? "on" : "off")}");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(180, 320);
+        if (s.Placement is { } p && OnSomeMonitor(p))
+        {
+            Raylib.SetWindowSize(p.Width, p.Height);
+            Raylib.SetWindowPosition(p.X, p.Y);
+        }
+        if (s.FullScreen || s.Placement is { FullScreen: true }) Raylib.ToggleBorderlessWindowed();
+        SetIcon();
+        return msaa;
+    }
+
+    /// <summary>Whether a remembered place still shows the window's top-left part on one of today's monitors.</summary>
+    private static bool OnSomeMonitor(WindowPlacement p)
+    {
+        int n = Raylib.GetMonitorCount();
+        for (int i = 0; i < n; i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            int mw = Raylib.GetMonitorWidth(i), mh = Raylib.GetMonitorHeight(i);
+            if (p.Width > mw || p.Height > mh) continue;
+            if (p.X >= at.X - 40 && p.Y >= at.Y && p.X + 100 <= at.X + mw && p.Y + 60 <= at.Y + mh) return true;
+        }
+        return false;
+    }
+
+    private WindowPlacement _windowed;
+    private bool _everFocused, _inBackground;
+
+    /// <summary>The window's place and size as it stands; in full screen, the windowed place it will go back to.</summary>
+    public WindowPlacement Placement
+    {
+        get
+        {
+            bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+            if (!full) _windowed = CurrentWindowed();
+            return _windowed with { FullScreen = full };
+        }
+    }
+
+    private static WindowPlacement CurrentWindowed()
+    {
+        var at = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+    }
+
+    /// <summary>The arcade's master mute, flipped by M (not while a text field takes typing).</summary>
+    public bool Muted { get; set; }
+
+    private static void Init(WindowSettings s, bool msaa)
+    {
         var flags = ConfigFlags.ResizableWindow;
-        // Multisampling is a soft wish: a display without it still gives a window.
-        Raylib.SetConfigFlags(s.Antialias ? flags | ConfigFlags.Msaa4xHint : flags);
+        Raylib.SetConfigFlags(msaa ? flags | ConfigFlags.Msaa4xHint : flags);
         Raylib.InitWindow(s.Width, s.Height, s.Title);
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("could not open a window (is there a display?)");
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(180, 320);
-        if (s.FullScreen) Raylib.ToggleBorderlessWindowed();
-        SetIcon();
     }
 
     /// <summary>The window's icon: a star on the arcade's blue, drawn in code like everything else.</summary>
@@ -92,8 +174,16 @@ public sealed class RaylibPlatform : IPlatform
 
     public void PollInput(InputFrame frame)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        Stats.BeginFrame(_timer.Now);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            _ = Placement; // keep the windowed place to come back to
+            Raylib.ToggleBorderlessWindowed();
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.M) && !UI.InputField.Typing) Muted = !Muted;
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) Stats.Visible = !Stats.Visible;
         var box = Letterbox;
+        UI.UiMath.ExtraWidth = MathF.Max(0f, (box.WindowWidth / box.Scale - Letterbox.ScreenWidth) / 2f);
 
         Array.Clear(frame.Keys);
         foreach (var k in AllKeys)
@@ -116,6 +206,31 @@ public sealed class RaylibPlatform : IPlatform
             int n = rune.EncodeToUtf16(utf16);
             frame.Text.Append(utf16[..n]);
         }
+        PollPads(frame);
+    }
+
+    private static readonly (GamepadButton Raylib, PadButton Pad)[] PadButtons =
+    [
+        (GamepadButton.RightFaceDown, PadButton.South), (GamepadButton.RightFaceRight, PadButton.East),
+        (GamepadButton.RightFaceLeft, PadButton.West), (GamepadButton.RightFaceUp, PadButton.North),
+        (GamepadButton.MiddleRight, PadButton.Start), (GamepadButton.MiddleLeft, PadButton.Select),
+        (GamepadButton.LeftFaceUp, PadButton.Up), (GamepadButton.LeftFaceDown, PadButton.Down),
+        (GamepadButton.LeftFaceLeft, PadButton.Left), (GamepadButton.LeftFaceRight, PadButton.Right),
+        (GamepadButton.LeftTrigger1, PadButton.LeftBumper), (GamepadButton.RightTrigger1, PadButton.RightBumper),
+    ];
+
+    /// <summary>Reads every gamepad each frame, so one plugged in while running works at once.</summary>
+    private static void PollPads(InputFrame frame)
+    {
+        for (int i = 0; i < Gamepads.MaxPads; i++)
+        {
+            ref var pad = ref frame.Pads[i];
+            pad = default;
+            if (!Raylib.IsGamepadAvailable(i)) continue;
+            pad.Connected = true;
+            foreach (var (rl, b) in PadButtons) pad.Set(b, Raylib.IsGamepadButtonDown(i, rl));
+            pad.Stick = new Vector2(Raylib.GetGamepadAxisMovement(i, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(i, GamepadAxis.LeftY));
+        }
     }
 
     /// <summary>
@@ -135,16 +250,41 @@ public sealed class RaylibPlatform : IPlatform
 
     public void Render(Runtime runtime)
     {
+        FollowFocus(runtime);
         Raylib.BeginDrawing();
         DrawFrame(runtime);
+        Stats.Draw();
         Raylib.EndDrawing();
+        Stats.EndFrame(_timer.Now);
+    }
+
+    /// <summary>
+    /// In the background the arcade pauses game time and sound, as a phone game does, and picks up
+    /// again when the window comes back. A window that never had focus (a display without a window
+    /// manager) is never taken for one in the background.
+    /// </summary>
+    private void FollowFocus(Runtime runtime)
+    {
+        bool focused = Raylib.IsWindowFocused();
+        _everFocused |= focused;
+        bool background = _everFocused && !focused;
+        var audio = runtime.FindSystem<Audio.AudioSystem>();
+        if (audio is not null)
+        {
+            audio.MasterMuted = Muted;
+            audio.Paused = background;
+        }
+        if (background == _inBackground) return;
+        _inBackground = background;
+        runtime.Suspended = background;
+        Log.Info(background ? "window in the background: game paused" : "window back: game goes on");
     }
 
     private void DrawFrame(Runtime runtime)
     {
         var box = Letterbox;
-        Raylib.ClearBackground(RaylibDraw2D.ToRaylib(BarColor));
         var rs = runtime.FindSystem<RenderSystem>();
+        Raylib.ClearBackground(RaylibDraw2D.ToRaylib(WorldRenderer.BarColourFor(rs) ?? BarColor));
         // A fault while drawing costs that frame's picture, never the game: it is logged once and play goes on.
         try
         {
@@ -193,6 +333,7 @@ public sealed class RaylibPlatform : IPlatform
     {
         if (_disposed) return;
         _disposed = true;
+        if (Stats.FramesPerSecond > 0) Log.Info($"last second of frames: {Stats.Format().Replace('\n', ';')}");
         _world.Dispose();
         _draw2D.Dispose();
         _textures.Dispose();

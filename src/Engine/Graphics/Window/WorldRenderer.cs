@@ -71,6 +71,9 @@ internal sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>Draws every camera; with no camera the screen gets a plain backdrop.</summary>
+    /// <summary>Where the world's draw calls are counted, when anyone listens.</summary>
+    public FrameStats? Stats { get; set; }
+
     public void Draw(RenderSystem? rs, Letterbox box)
     {
         CollectMeshes();
@@ -101,6 +104,8 @@ internal sealed class WorldRenderer : IDisposable
     private void DrawCamera(RenderSystem rs, Camera cam, Letterbox box)
     {
         var (x, y, w, h) = box.ScreenRectToWindow(cam.PixelRect);
+        bool fill = cam.FillWindow && cam.Rect == FullRect;
+        if (fill) (x, y, w, h) = (0, 0, box.WindowWidth, box.WindowHeight);
         if (w <= 0 || h <= 0) return;
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginScissorMode(x, y, w, h);
@@ -113,7 +118,7 @@ internal sealed class WorldRenderer : IDisposable
         }
 
         var view = cam.ViewMatrix;
-        var proj = cam.ProjectionMatrix;
+        var proj = fill ? cam.ProjectionForAspect(w / (float)h) : cam.ProjectionMatrix;
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
@@ -121,7 +126,12 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
 
         var camPos = cam.Transform.Position;
-        cam.GetFrustum(_frustum);
+        cam.GetFrustum(_frustum, proj);
+        _camPos = camPos;
+        _camForward = cam.Transform.Forward;
+        _ortho = cam.Orthographic;
+        // Half the viewport's height over the projection's vertical scale: pixels per unit at depth 1.
+        _pixelsPerUnit = proj.M22 * h * 0.5f;
         DrawMeshes(rs, camPos);
         Rlgl.DisableDepthMask();
         DrawShadows(rs);
@@ -136,6 +146,38 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndScissorMode();
+    }
+
+    private static readonly Vector4 FullRect = new(0, 0, 1, 1);
+
+    /// <summary>
+    /// The colour for the bars beside the letterboxed screen: the scene's own, else the first world camera's
+    /// backdrop, else the full-screen backdrop of the lowest canvas, darkened; null when there is none.
+    /// </summary>
+    public static Color? BarColourFor(RenderSystem? rs)
+    {
+        if (rs is null) return null;
+        if (rs.BarColour is { } own) return own;
+        foreach (var c in rs.Cameras)
+        {
+            if (!c.IsActiveAndEnabled || !c.RendersWorld) continue;
+            var b = c.ClearFlags == CameraClearFlags.Sky ? Color.Lerp(c.SkyTop, c.SkyBottom, 0.5f) : c.BackgroundColor;
+            return b.Darker(0.45f) with { A = 1f };
+        }
+        UI.Canvas? lowest = null;
+        foreach (var layer in rs.Layers)
+            if (layer is UI.Canvas { IsActiveAndEnabled: true } canvas && (lowest is null || canvas.SortOrder < lowest.SortOrder)) lowest = canvas;
+        if (lowest is null) return null;
+        var root = lowest.Transform;
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            var child = root.GetChild(i);
+            if (!child.GameObject.ActiveSelf || child is not UI.RectTransform rt) continue;
+            if (rt.AnchorMin != Vector2.Zero || rt.AnchorMax != Vector2.One) continue;
+            if (child.GameObject.GetComponent<UI.Image>() is not { Enabled: true } image || image.Color.A < 0.99f) continue;
+            return (image.GradientBottom ?? image.Color).Darker(0.35f) with { A = 1f };
+        }
+        return null;
     }
 
     private static void Clear(Camera cam)
@@ -193,7 +235,8 @@ internal sealed class WorldRenderer : IDisposable
             var mesh = r.Mesh;
             if (mesh is null || mesh.IsDisposed || mesh.TriangleCount == 0 || !r.IsActiveAndEnabled || r.Color.A <= 0f) continue;
             var model = r.Transform.LocalToWorldMatrix;
-            if (!InView(mesh, model, r.Transform.LossyScale, r.OutlineWidth)) continue;
+            if (!InView(mesh, model, r.Transform.LossyScale, r.OutlineWidth, out float pixels)) continue;
+            if (mesh.LowDetail is { IsDisposed: false } low && pixels < Mesh.LowDetailPixels) mesh = low;
             var batch = BatchFor(mesh);
             if (batch.Count == batch.Instances.Length) Array.Resize(ref batch.Instances, batch.Instances.Length * 2);
             batch.Instances[batch.Count++] = Instance(model, r.Color);
@@ -213,25 +256,35 @@ internal sealed class WorldRenderer : IDisposable
         Raylib.SetShaderValue(_lit, _locRim, light.Rim, ShaderUniformDataType.Float);
 
         foreach (var b in _batches.Values)
-            if (b.Count > 0) Raylib.DrawMeshInstanced(b.Gpu, _litMaterial, b.Instances, b.Count);
+            if (b.Count > 0) { Raylib.DrawMeshInstanced(b.Gpu, _litMaterial, b.Instances, b.Count); Stats?.AddDraw(b.Gpu.TriangleCount, b.Count); }
 
         // Outlines: the grown copies with their outer faces culled, so only the rim behind the silhouette shows.
         Rlgl.SetCullFace(CullFront);
         foreach (var b in _batches.Values)
-            if (b.OutlineCount > 0) Raylib.DrawMeshInstanced(b.Gpu, _flatMaterial, b.Outlines, b.OutlineCount);
+            if (b.OutlineCount > 0) { Raylib.DrawMeshInstanced(b.Gpu, _flatMaterial, b.Outlines, b.OutlineCount); Stats?.AddDraw(b.Gpu.TriangleCount, b.OutlineCount); }
         Rlgl.SetCullFace(CullBack);
     }
 
     private const int CullFront = 0, CullBack = 1;
 
-    /// <summary>Whether the mesh's bounding sphere (grown by its outline) touches the current camera's view.</summary>
-    private bool InView(Mesh mesh, Matrix4x4 model, Vector3 scale, float grow)
+    /// <summary>
+    /// Whether the mesh's bounding sphere (grown by its outline) touches the current camera's view, and
+    /// about how many window pixels its radius covers there.
+    /// </summary>
+    private bool InView(Mesh mesh, Matrix4x4 model, Vector3 scale, float grow, out float pixels)
     {
         var centre = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) / 2f, model);
         var s = Vector3.Abs(scale);
         float radius = (mesh.BoundsMax - mesh.BoundsMin).Length() / 2f * MathF.Max(s.X, MathF.Max(s.Y, s.Z)) + grow;
+        float depth = _ortho ? 1f : MathF.Max(Vector3.Dot(centre - _camPos, _camForward), 1e-3f);
+        pixels = radius * _pixelsPerUnit / depth;
         return Camera.SphereInFrustum(_frustum, centre, radius);
     }
+
+    // The current camera, for the on-screen size of what it draws.
+    private Vector3 _camPos, _camForward;
+    private bool _ortho;
+    private float _pixelsPerUnit;
 
     /// <summary>Object-space growth of a mesh about its bounds' centre, by <paramref name="width"/> world units on every side.</summary>
     private static Matrix4x4 Hull(Mesh mesh, Vector3 worldScale, float width)
@@ -324,6 +377,7 @@ internal sealed class WorldRenderer : IDisposable
         _shadowQuad ??= FloorQuad();
         var gpu = Upload(_shadowQuad);
         Raylib.DrawMeshInstanced(gpu, _shadowMaterial, _shadowInstances, n);
+        Stats?.AddDraw(gpu.TriangleCount, n);
     }
 
     private static Mesh FloorQuad()
