@@ -77,7 +77,8 @@ public sealed class RandomSoak
         var clock = System.Diagnostics.Stopwatch.StartNew();
         using var game = new HeadlessGame(seed: _seed);
         game.Runtime.AutosaveSeconds = 0;
-        var host = Hub.DesktopHost.Install(game.Runtime, Hub.HostSettings.Defaults with { VideoSeconds = 2, AdGapSeconds = 5 });
+        // The desktop host's overlays (videos, interstitials, dialogs) take part: random taps close and watch them.
+        Hub.DesktopHost.Install(game.Runtime, Hub.HostSettings.Defaults with { VideoSeconds = 2, AdGapSeconds = 5 });
         _register(game.Scenes);
         var rng = new System.Random(HashCode.Combine(_seed, StableHash(scene)));
 
@@ -131,7 +132,6 @@ public sealed class RandomSoak
             problems.Add($"objects kept across loads grew from {keptBefore} to {keptAfter}: {KeptSample(game)}");
         GC.Collect();
         long bytesEnd = GC.GetTotalMemory(true);
-        _ = host;
         return new SoakResult(scene, frame, problems, objectsStart, objectsEnd, peak, bytesStart, bytesEnd, clock.Elapsed);
     }
 

@@ -27,15 +27,19 @@ public class SoakTests(ITestOutputHelper output)
     [Fact]
     public void The_soak_sees_a_fault_planted_in_a_scene()
     {
-        // A scene whose only object throws now and then and one whose pose turns NaN: both must be caught.
+        // One scene throws once and then turns a pose to NaN; another keeps a new object across loads
+        // every few frames: each fault must be caught.
         void Register(Engine.SceneManager scenes)
         {
             SceneCatalog.RegisterAll(scenes);
             scenes.Register("Faulty", static () => new Engine.GameObject("Main Camera").AddComponent<Faulty>());
+            scenes.Register("Leaky", static () => new Engine.GameObject("Main Camera").AddComponent<Leaky>());
         }
-        var result = new RandomSoak(Seed, Register).Run("Faulty", 300);
-        Assert.Contains(result.Problems, p => p.Contains("error logged"));
-        Assert.Contains(result.Problems, p => p.Contains("non-finite transform"));
+        var faulty = new RandomSoak(Seed, Register).Run("Faulty", 300);
+        Assert.Contains(faulty.Problems, p => p.Contains("error logged"));
+        Assert.Contains(faulty.Problems, p => p.Contains("non-finite transform"));
+        var leaky = new RandomSoak(Seed, Register).Run("Leaky", 300);
+        Assert.Contains(leaky.Problems, p => p.Contains("kept across loads grew"));
     }
 
     private sealed class Faulty : Engine.Behaviour
@@ -44,6 +48,14 @@ public class SoakTests(ITestOutputHelper output)
         {
             if (Engine.Time.FrameCount == 100) throw new InvalidOperationException("planted");
             if (Engine.Time.FrameCount == 200) Transform.LocalPosition = new System.Numerics.Vector3(float.NaN, 0, 0);
+        }
+    }
+
+    private sealed class Leaky : Engine.Behaviour
+    {
+        protected override void Update()
+        {
+            if (Engine.Time.FrameCount % 30 == 0) DontDestroyOnLoad(new Engine.GameObject("Forgotten"));
         }
     }
 }
