@@ -6,6 +6,9 @@ namespace Arcade.Hub;
 /// <summary>Each arena game's preference key for the player's name, and the name shown when none is stored.</summary>
 public static class PlayerNameKeys
 {
+    /// <summary>Characters a player name may show where a game has no name field of its own to set the limit.</summary>
+    public const int ShownNameLength = 12;
+
     /// <summary>
     /// The name stored under <paramref name="key"/>, cut to the <paramref name="maxLength"/> characters
     /// its name field takes (a stored value of any size never reaches a label whole); the fallback when
