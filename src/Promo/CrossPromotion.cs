@@ -6,9 +6,10 @@ namespace Arcade.Promo;
 /// <summary>
 /// Downloads the offer-wall and interstitial feeds and their pictures once per run and keeps them in
 /// static lists. Its object is named "CrossPromotion" and kept across scene loads. Requests run as
-/// sequences that poll their transfer once a frame. The probe and each feed's text wait on the countdown
-/// of <see cref="timeToWait"/> seconds; a feed's pictures come a few at a time and all within one more
-/// such deadline, so a slow or hostile server holds the splash for a bounded time whatever the feed lists.
+/// sequences that poll their transfer once a frame. The probe waits on the countdown of
+/// <see cref="timeToWait"/> seconds; each feed then gets one such deadline for its text and all its
+/// pictures (fetched a few at a time), so a slow or hostile server holds the splash for a bounded time
+/// whatever the feed lists.
 /// What is kept is bounded too: the first <see cref="PromoLimits.OfferWallEntries"/> apps, pictures at
 /// the size they are shown, and <see cref="PromoLimits.HeldPictureBytes"/> of them at most.
 /// </summary>
@@ -151,6 +152,8 @@ public sealed class CrossPromotion : Behaviour
     private IEnumerator OfferWall(PromoSettings settings)
     {
         if (!internetOn) { FinishOfferWall(false); yield break; }
+        // The feed's text and its pictures all come within one deadline: the splash waits no longer.
+        float deadline = Time.RealtimeSinceStartup + timeToWait;
         SetTimer();
         var feed = PromoDownloads.Get(settings.Resource(PromoFeeds.OfferWallPath), PromoLimits.FeedBytes);
         yield return Await(feed, true);
@@ -183,19 +186,18 @@ public sealed class CrossPromotion : Behaviour
             }
             wanted.Add(entry);
         }
-        yield return Pictures(settings, wanted, entries.Count);
+        yield return Pictures(settings, wanted, entries.Count, deadline);
     }
 
     /// <summary>
-    /// The offer wall's icons: a few at a time, each within its own time limit, and all of them within
-    /// one deadline of <see cref="timeToWait"/> seconds, after which the wall is ready with the icons that
-    /// arrived (in feed order). Icons still on their way are added when they arrive; the rest are left out.
+    /// The offer wall's icons: a few at a time, each within its own time limit, and all of them by the
+    /// feed's <paramref name="deadline"/>, when the wall is ready with the icons that arrived (in feed
+    /// order). Icons still on their way are added when they arrive; the rest are left out.
     /// </summary>
-    private IEnumerator Pictures(PromoSettings settings, List<OfferWallEntry> wanted, int listed)
+    private IEnumerator Pictures(PromoSettings settings, List<OfferWallEntry> wanted, int listed, float deadline)
     {
         var arrived = new GameOfferWall?[wanted.Count];
         var inFlight = new List<(int Index, PromoRequest Request, float Due)>();
-        float deadline = Time.RealtimeSinceStartup + timeToWait;
         int next = 0;
         bool ready = false;
         while (true)
@@ -247,6 +249,7 @@ public sealed class CrossPromotion : Behaviour
     private IEnumerator Interstitial(PromoSettings settings)
     {
         if (!internetOn) { FinishInterstitial(false); yield break; }
+        float deadline = Time.RealtimeSinceStartup + timeToWait;
         SetTimer();
         var feed = PromoDownloads.Get(settings.Resource(PromoFeeds.InterstitialPath), PromoLimits.FeedBytes);
         yield return Await(feed, false);
@@ -275,7 +278,6 @@ public sealed class CrossPromotion : Behaviour
             PromoLimits.PictureBytes, PromoLimits.PictureSide, PromoLimits.PictureShownWidth, PromoLimits.PictureShownHeight);
         var exit = PromoDownloads.GetPicture(settings.Resource(PromoFeeds.InterstitialPicturePath(parsed.ExitPicture)),
             PromoLimits.PictureBytes, PromoLimits.PictureSide, PromoLimits.PictureShownWidth, PromoLimits.PictureShownHeight);
-        float deadline = Time.RealtimeSinceStartup + timeToWait;
         while ((!start.IsDone || !exit.IsDone) && Time.RealtimeSinceStartup < deadline) yield return null;
         if (!start.IsDone) start.Cancel();
         if (!exit.IsDone) exit.Cancel();
