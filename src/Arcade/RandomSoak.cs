@@ -80,7 +80,8 @@ public sealed class RandomSoak
         // The desktop host's overlays (videos, interstitials, dialogs) take part: random taps close and watch them.
         Hub.DesktopHost.Install(game.Runtime, Hub.HostSettings.Defaults with { VideoSeconds = 2, AdGapSeconds = 5 });
         _register(game.Scenes);
-        var rng = new System.Random(HashCode.Combine(_seed, StableHash(scene)));
+        // A stable mix (HashCode.Combine differs per process): the same seed replays the same run.
+        var rng = new System.Random(unchecked(_seed * 7919 + StableHash(scene)));
 
         int errorsSeen = 0;
         void CollectErrors(int frame)
