@@ -27,7 +27,8 @@ public static class Startup
             System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; runtime.QuitRequested = true; });
         try
         {
-            Hub.DesktopHost.Install(runtime, Hub.HostSettings.Load(dataDir, options.HostFlags));
+            var host = Hub.DesktopHost.Install(runtime, Hub.HostSettings.Load(dataDir, options.HostFlags));
+            TellOfSaveTrouble(host, Prefs.Store);
             SceneCatalog.RegisterAll(runtime.Scenes);
             string first = options.Scene ?? SceneCatalog.FirstScene;
             if (!runtime.Scenes.IsRegistered(first))
@@ -53,6 +54,16 @@ public static class Startup
             Log.Info("arcade stopped");
             Log.CloseFile();
         }
+    }
+
+    /// <summary>Shown once when the saved progress cannot be read or written; the log has the details.</summary>
+    public const string SaveTroubleToast = "暂时无法保存进度";
+
+    /// <summary>Tells the player, once, that progress is not being saved (now, or when it first happens).</summary>
+    public static void TellOfSaveTrouble(Hub.DesktopHost host, PreferenceStore store)
+    {
+        if (store.Trouble is not null) host.Overlay.Toast(SaveTroubleToast);
+        else store.TroubleReported += _ => host.Overlay.Toast(SaveTroubleToast);
     }
 
     /// <summary>The window, or null (with the reason logged) when none can be opened here.</summary>

@@ -123,8 +123,8 @@ public abstract class HostBridge : Behaviour
     /// <summary>Adds to the hub's "Coin" total and remembers the new total in <see cref="_Coin"/>.</summary>
     protected void AddHubCoins(int amount)
     {
-        _Coin = GlobalValue.Coin + amount;
-        GlobalValue.Coin = _Coin;
+        // Saturates at the integer's limit: a grant never wraps a large total round to a negative one.
+        _Coin = Prefs.AddInt(GlobalValue.CoinKey, amount);
     }
 
     /// <summary>"true"/"false" in any case, surrounding white space allowed.</summary>

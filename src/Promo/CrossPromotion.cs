@@ -6,8 +6,12 @@ namespace Arcade.Promo;
 /// <summary>
 /// Downloads the offer-wall and interstitial feeds and their pictures once per run and keeps them in
 /// static lists. Its object is named "CrossPromotion" and kept across scene loads. Requests run as
-/// sequences that poll their transfer once a frame; one countdown of <see cref="timeToWait"/> seconds
-/// limits every request, and each new request restarts it.
+/// sequences that poll their transfer once a frame. The probe waits on the countdown of
+/// <see cref="timeToWait"/> seconds; each feed then gets one such deadline for its text and all its
+/// pictures (fetched a few at a time), so a slow or hostile server holds the splash for a bounded time
+/// whatever the feed lists.
+/// What is kept is bounded too: the first <see cref="PromoLimits.OfferWallEntries"/> apps, pictures at
+/// the size they are shown, and <see cref="PromoLimits.HeldPictureBytes"/> of them at most.
 /// </summary>
 public sealed class CrossPromotion : Behaviour
 {
@@ -16,6 +20,7 @@ public sealed class CrossPromotion : Behaviour
     private static CrossPromotion? _instance;
     private static Runtime? _instanceRuntime;
     private static bool _started;
+    private static long _heldBytes;
 
     public float timeToWait = 5f;
     public float timerTime;
@@ -60,6 +65,7 @@ public sealed class CrossPromotion : Behaviour
         foreach (var g in ListGamesInterstitial) g.appInterstitial?.Dispose();
         ListGamesOfferWall.Clear();
         ListGamesInterstitial.Clear();
+        _heldBytes = 0;
         Settings = null;
     }
 
@@ -146,6 +152,8 @@ public sealed class CrossPromotion : Behaviour
     private IEnumerator OfferWall(PromoSettings settings)
     {
         if (!internetOn) { FinishOfferWall(false); yield break; }
+        // The feed's text and its pictures all come within one deadline: the splash waits no longer.
+        float deadline = Time.RealtimeSinceStartup + timeToWait;
         SetTimer();
         var feed = PromoDownloads.Get(settings.Resource(PromoFeeds.OfferWallPath), PromoLimits.FeedBytes);
         yield return Await(feed, true);
@@ -167,24 +175,81 @@ public sealed class CrossPromotion : Behaviour
             FinishOfferWall(false);
             yield break;
         }
+        var wanted = new List<OfferWallEntry>();
         foreach (var entry in entries)
         {
             if (IsThisApp(entry.Link)) continue;
-            SetTimer();
-            var icon = PromoDownloads.GetPicture(settings.Resource(PromoFeeds.IconPath(entry.Icon)), PromoLimits.IconBytes, PromoLimits.IconSide);
-            yield return Await(icon, true);
-            if (Arrived(icon) && icon.Picture is not null)
-                ListGamesOfferWall.Add(new GameOfferWall { appName = entry.Name, appLink = entry.Link, appIcon = icon.Picture.ToSprite("promo icon " + entry.Icon) });
-            else
-                Log.Info($"cross-promotion: icon '{entry.Icon}' failed ({icon.Error ?? "time limit"}); entry dropped");
+            if (wanted.Count == PromoLimits.OfferWallEntries)
+            {
+                Log.Info($"cross-promotion: the offer wall takes the first {PromoLimits.OfferWallEntries} of the feed's apps");
+                break;
+            }
+            wanted.Add(entry);
         }
-        Log.Info($"cross-promotion: offer wall ready with {ListGamesOfferWall.Count} of {entries.Count} apps");
-        FinishOfferWall(true);
+        yield return Pictures(settings, wanted, entries.Count, deadline);
     }
+
+    /// <summary>
+    /// The offer wall's icons: a few at a time, each within its own time limit, and all of them by the
+    /// feed's <paramref name="deadline"/>, when the wall is ready with the icons that arrived (in feed
+    /// order). Icons still on their way are added when they arrive; the rest are left out.
+    /// </summary>
+    private IEnumerator Pictures(PromoSettings settings, List<OfferWallEntry> wanted, int listed, float deadline)
+    {
+        var arrived = new GameOfferWall?[wanted.Count];
+        var inFlight = new List<(int Index, PromoRequest Request, float Due)>();
+        int next = 0;
+        bool ready = false;
+        while (true)
+        {
+            float now = Time.RealtimeSinceStartup;
+            bool late = now >= deadline;
+            while (!late && inFlight.Count < PromoLimits.PicturesAtOnce && next < wanted.Count)
+            {
+                var request = PromoDownloads.GetPicture(settings.Resource(PromoFeeds.IconPath(wanted[next].Icon)),
+                    PromoLimits.IconBytes, PromoLimits.IconSide, PromoLimits.IconShownSide, PromoLimits.IconShownSide);
+                inFlight.Add((next, request, now + timeToWait));
+                next++;
+            }
+            for (int i = inFlight.Count - 1; i >= 0; i--)
+            {
+                var (index, request, due) = inFlight[i];
+                if (!request.IsDone && now < due) continue;
+                inFlight.RemoveAt(i);
+                var entry = wanted[index];
+                if (!request.IsDone) { request.Cancel(); Log.Info($"cross-promotion: icon '{entry.Icon}' failed (time limit); entry dropped"); continue; }
+                if (!Arrived(request) || request.Picture is null) { Log.Info($"cross-promotion: icon '{entry.Icon}' failed ({request.Error}); entry dropped"); continue; }
+                if (!Hold(request.Picture)) { Log.Info($"cross-promotion: no room for icon '{entry.Icon}'; entry dropped"); continue; }
+                var game = new GameOfferWall { appName = entry.Name, appLink = entry.Link, appIcon = request.Picture.ToSprite("promo icon " + entry.Icon) };
+                if (ready) ListGamesOfferWall.Add(game); else arrived[index] = game;
+            }
+            if (!ready && (late || (next == wanted.Count && inFlight.Count == 0)))
+            {
+                ready = true;
+                foreach (var g in arrived) if (g is not null) ListGamesOfferWall.Add(g);
+                Log.Info($"cross-promotion: offer wall ready with {ListGamesOfferWall.Count} of {listed} apps{(late && inFlight.Count + wanted.Count - next > 0 ? " (time is up for the rest)" : "")}");
+                FinishOfferWall(true);
+            }
+            if (ready && inFlight.Count == 0) yield break;
+            yield return null;
+        }
+    }
+
+    /// <summary>Counts a decoded picture against <see cref="PromoLimits.HeldPictureBytes"/>; false when it does not fit.</summary>
+    private static bool Hold(PromoPicture picture)
+    {
+        if (_heldBytes + picture.Bytes > PromoLimits.HeldPictureBytes) return false;
+        _heldBytes += picture.Bytes;
+        return true;
+    }
+
+    /// <summary>Bytes of decoded pictures the lists hold.</summary>
+    public static long HeldPictureBytes => _heldBytes;
 
     private IEnumerator Interstitial(PromoSettings settings)
     {
         if (!internetOn) { FinishInterstitial(false); yield break; }
+        float deadline = Time.RealtimeSinceStartup + timeToWait;
         SetTimer();
         var feed = PromoDownloads.Get(settings.Resource(PromoFeeds.InterstitialPath), PromoLimits.FeedBytes);
         yield return Await(feed, false);
@@ -208,16 +273,17 @@ public sealed class CrossPromotion : Behaviour
         }
         if (IsThisApp(parsed.StartLink) || IsThisApp(parsed.ExitLink)) { FinishInterstitial(false); yield break; }
 
-        SetTimer();
-        var start = PromoDownloads.GetPicture(settings.Resource(PromoFeeds.InterstitialPicturePath(parsed.StartPicture)), PromoLimits.PictureBytes, PromoLimits.PictureSide);
-        yield return Await(start, false);
-        if (Arrived(start) && start.Picture is not null)
+        // Both pictures at once, within one time limit: what has not arrived by then is left out.
+        var start = PromoDownloads.GetPicture(settings.Resource(PromoFeeds.InterstitialPicturePath(parsed.StartPicture)),
+            PromoLimits.PictureBytes, PromoLimits.PictureSide, PromoLimits.PictureShownWidth, PromoLimits.PictureShownHeight);
+        var exit = PromoDownloads.GetPicture(settings.Resource(PromoFeeds.InterstitialPicturePath(parsed.ExitPicture)),
+            PromoLimits.PictureBytes, PromoLimits.PictureSide, PromoLimits.PictureShownWidth, PromoLimits.PictureShownHeight);
+        while ((!start.IsDone || !exit.IsDone) && Time.RealtimeSinceStartup < deadline) yield return null;
+        if (!start.IsDone) start.Cancel();
+        if (!exit.IsDone) exit.Cancel();
+        if (Arrived(start) && start.Picture is not null && Hold(start.Picture))
             ListGamesInterstitial.Add(new GameInterstitial { appLink = parsed.StartLink, appInterstitial = start.Picture.ToSprite("promo start " + parsed.StartPicture) });
-
-        SetTimer();
-        var exit = PromoDownloads.GetPicture(settings.Resource(PromoFeeds.InterstitialPicturePath(parsed.ExitPicture)), PromoLimits.PictureBytes, PromoLimits.PictureSide);
-        yield return Await(exit, false);
-        bool exitArrived = Arrived(exit) && exit.Picture is not null;
+        bool exitArrived = Arrived(exit) && exit.Picture is not null && Hold(exit.Picture);
         if (exitArrived)
             ListGamesInterstitial.Add(new GameInterstitial { appLink = parsed.ExitLink, appInterstitial = exit.Picture!.ToSprite("promo exit " + parsed.ExitPicture) });
         Log.Info($"cross-promotion: interstitial {(exitArrived ? "ready" : "without its exit picture")}, {ListGamesInterstitial.Count} pictures");

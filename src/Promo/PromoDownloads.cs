@@ -47,7 +47,7 @@ public sealed class PromoRequest
     }
 }
 
-/// <summary>Size limits of what the feeds may download.</summary>
+/// <summary>Size limits of what the feeds may download and keep.</summary>
 public static class PromoLimits
 {
     public const int FeedBytes = 256 * 1024;
@@ -56,6 +56,17 @@ public static class PromoLimits
     public const int IconSide = 1024;
     public const int PictureBytes = 4 * 1024 * 1024;
     public const int PictureSide = 2048;
+
+    /// <summary>Entries taken from one offer-wall feed; the rest are left out.</summary>
+    public const int OfferWallEntries = 100;
+    /// <summary>Icons are kept at most this size: the largest they are shown (120 canvas units) on a tall screen.</summary>
+    public const int IconShownSide = 192;
+    /// <summary>Interstitial pictures are kept at most the size of a full-screen portrait picture.</summary>
+    public const int PictureShownWidth = 1080, PictureShownHeight = 1920;
+    /// <summary>Bytes of decoded pictures held at once, icons and interstitials together.</summary>
+    public const long HeldPictureBytes = 40L * 1024 * 1024;
+    /// <summary>Pictures downloaded (and decoded) at the same time.</summary>
+    public const int PicturesAtOnce = 4;
 }
 
 /// <summary>The feeds' web requests: plain GETs with a size limit, never following a redirect off http(s).</summary>
@@ -81,10 +92,14 @@ public static class PromoDownloads
     /// <summary>Starts a GET of at most <paramref name="maxBytes"/> bytes. A null address fails at once.</summary>
     public static PromoRequest Get(Uri? uri, int maxBytes) => Start(uri, maxBytes, 0);
 
-    /// <summary>Starts a GET of a picture, decoded off the main thread within the given limits.</summary>
-    public static PromoRequest GetPicture(Uri? uri, int maxBytes, int maxSide) => Start(uri, maxBytes, maxSide);
+    /// <summary>
+    /// Starts a GET of a picture, decoded off the main thread within the given limits and kept no larger
+    /// than <paramref name="keepWidth"/> x <paramref name="keepHeight"/> (the size it is shown at).
+    /// </summary>
+    public static PromoRequest GetPicture(Uri? uri, int maxBytes, int maxSide, int keepWidth = 0, int keepHeight = 0)
+        => Start(uri, maxBytes, maxSide, keepWidth, keepHeight);
 
-    private static PromoRequest Start(Uri? uri, int maxBytes, int pictureSide)
+    private static PromoRequest Start(Uri? uri, int maxBytes, int pictureSide, int keepWidth = 0, int keepHeight = 0)
     {
         var request = new PromoRequest(uri);
         if (uri is null || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
@@ -92,18 +107,19 @@ public static class PromoDownloads
             request.Finish(null, null, "no address");
             return request;
         }
-        _ = Task.Run(() => Run(request, uri, maxBytes, pictureSide));
+        _ = Task.Run(() => Run(request, uri, maxBytes, pictureSide, keepWidth, keepHeight));
         return request;
     }
 
-    private static async Task Run(PromoRequest request, Uri uri, int maxBytes, int pictureSide)
+    private static async Task Run(PromoRequest request, Uri uri, int maxBytes, int pictureSide, int keepWidth, int keepHeight)
     {
         try
         {
             byte[] data = await Fetch(uri, maxBytes, request.Token).ConfigureAwait(false);
             if (pictureSide <= 0) { request.Finish(data, null, null); return; }
-            var picture = PromoPicture.Decode(data, pictureSide, out string? why);
-            request.Finish(data, picture, picture is null ? why : null);
+            var picture = PromoPicture.Decode(data, pictureSide, out string? why)?.FitWithin(keepWidth, keepHeight);
+            // The file's bytes are not kept once decoded: only the (shown-size) pixels are.
+            request.Finish(null, picture, picture is null ? why : null);
         }
         catch (OperationCanceledException)
         {

@@ -25,6 +25,43 @@ public sealed class PromoPicture
     /// <summary>A sprite over these pixels (shared, not copied); make it on the main thread.</summary>
     public Sprite ToSprite(string name) => Sprite.FromPixels(name, Width, Height, Rgba);
 
+    /// <summary>Bytes of pixels it holds.</summary>
+    public long Bytes => Rgba.LongLength;
+
+    /// <summary>
+    /// This picture scaled down (an average over each source box) to fit within
+    /// <paramref name="maxWidth"/> x <paramref name="maxHeight"/>, keeping its shape; itself when it fits.
+    /// </summary>
+    public PromoPicture FitWithin(int maxWidth, int maxHeight)
+    {
+        if (maxWidth <= 0 || maxHeight <= 0 || (Width <= maxWidth && Height <= maxHeight)) return this;
+        double scale = Math.Min((double)maxWidth / Width, (double)maxHeight / Height);
+        int w = Math.Max(1, (int)Math.Round(Width * scale)), h = Math.Max(1, (int)Math.Round(Height * scale));
+        var rgba = new byte[w * h * 4];
+        for (int y = 0; y < h; y++)
+        {
+            int y0 = y * Height / h, y1 = Math.Max(y0 + 1, (y + 1) * Height / h);
+            for (int x = 0; x < w; x++)
+            {
+                int x0 = x * Width / w, x1 = Math.Max(x0 + 1, (x + 1) * Width / w);
+                long r = 0, g = 0, b = 0, a = 0;
+                for (int sy = y0; sy < y1; sy++)
+                {
+                    int row = sy * Width * 4;
+                    for (int sx = x0; sx < x1; sx++)
+                    {
+                        int i = row + sx * 4;
+                        r += Rgba[i]; g += Rgba[i + 1]; b += Rgba[i + 2]; a += Rgba[i + 3];
+                    }
+                }
+                long n = (long)(y1 - y0) * (x1 - x0);
+                int o = (y * w + x) * 4;
+                rgba[o] = (byte)(r / n); rgba[o + 1] = (byte)(g / n); rgba[o + 2] = (byte)(b / n); rgba[o + 3] = (byte)(a / n);
+            }
+        }
+        return new PromoPicture(w, h, rgba);
+    }
+
     /// <summary>
     /// Decodes PNG (or another format the decoder knows) no larger than <paramref name="maxSide"/> on
     /// either side; null, with the reason, for anything else.

@@ -157,6 +157,18 @@ public sealed class ServiceTests : BridgeFixture
         Assert.Equal(1, Arcade.Games.Snowball.KGlobal.revivenum);
     }
 
+    [Theory]
+    [InlineData("GetVideoCallback", int.MaxValue - 100)]
+    [InlineData("GetCmCallback", int.MaxValue - 1000)]
+    public void A_grant_at_a_large_total_stops_at_the_limit_instead_of_going_negative(string answer, int total)
+    {
+        GlobalValue.Coin = total;
+        if (answer == "GetVideoCallback") Svc.CallVideo(1); else Svc.CallComment(1);
+        Answer(answer, "true");
+        Assert.Equal(int.MaxValue, GlobalValue.Coin);
+        Assert.Equal(int.MaxValue, Svc._Coin);
+    }
+
     [Fact]
     public void Review_orders_pay_coins_or_unlock_the_toy_arena_and_ask_for_the_flag_again()
     {

@@ -114,6 +114,50 @@ public sealed class FeedTests : IDisposable
     }
 
     [Fact]
+    public void A_huge_feed_keeps_a_hundred_apps_with_icons_at_the_size_they_are_shown()
+    {
+        var apps = Enumerable.Range(0, 150).Select(i => ($"App {i}", $"https://example.org/{i}", $"icon{i}")).ToArray();
+        _server.Serve(Feeds + "offerwall.xml", OfferWall(apps));
+        var big = TestPictures.Png(1024, 1024, 30, 140, 220);
+        for (int i = 0; i < apps.Length; i++) _server.Serve(Feeds + $"icons/icon{i}.png", big);
+        _server.Serve(Feeds + "interstitial.xml", Interstitial("https://example.org/s", "start", "https://example.org/e", "exit"));
+        var tall = TestPictures.Png(1536, 2048);
+        _server.Serve(Feeds + "interstitial/Portrait/start.png", tall);
+        _server.Serve(Feeds + "interstitial/Portrait/exit.png", tall);
+
+        Start();
+        Assert.True(StepUntil(() => CrossPromotion.BothFeedsReady, realSeconds: 20));
+
+        Assert.Equal(PromoLimits.OfferWallEntries, CrossPromotion.ListGamesOfferWall.Count);
+        Assert.Equal("App 0", CrossPromotion.ListGamesOfferWall[0].appName);
+        Assert.DoesNotContain(Feeds + "icons/icon100.png", _server.Requests);
+        Assert.All(CrossPromotion.ListGamesOfferWall, g => Assert.Equal((PromoLimits.IconShownSide, PromoLimits.IconShownSide), (g.appIcon!.Width, g.appIcon.Height)));
+        Assert.Equal(new byte[] { 30, 140, 220, 255 }, CrossPromotion.ListGamesOfferWall[0].appIcon!.Pixels[..4]);
+        var picture = CrossPromotion.ListGamesInterstitial[0].appInterstitial!;
+        Assert.Equal((1080, 1440), (picture.Width, picture.Height));
+        Assert.InRange(CrossPromotion.HeldPictureBytes, 1, PromoLimits.HeldPictureBytes);
+    }
+
+    [Fact]
+    public void Slow_icons_hold_the_feed_for_one_deadline_and_the_ones_that_arrived_are_kept()
+    {
+        var apps = Enumerable.Range(0, 200).Select(i => ($"App {i}", $"https://example.org/{i}", $"icon{i}")).ToArray();
+        _server.Serve(Feeds + "offerwall.xml", OfferWall(apps));
+        _server.Serve(Feeds + "icons/icon0.png", TestPictures.Png(8, 8));
+        _server.Serve(Feeds + "icons/icon1.png", TestPictures.Png(8, 8));
+        for (int i = 2; i < apps.Length; i++) _server.Hang(Feeds + $"icons/icon{i}.png");
+
+        Start();
+        Assert.True(StepUntil(() => _server.Requests.Contains(Feeds + "icons/icon0.png")));
+        var clock = Stopwatch.StartNew();
+        Assert.True(StepUntil(() => CrossPromotion.offerwallInitialized, realSeconds: 30));
+        Assert.InRange(clock.Elapsed.TotalSeconds, 0, 7); // one deadline of five seconds, not five for every icon
+        Assert.True(CrossPromotion.hasData);
+        Assert.Equal(["App 0", "App 1"], CrossPromotion.ListGamesOfferWall.Select(g => g.appName));
+        Assert.Empty(_game.Errors);
+    }
+
+    [Fact]
     public void Every_icon_failing_still_counts_as_data_with_an_empty_list()
     {
         _server.Serve(Feeds + "offerwall.xml", OfferWall(("A", "https://example.org/a", "a"), ("B", "https://example.org/b", "b")));

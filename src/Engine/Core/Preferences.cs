@@ -15,9 +15,20 @@ public sealed class PreferenceException : Exception
 /// never leaves the file half-written. A key holds one kind at a time; reading it as another kind
 /// gives the default.
 /// </summary>
+/// <remarks>
+/// The store never stops the game. A row it cannot read (a NULL, a value of the wrong type, a kind it
+/// does not know) counts as missing for that key and stays in the file as it is. Only a file that is not
+/// a database at all, or fails its integrity check, is moved aside for a fresh one. When the file cannot be
+/// opened for a passing reason (read-only, disk full, locked by another program) it is left alone: the
+/// store plays on with what it could read, or in memory, reports the trouble once (see
+/// <see cref="TroubleReported"/>), and tries the file again at later saves.
+/// </remarks>
 public sealed class PreferenceStore : IDisposable
 {
     public const int MaxTextLength = 1 << 20;
+
+    /// <summary>Real seconds between attempts to reach a file that could not be written.</summary>
+    public const double DefaultRetrySeconds = 5.0;
 
     private enum Kind : long { Int = 1, Float = 2, Text = 3 }
 
@@ -27,6 +38,12 @@ public sealed class PreferenceStore : IDisposable
     private readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
     private bool _cleared;
     private SqliteConnection? _db;
+    /// <summary>The file is ours to write but could not be reached yet; saves try it again.</summary>
+    private bool _retry;
+    /// <summary>Nothing of the file could be read: when it opens later, what it holds is read before anything is written.</summary>
+    private bool _unread;
+    private bool _saveFailing;
+    private readonly System.Diagnostics.Stopwatch _sinceAttempt = System.Diagnostics.Stopwatch.StartNew();
 
     private PreferenceStore(string? path) => FilePath = path;
 
@@ -35,69 +52,179 @@ public sealed class PreferenceStore : IDisposable
 
     public bool HasUnsavedChanges => _dirty.Count > 0 || _cleared;
 
+    /// <summary>Real seconds between attempts to reach a file that could not be opened for writing.</summary>
+    public double RetrySeconds { get; set; } = DefaultRetrySeconds;
+
+    /// <summary>True while saves reach the file.</summary>
+    public bool IsWritingToFile => _db is not null && !_saveFailing;
+
+    /// <summary>What went wrong with the saved progress (the first trouble); null while all is well.</summary>
+    public string? Trouble { get; private set; }
+
+    /// <summary>Raised once, the first time the saved progress cannot be opened or written.</summary>
+    public event Action<string>? TroubleReported;
+
     public static PreferenceStore InMemory() => new(null);
 
     /// <summary>
-    /// Opens (or creates) the store at <paramref name="path"/>. A file that is not a readable store is
-    /// moved aside and a fresh one started; if even that fails the store lives in memory.
+    /// Opens (or creates) the store at <paramref name="path"/>. Never throws: see the remarks on the class
+    /// for what happens to a file that cannot be read or written.
     /// </summary>
     public static PreferenceStore Open(string path)
     {
         var store = new PreferenceStore(path);
-        try
-        {
-            store.Connect();
-        }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidDataException)
-        {
-            store.CloseConnection();
-            string aside = MoveAside(path);
-            Log.Warn($"saved progress at {path} could not be read ({e.Message}); moved it to {aside} and started afresh");
-            try
-            {
-                store._values.Clear();
-                store.Connect();
-            }
-            catch (Exception e2) when (e2 is SqliteException or IOException or UnauthorizedAccessException or InvalidDataException)
-            {
-                store.CloseConnection();
-                Log.Error($"cannot create saved progress at {path} ({e2.Message}); progress of this run will not be kept");
-                return new PreferenceStore(null);
-            }
-        }
+        store.OpenFile();
         return store;
     }
 
-    private void Connect()
+    private void OpenFile()
+    {
+        Exception first;
+        try
+        {
+            Connect(readOnly: false);
+            return;
+        }
+        catch (Exception e) when (IsStoreFailure(e))
+        {
+            CloseConnection();
+            first = e;
+        }
+
+        if (IsNotAStore(first))
+        {
+            _values.Clear();
+            if (!MoveAside(FilePath!, out string aside, out string? why))
+            {
+                Log.Error($"saved progress at {FilePath} is not readable ({first.Message}) and could not be moved aside ({why}); it is left as it is and progress of this run is kept in memory only");
+                Report("the saved progress is damaged and could not be moved aside; this run is kept in memory only");
+                return;
+            }
+            Log.Warn($"saved progress at {FilePath} is not readable ({first.Message}); moved it to {aside} and started afresh");
+            try
+            {
+                Connect(readOnly: false);
+            }
+            catch (Exception e2) when (IsStoreFailure(e2))
+            {
+                CloseConnection();
+                _values.Clear();
+                _retry = true;
+                Log.Error($"cannot create saved progress at {FilePath} ({e2.Message}); playing on in memory, will try the file again");
+                Report("the saved progress cannot be created for now");
+            }
+            return;
+        }
+
+        // A passing trouble: the file stays as it is. Read what can be read, and write again later.
+        _retry = true;
+        try
+        {
+            Connect(readOnly: true);
+            CloseConnection();
+            Log.Error($"saved progress at {FilePath} can be read but not written ({first.Message}); playing on with it, will try to write again");
+        }
+        catch (Exception e2) when (IsStoreFailure(e2))
+        {
+            CloseConnection();
+            _values.Clear();
+            _unread = true;
+            Log.Error($"saved progress at {FilePath} cannot be opened ({first.Message}); it is left as it is, this run plays in memory and will try the file again");
+        }
+        Report(_unread ? "the saved progress cannot be opened for now" : "the saved progress cannot be written for now");
+    }
+
+    private void Report(string trouble)
+    {
+        if (Trouble is not null) return;
+        Trouble = trouble;
+        try { TroubleReported?.Invoke(trouble); }
+        catch (Exception e) { Log.Warn($"telling of saved-progress trouble: {e.Message}"); }
+    }
+
+    /// <summary>Failures of the file or the database engine, which the store answers instead of the caller.</summary>
+    private static bool IsStoreFailure(Exception e)
+        => e is SqliteException or IOException or UnauthorizedAccessException or InvalidDataException;
+
+    /// <summary>The file is truly not a store: not a database, damaged, or failing its integrity check.</summary>
+    private static bool IsNotAStore(Exception e)
+        => e is InvalidDataException || e is SqliteException { SqliteErrorCode: SQLitePCL.raw.SQLITE_NOTADB or SQLitePCL.raw.SQLITE_CORRUPT };
+
+    private void Connect(bool readOnly)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath!))!);
-        var cs = new SqliteConnectionStringBuilder { DataSource = FilePath, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString();
+        var cs = new SqliteConnectionStringBuilder
+        {
+            DataSource = FilePath,
+            Mode = readOnly ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+            DefaultTimeout = 1,
+        }.ToString();
         _db = new SqliteConnection(cs);
         _db.Open();
-        Exec("PRAGMA journal_mode=WAL");
-        // In WAL mode NORMAL keeps every committed save through a crash of the process without an fsync per save.
-        Exec("PRAGMA synchronous=NORMAL");
+        if (!readOnly)
+        {
+            Exec("PRAGMA journal_mode=WAL");
+            // In WAL mode NORMAL keeps every committed save through a crash of the process without an fsync per save.
+            Exec("PRAGMA synchronous=NORMAL");
+        }
         using (var check = _db.CreateCommand())
         {
             check.CommandText = "PRAGMA quick_check";
             var verdict = check.ExecuteScalar() as string;
             if (verdict != "ok") throw new InvalidDataException($"integrity check: {verdict}");
         }
-        Exec("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID");
-        using var cmd = _db.CreateCommand();
-        cmd.CommandText = "SELECT key, kind, value FROM prefs";
-        using var r = cmd.ExecuteReader();
-        while (r.Read())
+        if (!readOnly)
+            Exec("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID");
+        else if (!HasPrefsTable()) return;
+        var read = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        var skipped = new List<string>();
+        using (var cmd = _db.CreateCommand())
         {
-            string key = r.GetString(0);
-            var kind = (Kind)r.GetInt64(1);
-            _values[key] = kind switch
+            cmd.CommandText = "SELECT key, kind, value FROM prefs";
+            using var r = cmd.ExecuteReader();
+            while (r.Read())
             {
-                Kind.Int => new Entry(kind, r.GetInt64(2), 0, null),
-                Kind.Float => new Entry(kind, 0, r.GetDouble(2), null),
-                Kind.Text => new Entry(kind, 0, 0, r.IsDBNull(2) ? "" : r.GetString(2)),
-                _ => throw new InvalidDataException($"unknown kind {(long)kind} for key '{key}'"),
-            };
+                if (TryReadRow(r, out string key, out var entry, out string? why)) read[key] = entry;
+                else if (skipped.Count < 8) skipped.Add(why!);
+                else if (skipped.Count == 8) skipped.Add("…");
+            }
+        }
+        if (skipped.Count > 0)
+            Log.Warn($"saved progress at {FilePath}: rows that cannot be read count as missing and are left as they are: {string.Join("; ", skipped)}");
+        foreach (var (key, entry) in read) _values[key] = entry;
+    }
+
+    private bool HasPrefsTable()
+    {
+        using var cmd = _db!.CreateCommand();
+        cmd.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'prefs'";
+        return cmd.ExecuteScalar() is long n && n > 0;
+    }
+
+    /// <summary>One stored row as an entry; false (with the reason) for a row that cannot be read as its kind.</summary>
+    private static bool TryReadRow(SqliteDataReader r, out string key, out Entry entry, out string? why)
+    {
+        key = "";
+        entry = default;
+        why = null;
+        object k = r.GetValue(0), kind = r.GetValue(1), v = r.GetValue(2);
+        if (k is not string name || name.Length == 0) { why = "a row without a text key"; return false; }
+        key = name;
+        string shown = name.Length > 40 ? name[..40] + "…" : name;
+        switch (kind is long n ? (Kind)n : 0, v)
+        {
+            case (Kind.Int, long i): entry = new Entry(Kind.Int, i, 0, null); return true;
+            case (Kind.Float, double d): entry = new Entry(Kind.Float, 0, d, null); return true;
+            case (Kind.Float, long i): entry = new Entry(Kind.Float, 0, i, null); return true;
+            case (Kind.Text, string t): entry = new Entry(Kind.Text, 0, 0, t); return true;
+            case (Kind.Text, DBNull): entry = new Entry(Kind.Text, 0, 0, ""); return true;
+            case (Kind.Int or Kind.Float or Kind.Text, _):
+                why = $"'{shown}' ({(v is DBNull ? "NULL" : v.GetType().Name)} where a {(Kind)(long)kind} belongs)";
+                return false;
+            default:
+                why = $"'{shown}' (unknown kind {kind})";
+                return false;
         }
     }
 
@@ -110,38 +237,43 @@ public sealed class PreferenceStore : IDisposable
 
     private void CloseConnection()
     {
-        _db?.Dispose();
+        try { _db?.Dispose(); }
+        catch (Exception e) when (IsStoreFailure(e)) { }
         _db = null;
     }
 
-    private static string MoveAside(string path)
+    /// <summary>Renames the file (and its journal) to "….unreadable-&lt;time&gt;"; false, with the reason, when it cannot.</summary>
+    private static bool MoveAside(string path, out string aside, out string? why)
     {
         string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string aside = $"{path}.unreadable-{stamp}";
+        aside = $"{path}.unreadable-{stamp}";
         for (int n = 1; File.Exists(aside); n++) aside = $"{path}.unreadable-{stamp}-{n}";
+        why = null;
         try
         {
             if (File.Exists(path)) File.Move(path, aside);
             foreach (var suffix in new[] { "-wal", "-shm" })
                 if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warn($"could not move {path} aside: {e.Message}");
-            try { File.Delete(path); } catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException) { }
+            why = e.Message;
+            return false;
         }
-        return aside;
     }
 
     // ---- reads ----
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
+    /// <summary>The stored integer; the default when missing, of another kind, or beyond 32 bits (left stored as it is).</summary>
     public int GetInt(string key, int defaultValue = 0)
-        => _values.TryGetValue(key, out var e) && e.Kind == Kind.Int ? unchecked((int)e.I) : defaultValue;
+        => _values.TryGetValue(key, out var e) && e.Kind == Kind.Int && e.I is >= int.MinValue and <= int.MaxValue ? (int)e.I : defaultValue;
 
+    /// <summary>The stored float; the default when missing, of another kind, or not a finite float.</summary>
     public float GetFloat(string key, float defaultValue = 0f)
-        => _values.TryGetValue(key, out var e) && e.Kind == Kind.Float ? (float)e.F : defaultValue;
+        => _values.TryGetValue(key, out var e) && e.Kind == Kind.Float && float.IsFinite((float)e.F) ? (float)e.F : defaultValue;
 
     public string GetString(string key, string defaultValue = "")
         => _values.TryGetValue(key, out var e) && e.Kind == Kind.Text ? e.S! : defaultValue;
@@ -149,6 +281,20 @@ public sealed class PreferenceStore : IDisposable
     // ---- writes (kept in memory until Save) ----
 
     public void SetInt(string key, int value) => Put(key, new Entry(Kind.Int, value, 0, null));
+
+    /// <summary>
+    /// Adds <paramref name="delta"/> to a stored total (the default when it is missing or unreadable),
+    /// stopping at the integer's limits instead of wrapping round; returns the new total.
+    /// </summary>
+    public int AddInt(string key, int delta, int defaultValue = 0)
+    {
+        int total = SaturatingAdd(GetInt(key, defaultValue), delta);
+        SetInt(key, total);
+        return total;
+    }
+
+    /// <summary><paramref name="a"/> + <paramref name="b"/>, held at <see cref="int.MaxValue"/> or <see cref="int.MinValue"/>.</summary>
+    public static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 
     public void SetFloat(string key, float value) => Put(key, new Entry(Kind.Float, 0, value, null));
 
@@ -179,60 +325,132 @@ public sealed class PreferenceStore : IDisposable
         _cleared = true;
     }
 
-    /// <summary>Writes every change since the last save in one transaction.</summary>
-    public void Save()
+    /// <summary>
+    /// Writes every change since the last save in one transaction. A save that fails keeps the changes
+    /// for the next one; a file that could not be reached at opening is tried again every
+    /// <see cref="RetrySeconds"/>.
+    /// </summary>
+    public void Save() => Save(force: false);
+
+    private void Save(bool force)
     {
-        if (_db is null) { _dirty.Clear(); _cleared = false; return; }
+        if (_db is null && !_retry) { _dirty.Clear(); _cleared = false; return; }
+        if (_db is null && !TryReconnect(force)) return;
         if (!HasUnsavedChanges) return;
         try
         {
-            using var tx = _db.BeginTransaction();
-            if (_cleared)
-            {
-                using var del = _db.CreateCommand();
-                del.Transaction = tx;
-                del.CommandText = "DELETE FROM prefs";
-                del.ExecuteNonQuery();
-            }
-            using var put = _db.CreateCommand();
-            put.Transaction = tx;
-            put.CommandText = "INSERT INTO prefs (key, kind, value) VALUES ($k, $t, $v) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
-            var pk = put.Parameters.Add("$k", SqliteType.Text);
-            var pt = put.Parameters.Add("$t", SqliteType.Integer);
-            var pv = put.Parameters.Add("$v", SqliteType.Blob);
-            using var remove = _db.CreateCommand();
-            remove.Transaction = tx;
-            remove.CommandText = "DELETE FROM prefs WHERE key = $k";
-            var rk = remove.Parameters.Add("$k", SqliteType.Text);
-            foreach (var key in _dirty)
-            {
-                if (_values.TryGetValue(key, out var e))
-                {
-                    pk.Value = key;
-                    pt.Value = (long)e.Kind;
-                    pv.SqliteType = e.Kind switch { Kind.Int => SqliteType.Integer, Kind.Float => SqliteType.Real, _ => SqliteType.Text };
-                    pv.Value = e.Kind switch { Kind.Int => e.I, Kind.Float => e.F, _ => e.S! };
-                    put.ExecuteNonQuery();
-                }
-                else
-                {
-                    rk.Value = key;
-                    remove.ExecuteNonQuery();
-                }
-            }
-            tx.Commit();
+            Write();
             _dirty.Clear();
             _cleared = false;
+            if (_saveFailing)
+            {
+                _saveFailing = false;
+                Log.Info($"saved progress is written to {FilePath} again");
+            }
         }
-        catch (SqliteException e)
+        catch (Exception e) when (IsStoreFailure(e) || e is InvalidOperationException)
         {
-            Log.Error($"saving progress failed: {e.Message}; will try again at the next save");
+            // The connection may be the wrong kind now (the file turned read-only): the next save opens it afresh.
+            CloseConnection();
+            _retry = true;
+            _sinceAttempt.Restart();
+            if (!_saveFailing) Log.Error($"saving progress to {FilePath} failed ({e.Message}); the changes are kept and will be written at a later save");
+            _saveFailing = true;
+            Report("the saved progress cannot be written for now");
         }
+    }
+
+    /// <summary>Tries the file that could not be opened; on success, what it holds is read before anything is written.</summary>
+    private bool TryReconnect(bool force)
+    {
+        if (!force && _sinceAttempt.Elapsed.TotalSeconds < RetrySeconds) return false;
+        _sinceAttempt.Restart();
+        var mine = new Dictionary<string, Entry>(_values, StringComparer.Ordinal);
+        _values.Clear();
+        try
+        {
+            Connect(readOnly: false);
+        }
+        catch (Exception e) when (IsStoreFailure(e))
+        {
+            CloseConnection();
+            // Connect may have read part of the file before failing: keep only what this run had.
+            _values.Clear();
+            foreach (var (k, v) in mine) _values[k] = v;
+            return false;
+        }
+        _retry = false;
+        if (_unread)
+        {
+            // The file's own progress was never read in this run: it wins over what this run stored under the
+            // same keys in the meantime (a fresh start's seeds must not bury real progress).
+            _unread = false;
+            int added = 0;
+            foreach (var (k, v) in mine)
+            {
+                if (_values.ContainsKey(k)) { _dirty.Remove(k); continue; }
+                _values[k] = v;
+                added++;
+            }
+            Log.Warn($"saved progress at {FilePath} can be read again; its values are back, with {added} new values of this run");
+        }
+        else
+        {
+            // Everything was read at opening, so this run's values are the newest: they stand, deletions too.
+            foreach (var k in _dirty)
+            {
+                if (mine.TryGetValue(k, out var v)) _values[k] = v;
+                else _values.Remove(k);
+            }
+            foreach (var (k, v) in mine) _values[k] = v;
+            Log.Info($"saved progress at {FilePath} can be written again");
+        }
+        return true;
+    }
+
+    private void Write()
+    {
+        if (!HasUnsavedChanges) return;
+        using var tx = _db!.BeginTransaction();
+        if (_cleared)
+        {
+            using var del = _db.CreateCommand();
+            del.Transaction = tx;
+            del.CommandText = "DELETE FROM prefs";
+            del.ExecuteNonQuery();
+        }
+        using var put = _db.CreateCommand();
+        put.Transaction = tx;
+        put.CommandText = "INSERT INTO prefs (key, kind, value) VALUES ($k, $t, $v) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
+        var pk = put.Parameters.Add("$k", SqliteType.Text);
+        var pt = put.Parameters.Add("$t", SqliteType.Integer);
+        var pv = put.Parameters.Add("$v", SqliteType.Blob);
+        using var remove = _db.CreateCommand();
+        remove.Transaction = tx;
+        remove.CommandText = "DELETE FROM prefs WHERE key = $k";
+        var rk = remove.Parameters.Add("$k", SqliteType.Text);
+        foreach (var key in _dirty)
+        {
+            if (_values.TryGetValue(key, out var e))
+            {
+                pk.Value = key;
+                pt.Value = (long)e.Kind;
+                pv.SqliteType = e.Kind switch { Kind.Int => SqliteType.Integer, Kind.Float => SqliteType.Real, _ => SqliteType.Text };
+                pv.Value = e.Kind switch { Kind.Int => e.I, Kind.Float => e.F, _ => e.S! };
+                put.ExecuteNonQuery();
+            }
+            else
+            {
+                rk.Value = key;
+                remove.ExecuteNonQuery();
+            }
+        }
+        tx.Commit();
     }
 
     public void Dispose()
     {
-        Save();
+        Save(force: true);
         CloseConnection();
     }
 }
@@ -253,6 +471,8 @@ public static class Prefs
     public static float GetFloat(string key, float defaultValue = 0f) => _store.GetFloat(key, defaultValue);
     public static string GetString(string key, string defaultValue = "") => _store.GetString(key, defaultValue);
     public static void SetInt(string key, int value) => _store.SetInt(key, value);
+    /// <summary>Adds to a stored total, saturating at the integer's limits; returns the new total.</summary>
+    public static int AddInt(string key, int delta, int defaultValue = 0) => _store.AddInt(key, delta, defaultValue);
     public static void SetFloat(string key, float value) => _store.SetFloat(key, value);
     public static void SetString(string key, string value) => _store.SetString(key, value);
     public static void DeleteKey(string key) => _store.DeleteKey(key);

@@ -10,6 +10,7 @@ internal static class CrowdControls
     public static Vector2 Axes(Joystick? joystick)
     {
         var v = joystick is not null && joystick.IsActiveAndEnabled ? joystick.Direction : Input.KeyboardAxes;
+        if (!float.IsFinite(v.X) || !float.IsFinite(v.Y)) return Vector2.Zero;
         return v.LengthSquared() > 1f ? Vector2.Normalize(v) : v;
     }
 

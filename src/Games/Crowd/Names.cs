@@ -10,8 +10,7 @@ public sealed class FSGetTheName : Behaviour
     /// <summary>Confirms the entry and opens the arena. A non-blank entry becomes the player's name.</summary>
     public void GetInput(string name)
     {
-        string typed = (name ?? "").Trim();
-        if (typed.Length > CrowdKeys.MaxNameLength) typed = typed[..CrowdKeys.MaxNameLength];
+        string typed = Arcade.Hub.PlayerNameKeys.Fit((name ?? "").Trim(), CrowdKeys.MaxNameLength);
         if (typed.Length > 0) Prefs.SetString(CrowdKeys.PlayerName, typed);
         Prefs.SetInt(CrowdKeys.HaveName, 1);
         Runtime.Current.Scenes.LoadScene(CrowdKeys.Arena);

@@ -54,16 +54,13 @@ public sealed class TapToStart : Behaviour
     private string FieldName()
     {
         string typed = (namefield?.Content ?? CrowdUi.GetText(inputname) ?? "").Trim();
-        if (typed.Length > CrowdKeys.MaxNameLength) typed = typed[..CrowdKeys.MaxNameLength];
+        typed = Arcade.Hub.PlayerNameKeys.Fit(typed, CrowdKeys.MaxNameLength);
         return typed.Length > 0 ? typed : StoredName();
     }
 
-    /// <summary>The stored player name, or the default when none is stored.</summary>
+    /// <summary>The stored player name cut to what the name field takes, or the default when none is stored.</summary>
     public static string StoredName()
-    {
-        string n = Prefs.GetString(CrowdKeys.PlayerName);
-        return n.Length == 0 ? CrowdKeys.DefaultName : n;
-    }
+        => Arcade.Hub.PlayerNameKeys.Stored(CrowdKeys.PlayerName, CrowdKeys.DefaultName, CrowdKeys.MaxNameLength);
 
     /// <summary>The start tap; later taps do nothing.</summary>
     public void StartGame()

@@ -289,7 +289,7 @@ public sealed class GameplayManager : Behaviour
             var coinLabel = FindCoinLabel();
             if (DuelWidgets.IsTextEnabled(coinLabel))
             {
-                Prefs.SetInt(HandSlapKeys.Coin, Prefs.GetInt(HandSlapKeys.Coin, 0) + HandSlapKeys.WinCoins);
+                Prefs.AddInt(HandSlapKeys.Coin, HandSlapKeys.WinCoins);
                 Prefs.Save();
                 DuelBridge.CallShowAds();
             }

@@ -214,7 +214,7 @@ public sealed class Global : Behaviour
     {
         if (!_coinVideoPending || !bool.TryParse(str?.Trim(), out bool watched) || !watched) return;
         _coinVideoPending = false;
-        Prefs.SetInt(JumpDuelKeys.CoinNumber, Prefs.GetInt(JumpDuelKeys.CoinNumber, 0) + JumpDuelKeys.VideoCoins);
+        Prefs.AddInt(JumpDuelKeys.CoinNumber, JumpDuelKeys.VideoCoins);
         Prefs.Save();
         CoinNumber?.GetComponent<CoinNumber>()?.RefreshMoney();
         SetPrices();

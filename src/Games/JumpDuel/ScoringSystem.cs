@@ -71,7 +71,7 @@ public sealed class ScoringSystem : Behaviour
         {
             if (Mode == 1)
             {
-                Prefs.SetInt(JumpDuelKeys.CoinNumber, Prefs.GetInt(JumpDuelKeys.CoinNumber, 0) + JumpDuelKeys.WinCoins);
+                Prefs.AddInt(JumpDuelKeys.CoinNumber, JumpDuelKeys.WinCoins);
                 Prefs.Save();
                 if (CoinSystemOnParty is not null)
                 {

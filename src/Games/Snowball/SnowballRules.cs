@@ -72,6 +72,7 @@ public static class SnowballRules
     public static string KnockedByText(string name) => "被【" + name + "】击败";
     public static string PlaceText(int computersOut) => "第" + PlaceOf(computersOut).ToString(CultureInfo.InvariantCulture) + "名";
 
-    /// <summary>The stored nickname, or the default when it is empty.</summary>
-    public static string ShownName(string stored) => string.IsNullOrEmpty(stored) ? SnowballKeys.SixNameDefault : stored;
+    /// <summary>The stored nickname (cut to what a name label shows, whatever size is stored), or the default when it is empty.</summary>
+    public static string ShownName(string stored)
+        => string.IsNullOrEmpty(stored) ? SnowballKeys.SixNameDefault : Arcade.Hub.PlayerNameKeys.Fit(stored, Arcade.Hub.PlayerNameKeys.ShownNameLength);
 }

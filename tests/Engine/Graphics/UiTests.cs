@@ -106,6 +106,41 @@ public class PointerEventTests
         Assert.Empty(game.Errors);
     }
 
+    [Theory]
+    [InlineData(500f, 700f)] // released over nothing
+    [InlineData(150f, 130f)] // released where the button was
+    public void A_button_destroyed_while_pressed_lets_the_finger_go_cleanly(float upX, float upY)
+    {
+        using var game = new HeadlessGame();
+        var canvas = Ui.Canvas();
+        var close = Ui.Button("Close", canvas, 100, 100, 200, 80);
+        int clicks = 0;
+        close.OnClick.AddListener(() => clicks++);
+        game.Step();
+        game.Input.PointerDown(150, 130);
+        game.Step();
+        Assert.True(close.IsPressed);
+
+        // The overlay closes itself while the finger is still down on its button.
+        GameObject.Destroy(close.GameObject);
+        game.Step(3);
+        game.Input.PointerMove(upX, upY);
+        game.Step();
+        game.Input.PointerUp();
+        game.Step(10);
+        Assert.Empty(game.Errors);
+        Assert.Equal(0, clicks);
+
+        // The next press reaches a new button at once.
+        var next = Ui.Button("Next", canvas, 100, 100, 200, 80);
+        int nextClicks = 0;
+        next.OnClick.AddListener(() => nextClicks++);
+        game.Step();
+        game.Tap(150, 130);
+        Assert.Equal(1, nextClicks);
+        Assert.Empty(game.Errors);
+    }
+
     [Fact]
     public void Pressed_button_draws_smaller_and_returns_to_full_size()
     {

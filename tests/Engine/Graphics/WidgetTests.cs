@@ -223,6 +223,22 @@ public class InputFieldTests
         Assert.Equal("小明Ab好", field.TextComponent!.Content);
     }
 
+    [Theory]
+    [InlineData(Text.TextAnchor.MiddleLeft, 110f)]
+    [InlineData(Text.TextAnchor.MiddleCenter, 300f)]
+    [InlineData(Text.TextAnchor.MiddleRight, 490f)]
+    public void An_empty_focused_field_shows_its_caret_where_text_would_start(Text.TextAnchor alignment, float expectedX)
+    {
+        using var game = new HeadlessGame();
+        var field = Build(Ui.Canvas());
+        field.TextComponent!.Alignment = alignment;
+        game.Tap(200, 140);
+        game.Step(2);
+        Assert.True(field.IsFocused);
+        var caret = GameObject.Find("NameField/Text/Caret")!.GetComponent<Image>()!.RectTransform.ScreenRect;
+        Assert.InRange(caret.X, expectedX - 4f, expectedX + 4f);
+    }
+
     [Fact]
     public void Arrow_keys_move_the_caret_and_editing_happens_there()
     {

@@ -444,4 +444,46 @@ public sealed class Physics3DTests : IDisposable
         Assert.Empty(_game.Errors);
         Assert.InRange(b.Transform.Position.Y, 0.4f, 0.6f);
     }
+
+    /// <summary>Stands in for a contact the solver cannot resolve: on one chosen step the body's velocity turns to NaN.</summary>
+    private sealed class BrokenSolve : Behaviour
+    {
+        public int OnStep = 10;
+        private int _steps;
+
+        protected override void FixedUpdate()
+        {
+            var body = GetComponent<Rigidbody>()!;
+            body.Velocity = new Vector3(3f, 0f, 0f);
+            if (++_steps == OnStep) body.Body!.Velocity = new Jitter2.LinearMath.JVector(float.NaN, 0f, float.NaN);
+        }
+    }
+
+    [Fact]
+    public void A_step_that_goes_non_finite_leaves_the_body_where_it_was_and_it_plays_on()
+    {
+        GameObject runner = null!;
+        Load(() =>
+        {
+            Floor();
+            runner = Box("Runner", new Vector3(0, 0.5f, 0));
+            var rb = runner.GetComponent<Rigidbody>()!;
+            rb.UseGravity = false;
+            rb.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
+            runner.AddComponent<BrokenSolve>();
+        });
+        Vector3 before = default;
+        for (int i = 0; i < 30; i++)
+        {
+            if (i == 9) before = runner.Transform.Position;
+            _game.Step();
+            var p = runner.Transform.Position;
+            var q = runner.Transform.Rotation;
+            var v = runner.GetComponent<Rigidbody>()!.Velocity;
+            Assert.True(float.IsFinite(p.X + p.Y + p.Z + q.X + q.Y + q.Z + q.W + v.X + v.Y + v.Z), $"step {i}: {p} {q} {v}");
+        }
+        Assert.True(runner.Transform.Position.X > before.X + 0.5f, "the body runs on after the broken step");
+        Assert.Equal(1, _game.Runtime.GetSystem<PhysicsWorld>().NonFiniteStepsRepaired);
+        Assert.Empty(_game.Errors);
+    }
 }

@@ -192,6 +192,28 @@ public sealed class CrowdScreenTests
         Assert.Null(GameObject.Find("Canvas1/TapToStart/VideoReward"));
     }
 
+    public static TheoryData<string, string> StoredNames => new()
+    {
+        { new string('名', 100_000), new string('名', CrowdKeys.MaxNameLength) },
+        { string.Concat(Enumerable.Repeat("😀", 13)), string.Concat(Enumerable.Repeat("😀", 12)) },
+        { "小明", "小明" },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredNames))]
+    public void A_stored_name_is_shown_cut_to_what_the_name_field_takes(string stored, string shown)
+    {
+        using var arena = new CrowdArena(beforeLoad: () => Prefs.SetString(CrowdKeys.PlayerName, stored));
+        arena.Game.Step(2);
+        Assert.Equal(shown, TextOf(GameObject.Find("Canvas1/TapToStart/NameField/NameText")!));
+        Assert.Equal(shown, TapToStart.StoredName());
+        Assert.Equal(stored, Prefs.GetString(CrowdKeys.PlayerName)); // untouched until the player starts
+        arena.Start();
+        arena.Game.Step(2);
+        Assert.Equal(shown, FSNamePostion.NameOf(arena.Player));
+        Assert.Equal(shown, Prefs.GetString(CrowdKeys.PlayerName));
+    }
+
     [Fact]
     public void The_start_tap_stores_the_shown_name_and_the_dice_draws_a_pool_name()
     {

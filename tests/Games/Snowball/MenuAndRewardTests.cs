@@ -100,6 +100,17 @@ public sealed class MenuAndRewardTests
         Assert.Empty(stage.Game.Errors);
     }
 
+    [Fact]
+    public void A_huge_stored_nickname_is_shown_cut_to_a_label_s_length()
+    {
+        using var stage = new SnowballStage(scene: SnowballKeys.NameScene, beforeLoad: () => Prefs.SetString(SnowballKeys.SixName, new string('雪', 100_000)));
+        string shown = new('雪', Arcade.Hub.PlayerNameKeys.ShownNameLength);
+        Assert.Equal(shown, SnowballStage.TextOf("PlayerNameField"));
+        stage.Game.Scenes.LoadNow("XQs6");
+        stage.Game.Step(2);
+        Assert.Equal(shown, stage.Player.DisplayName);
+    }
+
     [Theory]
     [InlineData(1, true)]
     [InlineData(2, true)]

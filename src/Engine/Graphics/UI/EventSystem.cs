@@ -219,19 +219,22 @@ public sealed class EventSystem : EngineSystem
         var hit = Raycast(pos);
         p.PointerCurrentRaycast = hit;
         var press = p.PointerPress;
-        if (press is not null && press != null)
-            Send<IPointerUpHandler>(press, p, static (h, e) => h.OnPointerUp(e));
-        // A click needs the release over the same click handler that was pressed.
-        var clickNow = FindHandler<IPointerClickHandler>(hit);
-        if (p.EligibleForClick && p.ClickHandler is not null && p.ClickHandler == clickNow)
-            Send<IPointerClickHandler>(clickNow!, p, static (h, e) => h.OnPointerClick(e));
-        if (p.Dragging && p.PointerDrag is not null && p.PointerDrag != null)
-            Send<IEndDragHandler>(p.PointerDrag, p, static (h, e) => h.OnEndDrag(e));
+        var pressedClick = p.ClickHandler;
+        var drag = p.Dragging ? p.PointerDrag : null;
+        // The finger is up whatever the handlers do; a pressed object destroyed meanwhile simply gets nothing.
         p.Down = false;
         p.Dragging = false;
         p.PointerPress = null;
         p.PointerDrag = null;
         p.ClickHandler = null;
+        if (press is not null && press != null)
+            Send<IPointerUpHandler>(press, p, static (h, e) => h.OnPointerUp(e));
+        // A click needs the release over the same live click handler that was pressed.
+        var clickNow = FindHandler<IPointerClickHandler>(hit);
+        if (p.EligibleForClick && clickNow is not null && ReferenceEquals(pressedClick, clickNow))
+            Send<IPointerClickHandler>(clickNow, p, static (h, e) => h.OnPointerClick(e));
+        if (drag is not null && drag != null)
+            Send<IEndDragHandler>(drag, p, static (h, e) => h.OnEndDrag(e));
         // A finger leaves the screen; the mouse stays and keeps hovering.
         if (p != _hover) UpdateHover(p, null);
     }

@@ -235,7 +235,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, IDeselectHand
                 var g = glyphs[line.FirstGlyph + line.GlyphCount - 1];
                 x = g.X + g.Advance;
             }
-            else x = (int)TextComponent.Alignment % 3 switch { 1 => box.Width * 0.5f, 2 => box.Width, _ => 0f };
+            else x = ((int)TextComponent.Alignment % 3) switch { 1 => box.Width * 0.5f, 2 => box.Width, _ => 0f };
             top = line.Baseline - layout.Ascent + (layout.LineHeight - size * 1.2f) * 0.5f;
         }
         _caret.Anchor = new Vector2(0f, 1f);

@@ -181,6 +181,7 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
         SyncBodies(dt);
         _step++;
         _world.Step(dt, false);
+        KeepPosesFinite();
         DetectKinematicTriggers();
         WriteBack();
         _contacts.Collect(_step, _stillTouching, _resting);
@@ -371,6 +372,8 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
                 rb.PreviousPosition = b.Position.ToN();
                 rb.PreviousRotation = b.Orientation.ToN();
             }
+            rb.PoseBeforeStep = b.Position.ToN();
+            rb.RotationBeforeStep = b.Orientation.ToN();
             if (rb.IsKinematic)
             {
                 if (rb.HasMoveTarget && Finite(rb.MoveTarget)) b.Velocity = ((rb.MoveTarget - b.Position.ToN()) / dt).ToJ();
@@ -391,6 +394,30 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
                 rb.PendingAngularAcceleration = Vector3.Zero;
                 b.SetActivationState(true);
             }
+        }
+    }
+
+    /// <summary>Bodies whose step went non-finite so far (a degenerate contact in the solver).</summary>
+    public int NonFiniteStepsRepaired { get; private set; }
+
+    /// <summary>
+    /// A contact the solver cannot resolve (a degenerate normal, a body pressed flat against a wall along a
+    /// locked axis) can hand back NaN velocities, and the pose follows one step later. Such a body goes back
+    /// to its pose before the step, at rest, so it never takes a non-finite pose and plays on.
+    /// </summary>
+    private void KeepPosesFinite()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var b = rb.Body!;
+            if (Finite(b.Position.ToN()) && Finite(b.Orientation.ToN()) && Finite(b.Velocity.ToN()) && Finite(b.AngularVelocity.ToN())) continue;
+            b.Position = rb.PoseBeforeStep.ToJ();
+            b.Orientation = rb.RotationBeforeStep.ToJ();
+            b.Velocity = JVector.Zero;
+            b.AngularVelocity = JVector.Zero;
+            NonFiniteStepsRepaired++;
+            Log.Warn($"physics: '{rb.GameObject.Name}' came out of a step with a non-finite pose or velocity; put back where it was, at rest");
         }
     }
 

@@ -34,6 +34,9 @@ public sealed class Rigidbody : Behaviour
     /// <summary>The pose before and after the last step, for interpolation.</summary>
     internal Vector3 PreviousPosition, StepPosition;
     internal Quaternion PreviousRotation = Quaternion.Identity, StepRotation = Quaternion.Identity;
+    /// <summary>The pose handed to the solver for the current step, to fall back on if the step goes non-finite.</summary>
+    internal Vector3 PoseBeforeStep;
+    internal Quaternion RotationBeforeStep = Quaternion.Identity;
 
     public float Mass
     {
