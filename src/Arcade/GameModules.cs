@@ -9,7 +9,7 @@ public static class GameModules
     [
         new InterimDashModule(),
         new Arcade.Games.HandSlap.HandSlapModule(),
-        new InterimSnakeModule(),
+        new Arcade.Games.Snake.SnakeModule(),
         new Arcade.Games.Crowd.CrowdModule(),
         new InterimToysModule(),
         new InterimSnowballModule(),
