@@ -206,7 +206,7 @@ public abstract class SnakeHead : Behaviour
     private protected static IEnumerator GrowBase(Transform basis, float s0, int count)
     {
         float grown = s0 + count * SnakeKeys.GrowthPerPiece;
-        basis.ScaleTo(grown + SnakeKeys.GrowthOvershoot, SnakeKeys.OvershootSeconds).SetEase(Ease.OutBack);
+        basis.ScaleTo(grown + SnakeKeys.GrowthOvershoot, SnakeKeys.OvershootSeconds).SetEase(Ease.OutQuad);
         yield return new WaitForSecondsRealtime(SnakeKeys.OvershootSeconds);
         basis.ScaleTo(grown, SnakeKeys.SettleSeconds);
     }
