@@ -259,9 +259,16 @@ public sealed class GWBNameText : Behaviour
         TheNameTodisplay = NicknamePool.DrawFrom(NicknamePool.LoadNameList()).Trim();
         // An empty line of the list would leave a nameless snake on the ranking.
         if (TheNameTodisplay.Length == 0) TheNameTodisplay = NicknamePool.Draw();
-        string shown = GameObject.Name == SnakeKeys.PlayerLabelName ? Prefs.GetString(SnakeKeys.GWBName) : TheNameTodisplay;
+        string shown = GameObject.Name == SnakeKeys.PlayerLabelName ? PlayerName() : TheNameTodisplay;
         if (name is not null) name.Content = shown;
         if (TrackObject?.GameObject.GetComponent<GWBNamePosition>() is { } holder) holder.name = shown;
+    }
+
+    /// <summary>The stored nickname; the default one while none is stored (a match opened without the menu).</summary>
+    private static string PlayerName()
+    {
+        string stored = Prefs.GetString(SnakeKeys.GWBName);
+        return stored.Length > 0 ? stored : SnakeKeys.DefaultName;
     }
 
     protected override void LateUpdate()
