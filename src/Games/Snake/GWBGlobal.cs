@@ -289,6 +289,8 @@ public sealed class GWBGlobal : Behaviour, ISnakeSkinReceiver
                 canvas.Transform.GetChild(0).GameObject.SetActive(false);
         }
         gameStart = false;
+        // Nothing left to steer.
+        Fjoy?.SetActive(false);
         foreach (var p in OurPlayers)
             if (NameAnchor(p) is { } anchor) anchor.Position = SnakeKeys.NameAnchorParking;
         Transform.MoveTo(SnakeKeys.EndCameraPosition, SnakeKeys.EndCameraSeconds).SetEase(Ease.InOutQuad);

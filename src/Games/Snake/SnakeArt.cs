@@ -173,6 +173,31 @@ public static class SnakeArt
             c.FillPolygon(star, body);
         }, BasePixelsPerUnit);
 
+    /// <summary>
+    /// The arena floor as one picture of <paramref name="units"/> world units a side: soft checks, a dot at
+    /// every crossing and a rounded rim, so the whole floor is one quad.
+    /// </summary>
+    public static Sprite Floor(float units, Color ground)
+    {
+        const float pixelsPerUnit = 8f;
+        int size = (int)(units * pixelsPerUnit);
+        return ArtKit.Custom("snake.floor." + size, size, size, c =>
+        {
+            var dark = ground.Darker(0.1f);
+            var dot = ground.Lighter(0.12f);
+            c.Clear(ground);
+            float cell = 10f * pixelsPerUnit;
+            int n = (int)MathF.Ceiling(size / cell);
+            for (int y = 0; y < n; y++)
+                for (int x = 0; x < n; x++)
+                    if (((x + y) & 1) == 1) c.FillRect(x * cell, y * cell, cell, cell, dark);
+            float step = 2.5f * pixelsPerUnit;
+            for (float y = step; y < size; y += step)
+                for (float x = step; x < size; x += step) c.FillCircle(x, y, 2.2f, dot);
+            c.StrokeRoundedRect(0, 0, size, size, 24f, 10f, Ink);
+        }, pixelsPerUnit);
+    }
+
     /// <summary>A free piece before anyone collects it: a pale tile with a question mark dot.</summary>
     public static Sprite FreePiece { get; } = Sprite.Draw("snake.tail.free", TailPixels, TailPixels, c =>
     {

@@ -24,9 +24,8 @@ internal static class SnakeInterface
     private static readonly Color Paper = Palette.Cream;
     private const float RowHeight = 50f;
     private static readonly Vector2 BoardSize = new(460f, 60f + 9 * RowHeight + 20f);
-    private static readonly Vector2 LiveBoardSize = new(460f, 60f + 5 * RowHeight + 20f);
-    private static readonly Vector2 TeamBoardSize = new(460f, 60f + 3 * RowHeight + 20f);
-    private const float LiveBoardScale = 0.68f;
+    private static readonly Vector2 TeamBoardSize = new(460f, 60f + 2 * RowHeight + 20f);
+    private const float LiveBoardScale = 0.75f, TeamBoardScale = 0.85f;
     /// <summary>Screen offset of a snake's name label from its anchor (up is negative).</summary>
     private static readonly Vector3 NameOffset = new(0f, -6f, 0f);
     private const int LiveRows = 5;
@@ -86,8 +85,10 @@ internal static class SnakeInterface
         var changer = preview.GameObject.AddComponent<SpriteChanger>(s =>
         {
             s.image = preview;
-            foreach (var skin in SnakeArt.Skins) { s.EyeOpened.Add(skin.EyeOpened); s.EyeClosed.Add(skin.EyeClosed); }
+            foreach (var skin in SnakeArt.Skins) { s.EyeOpened.Add(skin.EyeOpened); s.EyeClosed.Add(skin.EyeClosed); s.Names.Add(skin.Name); }
         });
+        var skinName = ui.Pill(stage.Transform, "SkinName", Bottom, new Vector2(0, 0), new Vector2(220, 48), Palette.Outline);
+        changer.skinLabel = ui.Caption(skinName.Transform, "Text", "", 26f, Palette.Text);
         global.playermainmenu = changer;
         Arrow(ui, root, "LeftButton", new Vector2(-280, -500), right: false, global);
         Arrow(ui, root, "RightButton", new Vector2(280, -500), right: true, global);
@@ -239,8 +240,11 @@ internal static class SnakeInterface
     {
         var canvas = ui.Canvas(SnakeKeys.ResultCanvas, 2);
         var root = canvas.Transform;
-        var live = ui.Rect(root, "Live", TopRight, new Vector2(-160, -118), new Vector2(300, 36));
-        ui.Label(live, "Text", Centre, Vector2.Zero, new Vector2(300, 36), team ? "团队赛" : "实时排名", 24f, Sun);
+        // Child 0: what only the running match shows (a team match hides it at the end).
+        var live = team
+            ? ui.Rect(root, "Live", Top, new Vector2(0, -140 - TeamBoardSize.Y * TeamBoardScale - 26f), new Vector2(400, 40))
+            : ui.Rect(root, "Live", TopRight, new Vector2(-160, -118), new Vector2(300, 36));
+        ui.Label(live, "Text", Centre, Vector2.Zero, live.SizeDelta, team ? "把方块送回己方基地!" : "实时排名", 24f, Sun);
 
         var size = team ? TeamBoardSize : BoardSize;
         var board = ui.Card(root, "Board", team ? Top : Centre, Vector2.Zero, size, Hud);
@@ -248,10 +252,11 @@ internal static class SnakeInterface
         rt.Pivot = team ? new Vector2(0.5f, 1f) : new Vector2(1f, 1f);
         var liveAt = team ? new Vector2(0, -140) : new Vector2(UiMath.ScreenWidth * 0.5f - 14f, UiMath.ScreenHeight * 0.5f - 140f);
         rt.AnchoredPosition = liveAt;
-        rt.LocalScale = new Vector3(LiveBoardScale);
-        if (!team) rt.SizeDelta = LiveBoardSize;
+        rt.LocalScale = new Vector3(team ? TeamBoardScale : LiveBoardScale);
+        // The card fits the rows it shows: five while a solo match runs, nine at its end.
+        board.GameObject.AddComponent<SnakeBoardFit>(f => f.padding = 20f);
         board.OutlineWidth = 3f;
-        ui.Label(board.Transform, "Title", Top, new Vector2(0, -32), new Vector2(400, 44), "排行榜", 32f, Sun);
+        ui.Label(board.Transform, "Title", Top, new Vector2(0, -32), new Vector2(400, 44), team ? "联盟积分" : "排行榜", 32f, Sun);
 
         string[] names = ["first", "second", "third", "four", "five", "six", "seven", "eight", "nine", "ten"];
         var rows = new GameObject[10];
@@ -259,8 +264,8 @@ internal static class SnakeInterface
         {
             var row = ui.Panel(board.Transform, names[i], Top, new Vector2(0, -80 - i * RowHeight), new Vector2(size.X - 30, RowHeight - 6),
                 i == 0 ? Sun.WithAlpha(0.3f) : Color.White.WithAlpha(i % 2 == 0 ? 0.08f : 0.03f), 12f);
-            ui.Label(row.Transform, "Rank", Left, new Vector2(150, 0), new Vector2(290, RowHeight - 8), "", 26f, Palette.Text, TextAnchor.MiddleLeft);
-            ui.Label(row.Transform, "Count", Right, new Vector2(-60, 0), new Vector2(110, RowHeight - 8), "", 26f, Sun, TextAnchor.MiddleRight);
+            ui.Label(row.Transform, "Rank", Left, new Vector2(150, 0), new Vector2(290, RowHeight - 8), "", 28f, Palette.Text, TextAnchor.MiddleLeft);
+            ui.Label(row.Transform, "Count", Right, new Vector2(-60, 0), new Vector2(110, RowHeight - 8), "", 28f, Sun, TextAnchor.MiddleRight);
             if (team) ui.Picture(row.Transform, "Flag", Left, new Vector2(-6, 0), new Vector2(30, 30), ArtKit.Circle(32, i == 0 ? Mint : Coral, Palette.Outline));
             row.GameObject.AddComponent<ButtonEffect>(b => b.Enabled = false);
             rows[i] = row.GameObject;
@@ -277,11 +282,6 @@ internal static class SnakeInterface
         var clip = new AnimationClip(ResultTrigger, 0.6f)
             .Anchored("Board", (0f, liveAt), (0.6f, centreAt))
             .Scale("Board", (0f, LiveBoardScale), (0.6f, 1f))
-            .Add(new AnimationCurve("Board", CurveProperty.Custom,
-                [new Keyframe(0f, new Vector3(LiveBoardSize, 0f)), new Keyframe(0.3f, new Vector3(size, 0f))])
-            {
-                Setter = static (go, v) => ((RectTransform)go.Transform).SizeDelta = new Vector2(v.X, v.Y),
-            })
             .Active("Live", (0f, false));
         foreach (var n in (ReadOnlySpan<string>)["six", "seven", "eight", "nine"]) clip.Active("Board/" + n, (0.3f, true));
         var controller = new AnimatorController("SnakeResult")

@@ -38,7 +38,7 @@ public static class SnakeScenes
     public const float NameAnchorHeight = 1.15f;
     public const float BaseScale = 1f;
     public const float BaseRadius = 1.45f;
-    private const int HeadOrder = 6, PieceOrder = 4, BaseOrder = 1;
+    private const int HeadOrder = 6, PieceOrder = 4, BaseOrder = 1, FloorOrder = -10;
 
     public static void RegisterScenes(SceneManager scenes)
     {
@@ -233,18 +233,10 @@ public static class SnakeScenes
         var rim = Primitives.Create(PrimitiveType.Cube, "Rim", floor.Transform, Palette.Outline);
         rim.Transform.Position = new Vector3(0, -0.7f, 0);
         rim.Transform.LocalScale = new Vector3(h * 2f + 3f, 1f, h * 2f + 3f);
-        const float tile = 10f;
-        int tiles = (int)MathF.Ceiling(h * 2f / tile);
-        float start = -tiles * tile * 0.5f + tile * 0.5f;
-        var light = Palette.Snake.Ground;
-        var dark = Palette.Snake.Ground.Darker(0.12f);
-        for (int z = 0; z < tiles; z++)
-            for (int x = 0; x < tiles; x++)
-            {
-                var t = Primitives.Create(PrimitiveType.Cube, "Tile", floor.Transform, ((x + z) & 1) == 0 ? light : dark);
-                t.Transform.Position = new Vector3(start + x * tile, -0.5f, start + z * tile);
-                t.Transform.LocalScale = new Vector3(tile, 1f, tile);
-            }
+        var look = new GameObject("FloorLook", floor.Transform);
+        look.Transform.Position = new Vector3(0f, -0.05f, 0f);
+        look.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
+        look.AddComponent<SpriteRenderer>(s => { s.Sprite = SnakeArt.Floor(h * 2f, Palette.Snake.Ground); s.SortingOrder = FloorOrder; });
         var lighting = Lighting.Current;
         lighting.SunDirection = Vector3.Normalize(new Vector3(-0.2f, -1f, 0.3f));
     }

@@ -83,6 +83,9 @@ public sealed class SpriteChanger : Behaviour
 {
     public List<Sprite> EyeOpened = new(), EyeClosed = new();
     public Image? image;
+    /// <summary>Shows the selected skin's number and name ("3 / 16  柠檬"), when set.</summary>
+    public Text? skinLabel;
+    public List<string> Names = new();
 
     private Coroutine? _blink;
 
@@ -110,6 +113,12 @@ public sealed class SpriteChanger : Behaviour
     public void CharChanged()
     {
         if (Index < EyeOpened.Count) Show(EyeOpened[Index]);
+        if (skinLabel is not null)
+        {
+            string n = (Index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            string of = EyeOpened.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            skinLabel.Content = n + " / " + of + (Index < Names.Count ? "  " + Names[Index] : "");
+        }
         Transform.KillTweens(complete: true);
         Transform.PunchScale(new Vector3(0.18f, -0.12f, 0f), 0.3f, 6);
     }
@@ -318,5 +327,27 @@ public sealed class GWBSkinArrow : Behaviour, IPointerDownHandler
         if (image is not null) image.Color = Clr;
         yield return new WaitForSecondsRealtime(0.1f);
         if (image is not null) image.Color = Clrnrml;
+    }
+}
+
+/// <summary>
+/// Sizes a board's card to hold its active rows (children placed from its top edge), so rows that appear
+/// or move down at the end of a match stay on the card.
+/// </summary>
+public sealed class SnakeBoardFit : Behaviour
+{
+    public float padding = 20f;
+
+    protected override void LateUpdate()
+    {
+        if (Transform is not RectTransform board) return;
+        float bottom = 0f;
+        for (int i = 0; i < board.ChildCount; i++)
+        {
+            if (board.GetChild(i) is not RectTransform row || !row.GameObject.ActiveSelf) continue;
+            bottom = MathF.Max(bottom, -row.AnchoredPosition.Y + row.SizeDelta.Y * 0.5f);
+        }
+        float height = bottom + padding;
+        if (MathF.Abs(board.SizeDelta.Y - height) > 0.01f) board.SizeDelta = board.SizeDelta with { Y = height };
     }
 }
