@@ -214,3 +214,50 @@ public sealed class SnakeBodyTests
         Assert.Empty(arena.Game.Errors);
     }
 }
+
+public sealed class SnakeHintAndFaceTests
+{
+    [Fact]
+    public void The_first_solo_match_hides_the_joystick_until_the_first_touch_then_shows_the_next_hint()
+    {
+        using var arena = new SnakeArena();
+        var g = arena.Global;
+        Assert.False(g.Fjoy!.ActiveSelf);
+        Assert.True(g.ObjHand!.ActiveSelf && g.ObjText1!.ActiveSelf);
+        arena.Game.Tap(360, 900);
+        arena.Game.Step(2);
+        Assert.True(g.Fjoy.ActiveSelf);
+        Assert.False(g.ObjText1.ActiveSelf);
+        Assert.True(arena.PlayerHead.Image1!.ActiveSelf);
+        Assert.Null(arena.Game.Find("ObjHandHolder"));
+        Assert.Empty(arena.Game.Errors);
+    }
+
+    [Fact]
+    public void After_the_first_game_a_match_starts_with_the_joystick_and_no_hints()
+    {
+        using var arena = new SnakeArena(beforeLoad: () => Prefs.SetInt(SnakeKeys.GWBFirstGame, 1));
+        var g = arena.Global;
+        Assert.True(g.Fjoy!.ActiveSelf);
+        Assert.False(g.ObjHand!.ActiveSelf || g.ObjText1!.ActiveSelf || arena.PlayerHead.Image1!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_head_faces_the_way_it_travels_along_x()
+    {
+        using var arena = new SnakeArena(beforeLoad: () => Prefs.SetInt(SnakeKeys.GWBFirstGame, 1));
+        var face = arena.PlayerHead.MyHeadSpriteRendreer!.Transform;
+        float size = MathF.Abs(face.LocalScale.X);
+        arena.Game.Input.Axes = new Vector2(-0.7f, 0.7f);
+        arena.Game.StepSeconds(0.2);
+        Assert.Equal(-size, face.LocalScale.X);
+        Assert.True(arena.PlayerHead.doneRight);
+        arena.Game.Input.Axes = new Vector2(0f, 1f);
+        arena.Game.StepSeconds(0.2);
+        Assert.Equal(-size, face.LocalScale.X);
+        arena.Game.Input.Axes = new Vector2(0.7f, -0.7f);
+        arena.Game.StepSeconds(0.2);
+        Assert.Equal(size, face.LocalScale.X);
+        Assert.Equal(size, face.LocalScale.Y);
+    }
+}
