@@ -54,6 +54,7 @@ public sealed class GWBGlobal : Behaviour, ISnakeSkinReceiver
     private GameObject?[] _rows = [];
     private readonly GameObject?[] _shownEntry = new GameObject?[10];
     private readonly int[] _shownCount = new int[10];
+    private readonly string?[] _shownName = new string?[10];
 
     /// <summary>The manager of the loaded scene (on "Main Camera").</summary>
     public static GWBGlobal? Find() => GameObject.Find(Camera.MainCameraName)?.GetComponent<GWBGlobal>() ?? GameObject.FindObjectOfType<GWBGlobal>();
@@ -120,6 +121,13 @@ public sealed class GWBGlobal : Behaviour, ISnakeSkinReceiver
         if (Childs is not null)
             for (int i = 0; i < pieces; i++) GameObject.Instantiate(Childs, RandomArenaPoint(radius), Quaternion.Identity);
         StartCoroutine(instantiateCHILD());
+        StartCoroutine(FirstRanking());
+    }
+
+    /// <summary>The ranking as the match opens, once the name labels have named their snakes.</summary>
+    private IEnumerator FirstRanking()
+    {
+        yield return null;
         if (Team) RankRefreshT();
         else RankRefresh();
     }
@@ -207,11 +215,14 @@ public sealed class GWBGlobal : Behaviour, ISnakeSkinReceiver
             if (i < 0) break;
             var e = OurPlayers[i];
             int delivered = Delivered(e);
-            if (ReferenceEquals(_shownEntry[r - 1], e) && _shownCount[r - 1] == delivered) continue;
+            string name = DisplayName(e);
+            // A row is rewritten only when what it shows changed (names arrive on the labels' first frame).
+            if (ReferenceEquals(_shownEntry[r - 1], e) && _shownCount[r - 1] == delivered && ReferenceEquals(_shownName[r - 1], name)) continue;
             _shownEntry[r - 1] = e;
             _shownCount[r - 1] = delivered;
+            _shownName[r - 1] = name;
             var row = _rows[r - 1];
-            SetRow(row, 0, SnakeRules.RankLine(r, DisplayName(e), delivered));
+            SetRow(row, 0, SnakeRules.RankLine(r, name, delivered));
             SetRow(row, 1, SnakeRules.CountLine(delivered));
         }
     }

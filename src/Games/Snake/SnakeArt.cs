@@ -184,7 +184,7 @@ public static class SnakeArt
         return ArtKit.Custom("snake.floor." + size, size, size, c =>
         {
             var dark = ground.Darker(0.1f);
-            var dot = ground.Lighter(0.12f);
+            var dot = ground.Lighter(0.07f);
             c.Clear(ground);
             float cell = 10f * pixelsPerUnit;
             int n = (int)MathF.Ceiling(size / cell);
@@ -193,7 +193,7 @@ public static class SnakeArt
                     if (((x + y) & 1) == 1) c.FillRect(x * cell, y * cell, cell, cell, dark);
             float step = 2.5f * pixelsPerUnit;
             for (float y = step; y < size; y += step)
-                for (float x = step; x < size; x += step) c.FillCircle(x, y, 2.2f, dot);
+                for (float x = step; x < size; x += step) c.FillCircle(x, y, 1.1f, dot);
             c.StrokeRoundedRect(0, 0, size, size, 24f, 10f, Ink);
         }, pixelsPerUnit);
     }

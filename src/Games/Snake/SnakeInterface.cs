@@ -123,7 +123,7 @@ internal static class SnakeInterface
         ui.Caption(first.Transform, "Text", "先来一局单人模式吧!", 28f, Palette.Text);
         global.FirstStart = first.GameObject;
         var arrow = ui.Label(root, "Arrow", Top, new Vector2(-272, -985), new Vector2(80, 80), "→", 64f, Coral);
-        arrow.Transform.LocalMoveXTo(arrow.Transform.LocalPosition.X + 16f, 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        arrow.RectTransform.AnchorMoveTo(arrow.RectTransform.AnchoredPosition + new Vector2(16f, 0f), 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         global.Arrow = arrow.GameObject;
         solo.Transform.PunchScale(new Vector3(0.06f), 0.6f, 4);
     }
@@ -200,9 +200,9 @@ internal static class SnakeInterface
         // First-game hints: the hand (in a holder, which goes when the hint does), then two lines.
         var handHolder = ui.Rect(hud, "ObjHandHolder", Centre, new Vector2(0, -260), new Vector2(10, 10));
         var hand = ui.Picture(handHolder, "ObjHand", Centre, Vector2.Zero, new Vector2(150, 150), HandSprite);
-        hand.Transform.LocalMoveXTo(110f, 0.8f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        hand.RectTransform.AnchorMoveTo(new Vector2(110f, 0f), 0.8f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         var text1 = ui.Card(hud, "ObjText1", Centre, new Vector2(0, -120), new Vector2(480, 80), Paper);
-        ui.Caption(text1.Transform, "Text", "按住屏幕拖动, 控制你的蛇", 30f, Palette.Outline);
+        ui.Caption(text1.Transform, "Text", "按住屏幕拖动, 控制你的蛇", 30f, Palette.Outline).OutlineWidth = 0f;
         var image1 = Hint(ui, hud, "Image1", "碰到方块就能收集它", Mint);
         var image2 = Hint(ui, hud, "Image2", "把方块带回你的基地得分!", Sun);
         hand.GameObject.AddComponent<GWBDestroyAfterTime>(d => { d.Fjoy = stick.GameObject; d.ObjText1 = text1.GameObject; d.ObjImage1 = image1; });
@@ -221,7 +221,7 @@ internal static class SnakeInterface
     private static GameObject Hint(UiBuilder ui, Transform hud, string name, string text, Color colour)
     {
         var card = ui.Card(hud, name, Bottom, new Vector2(0, 120), new Vector2(520, 84), colour);
-        ui.Caption(card.Transform, "Text", text, 32f, Palette.Outline);
+        ui.Caption(card.Transform, "Text", text, 32f, Palette.Outline).OutlineWidth = 0f;
         card.Transform.PunchScale(new Vector3(0.05f), 1.2f, 2).SetLoops(-1);
         return card.GameObject;
     }
@@ -266,7 +266,7 @@ internal static class SnakeInterface
                 i == 0 ? Sun.WithAlpha(0.3f) : Color.White.WithAlpha(i % 2 == 0 ? 0.08f : 0.03f), 12f);
             ui.Label(row.Transform, "Rank", Left, new Vector2(150, 0), new Vector2(290, RowHeight - 8), "", 28f, Palette.Text, TextAnchor.MiddleLeft);
             ui.Label(row.Transform, "Count", Right, new Vector2(-60, 0), new Vector2(110, RowHeight - 8), "", 28f, Sun, TextAnchor.MiddleRight);
-            if (team) ui.Picture(row.Transform, "Flag", Left, new Vector2(-6, 0), new Vector2(30, 30), ArtKit.Circle(32, i == 0 ? Mint : Coral, Palette.Outline));
+            if (team) ui.Picture(row.Transform, "Flag", Left, new Vector2(-6, 0), new Vector2(30, 30), ArtKit.Circle(32, i == 0 ? Sun : Paper, Palette.Outline));
             row.GameObject.AddComponent<ButtonEffect>(b => b.Enabled = false);
             rows[i] = row.GameObject;
             bool shown = team ? i < 2 : i < LiveRows;

@@ -35,7 +35,7 @@ public static class SnakeScenes
     public const float CameraSize = 11f;
     public const float CameraSmoothness = 0.12f;
     /// <summary>The name anchor above the head sprite (in the sprite's own units: up is north on screen).</summary>
-    public const float NameAnchorHeight = 1.15f;
+    public const float NameAnchorHeight = 1.5f;
     public const float BaseScale = 1f;
     public const float BaseRadius = 1.45f;
     private const int HeadOrder = 6, PieceOrder = 4, BaseOrder = 1, FloorOrder = -10;

@@ -163,6 +163,17 @@ public sealed class SnakeFlowTests
     }
 
     [Fact]
+    public void The_ranking_names_every_snake_as_the_match_opens()
+    {
+        using var arena = new SnakeArena();
+        arena.Game.Step(2);
+        var g = arena.Global;
+        for (int r = 0; r < 10; r++)
+            Assert.Matches(@"^\d+: \S.* \(0\)$", RowText(g.RankingText[r], 0));
+        Assert.Contains(g.RankingText, row => RowText(row, 0).Contains(SnakeKeys.DefaultName));
+    }
+
+    [Fact]
     public void The_piece_supply_lays_out_the_start_and_keeps_coming()
     {
         using var arena = new SnakeArena(keepPieces: true);
