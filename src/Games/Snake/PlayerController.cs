@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Arcade.Engine;
 using Arcade.Engine.Graphics;
+using Arcade.Engine.Graphics.Audio;
 using Arcade.Engine.Graphics.UI;
 using Arcade.Engine.Graphics.Tweening;
 using Arcade.Engine.Physics;
@@ -105,19 +106,24 @@ public sealed class TailCollecting : SnakeHead, ITriggerEnterHandler
     public GWBGlobal? global;
 
     private PlayerController? _controller;
-    private Transform? _base;
+    private AudioSource? _sound;
 
     protected override void Start()
     {
         global ??= GWBGlobal.Find();
         _controller = Root.GameObject.GetComponent<PlayerController>();
+        _sound = GetComponent<AudioSource>();
+        if (_sound is not null)
+        {
+            _sound.Clip = SnakeSound.CollectSound;
+            _sound.Volume = 0.8f;
+        }
         if (!InMatch || global is null) return;
         int k = SnakeKeys.SelectedSkin(Math.Max(1, global.EyeOpened.Count)) - 1;
         UseSkin(global.SkinSprite(global.EyeOpened, k), global.SkinSprite(global.EyeClosed, k), global.SkinSprite(global.EyeHappy, k), global.SkinSprite(global.Tail, k));
         var template = k < global.Space.Count ? global.Space[k] : null;
         if (template is null) return;
         var basis = GameObject.Instantiate(template, Transform.Position, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f));
-        _base = basis.Transform;
         if (!Team)
         {
             basis.Transform.SetParent(Root, true);
@@ -174,7 +180,7 @@ public sealed class TailCollecting : SnakeHead, ITriggerEnterHandler
         _controller!.SpeedOfBigCube += SnakeKeys.SpeedPerPiece;
         Burst(piece.Transform.Position);
         _controller.AddBodyPart(piece);
-        SnakeSound.Collected();
+        SnakeSound.Collected(_sound);
     }
 
     private void Base(GameObject basis, Transform root)

@@ -13,11 +13,13 @@ public sealed class SnakeSkin
     public required string Name { get; init; }
     public required Color Body { get; init; }
     public required Color Belly { get; init; }
-    public required Sprite EyeOpened { get; init; }
-    public required Sprite EyeClosed { get; init; }
-    public required Sprite EyeHappy { get; init; }
-    public required Sprite Tail { get; init; }
-    public required Sprite BaseLook { get; init; }
+    // Each picture is drawn the first time it is asked for, so a scene draws only the skins it shows.
+    internal Lazy<Sprite> Open = null!, Closed = null!, Happy = null!, TailPiece = null!, Pad = null!;
+    public Sprite EyeOpened => Open.Value;
+    public Sprite EyeClosed => Closed.Value;
+    public Sprite EyeHappy => Happy.Value;
+    public Sprite Tail => TailPiece.Value;
+    public Sprite BaseLook => Pad.Value;
 }
 
 /// <summary>The skins (at least fifteen: computer snakes draw numbers 0 to 14) and the arena's other drawings.</summary>
@@ -68,6 +70,7 @@ public static class SnakeArt
         for (int i = 0; i < Recipes.Length; i++)
         {
             var (name, b, l, pattern) = Recipes[i];
+            int k = i;
             var body = Color.FromHex(b);
             var belly = Color.FromHex(l);
             skins[i] = new SnakeSkin
@@ -75,11 +78,11 @@ public static class SnakeArt
                 Name = name,
                 Body = body,
                 Belly = belly,
-                EyeOpened = Head($"snake.head.open.{i}", body, belly, Eyes.Open),
-                EyeClosed = Head($"snake.head.closed.{i}", body, belly, Eyes.Closed),
-                EyeHappy = Head($"snake.head.happy.{i}", body, belly, Eyes.Happy),
-                Tail = Tail($"snake.tail.{i}", body, belly, pattern),
-                BaseLook = Base($"snake.base.{i}", body, belly),
+                Open = new(() => Head($"snake.head.open.{k}", body, belly, Eyes.Open)),
+                Closed = new(() => Head($"snake.head.closed.{k}", body, belly, Eyes.Closed)),
+                Happy = new(() => Head($"snake.head.happy.{k}", body, belly, Eyes.Happy)),
+                TailPiece = new(() => Tail($"snake.tail.{k}", body, belly, pattern)),
+                Pad = new(() => Base($"snake.base.{k}", body, belly)),
             };
         }
         return skins;

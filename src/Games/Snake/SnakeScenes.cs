@@ -48,7 +48,7 @@ public static class SnakeScenes
         scenes.Register(SnakeKeys.DemoScene, () => BuildMatch(team: false, demo: true));
     }
 
-    private static GameObject MainCamera(out GWBGlobal global, out Service bridge)
+    private static GameObject MainCamera(out GWBGlobal global, out Service bridge, bool match)
     {
         SnakeSound.Prepare();
         var camera = new GameObject(Camera.MainCameraName) { Tag = "MainCamera" };
@@ -68,6 +68,8 @@ public static class SnakeScenes
             g.OurCharacterNumber = SnakeArt.Count;
             g.StartingchildinSoloScene = StartingchildinSoloScene;
             g.StartingchildinTeamScene = StartingchildinTeamScene;
+            // The menu shows its preview from its own lists; only a match needs the skin tables.
+            if (!match) return;
             foreach (var skin in SnakeArt.Skins)
             {
                 g.EyeOpened.Add(skin.EyeOpened);
@@ -84,7 +86,7 @@ public static class SnakeScenes
     private static void BuildMenu()
     {
         Time.TimeScale = 1f;
-        MainCamera(out var global, out var bridge);
+        MainCamera(out var global, out var bridge, match: false);
         SnakeInterface.BuildMenu(global, bridge, SnakeArt.Count);
         new GameObject(GameBGM.ObjectName).AddComponent<GameBGM>();
     }
@@ -92,7 +94,7 @@ public static class SnakeScenes
     private static void BuildMatch(bool team, bool demo)
     {
         Time.TimeScale = 1f;
-        var camera = MainCamera(out var global, out _);
+        var camera = MainCamera(out var global, out _, match: true);
         BuildFloor();
 
         var snakes = new List<GameObject>();

@@ -50,17 +50,25 @@ public static class SnakeSound
         Sound.Play(clip, volume, pitch);
     }
 
-    /// <summary>A pop per piece the player takes, rising through a quick streak.</summary>
-    public static void Collected()
+    /// <summary>The pop of a collected piece, for the head's own sound source.</summary>
+    public static AudioClip? CollectSound => SoundBank.Get(CollectClip);
+
+    /// <summary>A pop per piece the player takes on the head's sound source, rising through a quick streak.</summary>
+    public static void Collected(AudioSource? source)
     {
         float now = Time.UnscaledTime;
         _streak = now - _lastCollect < 0.8f ? Math.Min(_streak + 1, 10) : 0;
         _lastCollect = now;
-        Play(CollectClip, 0.8f, 1f + _streak * 0.06f);
+        if (GlobalValue.AllSoundPlay) return;
+        if (source is null) { Sound.Play(CollectClip, 0.8f, 1f + _streak * 0.06f); return; }
+        source.Pitch = 1f + _streak * 0.06f;
+        source.Play();
     }
 
     public static void Delivered() => Play(DeliverClip);
     public static void Click() => Play(ClickClip);
+    /// <summary>A soft tick when a finger lands on the joystick.</summary>
+    public static void Press() => Play(TickClip, 0.5f, 1.4f);
     public static void Denied() => Play(DeniedClip);
     public static void Start() => Play(StartClip, 0.7f);
     public static void Unlocked() => Play(UnlockClip);

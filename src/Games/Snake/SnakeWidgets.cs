@@ -32,6 +32,7 @@ public class GWBFloatingJoystick : FloatingJoystick
         base.OnPointerDown(e);
         joystickCenter = e.Position;
         Background?.PunchScale(new Vector3(0.12f), 0.2f, 5);
+        SnakeSound.Press();
     }
 
     public override void OnPointerUp(PointerEventData e)
