@@ -41,7 +41,9 @@ public sealed class PlayerController : Behaviour
         if (rb is not null)
         {
             float h = joystick?.Horizontal ?? 0f, v = joystick?.Vertical ?? 0f;
-            if (h == 0f || v == 0f)
+            // The stop rule is the finger's: arrow keys held straight mean straight, not stop.
+            bool keys = joystick is { IsHeld: false } && Input.KeyboardAxes != Vector2.Zero;
+            if ((h == 0f || v == 0f) && !(keys && (h != 0f || v != 0f)))
             {
                 rb.Velocity = Vector3.Zero;
                 rb.AngularVelocity = Vector3.Zero;

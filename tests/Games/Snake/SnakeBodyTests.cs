@@ -11,21 +11,26 @@ public sealed class SnakeBodyTests
         => SnakeArena.Head(root).Position = new Vector3(x, SnakeArena.Head(root).Position.Y, z);
 
     [Theory]
-    [InlineData(1f, 0f, false)]
-    [InlineData(0f, -1f, false)]
-    [InlineData(0.6f, 0.8f, true)]
-    [InlineData(-0.001f, 0.5f, true)]
-    public void One_joystick_axis_exactly_zero_stops_the_snake_dead(float h, float v, bool moves)
+    [InlineData(100f, 0f, false)]
+    [InlineData(0f, 90f, false)]
+    [InlineData(60f, -80f, true)]
+    [InlineData(-1f, 50f, true)]
+    public void A_finger_drag_with_one_axis_exactly_zero_stops_the_snake_dead(float dx, float dy, bool moves)
     {
-        using var arena = new SnakeArena();
+        using var arena = new SnakeArena(beforeLoad: () => Prefs.SetInt(SnakeKeys.GWBFirstGame, 1));
         var head = SnakeArena.Head(arena.PlayerRoot);
-        arena.Game.Input.Axes = new Vector2(0.6f, 0.8f);
+        var rb = head.GameObject.GetComponent<Arcade.Engine.Physics.Rigidbody>()!;
+        arena.Game.Input.PointerDown(300, 700);
+        arena.Game.Step(1);
+        arena.Game.Input.PointerMove(360, 620);
         arena.Game.StepSeconds(0.3);
-        arena.Game.Input.Axes = new Vector2(h, v);
-        arena.Game.Step(2);
+        Assert.NotEqual(Vector3.Zero, rb.Velocity);
+        arena.Game.Input.PointerMove(300 + dx, 700 + dy);
+        arena.Game.Step(3);
         var start = head.Position;
         arena.Game.StepSeconds(0.5);
-        var rb = head.GameObject.GetComponent<Arcade.Engine.Physics.Rigidbody>()!;
+        var stick = arena.Player.joystick!;
+        Assert.Equal(moves, stick.Horizontal != 0f && stick.Vertical != 0f);
         if (!moves)
         {
             Assert.Equal(Vector3.Zero, rb.Velocity);
@@ -33,9 +38,21 @@ public sealed class SnakeBodyTests
             return;
         }
         float s = arena.Player.SpeedOfBigCube;
-        Assert.Equal(h * s, rb.Velocity.X, 3);
-        Assert.Equal(v * s, rb.Velocity.Z, 3);
-        Assert.True(Vector3.Distance(start, head.Position) > 0.4f * s * new Vector2(h, v).Length());
+        Assert.Equal(stick.Horizontal * s, rb.Velocity.X, 3);
+        Assert.Equal(stick.Vertical * s, rb.Velocity.Z, 3);
+        Assert.True(Vector3.Distance(start, head.Position) > 0.4f * s * stick.Direction.Length());
+    }
+
+    [Fact]
+    public void Arrow_keys_held_straight_move_the_snake_straight()
+    {
+        using var arena = new SnakeArena(beforeLoad: () => Prefs.SetInt(SnakeKeys.GWBFirstGame, 1));
+        var head = SnakeArena.Head(arena.PlayerRoot);
+        var start = head.Position;
+        arena.Game.Input.Axes = new Vector2(1f, 0f);
+        arena.Game.StepSeconds(0.5);
+        Assert.True(head.Position.X - start.X > 2f);
+        Assert.Equal(start.Z, head.Position.Z, 3);
     }
 
     [Fact]
