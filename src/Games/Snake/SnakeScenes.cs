@@ -14,12 +14,12 @@ public static class SnakeScenes
     // ---- Scene values: tune the arena here ----
 
     /// <summary>The floor is a square of this half-size round the origin.</summary>
-    public const float ArenaHalfSize = 50f;
+    public const float ArenaHalfSize = 80f;
     public const int SoloComputerSnakes = 9;
     /// <summary>Computer snakes of each alliance in a team match (the opposing leader included on its side).</summary>
     public const int TeamFriends = 4, TeamEnemies = 5;
-    public const int StartingchildinSoloScene = 301;
-    public const int StartingchildinTeamScene = 201;
+    public const int StartingchildinSoloScene = 501;
+    public const int StartingchildinTeamScene = 301;
     public const float PlayerStartSpeed = 7f;
     public const float IdleFollowSpeed = 6f;
     public const float MoveFollowSpeed = 2f;
