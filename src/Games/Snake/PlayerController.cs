@@ -146,6 +146,9 @@ public sealed class TailCollecting : SnakeHead, ITriggerEnterHandler
         }
     }
 
+    /// <summary>The first-game hints run in a real solo match only (not in the team match or the self-playing one).</summary>
+    private bool Tutorial => Scene == SnakeKeys.SoloScene && SnakeKeys.FirstGame;
+
     public void OnTriggerEnter(Collider other)
     {
         if (preventadding || !InMatch || _controller is null) return;
@@ -160,7 +163,7 @@ public sealed class TailCollecting : SnakeHead, ITriggerEnterHandler
         var owner = piece.Transform.Parent;
         if (owner is null)
         {
-            if (!Team && SnakeKeys.FirstGame)
+            if (Tutorial)
             {
                 Image1?.SetActive(false);
                 Image2?.SetActive(true);
@@ -191,7 +194,7 @@ public sealed class TailCollecting : SnakeHead, ITriggerEnterHandler
         if (!Team)
         {
             if (!ReferenceEquals(basis.Transform.Parent, root)) return;
-            if (SnakeKeys.FirstGame)
+            if (Tutorial)
             {
                 Image2?.SetActive(false);
                 Prefs.SetInt(SnakeKeys.GWBFirstGame, 1);
