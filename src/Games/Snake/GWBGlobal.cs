@@ -406,7 +406,11 @@ public sealed class GWBGlobal : Behaviour, ISnakeSkinReceiver
         if (!usable) LockText.Content = SnakeKeys.SkinPrice.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    public void HideSkinLock() => LockText?.GameObject.SetActive(false);
+    public void HideSkinLock()
+    {
+        LockText?.GameObject.SetActive(false);
+        playermainmenu?.Celebrate();
+    }
 
     public void GetInput()
     {

@@ -94,7 +94,7 @@ internal static class SnakeInterface
         Arrow(ui, root, "RightButton", new Vector2(280, -500), right: true, global);
 
         // Price and unlock button of a locked skin, hidden with it.
-        var lockText = ui.Label(root, "LockText", Top, new Vector2(30, -690), new Vector2(140, 56), "100", 40f, Sun);
+        var lockText = ui.Label(root, "LockText", Top, new Vector2(30, -698), new Vector2(140, 56), "100", 40f, Sun);
         ui.Picture(lockText.Transform, "Coin", Left, new Vector2(-30, 0), new Vector2(44, 44), ArtKit.Circle(64, Sun, Palette.Outline));
         ui.Button(lockText.Transform, "UnLockSkin", Bottom, new Vector2(-30, -44), new Vector2(230, 68), "解锁皮肤", Sun, global.UnLockSkin, 32f);
         global.LockText = lockText;

@@ -127,13 +127,19 @@ public sealed class SpriteChanger : Behaviour
     /// <summary>A bigger hop when the skin is bought.</summary>
     public void Celebrate()
     {
+        if (image is not null) image.Color = Color.White;
         Transform.KillTweens(complete: true);
         Transform.PunchScale(new Vector3(0.35f), 0.5f, 8);
     }
 
+    /// <summary>A locked skin shows in shadow until it is bought.</summary>
+    private static readonly Color LockedTint = new(0.45f, 0.47f, 0.55f);
+
     private void Show(Sprite sprite)
     {
-        if (image is not null) image.Sprite = sprite;
+        if (image is null) return;
+        image.Sprite = sprite;
+        image.Color = SnakeKeys.Usable(Index + 1) ? Color.White : LockedTint;
     }
 }
 
