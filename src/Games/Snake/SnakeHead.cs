@@ -152,10 +152,12 @@ public abstract class SnakeHead : Behaviour
         piece.Transform.SetParent(Root, true);
     }
 
+    private static readonly Quaternion FlatDown = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
+
     private protected void Burst(Vector3 at)
     {
         if (psCollecting is null) return;
-        GameObject.Instantiate(psCollecting, at, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f));
+        SnakeBursts.Play(psCollecting, at, FlatDown);
     }
 
     /// <summary>The chain of a snake root: the player's or a computer snake's body list.</summary>

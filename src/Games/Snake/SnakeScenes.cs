@@ -96,6 +96,7 @@ public static class SnakeScenes
         Time.TimeScale = 1f;
         var camera = MainCamera(out var global, out _, match: true);
         BuildFloor();
+        new GameObject("Effects").AddComponent<SnakeBursts>(b => b.template = Burst);
 
         var snakes = new List<GameObject>();
         var player = BuildSnake("Player", SnakeKeys.PlayerTag, team ? new Vector3(0, 0, -TeamHomeDistance) : Ring(0), team);

@@ -358,3 +358,56 @@ public sealed class SnakeBoardFit : Behaviour
         if (MathF.Abs(board.SizeDelta.Y - height) > 0.01f) board.SizeDelta = board.SizeDelta with { Y = height };
     }
 }
+
+/// <summary>
+/// Ready copies of the collect burst, reused in turn, so a collect or a steal costs no new objects. Without
+/// a pool (or for another template) a burst is made and removes itself when it has died out.
+/// </summary>
+public sealed class SnakeBursts : Behaviour
+{
+    public Prefab? template;
+    public int size = 24;
+
+    private GameObject[] _pool = [];
+    private int _next;
+    private static SnakeBursts? _active;
+
+    protected override void Awake()
+    {
+        _active = this;
+        if (template is null) return;
+        _pool = new GameObject[size];
+        for (int i = 0; i < size; i++)
+        {
+            var go = GameObject.Instantiate(template, Transform);
+            // A pooled copy stays: it is played again rather than removed.
+            if (go.GetComponent<AutoDestroy>() is { } auto) auto.Enabled = false;
+            go.GetComponent<ParticleSystem>()?.Stop(clear: true);
+            _pool[i] = go;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_active, this)) _active = null;
+    }
+
+    /// <summary>Plays a burst of <paramref name="burst"/> at <paramref name="at"/>.</summary>
+    public static void Play(Prefab burst, Vector3 at, Quaternion rotation)
+    {
+        var pool = _active;
+        if (pool is null || pool.IsDestroyed || !ReferenceEquals(pool.template, burst) || pool._pool.Length == 0)
+        {
+            GameObject.Instantiate(burst, at, rotation);
+            return;
+        }
+        var go = pool._pool[pool._next];
+        pool._next = (pool._next + 1) % pool._pool.Length;
+        go.Transform.SetPositionAndRotation(at, rotation);
+        if (go.GetComponent<ParticleSystem>() is { } ps)
+        {
+            ps.Clear();
+            ps.Play();
+        }
+    }
+}

@@ -205,9 +205,18 @@ public sealed class SnakeFlowTests
     }
 
     [Fact]
-    public void A_steady_match_frame_allocates_nothing()
+    public void A_steady_match_frame_with_long_chains_crossing_allocates_nothing()
     {
-        using var arena = new SnakeArena(aiMoves: true);
+        using var arena = new SnakeArena(keepPieces: true, aiMoves: true);
+        // Long chains cross each other's heads all the time: steals and their bursts are part of steady play.
+        foreach (var root in arena.Global.OurPlayers)
+        {
+            if (root!.GetComponent<AiControl>() is { } ai)
+            {
+                ai.nailPurchased = int.MinValue / 2;
+                SnakeArena.GiveAi(ai, 100);
+            }
+        }
         arena.Game.Input.Axes = new Vector2(0.6f, 0.7f);
         arena.Game.StepSeconds(3);
         var perFrame = new long[120];
