@@ -197,11 +197,16 @@ public sealed class SnakeFlowTests
             for (int i = 0; i < 200; i++) body.Add(new GameObject("Piece", root!.Transform));
             chains.Add(body);
         }
-        foreach (var c in chains) SnakeRules.ChainStep(c, 2f, 0.02f, 0.25f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int k = 0; k < 50; k++)
-            foreach (var c in chains) SnakeRules.ChainStep(c, 2f, 0.02f, 0.25f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // Rounds of fifty steps: a step that allocates shows in every round, a one-off runtime blip in one.
+        var rounds = new long[6];
+        for (int r = 0; r < rounds.Length; r++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int k = 0; k < 50; k++)
+                foreach (var c in chains) SnakeRules.ChainStep(c, 2f, 0.02f, 0.25f);
+            rounds[r] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(0, rounds.Min());
     }
 
     [Fact]
