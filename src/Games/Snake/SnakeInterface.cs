@@ -45,11 +45,9 @@ internal static class SnakeInterface
 
     private static UiBuilder Ui => new(Skin);
 
-    private static string Digits(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
     // ---- menu ----
 
-    public static void BuildMenu(GWBGlobal global, Service bridge, int skins)
+    public static void BuildMenu(GWBGlobal global, Service bridge)
     {
         var ui = Ui;
         var root = ui.Canvas("Canvas").Transform;

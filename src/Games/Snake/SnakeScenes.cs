@@ -87,7 +87,7 @@ public static class SnakeScenes
     {
         Time.TimeScale = 1f;
         MainCamera(out var global, out var bridge, match: false);
-        SnakeInterface.BuildMenu(global, bridge, SnakeArt.Count);
+        SnakeInterface.BuildMenu(global, bridge);
         new GameObject(GameBGM.ObjectName).AddComponent<GameBGM>();
     }
 
