@@ -186,10 +186,10 @@ public static class SnakeArt
         int size = (int)(units * pixelsPerUnit);
         return ArtKit.Custom("snake.floor." + size, size, size, c =>
         {
-            var dark = ground.Darker(0.1f);
+            var dark = ground.Darker(0.18f);
             var dot = ground.Lighter(0.07f);
             c.Clear(ground);
-            float cell = 10f * pixelsPerUnit;
+            float cell = 5f * pixelsPerUnit;
             int n = (int)MathF.Ceiling(size / cell);
             for (int y = 0; y < n; y++)
                 for (int x = 0; x < n; x++)
