@@ -95,6 +95,20 @@ public sealed class SnakeMenuTests
     }
 
     [Fact]
+    public void The_menu_video_pays_500_coins_and_the_coin_label_follows_at_once()
+    {
+        using var arena = Menu(() =>
+        {
+            Prefs.SetInt(SnakeKeys.Coin, 70);
+            Prefs.SetInt(GlobalValue.VideoAppearKey, 1);
+        }, desktopHost: true);
+        TapObject(arena, "GetAward");
+        arena.Game.StepSeconds(2.5);
+        Assert.Equal(570, Prefs.GetInt(SnakeKeys.Coin, 0));
+        Assert.Equal("570", arena.Global.CoinShowText!.Content);
+    }
+
+    [Fact]
     public void A_locked_skin_cannot_start_a_match_until_its_video_is_watched()
     {
         using var arena = Menu(() =>
