@@ -147,6 +147,31 @@ public sealed class SnakeBodyTests
     }
 
     [Fact]
+    public void The_chain_trails_behind_a_running_snake_and_closes_up_when_it_stops()
+    {
+        using var arena = new SnakeArena(beforeLoad: () => Prefs.SetInt(SnakeKeys.GWBFirstGame, 1));
+        MoveHead(arena.PlayerRoot, -40, -40);
+        arena.Game.Step(2);
+        arena.Feed(6);
+        float Gap()
+        {
+            var parts = arena.Player.BodyParts;
+            float sum = 0f;
+            for (int i = 1; i < parts.Count; i++) sum += Vector3.Distance(parts[i].Transform.Position, parts[i - 1].Transform.Position);
+            return sum / (parts.Count - 1);
+        }
+        arena.Game.Input.Axes = new Vector2(0.7f, 0.7f);
+        arena.Game.StepSeconds(2);
+        Assert.InRange(Gap(), 0.6f, 2f);
+        // Each piece follows the one in front: the chain lies along the way the head came.
+        var parts = arena.Player.BodyParts;
+        Assert.True(parts[^1].Transform.Position.X < parts[1].Transform.Position.X && parts[^1].Transform.Position.Z < parts[1].Transform.Position.Z);
+        arena.Game.Input.Axes = Vector2.Zero;
+        arena.Game.StepSeconds(2.5);
+        Assert.True(Gap() < 0.25f, $"the chain did not close up (mean gap {Gap():F2})");
+    }
+
+    [Fact]
     public void Stealing_the_middle_of_five_takes_only_that_piece_and_the_rest_follow_the_one_in_front()
     {
         using var arena = new SnakeArena();
