@@ -43,6 +43,8 @@ public sealed class PlayerController : Behaviour
             float h = joystick?.Horizontal ?? 0f, v = joystick?.Vertical ?? 0f;
             // The stop rule is the finger's: arrow keys held straight mean straight, not stop.
             bool keys = joystick is { IsHeld: false } && Input.KeyboardAxes != Vector2.Zero;
+            // Once the match is over the snake stands, like the computer snakes.
+            if (!GWBGlobal.gameStart) h = v = 0f;
             if ((h == 0f || v == 0f) && !(keys && (h != 0f || v != 0f)))
             {
                 rb.Velocity = Vector3.Zero;

@@ -87,6 +87,11 @@ public sealed class SnakeFlowTests
         Assert.True(g.mainmenu!.ActiveSelf);
         Assert.Equal(1, arena.Game.Host.Count("show_Inter_Ad"));
         Assert.All(GameObject.FindObjectsOfType<AiControl>(), a => Assert.False(a.agent!.Enabled));
+        // The player's snake stands too, whatever the keys say.
+        arena.Game.Input.Axes = new Vector2(0.6f, 0.8f);
+        var standsAt = SnakeArena.Head(arena.PlayerRoot).Position;
+        arena.Game.StepSeconds(0.5);
+        Assert.Equal(standsAt, SnakeArena.Head(arena.PlayerRoot).Position);
         arena.Game.StepSeconds(4);
         Assert.Equal(SnakeKeys.EndCameraPosition, g.Transform.Position);
         Assert.True(g.GetComponent<Arcade.Engine.Graphics.Camera>()!.OrthographicSize > 60f);
