@@ -255,6 +255,7 @@ public sealed class TailCollectingAi : SnakeHead, ITriggerEnterHandler
         yield return new WaitForSecondsRealtime(SnakeKeys.DeliverySeconds);
 
         LandPieces(root, c.BodyParts);
+        if (!GWBGlobal.gameStart) count = 0;
         if (ScoreOf(root) is { } score) score.MyTailSaved += count;
         if (team)
         {

@@ -227,8 +227,10 @@ public sealed class TailCollecting : SnakeHead, ITriggerEnterHandler
         yield return new WaitForSecondsRealtime(SnakeKeys.DeliverySeconds);
 
         LandPieces(root, c.BodyParts);
+        // A chain still in flight at the whistle lands too late: the result was settled without it.
+        if (!GWBGlobal.gameStart) count = 0;
         if (ScoreOf(root) is { } score) score.MyTailSaved += count;
-        if (global is not null)
+        if (global is not null && count > 0)
         {
             global.CurrentScore += count;
             if (team) GWBGlobal.Alliance += count;

@@ -296,6 +296,10 @@ internal static class SnakeInterface
     {
         var root = ui.Canvas("EndCanvas", 3).Transform;
         var panel = ui.Rect(root, "mainmenu", Bottom, new Vector2(0, 150), new Vector2(600, 220));
+        var paid = ui.Pill(panel, "Paid", Centre, new Vector2(0, 160), new Vector2(260, 70), Sun);
+        var paidText = ui.Caption(paid.Transform, "Text", "", 38f, Palette.Outline);
+        paidText.OutlineWidth = 0f;
+        paid.GameObject.AddComponent<GWBEndSummary>(e => { e.global = g; e.label = paidText; });
         ui.Button(panel, "manimen", Centre, new Vector2(0, 50), new Vector2(400, 110), "返回菜单", Mint, g.manimen, 48f);
         var watch = ui.Button(panel, "EndWatch", Centre, new Vector2(0, -70), new Vector2(340, 80), "看视频 +500 金币", Sun, () => g.GetComponent<Service>()?.CallVideo(1), 30f);
         g.EndWatch = watch.GameObject;

@@ -411,3 +411,21 @@ public sealed class SnakeBursts : Behaviour
         }
     }
 }
+
+/// <summary>On the end panel: what the match paid the player, shown as the panel appears.</summary>
+public sealed class GWBEndSummary : Behaviour
+{
+    public GWBGlobal? global;
+    public Text? label;
+
+    protected override void OnEnable()
+    {
+        if (global is null || label is null) return;
+        GameObject? player = null;
+        foreach (var p in global.OurPlayers)
+            if (p is not null && !p.IsDestroyed && p.CompareTag(SnakeKeys.PlayerTag)) { player = p; break; }
+        int coins = GWBGlobal.Delivered(player);
+        label.Content = "金币 +" + coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Transform.PunchScale(new Vector3(0.15f), 0.4f, 6);
+    }
+}

@@ -168,6 +168,30 @@ public sealed class SnakeFlowTests
     }
 
     [Fact]
+    public void A_chain_still_in_flight_at_the_whistle_scores_nothing_so_score_ranking_and_coins_agree()
+    {
+        using var arena = new SnakeArena(beforeLoad: () => Prefs.SetInt(SnakeKeys.Coin, 20));
+        var root = arena.PlayerRoot;
+        var home = root.Transform.GetChild(1).Position;
+        SnakeArena.Head(root).Position = home + new Vector3(8f, 0f, 0f);
+        arena.Game.Step(2);
+        arena.Feed(3);
+        GWBGlobal.timer = 2;
+        for (int f = 0; f < 400 && GWBGlobal.timer > 0; f++) arena.Game.Step(1);
+        arena.Game.StepSeconds(0.7);
+        SnakeArena.Head(root).Position = home;
+        arena.Game.Step(2);
+        Assert.True(arena.PlayerHead.preventadding);
+        arena.Game.StepSeconds(1.5);
+
+        Assert.False(GWBGlobal.gameStart);
+        Assert.Equal(0, arena.Carried(root));
+        Assert.Equal(0, SnakeArena.Delivered(root));
+        Assert.Equal(0, arena.Global.CurrentScore);
+        Assert.Equal(20, Prefs.GetInt(SnakeKeys.Coin, 0));
+    }
+
+    [Fact]
     public void The_ranking_names_every_snake_as_the_match_opens()
     {
         using var arena = new SnakeArena();
