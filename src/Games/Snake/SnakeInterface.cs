@@ -212,7 +212,7 @@ internal static class SnakeInterface
         image2.SetActive(false);
 
         BuildBoard(ui, g, m.Team);
-        BuildEndPanel(ui, g);
+        BuildEndPanel(ui, g, m.Team);
         return stick;
     }
 
@@ -292,14 +292,20 @@ internal static class SnakeInterface
     }
 
     /// <summary>The end panel: back to the menu, and the video offer.</summary>
-    private static void BuildEndPanel(UiBuilder ui, GWBGlobal g)
+    private static void BuildEndPanel(UiBuilder ui, GWBGlobal g, bool team)
     {
         var root = ui.Canvas("EndCanvas", 3).Transform;
         var panel = ui.Rect(root, "mainmenu", Bottom, new Vector2(0, 150), new Vector2(600, 220));
         var paid = ui.Pill(panel, "Paid", Centre, new Vector2(0, 160), new Vector2(260, 70), Sun);
         var paidText = ui.Caption(paid.Transform, "Text", "", 38f, Palette.Outline);
         paidText.OutlineWidth = 0f;
-        paid.GameObject.AddComponent<GWBEndSummary>(e => { e.global = g; e.label = paidText; });
+        Text? verdict = null;
+        if (team)
+        {
+            // Over the team board, in the room its rows leave when they move down at the end.
+            verdict = ui.Label(panel, "Verdict", Top, new Vector2(0, UiMath.ScreenHeight - 215f - (150f + 110f)), new Vector2(400, 60), "", 40f, Sun);
+        }
+        paid.GameObject.AddComponent<GWBEndSummary>(e => { e.global = g; e.label = paidText; e.verdict = verdict; });
         ui.Button(panel, "manimen", Centre, new Vector2(0, 50), new Vector2(400, 110), "返回菜单", Mint, g.manimen, 48f);
         var watch = ui.Button(panel, "EndWatch", Centre, new Vector2(0, -70), new Vector2(340, 80), "看视频 +500 金币", Sun, () => g.GetComponent<Service>()?.CallVideo(1), 30f);
         g.EndWatch = watch.GameObject;

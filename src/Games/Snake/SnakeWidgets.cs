@@ -417,9 +417,13 @@ public sealed class GWBEndSummary : Behaviour
 {
     public GWBGlobal? global;
     public Text? label;
+    /// <summary>In a team match: which alliance won (the player's on a tie, as the ranking shows it).</summary>
+    public Text? verdict;
 
     protected override void OnEnable()
     {
+        if (verdict is not null)
+            verdict.Content = GWBGlobal.Alliance < GWBGlobal.Enemy ? "敌军联盟获胜!" : "友军联盟获胜!";
         if (global is null || label is null) return;
         GameObject? player = null;
         foreach (var p in global.OurPlayers)
