@@ -9,7 +9,7 @@ public static class GameModules
     [
         new Arcade.Games.Skyrunner.SkyrunnerModule(),
         new Arcade.Games.HandSlap.HandSlapModule(),
-        new InterimSnakeModule(),
+        new Arcade.Games.Snake.SnakeModule(),
         new Arcade.Games.Crowd.CrowdModule(),
         new Arcade.Games.Toys.ToysModule(),
         new Arcade.Games.Snowball.SnowballModule(),
