@@ -23,6 +23,7 @@ public class CrowdBench
     {
         _game?.Dispose();
         _game = new HeadlessGame(seed: 1);
+        Arcade.Hub.ArcadeModules.Use(new CrowdModule());
         CrowdScenes.RegisterScenes(_game.Scenes);
         Prefs.SetInt("NumberTime", 4);
         _game.Load(CrowdKeys.Arena);

@@ -17,6 +17,7 @@ public class HubBench
     public void Setup()
     {
         _game = new HeadlessGame(seed: 1);
+        ArcadeModules.Use(GameModules.All());
         HubScenes.RegisterScenes(_game.Scenes);
         DesktopHost.Install(_game.Runtime, HostSettings.Defaults with { VideoSeconds = 60 });
         _game.Load(HubScenes.HubScene);

@@ -59,6 +59,8 @@ public sealed record ArcadeOptions
                 default: return (null, $"unknown option '{a}'");
             }
         }
+        if (o.Headless && o.Screenshot is not null)
+            return (null, "--screenshot saves the window, and --headless runs without one: drop --headless (under a virtual display such as Xvfb if there is no screen)");
         return (o, null);
     }
 }

@@ -10,6 +10,10 @@ public static class SceneCatalog
     /// <summary>The scene the arcade opens when no --scene is given.</summary>
     public static string FirstScene => Arcade.Hub.HubScenes.LoadingScene;
 
+    /// <summary>The registered scenes a player may open with --scene, in name order.</summary>
+    public static IEnumerable<string> Names(SceneManager scenes)
+        => scenes.RegisteredNames.Where(n => n != EmptyScene).Order(StringComparer.Ordinal);
+
     public static void RegisterAll(SceneManager scenes)
     {
         scenes.Register(EmptyScene, static () => _ = new GameObject("Main Camera"));

@@ -33,7 +33,7 @@ public static class Startup
             string first = options.Scene ?? SceneCatalog.FirstScene;
             if (!runtime.Scenes.IsRegistered(first))
             {
-                Log.Warn($"no scene named '{first}'; opening '{SceneCatalog.FirstScene}'");
+                Log.Warn($"no scene named '{first}'; opening '{SceneCatalog.FirstScene}'. Scenes: {string.Join(", ", SceneCatalog.Names(runtime.Scenes))}");
                 first = SceneCatalog.FirstScene;
             }
             runtime.Scenes.LoadNow(first);

@@ -154,7 +154,7 @@ public static class HubScenes
     private static readonly string[] InfoLines =
     [
         "鼠标就是手指：点击、按住、拖动",
-        "Esc 或返回键：返回上一级",
+        "Esc 或返回键：在游戏的菜单里回到上一层或大厅",
         "F11：切换全屏",
         "看完视频广告可领取金币奖励",
         "进度自动保存，随时可以退出",

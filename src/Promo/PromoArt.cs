@@ -5,7 +5,15 @@ using Arcade.Engine.Graphics;
 namespace Arcade.Promo;
 
 /// <summary>A built-in app of the house promotions: shown when the feeds gave nothing.</summary>
-public sealed record HouseApp(string Name, string Link, Color Top, Color Bottom, HouseSymbol Symbol);
+/// <summary>
+/// One of the arcade's own games as the promotion surfaces show it. Its name is the hub tile's title of the
+/// game whose first scene is <see cref="Scene"/>, so a game has one title everywhere; <see cref="OwnName"/>
+/// stands in when no such game is registered.
+/// </summary>
+public sealed record HouseApp(string OwnName, string Link, Color Top, Color Bottom, HouseSymbol Symbol, string Scene)
+{
+    public string Name => Arcade.Hub.ArcadeModules.Tiles.FirstOrDefault(t => t.Scene == Scene)?.Title ?? OwnName;
+}
 
 public enum HouseSymbol { Cube, Snake, Snowball, Star, Crowd, Sword }
 
@@ -23,12 +31,12 @@ public static class PromoArt
     /// <summary>The house apps, in the order the built-in lists show them.</summary>
     public static readonly IReadOnlyList<HouseApp> Apps =
     [
-        new("方块冲刺", "market://details?id=com.mossgrove.skyrunner", Color.FromHex("#4CC9F0"), Color.FromHex("#4361EE"), HouseSymbol.Cube),
-        new("贪吃蛇竞技场", "market://details?id=com.mossgrove.snake", Color.FromHex("#95D5B2"), Color.FromHex("#2D6A4F"), HouseSymbol.Snake),
-        new("雪球大作战", "market://details?id=com.mossgrove.snowball", Color.FromHex("#E0FBFC"), Color.FromHex("#98C1D9"), HouseSymbol.Snowball),
-        new("玩具收集", "market://details?id=com.mossgrove.toys", Color.FromHex("#FFD166"), Color.FromHex("#F77F00"), HouseSymbol.Star),
-        new("人群大乱斗", "market://details?id=com.mossgrove.crowd", Color.FromHex("#FF99C8"), Color.FromHex("#C9184A"), HouseSymbol.Crowd),
-        new("武器竞技场", "market://details?id=com.mossgrove.weapons", Color.FromHex("#CDB4DB"), Color.FromHex("#7B2CBF"), HouseSymbol.Sword),
+        new("冲冲方块", "market://details?id=com.mossgrove.skyrunner", Color.FromHex("#4CC9F0"), Color.FromHex("#4361EE"), HouseSymbol.Cube, "chongchong"),
+        new("贪吃蛇竞技", "market://details?id=com.mossgrove.snake", Color.FromHex("#95D5B2"), Color.FromHex("#2D6A4F"), HouseSymbol.Snake, "MainMenu"),
+        new("雪球大战", "market://details?id=com.mossgrove.snowball", Color.FromHex("#E0FBFC"), Color.FromHex("#98C1D9"), HouseSymbol.Snowball, "EnterName"),
+        new("玩具收集", "market://details?id=com.mossgrove.toys", Color.FromHex("#FFD166"), Color.FromHex("#F77F00"), HouseSymbol.Star, "MNMainMenu"),
+        new("人群大作战", "market://details?id=com.mossgrove.crowd", Color.FromHex("#FF99C8"), Color.FromHex("#C9184A"), HouseSymbol.Crowd, "LXZZ"),
+        new("武器乱斗", "market://details?id=com.mossgrove.weapons", Color.FromHex("#CDB4DB"), Color.FromHex("#7B2CBF"), HouseSymbol.Sword, "MainMenu_Space"),
     ];
 
     /// <summary>The house apps as offer-wall entries: what the lists show without a feed.</summary>

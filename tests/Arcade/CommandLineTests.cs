@@ -17,6 +17,37 @@ public class CommandLineTests
         Assert.Equal(frames, o.Frames);
     }
 
+    [Fact]
+    public void A_headless_screenshot_is_refused_with_the_reason()
+    {
+        var (o, error) = ArcadeOptions.Parse(["--headless", "--frames", "5", "--screenshot", "shot.png"]);
+        Assert.Null(o);
+        Assert.Contains("--headless", error);
+        Assert.Contains("window", error);
+    }
+
+    [Fact]
+    public void An_unknown_scene_opens_the_first_one_and_names_the_scenes_there_are()
+    {
+        var dir = Directory.CreateTempSubdirectory("arcade-run-");
+        var warnings = new List<string>();
+        void Listen(LogLevel level, string message) { if (level == LogLevel.Warning) warnings.Add(message); }
+        Log.Written += Listen;
+        try
+        {
+            int rc = Startup.Run(new ArcadeOptions { Headless = true, Frames = 2, DataDir = dir.FullName, Seed = 1, Scene = "Nowhere" });
+            Assert.Equal(0, rc);
+            var warning = Assert.Single(warnings, w => w.Contains("Nowhere", StringComparison.Ordinal));
+            foreach (var scene in new[] { "GameStart1", "LXZZ", "JYMainMenu", "__MossgroveIntroStatic" })
+                Assert.Contains(scene, warning);
+        }
+        finally
+        {
+            Log.Written -= Listen;
+            dir.Delete(recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("--seed", "many")]
     [InlineData("--frames", "-3")]

@@ -26,7 +26,7 @@ internal static class CrowdInterface
     public const string LoseText = "你 被 吞 并 了 !";
     public const string TimeUpText = "时 间 到 !";
     public const string TapText = "点 击 屏 幕 开 始";
-    public const string Title = "人 群 大 作 战";
+    public static readonly string Title = string.Join(" ", CrowdKeys.Title.ToCharArray());
     public const string RankTitle = "排 行 榜";
     public const string RetryText = "再 来 一 局";
     /// <summary>The reward button's caption: the same count, per spawn point, as the line shown after the grant.</summary>

@@ -5,6 +5,9 @@ namespace Arcade.Games.Crowd;
 /// <summary>The crowd arena's scene names, saved keys, reward order and headline numbers.</summary>
 public static class CrowdKeys
 {
+    /// <summary>The arena's title, on its hub tile and (letter-spaced) on its start screen.</summary>
+    public const string Title = "人群大作战";
+
     public const string Arena = "LXZZ";
     public const string NameScreen = "GiveYourNameScreen";
     /// <summary>The arena playing itself: the start tap and a scripted joystick (for a look in the window).</summary>

@@ -6,7 +6,7 @@ namespace Arcade.Games.Crowd;
 /// <summary>The crowd arena as the arcade plugs it in.</summary>
 public sealed class CrowdModule : IArcadeGameModule
 {
-    public ArcadeGame Tile { get; } = new("人群大作战", "Crowd Arena", CrowdKeys.Arena, Color.FromHex("#FF9F1C"), "群");
+    public ArcadeGame Tile { get; } = new(CrowdKeys.Title, "Crowd Arena", CrowdKeys.Arena, Color.FromHex("#FF9F1C"), "群");
 
     public void RegisterScenes(SceneManager scenes) => CrowdScenes.RegisterScenes(scenes);
 

@@ -30,7 +30,7 @@ public sealed class DuelAnimator : Behaviour
     private bool _restCaptured;
 
     // Child switches, made once so that playing a state allocates no closures.
-    private Action? _toDefence, _toAttack, _showFirst, _hideFirst, _showSecond, _hideSecond, _hideSelf, _hideHolder, _restore;
+    private Action? _toDefence, _toAttack, _showFirst, _hideFirst, _showSecond, _hideSecond, _hideSelf, _hideHolder, _restore, _restoreChildren;
 
     public string State { get; private set; } = "";
 
@@ -54,6 +54,10 @@ public sealed class DuelAnimator : Behaviour
         // The holder carries the shade over the element: it goes as well, so the freed element looks like the others.
         _hideHolder = () => { Snap(Vector3.Zero, 0f, 1f); (Transform.Parent?.GameObject ?? GameObject).SetActive(false); };
         _restore = () => Snap(Vector3.Zero, 0f, 1f);
+        _restoreChildren = () =>
+        {
+            for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).LocalScale = Vector3.One;
+        };
     }
 
     /// <summary>Plays <paramref name="state"/> on the motion player of <paramref name="target"/>, when it has one.</summary>
@@ -137,19 +141,34 @@ public sealed class DuelAnimator : Behaviour
                 break;
 
             // ---- the chains over a hand: drop in with a clank, or burst open ----
+            // Each chain grows and shrinks about its own centre, over its own hand: scaling the holder of both
+            // would push a chain far from the hand, over the hint, the dots and the buttons, and the other
+            // hand's chain along with it.
             case "Player1Chained":
             case "Player2Chained":
+            {
+                Snap(Vector3.Zero, 0f, 1f);
                 (state == "Player1Chained" ? _showFirst! : _showSecond!)();
-                t.LocalScale = _restScale * 1.8f;
-                s.Append(t.ScaleTo(_restScale, 0.35f).SetEase(Ease.OutBounce));
+                var chain = ChainOf(state == "Player1Chained" ? 0 : 1);
+                if (chain is null) break;
+                Tweens.Kill(chain);
+                chain.LocalScale = new Vector3(1.8f);
+                s.Append(chain.ScaleTo(Vector3.One, 0.35f).SetEase(Ease.OutBounce));
                 s.Append(t.ShakePosition(0.2f, new Vector3(12f, 0f, 0f), 30));
                 break;
+            }
             case "Player1Unchained":
             case "Player2Unchained":
-                s.Append(t.ScaleTo(_restScale * 1.7f, 0.3f).SetEase(Ease.OutCubic));
+            {
+                Snap(Vector3.Zero, 0f, 1f);
+                var chain = ChainOf(state == "Player1Unchained" ? 0 : 1);
+                if (chain is null) break;
+                Tweens.Kill(chain);
+                s.Append(chain.ScaleTo(new Vector3(1.7f), 0.3f).SetEase(Ease.OutCubic));
                 s.AppendCallback(state == "Player1Unchained" ? _hideFirst! : _hideSecond!);
-                s.AppendCallback(_restore!);
+                s.AppendCallback(_restoreChildren!);
                 break;
+            }
 
             // ---- the shield bubble bursts ----
             case "ShieldPop":
@@ -264,6 +283,8 @@ public sealed class DuelAnimator : Behaviour
         Transform.LocalEulerAngles = _restEuler + new Vector3(0f, 0f, angle);
         Transform.LocalScale = _restScale * scale;
     }
+
+    private Transform? ChainOf(int index) => index < Transform.ChildCount ? Transform.GetChild(index) : null;
 
     private void SetChild(int index, bool active)
     {

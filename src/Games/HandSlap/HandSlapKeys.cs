@@ -6,6 +6,9 @@ namespace Arcade.Games.HandSlap;
 /// <summary>The hand-slap duel's scene names, saved keys, reward orders, keys and headline numbers.</summary>
 public static class HandSlapKeys
 {
+    /// <summary>The duel's title, on its hub tile and its menu alike.</summary>
+    public const string Title = "拍手对决";
+
     public const string Intro = "__MossgroveIntroStatic";
     public const string Splash = "Splash";
     public const string MainScene = Service_hand.DuelMenuScene;

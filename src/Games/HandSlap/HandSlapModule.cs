@@ -6,7 +6,7 @@ namespace Arcade.Games.HandSlap;
 /// <summary>The hand-slap duel as the arcade plugs it in: its rewards and back key go through its own bridge <see cref="Service_hand"/>.</summary>
 public sealed class HandSlapModule : IArcadeGameModule
 {
-    public ArcadeGame Tile { get; } = new("拍手对决", "Slap Duel", HandSlapKeys.Intro, Color.FromHex("#FF6B6B"), "拍");
+    public ArcadeGame Tile { get; } = new(HandSlapKeys.Title, "Slap Duel", HandSlapKeys.Intro, Color.FromHex("#FF6B6B"), "拍");
 
     public void RegisterScenes(SceneManager scenes) => HandSlapScenes.RegisterScenes(scenes);
 

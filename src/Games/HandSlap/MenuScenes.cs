@@ -188,7 +188,7 @@ public static class MenuScenes
         right.Transform.LocalRotation = Quat.Euler(0f, 0f, 28f);
         Ui.PaintSprite(right, HandLooks.SpriteOf(2)).FlipX = true;
         var title = Ui.Rect(logo.Transform, "Title", UiBuilder.Centre, new Vector2(0f, -120f), new Vector2(600f, 130f)).GameObject;
-        Ui.Write(title, "拍手大作战", 92f, DuelArt.Gold, outline: 7f);
+        Ui.Write(title, HandSlapKeys.Title, 92f, DuelArt.Gold, outline: 7f);
         var sub = Ui.Rect(logo.Transform, "Sub", UiBuilder.Centre, new Vector2(0f, -200f), new Vector2(600f, 50f)).GameObject;
         Ui.Write(sub, "SLAP HANDS", 38f, Color.White, outline: 4f);
         logo.AddComponent<LogoBob>();

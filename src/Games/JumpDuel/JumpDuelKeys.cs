@@ -14,6 +14,9 @@ public static class JumpDuelKeys
     /// <summary>Prefix of the owned-character flags: "Char2" is character 2.</summary>
     public const string CharPrefix = "Char";
 
+    /// <summary>The duel's title, on its hub tile and its menu alike.</summary>
+    public const string Title = "跳跃对决";
+
     public const string MainMenu = "JYMainMenu";
     public const string OnePlayerMenu = "1PlayerModeMenu";
     public const string TwoPlayerMenu = "2PlayerModeMenu";

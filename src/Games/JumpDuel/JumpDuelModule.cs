@@ -6,7 +6,7 @@ namespace Arcade.Games.JumpDuel;
 /// <summary>The jump duel as the arcade plugs it in.</summary>
 public sealed class JumpDuelModule : IArcadeGameModule
 {
-    public ArcadeGame Tile { get; } = new("跳跃对决", "Jump Duel", JumpDuelKeys.MainMenu, Color.FromHex("#FFD23F"), "跳");
+    public ArcadeGame Tile { get; } = new(JumpDuelKeys.Title, "Jump Duel", JumpDuelKeys.MainMenu, Color.FromHex("#FFD23F"), "跳");
 
     public void RegisterScenes(SceneManager scenes) => JumpDuelScenes.RegisterScenes(scenes);
 

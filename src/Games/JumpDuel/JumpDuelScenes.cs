@@ -43,7 +43,7 @@ public static partial class JumpDuelScenes
         MenuBackdrop(canvas.Transform, sky);
         var title = Ui.Panel(canvas.Transform, "Title", Top, new Vector2(0, -230), new Vector2(560, 170), Gold, 40f, outline: 6f).GameObject;
         title.GetComponent<Image>()!.ShadowOffset = 10f;
-        Ui.Caption(title.Transform, "Text", "跳跃对决", 84f, Ink, inset: 0f);
+        Ui.Caption(title.Transform, "Text", JumpDuelKeys.Title, 84f, Ink, inset: 0f);
         Ui.Caption(Ui.Panel(canvas.Transform, "Subtitle", Top, new Vector2(0, -345), new Vector2(300, 52), Ink, 26f).GameObject.Transform, "Text", "JUMP DUEL", 30f, Gold, inset: 0f);
 
         // Two jumpers hop on the grass, facing each other across the buttons.

@@ -35,6 +35,8 @@ public sealed class SlowTimeHandler : Behaviour
 
     protected override void Update()
     {
+        // A host dialog holds the game still: the ease back to normal speed waits until it closes.
+        if (Arcade.Hub.HostOverlay.IsOpen) return;
         float scale = Time.TimeScale;
         if (SlowMotion && scale >= MinTimeScaleToReach + 0.1f)
         {

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Arcade.Engine.Graphics.UI;
 using Arcade.Engine;
 
 namespace Arcade.Games.HandSlap.Tests;
@@ -149,6 +151,30 @@ public class SlapExchangeTests
         Assert.True(d.Manager.gameFinishedPopup!.ActiveSelf);
         Assert.Equal("Player1Win", d.Manager.gameFinishedPopup.Transform.Find("AnimationHolder")!.GameObject.GetComponent<DuelAnimator>()!.State);
         Assert.Equal(1f, d.P2.injuryOpacity);
+    }
+
+    [Fact]
+    public void A_chain_drops_onto_its_own_hand_and_never_beside_it()
+    {
+        using var d = new Duel(aiMatch: false);
+        // Player 2's hand rests on the top half, HandOffset above the middle.
+        var rest = new Vector2(360f, 640f - LevelScene.HandOffset);
+        // The defender flinches three times: it ends chained, and the chain drops in over its hand.
+        for (int i = 0; i < 3; i++)
+        {
+            d.P2.MakeMove();
+            d.Seconds(i < 2 ? 0.5 : 0.45);
+        }
+        var chain = (RectTransform)GameObject.Find("Chains/Player2Chain")!.Transform;
+        var holder = chain.Parent!;
+        for (int frame = 0; frame < 30; frame++)
+        {
+            Assert.Equal(Vector3.One, holder.LocalScale);
+            Assert.True(Vector2.Distance(chain.ScreenRect.Center, rest) < 30f,
+                $"the chain sits at {chain.ScreenRect.Center}, its hand at {rest}");
+            d.Game.Step();
+        }
+        Assert.InRange(chain.ScreenRect.Width, 320f, 340f);
     }
 
     [Fact]

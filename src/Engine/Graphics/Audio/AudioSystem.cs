@@ -132,10 +132,17 @@ public sealed class AudioSystem : EngineSystem
         if (_deviceTried) return;
         _deviceTried = true;
         if (Runtime.Platform.IsHeadless || _streaming is not null) return;
+        // Without a device the sound libraries print dozens of lines while they look for one: do not ask them.
+        if (OperatingSystem.IsLinux() && !SoundDevices.Present("/dev/snd", Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR"),
+                Environment.GetEnvironmentVariable("PULSE_SERVER")))
+        {
+            Log.Warn(SoundDevices.NoDeviceMessage);
+            return;
+        }
         try
         {
             Raylib.InitAudioDevice();
-            if (!Raylib.IsAudioDeviceReady()) { Log.Warn("no sound device; playing silently"); return; }
+            if (!Raylib.IsAudioDeviceReady()) { Log.Warn(SoundDevices.NoDeviceMessage); return; }
             _stream = Raylib.LoadAudioStream(Synth.SampleRate, 16, 1);
             _streaming = this;
             Raylib.SetAudioStreamCallback(_stream, &Fill);
@@ -328,5 +335,27 @@ public static class Sound
     {
         get => AudioSystem.Current.Muted;
         set => AudioSystem.Current.Muted = value;
+    }
+}
+
+/// <summary>Whether this machine has anywhere to play sound (Linux: an ALSA device, or a sound server's socket).</summary>
+internal static class SoundDevices
+{
+    public const string NoDeviceMessage = "sound is off: no sound device was found";
+
+    public static bool Present(string devSnd, string? runtimeDir, string? pulseServer)
+    {
+        if (!string.IsNullOrWhiteSpace(pulseServer)) return true;
+        if (!string.IsNullOrEmpty(runtimeDir)
+            && (File.Exists(Path.Combine(runtimeDir, "pulse", "native")) || File.Exists(Path.Combine(runtimeDir, "pipewire-0"))))
+            return true;
+        try
+        {
+            return Directory.Exists(devSnd) && Directory.EnumerateFileSystemEntries(devSnd, "pcmC*").Any();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
     }
 }
