@@ -13,7 +13,7 @@ public static class GameModules
         new Arcade.Games.Crowd.CrowdModule(),
         new InterimToysModule(),
         new InterimSnowballModule(),
-        new InterimWeaponsModule(),
+        new Arcade.Games.Weapons.WeaponsModule(),
         new Arcade.Games.JumpDuel.JumpDuelModule(),
         new InterimThrowModule(),
     ];

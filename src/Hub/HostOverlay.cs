@@ -17,7 +17,7 @@ namespace Arcade.Hub;
 /// </summary>
 public sealed class HostOverlay : Behaviour
 {
-    public enum Kind { Video, Interstitial, Review, MoreGames, ExitConfirm }
+    public enum Kind { Video, Interstitial, Review, MoreGames, ExitConfirm, OpenAd }
 
     // ---- look and timing ----
     public const int SortOrder = 30000;
@@ -196,7 +196,7 @@ public sealed class HostOverlay : Behaviour
         HubSounds.Play(HubSounds.Pop);
         switch (kind)
         {
-            case Kind.Video: BuildVideo(go.Transform); break;
+            case Kind.Video: case Kind.OpenAd: BuildVideo(go.Transform); break;
             case Kind.Interstitial: BuildInterstitial(go.Transform); break;
             case Kind.Review: BuildReview(go.Transform); break;
             case Kind.MoreGames: BuildMoreGames(go.Transform); break;
@@ -252,6 +252,9 @@ public sealed class HostOverlay : Behaviour
         if (_blocker.GameObject.ActiveSelf != block) _blocker.GameObject.SetActive(block);
     }
 
+    /// <summary>The answer of the video on screen: the app-open advert answers with its own name.</summary>
+    private string VideoAnswer => Current == Kind.OpenAd ? HostMethods.OpenAnswer : HostMethods.VideoAnswer;
+
     private void BuildVideo(Transform d)
     {
         Panel("Screen", d, V(360, 640), V(720, 1280), HubPalette.NightDeep);
@@ -277,7 +280,7 @@ public sealed class HostOverlay : Behaviour
         _progress.Filled = true;
         _progress.FillAmount = 0f;
         _closeButton = Button("Close", d, V(640, 80), V(76, 76), "×", HubPalette.Card,
-            () => Close(HostMethods.VideoAnswer, _paid ? null : "false"), 46).GameObject;
+            () => Close(VideoAnswer, _paid ? null : "false"), 46).GameObject;
     }
 
     private void BuildInterstitial(Transform d)
@@ -366,7 +369,7 @@ public sealed class HostOverlay : Behaviour
     {
         switch (Current)
         {
-            case Kind.Video: Close(HostMethods.VideoAnswer, _paid ? null : "false"); break;
+            case Kind.Video: case Kind.OpenAd: Close(VideoAnswer, _paid ? null : "false"); break;
             case Kind.Review: Close(HostMethods.ReviewAnswer, "false"); break;
             case Kind.Interstitial when _closeButton is not null && !_closeButton.ActiveSelf: break;
             default: Close(); break;
@@ -391,7 +394,7 @@ public sealed class HostOverlay : Behaviour
     private void StepDialog(float dt)
     {
         _elapsed += dt;
-        if (Current == Kind.Video) StepVideo();
+        if (Current is Kind.Video or Kind.OpenAd) StepVideo();
         else if (Current == Kind.Interstitial && _closeButton is not null && !_closeButton.ActiveSelf && _elapsed >= InterstitialCloseDelay)
             _closeButton.SetActive(true);
     }
@@ -415,7 +418,7 @@ public sealed class HostOverlay : Behaviour
         if (_elapsed >= length)
         {
             _paid = true;
-            DesktopHost.Answer(HostMethods.VideoAnswer, "true");
+            DesktopHost.Answer(VideoAnswer, "true");
             HubSounds.Play(HubSounds.Reward);
             if (_countdown is not null) _countdown.Content = Paid;
         }
