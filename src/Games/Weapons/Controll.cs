@@ -180,6 +180,7 @@ public sealed class Controll : Behaviour, ICollisionEnterHandler, ICollisionStay
 
     protected override void FixedUpdate()
     {
+        KeepPoseSound();
         float dt = Time.DeltaTime;
         ad_temp += dt;
         slashTemp += dt;
@@ -229,8 +230,10 @@ public sealed class Controll : Behaviour, ICollisionEnterHandler, ICollisionStay
 
         if (am_temp > 0f && stunTimer <= 0f)
         {
-            // The slide: along the fighter's facing, through the body so walls still stop it.
+            // The slide: along the fighter's facing, through the body so walls still stop it. A wall
+            // right ahead ends it: the solver cannot be trusted with a body driven hard into a corner.
             var forward = Transform.Forward;
+            if (WallAhead(forward)) am_temp = 0f;
             float v = speed * 0.4f * slashBonus;
             if (rb is not null) rb.Velocity = new Vector3(forward.X * v, rb.Velocity.Y, forward.Z * v);
             return;
@@ -264,6 +267,40 @@ public sealed class Controll : Behaviour, ICollisionEnterHandler, ICollisionStay
         _manager?.NewItem(Engine.Random.Range(0, WeaponsKeys.WeaponCount));
         weapon?.SetActive(false);
         impostor = false;
+    }
+
+    private const float WallProbe = 1.1f;
+    private static readonly Vector3 ProbeHeight = new(0f, 0.6f, 0f);
+
+    private bool WallAhead(Vector3 forward)
+        => Physics.Raycast(Transform.Position + ProbeHeight, forward, WallProbe, Physics.LayerBit(WeaponsKeys.WallLayer));
+
+    private Vector3 _lastGoodPosition;
+    private Quaternion _lastGoodRotation = Quaternion.Identity;
+
+    /// <summary>
+    /// Puts the body back where it last was when the physics step left it with a broken pose (not a
+    /// number), so one bad contact never takes a fighter, or the world, out of the match.
+    /// </summary>
+    private void KeepPoseSound()
+    {
+        var p = Transform.Position;
+        var q = Transform.Rotation;
+        bool sound = float.IsFinite(p.X) && float.IsFinite(p.Z) && float.IsFinite(q.W) && float.IsFinite(q.Y)
+            && (rb is null || (float.IsFinite(rb.Velocity.X) && float.IsFinite(rb.Velocity.Z)));
+        if (sound)
+        {
+            _lastGoodPosition = p;
+            _lastGoodRotation = q;
+            return;
+        }
+        Transform.SetPositionAndRotation(_lastGoodPosition, _lastGoodRotation);
+        if (rb is not null)
+        {
+            rb.Velocity = Vector3.Zero;
+            rb.AngularVelocity = Vector3.Zero;
+        }
+        am_temp = -1f;
     }
 
     private void StartDash()

@@ -383,11 +383,19 @@ public sealed class GameManager_Space : Behaviour
         }
     }
 
+    /// <summary>A random point of the area, drawn again (a few times) while it falls on a wall, so every pick-up can be reached.</summary>
     private static Vector3 PointIn(Transform area)
     {
         var p = area.Position;
         var s = area.LocalScale;
-        return new Vector3(Engine.Random.Range(p.X - s.X * 0.5f, p.X + s.X * 0.5f), 0f, Engine.Random.Range(p.Z - s.Z * 0.5f, p.Z + s.Z * 0.5f));
+        int walls = Arcade.Engine.Physics.Physics.LayerBit(WeaponsKeys.WallLayer);
+        Vector3 point = p;
+        for (int i = 0; i < 12; i++)
+        {
+            point = new Vector3(Engine.Random.Range(p.X - s.X * 0.5f, p.X + s.X * 0.5f), 0f, Engine.Random.Range(p.Z - s.Z * 0.5f, p.Z + s.Z * 0.5f));
+            if (!Arcade.Engine.Physics.Physics.CheckSphere(point + new Vector3(0, 0.8f, 0), 1f, walls)) break;
+        }
+        return point;
     }
 
     // ---- places and the end ----

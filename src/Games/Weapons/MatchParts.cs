@@ -205,7 +205,9 @@ public sealed class miniMapPic : Behaviour
         if (playerCharacter is null || playerCharacter.IsDestroyed) return;
         var offset = (target.Transform.Position - playerCharacter.Transform.Position) * mapScale;
         bool outside = MathF.Abs(offset.X) > mapRadius || MathF.Abs(offset.Z) > mapRadius;
-        Transform.LocalPosition = outside ? new Vector3(9999f, 9999f, 0f) : new Vector3(offset.X, offset.Z, 0f);
+        // Off the map the marker rests at the centre, hidden.
+        if (_dot is not null && _dot.Enabled == outside) _dot.Enabled = !outside;
+        Transform.LocalPosition = outside ? Vector3.Zero : new Vector3(offset.X, offset.Z, 0f);
         if (Impostor && _dot is not null)
         {
             bool armed = target.CompareTag(WeaponsKeys.ArmedTag);

@@ -27,9 +27,9 @@ public static class WeaponModels
     public const float BarHeight = 2.5f;
     public const float BarLength = 1.5f;
     /// <summary>Reach of the three held weapons (width, length in front of the fighter), in world units.</summary>
-    public static readonly Vector2 ShotgunReach = new(1.3f, 4.2f);
-    public static readonly Vector2 FlameReach = new(1.8f, 3.2f);
-    public static readonly Vector2 SawReach = new(1.5f, 2.4f);
+    public static readonly Vector2 ShotgunReach = new(1.6f, 5.5f);
+    public static readonly Vector2 FlameReach = new(2.4f, 4f);
+    public static readonly Vector2 SawReach = new(2f, 3f);
 
     public static float ScaleOf(int type) => type switch
     {

@@ -26,7 +26,7 @@ internal static class WeaponsHud
         ui.Canvas(WeaponModels.NamesCanvas, 0);
         var hud = ui.Canvas("Hud", 10).Transform;
 
-        var joystick = Joystick.Create<FloatingJoystick>("Joystick", hud, new Vector2(360, 220), 230f, WeaponsPalette.Cream.WithAlpha(0.25f), WeaponsPalette.Cream.WithAlpha(0.9f));
+        var joystick = Joystick.Create<FloatingJoystick>("Joystick", hud, new Vector2(0, 220), 230f, WeaponsPalette.Cream.WithAlpha(0.25f), WeaponsPalette.Cream.WithAlpha(0.9f));
 
         // Top bar: fighters left, the level, the map.
         var count = ui.Pill(hud, "CountPill", TopLeft, new Vector2(100, -60), new Vector2(150, 64), WeaponsPalette.Panel);

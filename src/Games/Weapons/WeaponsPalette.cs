@@ -23,9 +23,9 @@ public static class WeaponsPalette
     public static readonly Color Video = Palette.Pink;
 
     // ---- the stages ----
-    public static readonly Color[] FloorLight = [Color.FromHex("#5B6290"), Color.FromHex("#4C7A8C"), Color.FromHex("#7A5E8F"), Color.FromHex("#8C6A4E")];
-    public static readonly Color[] FloorDark = [Color.FromHex("#4F5682"), Color.FromHex("#426E80"), Color.FromHex("#6C5281"), Color.FromHex("#7D5E44")];
-    public static readonly Color[] WallColour = [Color.FromHex("#2B3A55"), Color.FromHex("#24485A"), Color.FromHex("#3E2D5A"), Color.FromHex("#4E3526")];
+    public static readonly Color[] FloorLight = [Color.FromHex("#5B6290"), Color.FromHex("#4C7A8C"), Color.FromHex("#7A5E8F"), Color.FromHex("#3F7F73")];
+    public static readonly Color[] FloorDark = [Color.FromHex("#4F5682"), Color.FromHex("#426E80"), Color.FromHex("#6C5281"), Color.FromHex("#357166")];
+    public static readonly Color[] WallColour = [Color.FromHex("#2B3A55"), Color.FromHex("#24485A"), Color.FromHex("#3E2D5A"), Color.FromHex("#1F4A44")];
     public static readonly Color WallCap = Palette.Orange;
     public static readonly Color Space = Color.FromHex("#0E1030");
 

@@ -11,6 +11,8 @@ internal sealed class WeaponsGame : IDisposable
 
     public WeaponsGame(int seed = 1, Action? beforeLoad = null)
     {
+        // The clips are synthesised once per process, and noise draws on the random source: do it before seeding.
+        WeaponsSound.Prepare();
         Game = new HeadlessGame(seed);
         ResetStatics();
         WeaponsScenes.RegisterScenes(Game.Scenes);
