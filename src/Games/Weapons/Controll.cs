@@ -181,6 +181,8 @@ public sealed class Controll : Behaviour, ICollisionEnterHandler, ICollisionStay
     protected override void FixedUpdate()
     {
         KeepPoseSound();
+        // Kept awake: a resting body would stop reporting the pick-ups and reaches it stands in.
+        rb?.WakeUp();
         float dt = Time.DeltaTime;
         ad_temp += dt;
         slashTemp += dt;
@@ -434,6 +436,8 @@ public sealed class Controll : Behaviour, ICollisionEnterHandler, ICollisionStay
             else timerHoldTarget = -1f;
         }
 
+        if (fleeRadius > 0f && iAttack <= 0f) Flee(here);
+
         if (HasTarget && stunTimer < 0f)
         {
             if (slashTimer < 0f)
@@ -448,6 +452,38 @@ public sealed class Controll : Behaviour, ICollisionEnterHandler, ICollisionStay
     }
 
     private bool HasTarget => botTarget is not null && !botTarget.IsDestroyed;
+
+    /// <summary>An unarmed bot runs from an armed fighter this near (0: never).</summary>
+    public float fleeRadius;
+    /// <summary>It flees only inside this square round the middle (half its side), so it is not cornered against a wall.</summary>
+    public float fleeSquare = 11f;
+
+    /// <summary>Away from the nearest armed fighter while one is close and there is room; then back to wandering.</summary>
+    private void Flee(Vector3 here)
+    {
+        Transform? threat = null;
+        if (MathF.Abs(here.X) < fleeSquare && MathF.Abs(here.Z) < fleeSquare)
+        {
+            WeaponsTags.Find(WeaponsKeys.ArmedTag, Found);
+            float best = fleeRadius;
+            foreach (var f in Found)
+            {
+                float d = FlatDistance(f.Transform.Position, here);
+                if (d < best && f != GameObject) { best = d; threat = f.Transform; }
+            }
+        }
+        if (threat is not null)
+        {
+            botTarget = threat;
+            invers = -1;
+        }
+        else if (invers == -1)
+        {
+            botTarget = null;
+            invers = 1;
+            timerHoldTarget = -1f;
+        }
+    }
 
     private static bool Blocked(Vector3 from, Vector3 to, int mask)
     {
@@ -494,9 +530,14 @@ public sealed class Controll : Behaviour, ICollisionEnterHandler, ICollisionStay
         if (attackType == 0) CollisionDo(other);
     }
 
+    /// <summary>How near a pick-up must be to be taken: the body's own reach, not a held weapon's.</summary>
+    public const float PickUpReach = 1.6f;
+
     public void OnTriggerStay(Collider other)
     {
         if (!startPlay || !other.CompareTag(WeaponsKeys.ItemTag)) return;
+        // The body's object also hears its weapon's reach: only what touches the body counts.
+        if (FlatDistance(other.Transform.Position, Transform.Position) > PickUpReach) return;
         PickUp(other.GameObject);
     }
 
@@ -572,7 +613,9 @@ public sealed class Controll : Behaviour, ICollisionEnterHandler, ICollisionStay
                 var w = model.Instantiate(weapon?.Transform.Position ?? point.Position, weapon?.Transform.Rotation ?? point.Rotation);
                 w.Transform.SetParent(point, true);
                 w.Transform.LocalScale = new Vector3(WeaponModels.ScaleOf(type));
-                w.AddComponent<OnOtherWeapon>(o => o.Hero = this);
+                // The relay sits on the object of the reach's collider, where its trigger messages arrive.
+                var reach = w.GetComponentInChildren<Collider>()?.GameObject ?? w;
+                reach.AddComponent<OnOtherWeapon>(o => o.Hero = this);
                 weaponSkin = w;
             }
         }

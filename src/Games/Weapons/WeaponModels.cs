@@ -23,13 +23,16 @@ public static class WeaponModels
     public const float SawScale = 0.008f;
     public const float JetpackScale = 0.02f;
     public const float Outline = 0.05f;
+    /// <summary>Bots run from an armed fighter within this distance, while inside the square of this half side.</summary>
+    public const float FleeRadius = 7.5f;
+    public const float FleeSquare = 9f;
     public const float RingSize = 1.9f;
     public const float BarHeight = 2.5f;
     public const float BarLength = 1.5f;
     /// <summary>Reach of the three held weapons (width, length in front of the fighter), in world units.</summary>
-    public static readonly Vector2 ShotgunReach = new(1.6f, 5.5f);
-    public static readonly Vector2 FlameReach = new(2.4f, 4f);
-    public static readonly Vector2 SawReach = new(2f, 3f);
+    public static readonly Vector2 ShotgunReach = new(0.9f, 3f);
+    public static readonly Vector2 FlameReach = new(1.2f, 2.4f);
+    public static readonly Vector2 SawReach = new(1f, 1.9f);
 
     public static float ScaleOf(int type) => type switch
     {
@@ -157,6 +160,8 @@ public static class WeaponModels
             c.jetpackPlayer = Jetpack;
             c.Icon = SkinIcon(skin);
             c.Bot = Controll.SpawnAsBot;
+            c.fleeRadius = FleeRadius;
+            c.fleeSquare = FleeSquare;
         });
 
         Bar(root.Transform, "RefreshSlash", Palette.Sky, BarHeight - 0.35f, controll, slash: true);

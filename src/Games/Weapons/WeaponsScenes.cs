@@ -73,6 +73,8 @@ public static class WeaponsScenes
     internal static GameObject Camera(bool match)
     {
         WeaponsSound.Prepare();
+        // A fighter standing still on a pick-up or in a weapon's reach must still be told about it.
+        Runtime.Current.GetSystem<PhysicsWorld>().AllowSleeping = false;
         var camera = new GameObject(Arcade.Engine.Graphics.Camera.MainCameraName) { Tag = "MainCamera" };
         camera.AddComponent<Arcade.Engine.Graphics.Camera>(c =>
         {

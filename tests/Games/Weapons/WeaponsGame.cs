@@ -75,5 +75,17 @@ internal sealed class WeaponsGame : IDisposable
             }
     }
 
+    /// <summary>Drops pick-up <paramref name="name"/> on the fighter, as a landed crate leaves it, and lets the physics see it.</summary>
+    public GameObject Give(Controll f, string name)
+    {
+        int i = Array.IndexOf(WeaponsKeys.ItemNames, name);
+        var item = WeaponModels.Items[i].Instantiate(f.Transform.Position, Quaternion.Identity);
+        item.Name = name;
+        Game.Step(3);
+        return item;
+    }
+
+    public int Crates => GameObject.FindObjectsOfType<BoxAir>().Length;
+
     public void Dispose() => Game.Dispose();
 }
