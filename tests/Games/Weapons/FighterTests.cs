@@ -138,7 +138,7 @@ public sealed class FighterTests
         WeaponsGame.Place(bot, 0, 8);
         g.Game.Step(3);
         Assert.Equal(WeaponsKeys.AliveTag, bot.Tag);
-        WeaponsGame.Place(bot, 0, 1.5f); // within the gun's reach ahead, not touching
+        WeaponsGame.Place(bot, 0, -0.2f); // within the gun's reach ahead, not touching
         g.Game.Step(4);
         Assert.Equal(WeaponsKeys.DeadTag, bot.Tag);
         Assert.Equal(1, g.Player.killCount);

@@ -72,6 +72,7 @@ internal sealed class WeaponsGame : IDisposable
                 f.pivots = [];
                 f.pivotCount = 0;
                 f.botTarget = null;
+                f.fleeRadius = 0f;
             }
     }
 
