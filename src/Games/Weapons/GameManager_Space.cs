@@ -152,9 +152,10 @@ public sealed class GameManager_Space : Behaviour
         {
             startingStage = 1;
             startTimer = -0.01f;
-            boxAir = GameObject.Find("Box_air");
-            EnemyTutor = GameObject.Find("Enemy");
-            arrowWeapon = GameObject.Find("arrowWeapon");
+            // The scene may hand these over: the bot's name tag renames it before this runs.
+            boxAir ??= GameObject.Find("Box_air");
+            EnemyTutor ??= GameObject.Find("Enemy");
+            arrowWeapon ??= GameObject.Find("arrowWeapon");
             boxAir?.SetActive(false);
             EnemyTutor?.SetActive(false);
             arrowWeapon?.SetActive(false);

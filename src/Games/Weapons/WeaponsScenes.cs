@@ -258,6 +258,7 @@ public static class WeaponsScenes
         {
             var enemy = Skins[1].Instantiate(new Vector3(0, 0, 6f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI));
             enemy.Name = "Enemy";
+            manager.EnemyTutor = enemy;
         }
         finally { Controll.SpawnAsBot = false; }
 
@@ -277,6 +278,7 @@ public static class WeaponsScenes
         tip.Transform.LocalPosition = new Vector3(0, -0.7f, 0);
         tip.Transform.LocalScale = new Vector3(0.6f, 0.9f, 0.6f);
         arrow.AddComponent<Rotate_Space>(r => r.RotVector3 = new Vector3(0, 180, 0));
-        _ = manager;
+        manager.boxAir = crate;
+        manager.arrowWeapon = arrow;
     }
 }
