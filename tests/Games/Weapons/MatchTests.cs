@@ -118,7 +118,6 @@ public sealed class MatchTests
     {
         using var g = new WeaponsGame(beforeLoad: () => Prefs.SetInt(WeaponsKeys.WeaponStart, 1));
         g.Load("Space_2");
-        g.FreezeBots();
         while (g.Manager.startingStage == 0) g.Game.Step(1);
         var stood = g.Player.Transform.Position;
         g.Game.Step(1);
@@ -129,6 +128,7 @@ public sealed class MatchTests
         Assert.Equal(WeaponsKeys.WeaponStartBonus, g.Player.bonusKillerTime);
 
         g.StartFight();
+        g.FreezeBots();
         Assert.Equal(0, Prefs.GetInt(WeaponsKeys.WeaponStart));
         // Only the one crate: the start drops no second weapon.
         Assert.DoesNotContain(GameObject.FindObjectsOfType<BoxAir>(), b => b != crate && b.item < WeaponsKeys.WeaponCount);
