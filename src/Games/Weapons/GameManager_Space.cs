@@ -109,7 +109,8 @@ public sealed class GameManager_Space : Behaviour
                 c.autoPilot = autoPilotPlayer;
                 c.joystick = joystick;
             }
-            if (CameraMovement.Main is { } cam)
+            var follow = GameObject.Find(HostMethods.BridgeObject)?.GetComponent<CameraMovement>();
+            if (follow is { } cam)
             {
                 cam.hero = PlayerCharacter.Transform;
                 cam.Transform.Position = PlayerCharacter.Transform.Position + CameraMovement.Offset;

@@ -131,7 +131,7 @@ public sealed class NameMoveToHero : Behaviour
     protected override void LateUpdate()
     {
         if (label is null) return;
-        bool shown = GameObject.ActiveInHierarchy && hero is not null && !hero.IsDestroyed;
+        bool shown = GameObject.ActiveInHierarchy && hero is not null && !hero.IsDestroyed && hero.GameObject.ActiveInHierarchy;
         if (label.GameObject.ActiveSelf != shown) label.GameObject.SetActive(shown);
         if (!shown || Camera.Main is not { } cam || label.Transform is not RectTransform rt) return;
         var s = cam.WorldToScreenPoint(Transform.Position);
@@ -204,7 +204,7 @@ public sealed class miniMapPic : Behaviour
         }
         if (playerCharacter is null || playerCharacter.IsDestroyed) return;
         var offset = (target.Transform.Position - playerCharacter.Transform.Position) * mapScale;
-        bool outside = MathF.Abs(offset.X) > mapRadius || MathF.Abs(offset.Z) > mapRadius;
+        bool outside = MathF.Abs(offset.X) > mapRadius || MathF.Abs(offset.Z) > mapRadius || !target.ActiveInHierarchy;
         // Off the map the marker rests at the centre, hidden.
         if (_dot is not null && _dot.Enabled == outside) _dot.Enabled = !outside;
         Transform.LocalPosition = outside ? Vector3.Zero : new Vector3(offset.X, offset.Z, 0f);

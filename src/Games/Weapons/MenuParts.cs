@@ -63,7 +63,7 @@ public sealed class SkinPlace : Behaviour
     private static int ParseName(GameObject btn)
         => int.TryParse(btn.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 0;
 
-    protected override void Update() => Transform.Rotate(new Vector3(0, 30f * Time.DeltaTime, 0));
+    protected override void Update() => Transform.Rotate(new Vector3(0, 20f * Time.DeltaTime, 0));
 }
 
 /// <summary>
@@ -169,8 +169,8 @@ public sealed class OnRewardButtons : Behaviour
 
     protected override void Start()
     {
-        startPos = Transform.LocalPosition;
-        Transform.LocalPosition += new Vector3(0, 9999, 0);
+        startPos = Position;
+        Position = startPos + new Vector3(0, 9999, 0);
         ADS = GameObject.Find(WeaponsKeys.AdsObject)?.GetComponent<ads_go>();
     }
 
@@ -179,7 +179,18 @@ public sealed class OnRewardButtons : Behaviour
         if (ADS is null || ADS.IsDestroyed) ADS = GameObject.Find(WeaponsKeys.AdsObject)?.GetComponent<ads_go>();
         bool ready = ADS is not null && ADS.rewardReady;
         var want = ready ? startPos : new Vector3(9999, 9999, 0);
-        if (Transform.LocalPosition != want) Transform.LocalPosition = want;
+        if (Position != want) Position = want;
+    }
+
+    /// <summary>Where the button sits: its anchored position on the interface, its local position elsewhere.</summary>
+    private Vector3 Position
+    {
+        get => Transform is RectTransform rt ? new Vector3(rt.AnchoredPosition, 0f) : Transform.LocalPosition;
+        set
+        {
+            if (Transform is RectTransform rt) rt.AnchoredPosition = new Vector2(value.X, value.Y);
+            else Transform.LocalPosition = value;
+        }
     }
 }
 

@@ -12,7 +12,7 @@ internal static class WeaponsMenuScene
 {
     // ---- Scene values ----
     /// <summary>The camera on the main screen, looking at the preview from the front.</summary>
-    public static readonly Vector3 CameraStart = new(0, 1.2f, -9.5f);
+    public static readonly Vector3 CameraStart = new(0, 0.45f, -10.5f);
     /// <summary>The camera on the skin and hat screens: lower and further back, so the preview sits above the grid.</summary>
     public static readonly Vector3 CameraWardrobe = new(0, -3.6f, -13f);
     public static readonly Vector3 PreviewAt = new(0, 0.1f, 0);
@@ -27,7 +27,7 @@ internal static class WeaponsMenuScene
         managerObject.AddComponent<firstStartSettings>();
         var camera = WeaponsScenes.Camera(match: false);
         camera.Transform.Position = CameraStart;
-        camera.Transform.EulerAngles = new Vector3(4f, 0, 0);
+        camera.Transform.EulerAngles = Vector3.Zero;
         WeaponsScenes.AdService();
         var manager = WeaponsScenes.Manager(inMenu: true);
 

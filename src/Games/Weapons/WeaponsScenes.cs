@@ -235,7 +235,7 @@ public static class WeaponsScenes
     private static void BuildTutorial()
     {
         Time.TimeScale = 1f;
-        Camera(match: true);
+        var camera = Camera(match: true);
         AdService();
         var hud = WeaponsHud.BuildMatch(tutorial: true, demo: false);
         BuildFloor(0, 10f, []);
@@ -248,11 +248,9 @@ public static class WeaponsScenes
             g.joystick = hud.Joystick;
         });
         var player = Skins[0].Instantiate(new Vector3(0, 0, -5f), Quaternion.Identity);
-        if (CameraMovement.Main is { } cam)
-        {
-            cam.hero = player.Transform;
-            cam.Transform.Position = player.Transform.Position + CameraMovement.Offset;
-        }
+        var follow = camera.GetComponent<CameraMovement>()!;
+        follow.hero = player.Transform;
+        camera.Transform.Position = player.Transform.Position + CameraMovement.Offset;
         Controll.SpawnAsBot = true;
         try
         {
