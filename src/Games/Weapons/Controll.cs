@@ -68,6 +68,10 @@ public sealed class Controll : Behaviour, ICollisionEnterHandler, ICollisionStay
 
     /// <summary>The player's fighter steered by the bots' decisions (the self-playing demo).</summary>
     public bool autoPilot;
+    /// <summary>The stars a push knocks out of the fighter (its own, so a push makes nothing new).</summary>
+    public ParticleSystem? stunStars;
+    public const int StunStarCount = 10;
+
     /// <summary>The joystick the player steers with; WASD and the arrows steer as well.</summary>
     public Joystick? joystick;
 
@@ -697,7 +701,7 @@ public sealed class Controll : Behaviour, ICollisionEnterHandler, ICollisionStay
         rb?.AddForce(-Transform.Forward * WeaponsKeys.PushImpulse, ForceMode.Impulse);
         stunTimer = stun;
         SetFlag(FighterPose.Stun, true);
-        WeaponsEffects.Burst(WeaponsEffects.Stars, Transform.Position + new Vector3(0, 1.8f, 0));
+        stunStars?.Emit(StunStarCount);
     }
 
     /// <summary>Dies: reports its place, leaves its model where it fell and stops.</summary>

@@ -185,12 +185,14 @@ public sealed class miniMapPic : Behaviour
     public float mapRadius = 96f;
 
     private Image? _dot;
-    private bool _armed;
+    private bool _armed, _hidden;
+    private Color _shown;
 
     protected override void Start()
     {
         playerCharacter = GameObject.Find(WeaponsKeys.ManagerObject)?.GetComponent<GameManager_Space>()?.PlayerCharacter;
         _dot = GetComponent<Image>();
+        if (_dot is not null) _shown = _dot.Color;
         if (playerCharacter is null) Destroy(GameObject);
     }
 
@@ -205,17 +207,17 @@ public sealed class miniMapPic : Behaviour
         if (playerCharacter is null || playerCharacter.IsDestroyed) return;
         var offset = (target.Transform.Position - playerCharacter.Transform.Position) * mapScale;
         bool outside = MathF.Abs(offset.X) > mapRadius || MathF.Abs(offset.Z) > mapRadius || !target.ActiveInHierarchy;
-        // Off the map the marker rests at the centre, hidden.
-        if (_dot is not null && _dot.Enabled == outside) _dot.Enabled = !outside;
+        // Off the map the marker rests at the centre, see-through.
         Transform.LocalPosition = outside ? Vector3.Zero : new Vector3(offset.X, offset.Z, 0f);
-        if (Impostor && _dot is not null)
+        if (_dot is null) return;
+        bool armed = Impostor && target.CompareTag(WeaponsKeys.ArmedTag);
+        if (armed != _armed || outside != _hidden)
         {
-            bool armed = target.CompareTag(WeaponsKeys.ArmedTag);
-            if (armed != _armed)
-            {
-                _armed = armed;
-                _dot.Color = armed ? WeaponsPalette.Armed : WeaponsPalette.MapBot;
-            }
+            _armed = armed;
+            _hidden = outside;
+            var colour = armed ? WeaponsPalette.Armed : _shown;
+            _dot.Color = outside ? colour.WithAlpha(0f) : colour;
+            _dot.OutlineColor = outside ? Palette.Outline.WithAlpha(0f) : Palette.Outline;
         }
     }
 }

@@ -329,3 +329,22 @@ public sealed class TranslateDown : Behaviour
         if (_age > 5f) GameObject.SetActive(false);
     }
 }
+
+/// <summary>The menu showing itself round (the menu tour scene): the skin screen, then the hat screen, then back.</summary>
+public sealed class MenuTour : Behaviour
+{
+    public float skinsAt = 1f, hatsAt = 3f, backAt = 5f;
+
+    private float _age;
+    private int _step;
+
+    protected override void Update()
+    {
+        _age += Time.DeltaTime;
+        var menu = GetComponent<Menu_Space>();
+        if (menu is null) return;
+        if (_step == 0 && _age > skinsAt) { menu.ButtonSkin(); _step = 1; }
+        else if (_step == 1 && _age > hatsAt) { menu.ButtonHat(); _step = 2; }
+        else if (_step == 2 && _age > backAt) { menu.ButtonExit(); _step = 3; }
+    }
+}

@@ -119,6 +119,23 @@ public static class WeaponModels
         });
         speedFx.Transform.LocalPosition = new Vector3(0, 0.3f, 0);
 
+        var stars = new GameObject("stunStars", root.Transform);
+        stars.Transform.LocalPosition = new Vector3(0, 1.9f, 0);
+        var starBurst = stars.AddComponent<ParticleSystem>(p =>
+        {
+            p.Loop = false;
+            p.PlayOnAwake = false;
+            p.EmissionRate = 0f;
+            p.StartLifetime = new Vector2(0.35f, 0.6f);
+            p.StartSpeed = new Vector2(1.5f, 3f);
+            p.StartSize = new Vector2(0.15f, 0.28f);
+            p.StartColor = Palette.Yellow;
+            p.StartColorAlt = Color.White;
+            p.GravityModifier = 0.6f;
+            p.ConeAngle = 70f;
+            p.MaxParticles = 24;
+        });
+
         var slash = new GameObject("effect_slash", root.Transform);
         slash.Transform.LocalPosition = new Vector3(0, 0.4f, 0);
         slash.AddComponent<TrailRenderer>(t =>
@@ -161,6 +178,7 @@ public static class WeaponModels
             c.Icon = SkinIcon(skin);
             c.Bot = Controll.SpawnAsBot;
             c.fleeRadius = FleeRadius;
+            c.stunStars = starBurst;
             c.fleeSquare = FleeSquare;
         });
 

@@ -40,6 +40,8 @@ public static class WeaponsKeys
     public const string LoadingScene = "Space_Loading";
     /// <summary>A stage that plays itself: the player's fighter runs on the bots' decisions.</summary>
     public const string DemoScene = "Space_Demo";
+    /// <summary>The menu opening its skin and hat screens by itself.</summary>
+    public const string MenuTourScene = "Space_MenuTour";
     public static readonly string[] StageScenes = ["Space_1", "Space_2", "Space_3", "Space_4"];
     public const int StageCount = 4;
 

@@ -20,7 +20,10 @@ internal static class WeaponsMenuScene
     public const float GridSpacing = 150f;
     public const float LoadingSeconds = 0.6f;
 
-    public static void Build()
+    public static void Build() => Build(tour: false);
+
+    /// <summary>The menu; <paramref name="tour"/> makes it open its skin and hat screens by itself.</summary>
+    public static void Build(bool tour)
     {
         Time.TimeScale = 1f;
         var managerObject = new GameObject(WeaponsKeys.MenuManagerObject);
@@ -43,6 +46,7 @@ internal static class WeaponsMenuScene
             m.LevelHeader = WeaponsScenes.Stages.Select(s => s.Header).ToArray();
             m.wardrobeCamera = CameraWardrobe;
         });
+        if (tour) managerObject.AddComponent<MenuTour>();
         BuildScreens(menu, manager);
     }
 

@@ -37,6 +37,7 @@ public static class WeaponsScenes
     public static void RegisterScenes(SceneManager scenes)
     {
         scenes.Register(WeaponsKeys.MenuScene, WeaponsMenuScene.Build);
+        scenes.Register(WeaponsKeys.MenuTourScene, () => WeaponsMenuScene.Build(tour: true));
         foreach (var stage in Stages)
         {
             var s = stage;
