@@ -14,7 +14,7 @@ internal static class WeaponsMenuScene
     /// <summary>The camera on the main screen, looking at the preview from the front.</summary>
     public static readonly Vector3 CameraStart = new(0, 0.45f, -10.5f);
     /// <summary>The camera on the skin and hat screens: lower and further back, so the preview sits above the grid.</summary>
-    public static readonly Vector3 CameraWardrobe = new(0, -3.6f, -13f);
+    public static readonly Vector3 CameraWardrobe = new(0, -0.4f, -10.5f);
     public static readonly Vector3 PreviewAt = new(0, 0.1f, 0);
     public const int GridColumns = 4;
     public const float GridSpacing = 150f;
