@@ -169,3 +169,21 @@ public sealed class BridgeTests
         Assert.Equal(WeaponsKeys.DeadTag, g.Manager.PlayerCharacter!.Tag);
     }
 }
+
+public sealed class HubRouteTests
+{
+    [Fact]
+    public void The_back_key_on_the_hub_opens_the_weapons_menu()
+    {
+        ArcadeModules.Use(new WeaponsModule());
+        using var g = new WeaponsGame(beforeLoad: firstStartSettings.Apply);
+        g.Game.Register(HostBridge.HubScene, static () => new GameObject(HostMethods.BridgeObject).AddComponent<Service>());
+        g.Game.Load(HostBridge.HubScene);
+        g.Game.Step(1);
+        g.Game.Host.Answer(HostMethods.BackKeyAnswer);
+        g.Game.Step(2);
+        Assert.Equal(WeaponsKeys.MenuScene, g.ActiveScene);
+        Assert.NotNull(GameObject.Find(WeaponsKeys.MenuManagerObject));
+        Assert.Equal("武器乱斗", Assert.Single(ArcadeModules.Tiles).Title);
+    }
+}

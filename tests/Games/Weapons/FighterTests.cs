@@ -163,3 +163,58 @@ public sealed class FighterTests
         Assert.True(bot.GameObject.Transform.Find("deadAnim")!.GameObject.ActiveSelf);
     }
 }
+
+public sealed class ControlTests
+{
+    [Fact]
+    public void Holding_steers_the_player_and_letting_go_slides_it_forward_once_the_cool_down_allows()
+    {
+        using var g = new WeaponsGame();
+        g.Load("Space_1");
+        g.StartFight();
+        g.FreezeBots();
+        var player = g.Player;
+        WeaponsGame.Place(player, 0, 0);
+        g.Game.Step(1);
+
+        // A finger down and dragged right: the joystick leans and the fighter runs along +x.
+        g.Game.Input.PointerDown(360, 900);
+        g.Game.Step(2);
+        g.Game.Input.PointerMove(480, 900);
+        g.Game.StepSeconds(0.5);
+        var after = player.Transform.Position;
+        Assert.True(after.X > 2f && MathF.Abs(after.Z) < 1f, $"ran to {after}");
+        Assert.True(player.animator!.running);
+
+        g.Game.Input.PointerUp();
+        g.Game.Step(2);
+        Assert.True(player.am_temp > 0f, "no slide on release");
+        Assert.True(player.animator.attacking);
+        g.Game.StepSeconds(0.4);
+        var slid = player.Transform.Position;
+        Assert.True(slid.X > after.X + 2f, $"slid only to {slid}");
+
+        // Straight away again: the cool-down holds the next slide back.
+        g.Game.Input.PointerDown(360, 900);
+        g.Game.Step(2);
+        g.Game.Input.PointerUp();
+        g.Game.Step(2);
+        Assert.True(player.am_temp < 0f);
+    }
+
+    [Fact]
+    public void The_keys_steer_as_well()
+    {
+        using var g = new WeaponsGame();
+        g.Load("Space_1");
+        g.StartFight();
+        g.FreezeBots();
+        WeaponsGame.Place(g.Player, 0, 0);
+        g.Game.Input.KeyDown(Arcade.Engine.Key.W);
+        g.Game.StepSeconds(0.5);
+        Assert.True(g.Player.Transform.Position.Z > 2f, $"at {g.Player.Transform.Position}");
+        g.Game.Input.KeyUp(Arcade.Engine.Key.W);
+        g.Game.Step(2);
+        Assert.True(g.Player.am_temp > 0f);
+    }
+}
