@@ -17,8 +17,7 @@ namespace Arcade.Games.Weapons;
 public sealed class GameManager_Space : Behaviour
 {
     public const string FreeVideoPanelName = "FreeVideoPanel";
-    /// <summary>The tutorial's bot runs at this speed, so the first kill is an easy one.</summary>
-    public const float TutorialEnemySpeed = 12f;
+
 
     /// <summary>Which menu screen opens after a match: 0 main, 1 hats, 2 skins.</summary>
     public static int indexScene;
@@ -314,7 +313,7 @@ public sealed class GameManager_Space : Behaviour
                     EnemyTutor.SetActive(true);
                     if (EnemyTutor.GetComponent<Controll>() is { } enemy)
                     {
-                        enemy.speed = TutorialEnemySpeed;
+                        enemy.speed = WeaponsKeys.TutorialEnemySpeed;
                         enemy.BeginPlay();
                     }
                 }

@@ -66,7 +66,7 @@ public sealed class Menu_Space : Behaviour
         if (!OpenAdShown && GlobalValue.VideoAppear == 1)
         {
             OpenAdShown = true;
-            Runtime.Current.Host.Call(WeaponsHost.ShowOpenAd);
+            Runtime.Current.Host.Call(HostMethods.ShowOpenAd);
         }
     }
 
@@ -342,10 +342,4 @@ public sealed class Menu_Space : Behaviour
             if (!all[i].IsDestroyed && all[i].Name == name) return all[i];
         return null;
     }
-}
-
-/// <summary>The desktop host's method for the app-open advert; its answer is "GetOpenCallback".</summary>
-public static class WeaponsHost
-{
-    public const string ShowOpenAd = HostMethods.ShowOpenAd;
 }

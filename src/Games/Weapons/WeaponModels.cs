@@ -567,7 +567,6 @@ public static class WeaponModels
 public static class WeaponsEffects
 {
     public static Prefab Dust { get; } = new("Dust", () => Build("Dust", 18, WeaponsPalette.Cream, WeaponsPalette.Muted, 3f, 0.35f));
-    public static Prefab Stars { get; } = new("Stars", () => Build("Stars", 10, Palette.Yellow, Color.White, 2.5f, 0.25f));
 
     internal static GameObject Build(string name, int count, Color a, Color b, float speed, float size)
     {

@@ -147,6 +147,8 @@ public static class WeaponsKeys
     public const float CrateDrop = 60f;
     public const float CrateFallSpeed = 15f;
     public const float TutorialEndAfter = 2.5f;
+    /// <summary>The tutorial's bot runs this slowly (a third of everyone else), so the first kill is an easy one.</summary>
+    public const float TutorialEnemySpeed = 12f;
 
     /// <summary>The claim label from the fourth match on, and on the third.</summary>
     public const string ClaimX5 = "免费奖励 x5";

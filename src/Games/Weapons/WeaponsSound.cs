@@ -59,7 +59,20 @@ public static class WeaponsSound
             SoundBank.Define(Voices[i], new SoundParams { Wave = Wave.Square, Duty = 0.25f, Sustain = 0.12f, Decay = 0.12f, StartFrequency = 260f + i * 40f, EndFrequency = 340f + i * 55f, VibratoDepth = 0.1f, VibratoSpeed = 9f, Volume = 0.2f });
     }
 
-    public static void Play(string clip) => Sound.Play(clip);
+    /// <summary>Plays a clip; a click right after another (a button's press, then its handler) sounds once.</summary>
+    public static void Play(string clip)
+    {
+        if (clip == Click)
+        {
+            float now = Time.UnscaledTime;
+            if (now - _lastClick < ClickGap) return;
+            _lastClick = now;
+        }
+        Sound.Play(clip);
+    }
+
+    private const float ClickGap = 0.3f;
+    private static float _lastClick = float.NegativeInfinity;
 
     /// <summary>Voice line <paramref name="n"/> (1 to 9).</summary>
     public static void Voice(int n) => Sound.Play(Voices[Math.Clamp(n, 1, Voices.Length) - 1]);

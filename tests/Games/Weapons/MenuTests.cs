@@ -168,3 +168,20 @@ public sealed class MenuTests
         Assert.Null(GameObject.Find("ADS"));
     }
 }
+
+public sealed class LoadingTests
+{
+    [Fact]
+    public void The_loading_screen_shows_the_hosts_spinner_then_lets_the_menu_in()
+    {
+        using var g = new WeaponsGame();
+        g.Load(WeaponsKeys.LoadingScene);
+        Assert.Equal(1, g.Game.Host.Count(HostMethods.ShowLoadingNumber));
+        Assert.Equal(1, Prefs.GetInt(WeaponsKeys.LevelShow));
+        g.Game.StepSeconds(0.3);
+        Assert.Equal(WeaponsKeys.LoadingScene, g.ActiveScene);
+        g.Game.StepSeconds(1.5);
+        Assert.Equal(WeaponsKeys.MenuScene, g.ActiveScene);
+        Assert.Equal(1, g.Game.Host.Count(HostMethods.CloseLoadingNumber));
+    }
+}
