@@ -65,7 +65,7 @@ public static class WeaponsSound
         if (clip == Click)
         {
             float now = Time.UnscaledTime;
-            if (now - _lastClick < ClickGap) return;
+            if (now >= _lastClick && now - _lastClick < ClickGap) return;
             _lastClick = now;
         }
         Sound.Play(clip);
