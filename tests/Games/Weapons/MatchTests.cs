@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arcade.Engine;
+using Arcade.Hub;
 
 namespace Arcade.Games.Weapons.Tests;
 
@@ -164,5 +165,39 @@ public sealed class MatchTests
         Assert.Equal(0, g.Game.Host.Count("show_Inter_Ad"));
         g.Game.StepSeconds(1.5);
         Assert.Equal(WeaponsKeys.MenuScene, g.ActiveScene);
+    }
+}
+
+public sealed class FlowTests
+{
+    [Fact]
+    public void From_the_menu_through_a_match_and_back_the_menu_opens_on_the_screen_the_match_drew()
+    {
+        using var g = new WeaponsGame(beforeLoad: () =>
+        {
+            firstStartSettings.Apply();
+            Prefs.SetInt(WeaponsKeys.StartGameCount, 1);
+        });
+        GlobalValue.UITpyeAppear = 1;
+        g.Load(WeaponsKeys.MenuScene);
+        var ads = GameObject.Find(WeaponsKeys.AdsObject);
+        g.Menu.ButtonPlay();
+        g.Game.Step(2);
+        Assert.Equal("Space_1", g.ActiveScene);
+        Assert.Same(ads, GameObject.Find(WeaponsKeys.AdsObject));
+
+        g.StartFight();
+        g.Player.YouGotKilled();
+        g.Game.StepSeconds(4);
+        Assert.True(g.Manager.gameFinished);
+        Assert.True(GameObject.Find("b_nothx")!.ActiveSelf);
+        int screen = GameManager_Space.indexScene;
+        g.Manager.ButtonNoThx();
+        g.Game.Step(2);
+        Assert.Equal(WeaponsKeys.MenuScene, g.ActiveScene);
+        string open = screen == 1 ? "hatScreen" : "skinScreen";
+        Assert.Equal(System.Numerics.Vector3.Zero, GameObject.Find(open)!.Transform.LocalPosition);
+        Assert.Equal(2, Prefs.GetInt(WeaponsKeys.Level));
+        Assert.Empty(g.Game.Errors);
     }
 }
