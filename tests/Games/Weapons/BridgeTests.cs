@@ -187,3 +187,31 @@ public sealed class HubRouteTests
         Assert.Equal("武器乱斗", Assert.Single(ArcadeModules.Tiles).Title);
     }
 }
+
+public sealed class OpenAdvertTests
+{
+    [Theory]
+    [InlineData(true, 800)]  // watched to the end
+    [InlineData(false, 300)] // closed early
+    public void The_desktop_hosts_open_advert_answers_whether_it_ran_to_its_end(bool watch, int gold)
+    {
+        using var g = new WeaponsGame(beforeLoad: firstStartSettings.Apply);
+        ArcadeModules.Use(new WeaponsModule());
+        var host = DesktopHost.Install(g.Game.Runtime, HostSettings.Defaults with { VideoSeconds = 2 });
+        Menu_Space.OpenAdShown = false;
+        GlobalValue.VideoAppear = 1;
+        g.Load(WeaponsKeys.MenuScene);
+        g.Game.Step(2);
+        Assert.Equal(HostOverlay.Kind.OpenAd, host.Overlay.Current);
+        if (watch) g.Game.StepSeconds(3.5);
+        else
+        {
+            g.Game.Input.Back(); // the back key closes the advert early
+            g.Game.StepSeconds(0.5);
+        }
+        g.Game.Step(2);
+        Assert.Null(host.Overlay.Current);
+        Assert.Equal(gold, Prefs.GetInt(WeaponsKeys.Gold));
+        Assert.Equal(WeaponsKeys.MenuScene, g.ActiveScene);
+    }
+}
