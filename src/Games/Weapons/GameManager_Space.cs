@@ -75,6 +75,7 @@ public sealed class GameManager_Space : Behaviour
     private bool _startClipPlayed;
     private int _shownSecond = -1;
     private Service_space? _bridge;
+    private Vector2? _tutorialDrop;
 
     private static readonly string[] Seconds = Enumerable.Range(0, 10).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
 
@@ -156,6 +157,7 @@ public sealed class GameManager_Space : Behaviour
             boxAir ??= GameObject.Find("Box_air");
             EnemyTutor ??= GameObject.Find("Enemy");
             arrowWeapon ??= GameObject.Find("arrowWeapon");
+            if (boxAir?.GetComponent<BoxAir>() is { } first) _tutorialDrop = new Vector2(first.x, first.z);
             boxAir?.SetActive(false);
             EnemyTutor?.SetActive(false);
             arrowWeapon?.SetActive(false);
@@ -247,12 +249,13 @@ public sealed class GameManager_Space : Behaviour
         gameStarted = true;
         WeaponsTags.Find(WeaponsKeys.AliveTag, _found);
         foreach (var f in _found) f.GetComponent<Controll>()?.BeginPlay();
-        if (Prefs.GetInt(WeaponsKeys.WeaponStart, 0) <= 0) NewItem(Engine.Random.Range(0, WeaponsKeys.WeaponCount));
+        if (!tutorial && Prefs.GetInt(WeaponsKeys.WeaponStart, 0) <= 0) NewItem(Engine.Random.Range(0, WeaponsKeys.WeaponCount));
         Prefs.SetInt(WeaponsKeys.WeaponStart, 0);
     }
 
     private void StepItems(float dt)
     {
+        if (tutorial) return;
         itemTimer -= dt;
         if (itemTimer >= 0f) return;
         NewItem(RandomPowerUp());
@@ -357,6 +360,11 @@ public sealed class GameManager_Space : Behaviour
     /// <summary>Drops a crate holding <see cref="Items"/> entry <paramref name="num"/> at a random point of a random item area.</summary>
     public void NewItem(int num)
     {
+        if (tutorial)
+        {
+            DropTutorialKnife();
+            return;
+        }
         WeaponsTags.Find(WeaponsKeys.ItemAreaTag, _found);
         if (_found.Count == 0 || BoxAir is null) return;
         var area = _found[Engine.Random.Range(0, _found.Count)].Transform;
@@ -382,6 +390,17 @@ public sealed class GameManager_Space : Behaviour
             var second = BoxAir.Instantiate(PointIn(area), Transform.Rotation);
             second.GetComponent<BoxAir>()?.SetItem(RandomPowerUp());
         }
+    }
+
+    /// <summary>
+    /// The tutorial has no crate areas: a weapon that ran out before the lesson was done brings the
+    /// knife down again where the first one fell, so the lesson can always be finished.
+    /// </summary>
+    private void DropTutorialKnife()
+    {
+        if (BoxAir is null || tutorStage == 5 || _tutorialDrop is not { } at) return;
+        var crate = BoxAir.Instantiate(new Vector3(at.X, 0f, at.Y), Transform.Rotation);
+        crate.GetComponent<BoxAir>()?.SetItem(0);
     }
 
     /// <summary>A random point of the area, drawn again (a few times) while it falls on a wall, so every pick-up can be reached.</summary>

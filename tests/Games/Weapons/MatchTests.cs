@@ -153,7 +153,19 @@ public sealed class MatchTests
         WeaponsGame.Place(g.Player, crate.x, crate.z);
         g.Game.Step(3);
         Assert.Equal(WeaponsKeys.ArmedTag, g.Player.Tag);
-        g.Game.Step(2);
+
+        // The knife runs out before the lesson is done: it falls again where it fell first.
+        WeaponsGame.Place(g.Player, -6, -6);
+        g.Manager.EnemyTutor!.GetComponent<Controll>()!.Enabled = false;
+        g.Game.StepSeconds(8.2);
+        Assert.Equal(WeaponsKeys.AliveTag, g.Player.Tag);
+        var again = Assert.Single(GameObject.FindObjectsOfType<BoxAir>(), b => b.item == 0 && b.Transform.Position.Y > 1f);
+        Assert.Equal((crate.x, crate.z), (again.x, again.z));
+        g.Game.StepSeconds(4.5);
+        WeaponsGame.Place(g.Player, crate.x, crate.z);
+        g.Game.Step(3);
+        Assert.Equal(WeaponsKeys.ArmedTag, g.Player.Tag);
+
         var enemy = g.Manager.EnemyTutor!.GetComponent<Controll>()!;
         Assert.True(enemy.GameObject.ActiveSelf);
         g.Player.CollisionDo(enemy.GameObject);
