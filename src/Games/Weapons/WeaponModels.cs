@@ -182,7 +182,7 @@ public static class WeaponModels
             c.fleeSquare = FleeSquare;
         });
 
-        Bar(root.Transform, "RefreshSlash", Palette.Sky, BarHeight - 0.35f, controll, slash: true);
+        Bar(root.Transform, "RefreshSlash", Palette.Sky, BarHeight - 0.5f, controll, slash: true);
         Bar(root.Transform, "RefreshKiller", WeaponsPalette.Armed, BarHeight, controll, slash: false);
 
         var shield = new GameObject("shieldEffect", root.Transform);
@@ -194,11 +194,11 @@ public static class WeaponModels
     private static void Bar(Transform root, string name, Color colour, float height, Controll owner, bool slash)
     {
         var holder = new GameObject(name, root);
-        Part(PrimitiveType.Cube, "Back", holder.Transform, WeaponsPalette.NightDeep, new Vector3(0, height, 0.4f), new Vector3(BarLength + 0.12f, 0.05f, 0.28f), 0f);
+        Part(PrimitiveType.RoundedBox, "Back", holder.Transform, WeaponsPalette.NightDeep, new Vector3(0, height, 0.4f), new Vector3(BarLength + 0.16f, 0.08f, 0.42f), 0f);
         // The fill's pivot is the bar's left end, so its x scale is the share shown.
         var fill = new GameObject("Bar", holder.Transform);
         fill.Transform.LocalPosition = new Vector3(-BarLength * 0.5f, height + 0.03f, 0.4f);
-        Part(PrimitiveType.Cube, "Fill", fill.Transform, colour, new Vector3(BarLength * 0.5f, 0, 0), new Vector3(BarLength, 0.05f, 0.18f), 0f);
+        Part(PrimitiveType.Cube, "Fill", fill.Transform, colour, new Vector3(BarLength * 0.5f, 0, 0), new Vector3(BarLength, 0.06f, 0.3f), 0f);
         if (slash) fill.AddComponent<RefreshSlash>(r => { r.hero = owner; r.par = holder.Transform; });
         else fill.AddComponent<RefreshKiller>(r => { r.hero = owner; r.par = holder.Transform; });
     }
