@@ -13,7 +13,7 @@ public static class GameModules
         new Arcade.Games.Crowd.CrowdModule(),
         new Arcade.Games.Toys.ToysModule(),
         new Arcade.Games.Snowball.SnowballModule(),
-        new InterimWeaponsModule(),
+        new Arcade.Games.Weapons.WeaponsModule(),
         new Arcade.Games.JumpDuel.JumpDuelModule(),
         new Arcade.Games.Throw.ThrowModule(),
     ];

@@ -59,6 +59,7 @@ public sealed class DesktopHost : IHost, INativeAlert
             case HostMethods.GetNoTestBL: Answer(HostMethods.PercentAnswer, Settings.Percent); break;
             case HostMethods.GetShowAdLevel: Answer(HostMethods.AdLevelAnswer, Settings.AdLevel); break;
             case HostMethods.ShowInterAd: ShowInterstitial(); break;
+            case HostMethods.ShowOpenAd: Overlay.Open(HostOverlay.Kind.OpenAd); break;
             case HostMethods.MoreGame: Overlay.Open(HostOverlay.Kind.MoreGames); break;
             case HostMethods.GameExit: Overlay.Open(HostOverlay.Kind.ExitConfirm); break;
             case HostMethods.ShowLoadingNumber: Overlay.ShowSpinner(true); break;

@@ -20,6 +20,8 @@ public static class HostMethods
     public const string GameExit = "gameExit";
     public const string ShowLoadingNumber = "show_Loading_Number";
     public const string CloseLoadingNumber = "close_Loading_Number";
+    /// <summary>The app-open advert; answered with <see cref="OpenAnswer"/>.</summary>
+    public const string ShowOpenAd = "show_Open_Ad";
 
     /// <summary>The object whose bridge receives every answer.</summary>
     public const string BridgeObject = "Main Camera";

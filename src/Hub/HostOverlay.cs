@@ -17,7 +17,7 @@ namespace Arcade.Hub;
 /// </summary>
 public sealed class HostOverlay : Behaviour
 {
-    public enum Kind { Video, Interstitial, Review, MoreGames, ExitConfirm, Alert }
+    public enum Kind { Video, Interstitial, Review, MoreGames, ExitConfirm, Alert, OpenAd }
 
     // ---- look and timing ----
     public const int SortOrder = 30000;
@@ -232,7 +232,7 @@ public sealed class HostOverlay : Behaviour
         HubSounds.Play(HubSounds.Pop);
         switch (kind)
         {
-            case Kind.Video: BuildVideo(go.Transform); break;
+            case Kind.Video: case Kind.OpenAd: BuildVideo(go.Transform); break;
             case Kind.Interstitial: BuildInterstitial(go.Transform); break;
             case Kind.Review: BuildReview(go.Transform); break;
             case Kind.MoreGames: BuildMoreGames(go.Transform); break;
@@ -291,6 +291,9 @@ public sealed class HostOverlay : Behaviour
         bool block = Blocking;
         if (_blocker.GameObject.ActiveSelf != block) _blocker.GameObject.SetActive(block);
     }
+
+    /// <summary>The answer of the video on screen: the app-open advert answers with its own name.</summary>
+    private string VideoAnswer => Current == Kind.OpenAd ? HostMethods.OpenAnswer : HostMethods.VideoAnswer;
 
     private void BuildVideo(Transform d)
     {
@@ -435,14 +438,15 @@ public sealed class HostOverlay : Behaviour
     /// <summary>Closes the video: a paid one quietly, one closed early with "false" and a word that it pays nothing.</summary>
     private void CloseVideo()
     {
-        if (Current != Kind.Video || _closing) return;
+        if (Current is not (Kind.Video or Kind.OpenAd) || _closing) return;
         if (_paid)
         {
             Close();
             return;
         }
-        Close(HostMethods.VideoAnswer, "false");
-        Toast(VideoClosedEarly);
+        bool rewarded = Current == Kind.Video;
+        Close(VideoAnswer, "false");
+        if (rewarded) Toast(VideoClosedEarly);
     }
 
     /// <summary>Back key on an open dialog: closes it as its "no" would.</summary>
@@ -450,7 +454,7 @@ public sealed class HostOverlay : Behaviour
     {
         switch (Current)
         {
-            case Kind.Video: CloseVideo(); break;
+            case Kind.Video: case Kind.OpenAd: CloseVideo(); break;
             case Kind.Review: Close(HostMethods.ReviewAnswer, "false"); break;
             case Kind.Alert: AnswerAlert(first: false); break;
             case Kind.Interstitial when _closeButton is not null && !_closeButton.ActiveSelf: break;
@@ -478,7 +482,7 @@ public sealed class HostOverlay : Behaviour
     private void StepDialog(float dt)
     {
         _elapsed += dt;
-        if (Current == Kind.Video) StepVideo();
+        if (Current is Kind.Video or Kind.OpenAd) StepVideo();
         else if (Current == Kind.Interstitial && _closeButton is not null && !_closeButton.ActiveSelf && _elapsed >= InterstitialCloseDelay)
             _closeButton.SetActive(true);
     }
@@ -502,7 +506,7 @@ public sealed class HostOverlay : Behaviour
         if (_elapsed >= length)
         {
             _paid = true;
-            DesktopHost.Answer(HostMethods.VideoAnswer, "true");
+            DesktopHost.Answer(VideoAnswer, "true");
             HubSounds.Play(HubSounds.Reward);
             if (_countdown is not null) _countdown.Content = Paid;
         }

@@ -93,10 +93,10 @@ public class FontCoverageTests
                     if (page.Pixels[((y + row) * page.Width + x + col) * 4 + 3] > 128) inked++;
             Assert.True(inked > 20, $"{face.Name}: {inked} inked pixels");
         }
-        // A character no shipped font has comes from the system's CJK font, where the machine has one.
+        // A character no shipped font has comes from a system font that has it, where the machine has one.
         var layout = new TextLayout();
         layout.Layout("龘", 40f, 0f);
-        if (SystemFonts.Fallback is { } system && system.HasCharacter(0x9F98))
+        if (SystemFonts.FaceFor(0x9F98) is { } system)
         {
             Assert.Same(system, layout.Glyphs[0].Face);
             Assert.True(atlas.TryGetGlyph(system, 0x9F98, 40, out var rare) && rare.Width > 10);

@@ -89,12 +89,13 @@ internal sealed unsafe class ScreenMesh : IDisposable
 
     private void Ensure(int vertices, int indices)
     {
+        // The staging array grows with the largest run, whether or not the GPU buffers are rebuilt.
+        if (_indices.Length < indices) _indices = new ushort[Math.Max(indices, _indices.Length * 2)];
         if (_vao != 0 && vertices <= _vertexCapacity) return;
         Release();
         _indexCursor = 0;
         _vertexCapacity = Math.Max(vertices, Math.Max(_vertexCapacity * 2, 4096));
         _indexCapacity = Math.Max(Math.Max(indices, _wantedIndices) * 2, Math.Max(_indexCapacity, 32768));
-        if (_indices.Length < indices) _indices = new ushort[Math.Max(indices, _indices.Length * 2)];
         _vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vao);
         _vbo = Rlgl.LoadVertexBuffer(null, _vertexCapacity * sizeof(Vertex2D), true);
