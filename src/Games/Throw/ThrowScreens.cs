@@ -169,7 +169,8 @@ public static class ThrowScreens
         // The character choice, either side of the preview.
         Ui.Button(root, "Left", Left, new Vector2(80, 60), new Vector2(100, 130), "<", ThrowLook.Accent, menu.LeftButtonMinus, 60f);
         Ui.Button(root, "Right", Right, new Vector2(-80, 60), new Vector2(100, 130), ">", ThrowLook.Accent, menu.RightButtonPlus, 60f);
-        var charPill = Ui.Pill(root, "CharacterName", Centre, new Vector2(0, -150), new Vector2(260, 64), ThrowLook.Dark);
+        // A name plate on the pedestal's front, just above the name card.
+        var charPill = Ui.Pill(root, "CharacterName", Bottom, new Vector2(0, 562), new Vector2(230, 60), ThrowLook.Dark);
         var charName = Ui.Caption(charPill.Transform, "Text", "", 32f);
         charName.GameObject.AddComponent<CharacterName>(c =>
         {
@@ -196,7 +197,7 @@ public static class ThrowScreens
         var ui = Ui.Label(card.Transform, "Ui", Bottom, new Vector2(0, 22), new Vector2(480, 34), EnterHint, 24f, ThrowLook.Ink.WithAlpha(0.7f));
         ui.OutlineWidth = 0f;
         menu.Ui = ui;
-        var hintHolder = Ui.Rect(card.Transform, "NameHint", TopRight, new Vector2(-60, 26), new Vector2(200, 56));
+        var hintHolder = Ui.Rect(card.Transform, "NameHint", TopRight, new Vector2(-30, 26), new Vector2(200, 56));
         var hint = Ui.Pill(hintHolder, "Hint", Centre, Vector2.Zero, new Vector2(200, 56), ThrowLook.Accent);
         Ui.Caption(hint.Transform, "Text", NameHint, 24f);
         hint.GameObject.AddComponent<destroyAfterTime>(d => d.sprite = hint);

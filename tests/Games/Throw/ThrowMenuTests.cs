@@ -162,4 +162,26 @@ public sealed class ThrowMenuTests : IDisposable
         Assert.Equal("2. 二号", Row("NameOfNumberTwoWinner"));
         Assert.Equal("3. 三号", Row("NameOfNumberThreeWinner"));
     }
+
+    [Fact]
+    public void The_menus_panels_lie_on_screen_and_none_hides_another()
+    {
+        GlobalValue.VideoAppear = 1;
+        OpenMenu();
+        string[] panels = ["Logo", "Subtitle", "Back", "Level", "Left", "Right", "CharacterName", "NameCard", "Hint", "Play", "VideoReward"];
+        var rects = panels.Select(n => (n, t: GameObject.Find(n)!.Transform, r: ((RectTransform)GameObject.Find(n)!.Transform).ScreenRect)).ToList();
+        // A sticker on its own card's corner is meant to overlap it.
+        static bool Within(Transform t, Transform parent) { for (var p = t.Parent; p is not null; p = p.Parent) if (ReferenceEquals(p, parent)) return true; return false; }
+        foreach (var (n, _, r) in rects)
+            Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= UiMath.ScreenWidth && r.Y + r.Height <= UiMath.ScreenHeight, $"{n} is off screen");
+        for (int i = 0; i < rects.Count; i++)
+            for (int j = i + 1; j < rects.Count; j++)
+            {
+                if (Within(rects[i].t, rects[j].t) || Within(rects[j].t, rects[i].t)) continue;
+                var (a, b) = (rects[i].r, rects[j].r);
+                bool overlap = a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+                Assert.False(overlap, $"{rects[i].n} overlaps {rects[j].n}");
+            }
+        Assert.Equal("外星狗  1/6", GameObject.Find("CharacterName")!.Transform.Find("Text")!.GetComponent<Text>()!.Content);
+    }
 }
