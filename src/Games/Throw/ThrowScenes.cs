@@ -23,7 +23,7 @@ public static class ThrowScenes
     /// <summary>The name anchor's height above the feet.</summary>
     public const float NameHeight = 2.35f;
     /// <summary>Camera offset from the player: sideways, height (absolute) and behind.</summary>
-    public const float CameraXoffset = 0f, CameraYoffset = 17f, CameraZoffset = -15f;
+    public const float CameraXoffset = 0f, CameraYoffset = 13f, CameraZoffset = -11.5f;
     public static readonly Vector3 CameraAngles = new(47f, 0f, 0f);
     /// <summary>The podium camera and the first place's spot (the templates' own position).</summary>
     public static readonly Vector3 PodiumCamera = new(0.6f, -2.6f, -33f);

@@ -79,7 +79,7 @@ public static class ThrowScreens
         Ui.Caption(stageName.Transform, "Text", stage.Title, 28f);
         stageName.GameObject.AddComponent<FadeAway>(f => f.after = 2.5f);
 
-        var sizeUp = Ui.Label(root, "SizeUp", Centre, new Vector2(0, 300), new Vector2(520, 120), SizeUpText, 80f, ThrowLook.Gold);
+        var sizeUp = Ui.Label(root, "SizeUp", Top, new Vector2(0, -230), new Vector2(520, 120), SizeUpText, 80f, ThrowLook.Gold);
         sizeUp.OutlineWidth = 6f;
         sizeUp.Alpha = 0f;
         follow.SizeUp = sizeUp.GameObject;
