@@ -15,6 +15,7 @@ public static class ThrowScreens
     public const string Subtitle = "THROW ARENA";
     public const string PlayText = "开 始";
     public const string VideoText = "看视频 · 下局开局变大";
+    public const string GrantedText = "已领取 · 下局开局变大";
     public const string BackText = "返回";
     public const string NameHint = "点这里改名字";
     public const string EnterHint = "输入名字 (最多6个字)";
@@ -207,5 +208,14 @@ public static class ThrowScreens
         var video = Ui.Button(root, "VideoReward", Bottom, new Vector2(0, 120), new Vector2(440, 90), VideoText, ThrowLook.Gold, menu.VideoReward, 32f);
         menu.videoButton = video.GameObject;
         video.GameObject.SetActive(false);
+        var granted = Ui.Pill(root, "VideoGranted", Bottom, new Vector2(0, 120), new Vector2(440, 80), ThrowLook.Dark);
+        Ui.Caption(granted.Transform, "Text", GrantedText, 30f, ThrowLook.Gold);
+        granted.GameObject.AddComponent<PopIn>();
+        granted.GameObject.SetActive(false);
+        menu.grantedNote = granted.GameObject;
+        var note = Ui.Label(root, "VideoNote", Bottom, new Vector2(0, 36), new Vector2(600, 44), "", 28f, ThrowLook.Ink);
+        note.OutlineWidth = 0f;
+        note.RaycastTarget = false;
+        menu.videoNote = note;
     }
 }

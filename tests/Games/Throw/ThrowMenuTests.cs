@@ -184,4 +184,43 @@ public sealed class ThrowMenuTests : IDisposable
             }
         Assert.Equal("外星狗  1/6", GameObject.Find("CharacterName")!.Transform.Find("Text")!.GetComponent<Text>()!.Content);
     }
+
+    [Fact]
+    public void A_video_closed_early_says_it_paid_nothing_and_a_watched_one_shows_the_waiting_reward()
+    {
+        GlobalValue.VideoAppear = 1;
+        OpenMenu();
+        var button = GameObject.Find("VideoReward")!;
+        var note = GameObject.Find("VideoNote")!.GetComponent<Text>()!;
+        void PressVideo()
+        {
+            var c = ((RectTransform)button.Transform).ScreenRect.Center;
+            _game.Tap(c.X, c.Y);
+        }
+
+        PressVideo();
+        Assert.Equal(1, _game.Host.Count(HostMethods.ShowInterVideoAd));
+        _game.Host.Answer(HostMethods.VideoAnswer, "false");
+        _game.Step(2);
+        Assert.Equal(PDGetTheName.NotWatchedText, note.Content);
+        Assert.True(button.ActiveSelf);
+        Assert.Null(GameObject.Find("VideoGranted"));
+        Assert.Equal(0, Prefs.GetInt(ThrowKeys.VideoGrow, 0));
+        _game.StepSeconds(3);
+        Assert.Equal("", note.Content);
+
+        PressVideo();
+        _game.Host.Answer(HostMethods.VideoAnswer, "true");
+        _game.Step(2);
+        Assert.Equal(1, Prefs.GetInt(ThrowKeys.VideoGrow, 0));
+        Assert.False(button.ActiveSelf);
+        Assert.NotNull(GameObject.Find("VideoGranted"));
+        Assert.Equal("", note.Content);
+
+        // Back on the menu later, the waiting reward still shows.
+        _game.Load(ThrowKeys.MainMenu);
+        _game.Step(2);
+        Assert.NotNull(GameObject.Find("VideoGranted"));
+        Assert.Empty(_game.Errors);
+    }
 }
