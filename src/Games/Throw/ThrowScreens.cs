@@ -21,7 +21,6 @@ public static class ThrowScreens
     public const string EnterHint = "输入名字 (最多6个字)";
     public const string HowTo = "拖动移动 · 撞到对手就举起 · 松手扔出去";
     public const string SizeUpText = "变大了 !";
-    public const string ContinueText = "继 续";
     public const string AgainText = "再来一局";
     public const string MenuText = "返回菜单";
     public const string PodiumTitle = "颁 奖 台";
@@ -116,8 +115,9 @@ public static class ThrowScreens
         var text = Ui.Label(card.Transform, "WinnerText", Top, new Vector2(0, -95), new Vector2(520, 110), "", 46f, ThrowLook.Ink);
         text.OutlineWidth = 0f;
         var winner = text.GameObject.AddComponent<WinnerText>();
-        Ui.Button(card.Transform, "Continue", Bottom, new Vector2(0, 205), new Vector2(380, 104), ContinueText, Palette.Green, winner.gotomainmenu, 44f);
-        Ui.Button(card.Transform, "Again", Bottom, new Vector2(0, 80), new Vector2(380, 90), AgainText, ThrowLook.Accent, PlayAgain.Go, 38f);
+        // Another go is what a beaten player most often wants: it is the big button; the other says where it leads.
+        Ui.Button(card.Transform, "Again", Bottom, new Vector2(0, 205), new Vector2(380, 104), AgainText, Palette.Green, PlayAgain.Go, 44f);
+        Ui.Button(card.Transform, "Continue", Bottom, new Vector2(0, 80), new Vector2(380, 90), MenuText, ThrowLook.Purple, winner.gotomainmenu, 38f);
         frame.GameObject.SetActive(false);
         return frame.GameObject;
     }
