@@ -224,7 +224,7 @@ public static class ThrowScenes
         var camera = new GameObject(HostMethods.BridgeObject) { Tag = "MainCamera" };
         camera.Transform.Position = PodiumCamera;
         camera.Transform.EulerAngles = PodiumCameraAngles;
-        ThrowLook.DressCamera(camera, Color.FromHex("#8C7CF0"), Color.FromHex("#FFE6F3"), -8.55f);
+        ThrowLook.DressCamera(camera, Color.FromHex("#8C7CF0"), Color.FromHex("#FFE6F3"), -8.55f, fillWindow: true);
         camera.AddComponent<Service>();
         if (!demo) camera.AddComponent<Win>();
 
@@ -272,7 +272,7 @@ public static class ThrowScenes
         var camera = new GameObject(HostMethods.BridgeObject) { Tag = "MainCamera" };
         camera.Transform.Position = MenuCamera;
         camera.Transform.EulerAngles = MenuCameraAngles;
-        ThrowLook.DressCamera(camera, Color.FromHex("#9C8CFF"), Color.FromHex("#F3EEFF"), 0f);
+        ThrowLook.DressCamera(camera, Color.FromHex("#9C8CFF"), Color.FromHex("#F3EEFF"), 0f, fillWindow: true);
         var service = camera.AddComponent<Service>();
         var menu = camera.AddComponent<PDGetTheName>(m =>
         {
