@@ -51,4 +51,37 @@ public sealed class ThrowScreenTests
         else Assert.False(right > 0f && left < UiMath.ScreenWidth, $"name printed at {left}..{right}");
         Assert.Empty(arena.Game.Errors);
     }
+
+    [Fact]
+    public void The_players_name_keeps_its_place_over_the_player_and_a_bot_name_beside_it_makes_room()
+    {
+        using var arena = new ThrowArena(keepBots: 3);
+        arena.Settle();
+        var player = arena.Player!;
+        var cam = Camera.Main!;
+        var mine = GameObject.Find(ThrowKeys.PlayerLabelObject)!;
+        var anchor = player.Transform.Find(ThrowKeys.NameHandlerChild)!;
+        // Bots crowding the player, out of the physics' way so nobody is lifted.
+        float dx = 0.3f;
+        foreach (var bot in arena.Bots)
+        {
+            bot.rb!.IsKinematic = true;
+            bot.box!.Enabled = false;
+            bot.Transform.Position = player.Transform.Position + new Vector3(dx, 0f, 0f);
+            dx = -dx * 1.5f;
+        }
+        for (int i = 0; i < 5; i++)
+        {
+            arena.Game.Step(1);
+            var s = cam.WorldToScreenPoint(anchor.Position);
+            var at = ((RectTransform)mine.Transform).ScreenPosition;
+            Assert.Equal(s.X + ThrowScreens.NameOffset.X, at.X, 1);
+            Assert.Equal(s.Y + ThrowScreens.NameOffset.Y, at.Y, 1);
+            foreach (var bot in arena.Bots)
+            {
+                var botAt = ((RectTransform)LabelOf(bot).Transform).ScreenPosition;
+                Assert.True(botAt.Y < at.Y - 10f, $"a bot's name at {botAt} sits on the player's at {at}");
+            }
+        }
+    }
 }
