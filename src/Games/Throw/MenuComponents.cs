@@ -133,7 +133,10 @@ public sealed class PDGetTheName : Behaviour
     public void gotohub() => service?.GameExit();
 }
 
-/// <summary>On a preview model: its mesh shows exactly while its holder's name is the chosen character's number.</summary>
+/// <summary>
+/// On a preview model: its mesh shows exactly while its holder's name is the chosen character's number. A
+/// stored value that names no character shows the first one, the one play would start with.
+/// </summary>
 public sealed class PDDisableChar : Behaviour
 {
     /// <summary>The model's meshes.</summary>
@@ -145,7 +148,8 @@ public sealed class PDDisableChar : Behaviour
     {
         if (mesh is null || Transform.Parent is not { } holder) return;
         int c = ThrowKeys.StoredChar();
-        string want = c >= 0 && c < Numbers.Length ? Numbers[c] : "";
+        if (c < 1 || c > ThrowKeys.CharacterCount) c = 1;
+        string want = c < Numbers.Length ? Numbers[c] : "";
         bool show = holder.GameObject.Name == want;
         if (mesh.ActiveSelf != show) mesh.SetActive(show);
     }

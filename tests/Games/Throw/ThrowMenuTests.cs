@@ -77,6 +77,20 @@ public sealed class ThrowMenuTests : IDisposable
         Assert.Equal(["2"], shown);
     }
 
+    [Theory]
+    [InlineData(9)]
+    [InlineData(0)]
+    [InlineData(-2)]
+    public void A_stored_character_the_arena_has_not_got_shows_and_names_the_first(int stored)
+    {
+        Prefs.SetInt(ThrowKeys.CurrentChar, stored);
+        OpenMenu();
+        _game.Step(1);
+        var shown = GameObject.FindObjectsOfType<PDDisableChar>().Where(p => p.mesh!.ActiveSelf).Select(p => p.Transform.Parent!.Name).ToList();
+        Assert.Equal(["1"], shown);
+        Assert.StartsWith(ThrowLook.Characters[0].Name, GameObject.Find("CharacterName")!.Transform.Find("Text")!.GetComponent<Text>()!.Content);
+    }
+
     [Fact]
     public void Play_draws_one_of_the_six_stages_and_plays_the_character_shown()
     {
