@@ -49,9 +49,17 @@ public sealed class PDTrackLabel : Behaviour
         if (_text is not null && _text.Content.Length > 0)
         {
             var size = _text.PreferredSize;
-            float half = MathF.Min(size.X * 0.5f + EdgeMargin, UiMath.ScreenWidth * 0.5f);
-            // On screen, a name is nudged in from the sides so it reads whole...
-            if (s.X >= 0f && s.X <= UiMath.ScreenWidth) x = Math.Clamp(x, half, UiMath.ScreenWidth - half);
+            // The stage's canvas reaches a wide window's sides.
+            float left = -UiMath.ExtraWidth, right = UiMath.ScreenWidth + UiMath.ExtraWidth;
+            float half = MathF.Min(size.X * 0.5f + EdgeMargin, (right - left) * 0.5f);
+            float halfHeight = MathF.Min(size.Y * 0.5f + EdgeMargin, UiMath.ScreenHeight * 0.5f);
+            // A name that would show even in part is nudged in from the edges so it reads whole (a fighter
+            // just off screen keeps its name at the edge); one wholly off screen stays off...
+            if (x + half > left && x - half < right && y + halfHeight > 0f && y - halfHeight < UiMath.ScreenHeight)
+            {
+                x = Math.Clamp(x, left + half, right - half);
+                y = Math.Clamp(y, halfHeight, UiMath.ScreenHeight - halfHeight);
+            }
             // ...and up above the names already placed this frame, so two never print over each other.
             y = Placed.Claim(x, y, half, size.Y * 0.5f + 1f);
         }

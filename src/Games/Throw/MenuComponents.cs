@@ -23,13 +23,56 @@ public sealed class PDGetTheName : Behaviour
     public GameObject? videoButton;
     /// <summary>The preview turntable, nudged when the character changes.</summary>
     public Transform? preview;
+    /// <summary>Shown in the video button's place while the next match's growth is waiting.</summary>
+    public GameObject? grantedNote;
+    /// <summary>Says why a video that was closed early paid nothing.</summary>
+    public Text? videoNote;
+
+    public const string NotWatchedText = "视频没看完 · 没有奖励";
+    private const float NoteSeconds = 2.5f;
+
+    private bool _askedVideo, _answered;
+    private float _noteUntil = -1f;
 
     protected override void Awake() => service ??= GetComponent<Service>() ?? GameObject.FindObjectOfType<Service>();
 
     protected override void Update()
     {
-        bool offer = GlobalValue.VideoAppear == 1 && Prefs.GetInt(ThrowKeys.VideoGrow, 0) != 1;
+        bool waiting = Prefs.GetInt(ThrowKeys.VideoGrow, 0) == 1;
+        bool offer = GlobalValue.VideoAppear == 1 && !waiting;
         if (videoButton is not null && videoButton.ActiveSelf != offer) videoButton.SetActive(offer);
+        if (grantedNote is not null && grantedNote.ActiveSelf != waiting) grantedNote.SetActive(waiting);
+
+        // The host's answer was read by the bridge in the same delivery; its grant shows by now.
+        if (_answered)
+        {
+            _answered = false;
+            if (waiting) ThrowSound.Play(ThrowSound.Grow);
+            else ShowNote(NotWatchedText);
+        }
+        if (_noteUntil >= 0f && Time.UnscaledTime >= _noteUntil)
+        {
+            _noteUntil = -1f;
+            if (videoNote is not null) videoNote.Content = "";
+        }
+    }
+
+    /// <summary>The host's answer to the menu's video, beside the bridge's own handling of it.</summary>
+    public void GetVideoCallback(string answer)
+    {
+        if (!_askedVideo) return;
+        _askedVideo = false;
+        _answered = true;
+    }
+
+    private void ShowNote(string text)
+    {
+        ThrowSound.Play(ThrowSound.Click, 1f, 0.7f);
+        if (videoNote is null) return;
+        videoNote.Content = text;
+        videoNote.Transform.KillTweens(complete: true);
+        videoNote.Transform.PunchScale(new Vector3(0.12f), 0.3f, 5);
+        _noteUntil = Time.UnscaledTime + NoteSeconds;
     }
 
     /// <summary>End of the name entry: an empty entry keeps the stored name.</summary>
@@ -79,6 +122,8 @@ public sealed class PDGetTheName : Behaviour
     public void VideoReward()
     {
         Service.ce = ThrowKeys.VideoGrow;
+        _askedVideo = true;
+        ThrowSound.Play(ThrowSound.Click);
         service?.CallVideo(ThrowKeys.RewardOrder);
     }
 
@@ -88,7 +133,10 @@ public sealed class PDGetTheName : Behaviour
     public void gotohub() => service?.GameExit();
 }
 
-/// <summary>On a preview model: its mesh shows exactly while its holder's name is the chosen character's number.</summary>
+/// <summary>
+/// On a preview model: its mesh shows exactly while its holder's name is the chosen character's number. A
+/// stored value that names no character shows the first one, the one play would start with.
+/// </summary>
 public sealed class PDDisableChar : Behaviour
 {
     /// <summary>The model's meshes.</summary>
@@ -100,7 +148,8 @@ public sealed class PDDisableChar : Behaviour
     {
         if (mesh is null || Transform.Parent is not { } holder) return;
         int c = ThrowKeys.StoredChar();
-        string want = c >= 0 && c < Numbers.Length ? Numbers[c] : "";
+        if (c < 1 || c > ThrowKeys.CharacterCount) c = 1;
+        string want = c < Numbers.Length ? Numbers[c] : "";
         bool show = holder.GameObject.Name == want;
         if (mesh.ActiveSelf != show) mesh.SetActive(show);
     }

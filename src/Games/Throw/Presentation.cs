@@ -72,18 +72,22 @@ public sealed class FighterEffects : Behaviour
         ThrowSound.Prepare();
         PDFighter.Lifted = static f =>
         {
-            ThrowSound.Play(ThrowSound.Lift, f.IsPlayer ? 1f : 0.45f);
+            ThrowSound.Play(ThrowSound.Lift, Loudness(f, 0.45f));
             f.MyAnim?.Transform.PunchScale(new Vector3(0.12f, -0.12f, 0.12f), 0.3f, 4);
             Puff(f.Transform.Position + new Vector3(0f, 0.2f, 0f), 10);
         };
         PDFighter.Thrown = static f =>
         {
-            ThrowSound.Play(ThrowSound.Toss, f.IsPlayer ? 1f : 0.4f);
+            ThrowSound.Play(ThrowSound.Toss, Loudness(f, 0.4f));
             Puff(f.Transform.Position + new Vector3(0f, 2.4f * f.Transform.LocalScale.Y, 0f), 14);
         };
         PDFighter.Grew = static f => ThrowSound.Play(ThrowSound.Grow, f.IsPlayer ? 1f : 0.3f);
         PDFighter.FellOut = static f => ThrowSound.Play(f.IsPlayer ? ThrowSound.Lose : ThrowSound.Out, f.IsPlayer ? 1f : 0.6f);
     }
+
+    /// <summary>Full volume when the player lifts or throws, or is the one lifted or thrown; the bots' own fights quieter.</summary>
+    private static float Loudness(PDFighter actor, float quiet)
+        => actor.IsPlayer || actor.CollectedFighter is { IsPlayer: true } ? 1f : quiet;
 
     private static void Puff(Vector3 at, int count)
     {

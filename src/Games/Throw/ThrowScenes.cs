@@ -23,7 +23,7 @@ public static class ThrowScenes
     /// <summary>The name anchor's height above the feet.</summary>
     public const float NameHeight = 2.35f;
     /// <summary>Camera offset from the player: sideways, height (absolute) and behind.</summary>
-    public const float CameraXoffset = 0f, CameraYoffset = 17f, CameraZoffset = -15f;
+    public const float CameraXoffset = 0f, CameraYoffset = 13f, CameraZoffset = -11.5f;
     public static readonly Vector3 CameraAngles = new(47f, 0f, 0f);
     /// <summary>The podium camera and the first place's spot (the templates' own position).</summary>
     public static readonly Vector3 PodiumCamera = new(0.6f, -2.6f, -33f);
@@ -224,7 +224,7 @@ public static class ThrowScenes
         var camera = new GameObject(HostMethods.BridgeObject) { Tag = "MainCamera" };
         camera.Transform.Position = PodiumCamera;
         camera.Transform.EulerAngles = PodiumCameraAngles;
-        ThrowLook.DressCamera(camera, Color.FromHex("#8C7CF0"), Color.FromHex("#FFE6F3"), -8.55f);
+        ThrowLook.DressCamera(camera, Color.FromHex("#8C7CF0"), Color.FromHex("#FFE6F3"), -8.55f, fillWindow: true);
         camera.AddComponent<Service>();
         if (!demo) camera.AddComponent<Win>();
 
@@ -272,7 +272,7 @@ public static class ThrowScenes
         var camera = new GameObject(HostMethods.BridgeObject) { Tag = "MainCamera" };
         camera.Transform.Position = MenuCamera;
         camera.Transform.EulerAngles = MenuCameraAngles;
-        ThrowLook.DressCamera(camera, Color.FromHex("#9C8CFF"), Color.FromHex("#F3EEFF"), 0f);
+        ThrowLook.DressCamera(camera, Color.FromHex("#9C8CFF"), Color.FromHex("#F3EEFF"), 0f, fillWindow: true);
         var service = camera.AddComponent<Service>();
         var menu = camera.AddComponent<PDGetTheName>(m =>
         {

@@ -15,12 +15,12 @@ public static class ThrowScreens
     public const string Subtitle = "THROW ARENA";
     public const string PlayText = "开 始";
     public const string VideoText = "看视频 · 下局开局变大";
+    public const string GrantedText = "已领取 · 下局开局变大";
     public const string BackText = "返回";
     public const string NameHint = "点这里改名字";
     public const string EnterHint = "输入名字 (最多6个字)";
     public const string HowTo = "拖动移动 · 撞到对手就举起 · 松手扔出去";
     public const string SizeUpText = "变大了 !";
-    public const string ContinueText = "继 续";
     public const string AgainText = "再来一局";
     public const string MenuText = "返回菜单";
     public const string PodiumTitle = "颁 奖 台";
@@ -79,7 +79,7 @@ public static class ThrowScreens
         Ui.Caption(stageName.Transform, "Text", stage.Title, 28f);
         stageName.GameObject.AddComponent<FadeAway>(f => f.after = 2.5f);
 
-        var sizeUp = Ui.Label(root, "SizeUp", Centre, new Vector2(0, 300), new Vector2(520, 120), SizeUpText, 80f, ThrowLook.Gold);
+        var sizeUp = Ui.Label(root, "SizeUp", Top, new Vector2(0, -230), new Vector2(520, 120), SizeUpText, 80f, ThrowLook.Gold);
         sizeUp.OutlineWidth = 6f;
         sizeUp.Alpha = 0f;
         follow.SizeUp = sizeUp.GameObject;
@@ -115,8 +115,9 @@ public static class ThrowScreens
         var text = Ui.Label(card.Transform, "WinnerText", Top, new Vector2(0, -95), new Vector2(520, 110), "", 46f, ThrowLook.Ink);
         text.OutlineWidth = 0f;
         var winner = text.GameObject.AddComponent<WinnerText>();
-        Ui.Button(card.Transform, "Continue", Bottom, new Vector2(0, 205), new Vector2(380, 104), ContinueText, Palette.Green, winner.gotomainmenu, 44f);
-        Ui.Button(card.Transform, "Again", Bottom, new Vector2(0, 80), new Vector2(380, 90), AgainText, ThrowLook.Accent, PlayAgain.Go, 38f);
+        // Another go is what a beaten player most often wants: it is the big button; the other says where it leads.
+        Ui.Button(card.Transform, "Again", Bottom, new Vector2(0, 205), new Vector2(380, 104), AgainText, Palette.Green, PlayAgain.Go, 44f);
+        Ui.Button(card.Transform, "Continue", Bottom, new Vector2(0, 80), new Vector2(380, 90), MenuText, ThrowLook.Purple, winner.gotomainmenu, 38f);
         frame.GameObject.SetActive(false);
         return frame.GameObject;
     }
@@ -169,7 +170,8 @@ public static class ThrowScreens
         // The character choice, either side of the preview.
         Ui.Button(root, "Left", Left, new Vector2(80, 60), new Vector2(100, 130), "<", ThrowLook.Accent, menu.LeftButtonMinus, 60f);
         Ui.Button(root, "Right", Right, new Vector2(-80, 60), new Vector2(100, 130), ">", ThrowLook.Accent, menu.RightButtonPlus, 60f);
-        var charPill = Ui.Pill(root, "CharacterName", Centre, new Vector2(0, -150), new Vector2(260, 64), ThrowLook.Dark);
+        // A name plate on the pedestal's front, just above the name card.
+        var charPill = Ui.Pill(root, "CharacterName", Bottom, new Vector2(0, 562), new Vector2(230, 60), ThrowLook.Dark);
         var charName = Ui.Caption(charPill.Transform, "Text", "", 32f);
         charName.GameObject.AddComponent<CharacterName>(c =>
         {
@@ -196,7 +198,7 @@ public static class ThrowScreens
         var ui = Ui.Label(card.Transform, "Ui", Bottom, new Vector2(0, 22), new Vector2(480, 34), EnterHint, 24f, ThrowLook.Ink.WithAlpha(0.7f));
         ui.OutlineWidth = 0f;
         menu.Ui = ui;
-        var hintHolder = Ui.Rect(card.Transform, "NameHint", TopRight, new Vector2(-60, 26), new Vector2(200, 56));
+        var hintHolder = Ui.Rect(card.Transform, "NameHint", TopRight, new Vector2(-30, 26), new Vector2(200, 56));
         var hint = Ui.Pill(hintHolder, "Hint", Centre, Vector2.Zero, new Vector2(200, 56), ThrowLook.Accent);
         Ui.Caption(hint.Transform, "Text", NameHint, 24f);
         hint.GameObject.AddComponent<destroyAfterTime>(d => d.sprite = hint);
@@ -206,5 +208,14 @@ public static class ThrowScreens
         var video = Ui.Button(root, "VideoReward", Bottom, new Vector2(0, 120), new Vector2(440, 90), VideoText, ThrowLook.Gold, menu.VideoReward, 32f);
         menu.videoButton = video.GameObject;
         video.GameObject.SetActive(false);
+        var granted = Ui.Pill(root, "VideoGranted", Bottom, new Vector2(0, 120), new Vector2(440, 80), ThrowLook.Dark);
+        Ui.Caption(granted.Transform, "Text", GrantedText, 30f, ThrowLook.Gold);
+        granted.GameObject.AddComponent<PopIn>();
+        granted.GameObject.SetActive(false);
+        menu.grantedNote = granted.GameObject;
+        var note = Ui.Label(root, "VideoNote", Bottom, new Vector2(0, 36), new Vector2(600, 44), "", 28f, ThrowLook.Ink);
+        note.OutlineWidth = 0f;
+        note.RaycastTarget = false;
+        menu.videoNote = note;
     }
 }

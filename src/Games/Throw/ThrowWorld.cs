@@ -122,7 +122,7 @@ public static class ThrowWorld
         Block(root.Transform, third, 4.6f, Color.FromHex("#E0A070"), 3);
         var ground = Primitives.Create(PrimitiveType.Cube, "Ground", root.Transform, Color.FromHex("#B7A9FF"));
         ground.Transform.Position = new Vector3(0, -14.5f, 0);
-        ground.Transform.LocalScale = new Vector3(200f, 1f, 200f);
+        ground.Transform.LocalScale = new Vector3(800f, 1f, 800f);
         new GameObject("Confetti").AddComponent<ParticleSystem>(p =>
         {
             p.Transform.Position = new Vector3(0.5f, 6f, -2f);

@@ -77,6 +77,20 @@ public sealed class ThrowMenuTests : IDisposable
         Assert.Equal(["2"], shown);
     }
 
+    [Theory]
+    [InlineData(9)]
+    [InlineData(0)]
+    [InlineData(-2)]
+    public void A_stored_character_the_arena_has_not_got_shows_and_names_the_first(int stored)
+    {
+        Prefs.SetInt(ThrowKeys.CurrentChar, stored);
+        OpenMenu();
+        _game.Step(1);
+        var shown = GameObject.FindObjectsOfType<PDDisableChar>().Where(p => p.mesh!.ActiveSelf).Select(p => p.Transform.Parent!.Name).ToList();
+        Assert.Equal(["1"], shown);
+        Assert.StartsWith(ThrowLook.Characters[0].Name, GameObject.Find("CharacterName")!.Transform.Find("Text")!.GetComponent<Text>()!.Content);
+    }
+
     [Fact]
     public void Play_draws_one_of_the_six_stages_and_plays_the_character_shown()
     {
@@ -161,5 +175,66 @@ public sealed class ThrowMenuTests : IDisposable
         Assert.Equal("1. 阿飞", Row("NameOfNumberOneWinner"));
         Assert.Equal("2. 二号", Row("NameOfNumberTwoWinner"));
         Assert.Equal("3. 三号", Row("NameOfNumberThreeWinner"));
+    }
+
+    [Fact]
+    public void The_menus_panels_lie_on_screen_and_none_hides_another()
+    {
+        GlobalValue.VideoAppear = 1;
+        OpenMenu();
+        string[] panels = ["Logo", "Subtitle", "Back", "Level", "Left", "Right", "CharacterName", "NameCard", "Hint", "Play", "VideoReward"];
+        var rects = panels.Select(n => (n, t: GameObject.Find(n)!.Transform, r: ((RectTransform)GameObject.Find(n)!.Transform).ScreenRect)).ToList();
+        // A sticker on its own card's corner is meant to overlap it.
+        static bool Within(Transform t, Transform parent) { for (var p = t.Parent; p is not null; p = p.Parent) if (ReferenceEquals(p, parent)) return true; return false; }
+        foreach (var (n, _, r) in rects)
+            Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= UiMath.ScreenWidth && r.Y + r.Height <= UiMath.ScreenHeight, $"{n} is off screen");
+        for (int i = 0; i < rects.Count; i++)
+            for (int j = i + 1; j < rects.Count; j++)
+            {
+                if (Within(rects[i].t, rects[j].t) || Within(rects[j].t, rects[i].t)) continue;
+                var (a, b) = (rects[i].r, rects[j].r);
+                bool overlap = a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+                Assert.False(overlap, $"{rects[i].n} overlaps {rects[j].n}");
+            }
+        Assert.Equal("外星狗  1/6", GameObject.Find("CharacterName")!.Transform.Find("Text")!.GetComponent<Text>()!.Content);
+    }
+
+    [Fact]
+    public void A_video_closed_early_says_it_paid_nothing_and_a_watched_one_shows_the_waiting_reward()
+    {
+        GlobalValue.VideoAppear = 1;
+        OpenMenu();
+        var button = GameObject.Find("VideoReward")!;
+        var note = GameObject.Find("VideoNote")!.GetComponent<Text>()!;
+        void PressVideo()
+        {
+            var c = ((RectTransform)button.Transform).ScreenRect.Center;
+            _game.Tap(c.X, c.Y);
+        }
+
+        PressVideo();
+        Assert.Equal(1, _game.Host.Count(HostMethods.ShowInterVideoAd));
+        _game.Host.Answer(HostMethods.VideoAnswer, "false");
+        _game.Step(2);
+        Assert.Equal(PDGetTheName.NotWatchedText, note.Content);
+        Assert.True(button.ActiveSelf);
+        Assert.Null(GameObject.Find("VideoGranted"));
+        Assert.Equal(0, Prefs.GetInt(ThrowKeys.VideoGrow, 0));
+        _game.StepSeconds(3);
+        Assert.Equal("", note.Content);
+
+        PressVideo();
+        _game.Host.Answer(HostMethods.VideoAnswer, "true");
+        _game.Step(2);
+        Assert.Equal(1, Prefs.GetInt(ThrowKeys.VideoGrow, 0));
+        Assert.False(button.ActiveSelf);
+        Assert.NotNull(GameObject.Find("VideoGranted"));
+        Assert.Equal("", note.Content);
+
+        // Back on the menu later, the waiting reward still shows.
+        _game.Load(ThrowKeys.MainMenu);
+        _game.Step(2);
+        Assert.NotNull(GameObject.Find("VideoGranted"));
+        Assert.Empty(_game.Errors);
     }
 }
