@@ -61,6 +61,7 @@ public static class SnakeScenes
             c.ClearFlags = CameraClearFlags.SolidColor;
             c.BackgroundColor = Palette.Snake.Background;
             c.FarClipPlane = 200f;
+            c.FillWindow = match; // a wide window shows more of the arena at its sides
         });
         bridge = camera.AddComponent<Service>();
         global = camera.AddComponent<GWBGlobal>(g =>

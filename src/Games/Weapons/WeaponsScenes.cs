@@ -85,6 +85,7 @@ public static class WeaponsScenes
             c.FarClipPlane = 200f;
             c.SkyTop = WeaponsPalette.Space;
             c.SkyBottom = WeaponsPalette.Night;
+            c.FillWindow = match; // a wide window shows more of the arena at its sides
         });
         camera.AddComponent<Service_space>();
         if (match)
