@@ -43,7 +43,34 @@ public sealed class Runtime : IDisposable
     internal Clock Clock { get; }
 
     /// <summary>Stops game time (and so every game's play) while true; the window sets it when it loses focus.</summary>
-    public bool Suspended { get => Clock.Suspended; set => Clock.Suspended = value; }
+    public bool Suspended
+    {
+        get => Clock.Suspended;
+        set
+        {
+            if (Clock.Suspended == value) return;
+            Clock.Suspended = value;
+            TellFocus(!value);
+        }
+    }
+
+    /// <summary>Tells every active component that listens that the application left or came back.</summary>
+    private void TellFocus(bool hasFocus)
+    {
+        var all = AllObjects;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var go = all[i];
+            if (go.IsDestroyed || !go.ActiveInHierarchy) continue;
+            var comps = go.Components;
+            for (int k = 0; k < comps.Count; k++)
+            {
+                if (comps[k] is not IApplicationFocusHandler h || comps[k] is Behaviour { IsActiveAndEnabled: false }) continue;
+                try { h.OnApplicationFocus(hasFocus); }
+                catch (Exception e) { Log.Error($"{go.Name}: focus change: {e}"); }
+            }
+        }
+    }
     internal Lifecycle Lifecycle { get; }
     internal Registry Registry { get; }
     internal CoroutineScheduler Coroutines { get; }

@@ -10,7 +10,7 @@ namespace Arcade.Games.HandSlap;
 /// the selection of a hand and the ready state. Its own object is the scrolled content; its children
 /// are the elements (hands, and native-ad elements in a match against the computer).
 /// </summary>
-public sealed class ScrollRectSnapController : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerDownHandler, IPointerUpHandler
+public sealed class ScrollRectSnapController : Behaviour, IApplicationFocusHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerDownHandler, IPointerUpHandler
 {
     public const string ElementPath = "HandHolder/Mask/HandObject";
 
@@ -231,6 +231,14 @@ public sealed class ScrollRectSnapController : Behaviour, IBeginDragHandler, IDr
             ApplyPosition();
         }
         UpdateButtons();
+    }
+
+    /// <summary>Coming back to the application snaps to the nearest element, as lifting the finger does.</summary>
+    public void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus) return;
+        fingerDown = false;
+        StartSnap(ClosestIndex);
     }
 
     public void StartSnap(int index)

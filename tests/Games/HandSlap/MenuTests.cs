@@ -218,6 +218,26 @@ public class MenuTests
     }
 
     [Fact]
+    public void Coming_back_to_the_application_snaps_a_carousel_left_between_two_hands()
+    {
+        using var m = new Menus();
+        GlobalVariables.Ensure();
+        GlobalVariables.aiMatch = false;
+        m.Game.Load(HandSlapKeys.HandSelection);
+        m.Game.Step(2);
+        var c = m.Carousel(1);
+        c.OnPointerDown(null!);
+        for (int i = 0; i < 3; i++) { c.DragBy(-40f); m.Game.Step(); }
+        // The window goes to the background with the finger still down, and comes back.
+        m.Game.Runtime.Suspended = true;
+        m.Game.Step(5);
+        m.Game.Runtime.Suspended = false;
+        m.Game.StepSeconds(2.0);
+        Assert.False(c.snapping);
+        Assert.Equal(c.snapPositions[c.FocusedIndex], c.contentPosition);
+    }
+
+    [Fact]
     public void The_duel_menu_back_key_leaves_for_the_hub_and_other_duel_scenes_ignore_it()
     {
         using var m = new Menus();
