@@ -169,7 +169,12 @@ public sealed class UIManager : Behaviour
         if (daily is null) return;
         int got = daily.Claim();
         if (got > 0) service?.CallShowToast("获得 " + NumberText.Of(got) + " 钻石!");
-        else SoundManager.Play(SoundManager.Effect.tick);
+        else
+        {
+            // Not ready yet: say how long is left rather than only ticking.
+            SoundManager.Play(SoundManager.Effect.tick);
+            if (!daily.disable) service?.CallShowToast(SkyrunnerKeys.DailyRewardWaitToast + DailyRewardController.Label(daily.TimeLeft));
+        }
         _shownSecond = -1;
     }
 

@@ -151,6 +151,7 @@ public sealed class ServiceTests
         Assert.Equal(TimeSpan.FromHours(6), daily.TimeLeft);
         g.Ui.OnDailyReward();
         Assert.Equal(coins + got, CoinManager.Instance.Coins);
+        Assert.Equal(SkyrunnerKeys.DailyRewardWaitToast + "06:00:00", g.Game.Host.Last(HostMethods.ShowToast)?.Argument); // the refusal says why
         g.Game.Step(2);
         Assert.Equal("06:00:00", g.Ui.dailyRewardLabels[0].Content);
         Assert.Equal("05:59:59", DailyRewardController.Label(TimeSpan.FromHours(6) - TimeSpan.FromSeconds(1)));
