@@ -52,6 +52,37 @@ public sealed class FlowTests
     }
 
     [Fact]
+    public void Coming_back_from_the_hub_plays_a_fresh_round_with_the_coins_kept()
+    {
+        using var g = new DashGame(mode: 0, beforeLoad: () => Prefs.SetInt(SkyrunnerKeys.Coins, 42));
+        g.Start(1);
+        g.Game.StepSeconds(2);
+        g.Runner.Die();
+        g.Game.StepSeconds(1.5);
+        g.Ui.OnBack();
+        g.Game.Step(2);
+        Assert.Equal(HostBridge.HubScene, g.Game.Scenes.ActiveSceneName);
+
+        g.Game.Load(SkyrunnerKeys.Scene);
+        g.Game.Step(2);
+        Assert.Equal(GameState.Prepare, g.Manager.GameState);
+        Assert.True(g.Ui.startScreen!.ActiveSelf);
+        Assert.Single(GameObject.FindObjectsOfType<CoinManager>());
+        Assert.Single(GameObject.FindObjectsOfType<GameManager>());
+        Assert.Equal(42, CoinManager.Instance!.Coins);
+        int rounds = GameManager.GameCount;
+        g.Start(2);
+        g.Game.StepSeconds(3);
+        Assert.Equal(GameState.Playing, g.Manager.GameState);
+        Assert.Single(g.Active(SkyrunnerKeys.Boss));
+        g.Runner.Die();
+        Assert.Equal(rounds + 1, GameManager.GameCount); // the old round's listeners are gone: one game over
+        g.Game.StepSeconds(1.5);
+        Assert.True(g.Ui.gameOverScreen!.ActiveSelf);
+        Assert.Empty(g.Game.Errors);
+    }
+
+    [Fact]
     public void Video_order_6_adds_50_of_the_games_own_coins_and_leaves_the_hubs_alone()
     {
         using var g = new DashGame(mode: 0, beforeLoad: () => { Prefs.SetInt(SkyrunnerKeys.Coins, 7); Prefs.SetInt(GlobalValue.CoinKey, 300); });
@@ -59,6 +90,10 @@ public sealed class FlowTests
         g.Game.Step(1);
         g.Ui.OnVideoButton();
         Assert.Equal("6", g.Game.Host.Last(HostMethods.ShowInterVideoAd)?.Argument);
+        g.Game.Host.Answer(HostMethods.VideoAnswer, "false"); // closed early: nothing
+        g.Game.Step(2);
+        Assert.Equal(7, CoinManager.Instance!.Coins);
+        g.Ui.OnVideoButton();
         g.Game.Host.Answer(HostMethods.VideoAnswer, "true");
         g.Game.Step(2);
         Assert.Equal(57, CoinManager.Instance!.Coins);
