@@ -138,6 +138,7 @@ public sealed class UIManager : Behaviour
         }
         if (GameManager.Instance?.GameState != GameState.Playing) RefreshDaily();
         if (characterPanel is { ActiveSelf: true }) RefreshCharacter();
+        else PressModeByKey();
     }
 
     private void RefreshDaily()
@@ -153,6 +154,32 @@ public sealed class UIManager : Behaviour
     }
 
     // ---- buttons ----
+
+    /// <summary>The keys of the numbers on the mode buttons, in button order (top row and keypad).</summary>
+    private static readonly (Key Top, Key Pad, string Button)[] ModeKeys =
+    [
+        (Key.One, Key.Keypad1, SkyrunnerKeys.Mode1Button),
+        (Key.Two, Key.Keypad2, SkyrunnerKeys.Mode2Button),
+        (Key.Three, Key.Keypad3, SkyrunnerKeys.Mode3Button),
+    ];
+
+    /// <summary>On the start and game-over screens the keys 1 to 3 press the mode button of that number.</summary>
+    private void PressModeByKey()
+    {
+        if (HostOverlay.IsOpen) return;
+        var screen = startScreen is { ActiveInHierarchy: true } ? startScreen : gameOverScreen is { ActiveInHierarchy: true } ? gameOverScreen : null;
+        if (screen is null) return;
+        foreach (var (top, pad, name) in ModeKeys)
+        {
+            if (!Input.GetKeyDown(top) && !Input.GetKeyDown(pad)) continue;
+            if (screen.Transform.Find(name)?.GameObject.GetComponent<Button>() is not { } button) return;
+            // The same give as a press by finger, so the key is answered by motion too.
+            button.Transform.LocalScale = new Vector3(0.9f, 0.9f, 1f);
+            button.Transform.ScaleTo(1f, 0.15f).SetEase(Ease.OutBack);
+            button.Press();
+            return;
+        }
+    }
 
     /// <summary>A mode button: its object's name chooses the mode.</summary>
     public void OnModeButton(string buttonName) => GameManager.Instance?.ChooseMode(buttonName);

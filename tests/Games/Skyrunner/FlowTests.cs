@@ -42,6 +42,34 @@ public sealed class FlowTests
     }
 
     [Fact]
+    public void The_number_keys_press_the_mode_buttons_on_the_start_and_game_over_screens_only()
+    {
+        using var g = new DashGame(mode: 0);
+        g.Game.Input.Press(Key.Two);
+        g.Game.Step(2);
+        Assert.Equal(1, GameManager.gameMode);
+        Assert.Equal(GameState.Playing, g.Manager.GameState);
+
+        var runner = g.Runner;
+        g.Game.Input.Press(Key.Three); // while playing: nothing
+        g.Game.StepSeconds(0.5);
+        Assert.Equal(1, GameManager.gameMode);
+        Assert.Same(runner, g.Runner);
+
+        runner.Die();
+        g.Game.Input.Press(Key.Keypad3); // before the game-over screen is up: nothing
+        g.Game.StepSeconds(0.5);
+        Assert.Equal(1, GameManager.gameMode);
+        g.Game.StepSeconds(0.7);
+        Assert.True(g.Ui.gameOverScreen!.ActiveSelf);
+        g.Game.Input.Press(Key.Keypad3);
+        g.Game.StepSeconds(0.5);
+        Assert.Equal(2, GameManager.gameMode);
+        Assert.NotSame(runner, g.Runner);
+        Assert.Equal(GameState.Playing, g.Manager.GameState);
+    }
+
+    [Fact]
     public void Back_goes_to_the_hub_and_takes_the_persistent_services_along()
     {
         using var g = new DashGame(mode: 0);
