@@ -137,7 +137,11 @@ public sealed class UIManager : Behaviour
             scoreLabel.Transform.LocalScale = new Vector3(k, k, 1f);
         }
         if (GameManager.Instance?.GameState != GameState.Playing) RefreshDaily();
-        if (characterPanel is { ActiveSelf: true }) RefreshCharacter();
+        if (characterPanel is { ActiveSelf: true })
+        {
+            BrowseByKey();
+            RefreshCharacter();
+        }
         else PressModeByKey();
     }
 
@@ -259,6 +263,15 @@ public sealed class UIManager : Behaviour
             characterPicture.Transform.LocalScale = new Vector3(0.8f);
             characterPicture.Transform.ScaleTo(1f, 0.2f).SetEase(Ease.OutBack);
         }
+    }
+
+    /// <summary>On the character choice the arrow keys browse and Enter presses the action button.</summary>
+    private void BrowseByKey()
+    {
+        if (HostOverlay.IsOpen) return;
+        if (Input.GetKeyDown(Key.Left)) { SoundManager.Play(SoundManager.Effect.button); PreviousCharacter(); }
+        else if (Input.GetKeyDown(Key.Right)) { SoundManager.Play(SoundManager.Effect.button); NextCharacter(); }
+        else if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter)) { SoundManager.Play(SoundManager.Effect.button); OnCharacterAction(); }
     }
 
     /// <summary>The action button: select an owned character, buy one, or ask for its unlock video.</summary>

@@ -261,6 +261,32 @@ public sealed class ServiceTests
     }
 
     [Fact]
+    public void On_the_character_choice_the_arrows_browse_round_and_enter_buys_or_says_why_not()
+    {
+        using var g = new DashGame(mode: 0, beforeLoad: () => Prefs.SetInt(SkyrunnerKeys.Coins, 70));
+        GlobalValue.VideoAppear = 0;
+        var characters = CharacterManager.Instance!;
+        g.Ui.OpenCharacters();
+        g.Game.Input.Press(Key.Left); // from the first round to the last
+        g.Game.Step(2);
+        Assert.Equal(SkyrunnerArt.Characters[^1].Name, g.Ui.characterName!.Content);
+        g.Game.Input.Press(Key.Enter); // too dear: a toast, nothing spent
+        g.Game.Step(2);
+        Assert.Equal(70, CoinManager.Instance!.Coins);
+        Assert.NotNull(g.Game.Host.Last(HostMethods.ShowToast));
+        g.Game.Input.Press(Key.Right);
+        g.Game.Step(2);
+        g.Game.Input.Press(Key.Right);
+        g.Game.Step(2);
+        Assert.Equal(SkyrunnerArt.Characters[1].Name, g.Ui.characterName.Content);
+        g.Game.Input.Press(Key.Enter);
+        g.Game.Step(2);
+        Assert.Equal(70 - characters.Character(2)!.price, CoinManager.Instance.Coins);
+        Assert.Equal(2, characters.CurrentIndex);
+        Assert.Equal(GameState.Prepare, g.Manager.GameState); // the keys never started a round
+    }
+
+    [Fact]
     public void The_selected_character_sets_the_trail_colours_and_the_runners_look()
     {
         using var g = new DashGame(mode: 0);
