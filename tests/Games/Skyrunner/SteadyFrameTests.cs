@@ -7,8 +7,8 @@ public sealed class SteadyFrameTests(ITestOutputHelper output)
 {
     /// <summary>
     /// The course at full tilt: the super power chains dash after dash, so pieces are placed, passed and
-    /// pooled every few frames, with three powers running. Once warm (every pooled copy has been out
-    /// once, so its physics body exists), a frame allocates nothing.
+    /// pooled every few frames, with three powers running. Once warm (every list and buffer has grown
+    /// to the round's largest counts), a frame allocates nothing.
     /// </summary>
     [Theory]
     [InlineData(0)]
