@@ -176,23 +176,24 @@ public sealed class UIManager : Behaviour
         foreach (var (top, pad, name) in ModeKeys)
         {
             if (!Input.GetKeyDown(top) && !Input.GetKeyDown(pad)) continue;
-            if (screen.Transform.Find(name)?.GameObject.GetComponent<Button>() is not { } button) return;
-            // The same give as a press by finger, so the key is answered by motion too.
-            button.Transform.LocalScale = new Vector3(0.9f, 0.9f, 1f);
-            button.Transform.ScaleTo(1f, 0.15f).SetEase(Ease.OutBack);
-            button.Press();
+            PressByKey(screen.Transform, name);
             return;
         }
+    }
+
+    /// <summary>Presses the named button below <paramref name="parent"/> as a finger would (sound and action), with a little give so the key is answered by motion too.</summary>
+    private static void PressByKey(Transform parent, string name)
+    {
+        if (parent.Find(name)?.GameObject.GetComponent<Button>() is not { } button) return;
+        button.Transform.LocalScale = new Vector3(0.9f, 0.9f, 1f);
+        button.Transform.ScaleTo(1f, 0.15f).SetEase(Ease.OutBack);
+        button.Press();
     }
 
     /// <summary>A mode button: its object's name chooses the mode.</summary>
     public void OnModeButton(string buttonName) => GameManager.Instance?.ChooseMode(buttonName);
 
-    public void OnVideoButton()
-    {
-        SoundManager.Play(SoundManager.Effect.button);
-        service?.CallVideo(SkyrunnerKeys.CoinsVideoOrder);
-    }
+    public void OnVideoButton() => service?.CallVideo(SkyrunnerKeys.CoinsVideoOrder);
 
     public void OnDailyReward()
     {
@@ -268,10 +269,11 @@ public sealed class UIManager : Behaviour
     /// <summary>On the character choice the arrow keys browse and Enter presses the action button.</summary>
     private void BrowseByKey()
     {
-        if (HostOverlay.IsOpen) return;
-        if (Input.GetKeyDown(Key.Left)) { SoundManager.Play(SoundManager.Effect.button); PreviousCharacter(); }
-        else if (Input.GetKeyDown(Key.Right)) { SoundManager.Play(SoundManager.Effect.button); NextCharacter(); }
-        else if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter)) { SoundManager.Play(SoundManager.Effect.button); OnCharacterAction(); }
+        if (HostOverlay.IsOpen || characterPanel is null) return;
+        var panel = characterPanel.Transform;
+        if (Input.GetKeyDown(Key.Left)) PressByKey(panel, "Card/Previous");
+        else if (Input.GetKeyDown(Key.Right)) PressByKey(panel, "Card/Next");
+        else if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter)) PressByKey(panel, "Card/Action");
     }
 
     /// <summary>The action button: select an owned character, buy one, or ask for its unlock video.</summary>
