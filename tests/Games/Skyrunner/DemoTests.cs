@@ -29,6 +29,7 @@ public sealed class DemoTests
         finally { PlayerController.PlayerDied -= died; }
         Assert.Equal(0, deaths);
         Assert.True(ScoreManager.Instance!.Score > 100, $"only {ScoreManager.Instance.Score} points in three minutes");
+        Assert.Equal(0, ObjectPool.Instance!.Missed); // the pool never ran dry
         Assert.Empty(game.Errors);
     }
 }
