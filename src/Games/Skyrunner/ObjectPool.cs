@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arcade.Engine;
+using Arcade.Engine.Physics;
 
 namespace Arcade.Games.Skyrunner;
 
@@ -35,19 +36,26 @@ public sealed class ObjectPool : Behaviour
         // The copies are made at once, before anything in the scene can ask for one.
         containerObject = new GameObject("ObjectPool");
         containerObject.Transform.Position = new Vector3(0f, -100f, 0f);
+        var made = new List<GameObject>();
         for (int i = 0; i < objectTemplates.Count; i++)
         {
-            var list = new List<GameObject>();
-            pooledObjects.Add(list);
+            pooledObjects.Add(new List<GameObject>());
             int n = i < amountToBuffer.Length ? amountToBuffer[i] : defaultBufferAmount;
             for (int k = 0; k < n; k++)
             {
                 var go = objectTemplates[i].Build();
                 go.Name = objectTemplates[i].Name;
-                PoolObject(go);
+                made.Add(go);
             }
         }
+        // While every copy is still out, a query makes the physics world build their colliders now; a
+        // switched-off collider keeps its body, so no piece builds one in the frame it is first placed.
+        Physics2D.OverlapPoint(WarmPoint);
+        foreach (var go in made) PoolObject(go);
     }
+
+    /// <summary>Far from anything the game places.</summary>
+    private static readonly Vector2 WarmPoint = new(-1e4f, -1e4f);
 
     protected override void OnDestroy()
     {

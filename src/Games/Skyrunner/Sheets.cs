@@ -24,6 +24,12 @@ public sealed class SheetController : Behaviour, ITriggerEnterHandler2D
     public Vector3 originalPos;
     public bool isMove { get; set; }
 
+    /// <summary>True once the sheet has fallen in and is resting or moving between its bounds (not shaking).</summary>
+    public bool IsSettled => _fallIn < 0f && !_falling && !_shake.Running;
+
+    /// <summary>+1 while a moving sheet rises, −1 while it sinks, 0 while it rests or falls in.</summary>
+    public int Heading => _moving ? (_down ? -1 : 1) : 0;
+
     public const float ShakeAmount = 0.15f;
     public const float GearDelay = 0.1f, FallDelay = 0.2f, FallMaxSeconds = 2f, FallRate = 2.5f;
     public const int PointsPerHit = 2;

@@ -91,6 +91,8 @@ public static class SkyrunnerKeys
     public const int DailyRewardMin = 20, DailyRewardMax = 50;
     public const string DailyRewardReady = "免费奖励!";
     public const string DailyRewardWaitFormat = "{0:00}:{1:00}:{2:00}";
+    /// <summary>The toast for a press before the reward is ready, followed by the time left.</summary>
+    public const string DailyRewardWaitToast = "下次奖励还要等 ";
 
     // ---- the back-key alert ----
     public const string AlertTitle = "退出游戏";

@@ -67,7 +67,8 @@ public static partial class SkyrunnerScenes
         // Game-over screen.
         var over = ui.Stretch(canvas.Transform, "GameOverScreen").GameObject;
         ui.Fill(over.Transform, "Dim", SkyrunnerPalette.Ink.WithAlpha(0.35f));
-        var card = ui.Card(over.Transform, "Card", Top, new Vector2(0, -330), new Vector2(560, 420));
+        // Below the coin pill and the video button at the top right.
+        var card = ui.Card(over.Transform, "Card", Top, new Vector2(0, -420), new Vector2(560, 420));
         ui.Label(card.Transform, "Title", Top, new Vector2(0, -60), new Vector2(480, 80), "游戏结束", 56f, SkyrunnerPalette.Ink);
         manager.gameOverScore = ui.Label(card.Transform, "Score", Centre, new Vector2(0, 10), new Vector2(400, 150), "0", 140f, Palette.Orange);
         manager.gameOverBest = ui.Label(card.Transform, "Best", Bottom, new Vector2(0, 60), new Vector2(400, 60), "最佳 0", 36f, SkyrunnerPalette.Ink);

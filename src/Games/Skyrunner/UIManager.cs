@@ -137,7 +137,12 @@ public sealed class UIManager : Behaviour
             scoreLabel.Transform.LocalScale = new Vector3(k, k, 1f);
         }
         if (GameManager.Instance?.GameState != GameState.Playing) RefreshDaily();
-        if (characterPanel is { ActiveSelf: true }) RefreshCharacter();
+        if (characterPanel is { ActiveSelf: true })
+        {
+            BrowseByKey();
+            RefreshCharacter();
+        }
+        else PressModeByKey();
     }
 
     private void RefreshDaily()
@@ -154,14 +159,41 @@ public sealed class UIManager : Behaviour
 
     // ---- buttons ----
 
+    /// <summary>The keys of the numbers on the mode buttons, in button order (top row and keypad).</summary>
+    private static readonly (Key Top, Key Pad, string Button)[] ModeKeys =
+    [
+        (Key.One, Key.Keypad1, SkyrunnerKeys.Mode1Button),
+        (Key.Two, Key.Keypad2, SkyrunnerKeys.Mode2Button),
+        (Key.Three, Key.Keypad3, SkyrunnerKeys.Mode3Button),
+    ];
+
+    /// <summary>On the start and game-over screens the keys 1 to 3 press the mode button of that number.</summary>
+    private void PressModeByKey()
+    {
+        if (HostOverlay.IsOpen) return;
+        var screen = startScreen is { ActiveInHierarchy: true } ? startScreen : gameOverScreen is { ActiveInHierarchy: true } ? gameOverScreen : null;
+        if (screen is null) return;
+        foreach (var (top, pad, name) in ModeKeys)
+        {
+            if (!Input.GetKeyDown(top) && !Input.GetKeyDown(pad)) continue;
+            PressByKey(screen.Transform, name);
+            return;
+        }
+    }
+
+    /// <summary>Presses the named button below <paramref name="parent"/> as a finger would (sound and action), with a little give so the key is answered by motion too.</summary>
+    private static void PressByKey(Transform parent, string name)
+    {
+        if (parent.Find(name)?.GameObject.GetComponent<Button>() is not { } button) return;
+        button.Transform.LocalScale = new Vector3(0.9f, 0.9f, 1f);
+        button.Transform.ScaleTo(1f, 0.15f).SetEase(Ease.OutBack);
+        button.Press();
+    }
+
     /// <summary>A mode button: its object's name chooses the mode.</summary>
     public void OnModeButton(string buttonName) => GameManager.Instance?.ChooseMode(buttonName);
 
-    public void OnVideoButton()
-    {
-        SoundManager.Play(SoundManager.Effect.button);
-        service?.CallVideo(SkyrunnerKeys.CoinsVideoOrder);
-    }
+    public void OnVideoButton() => service?.CallVideo(SkyrunnerKeys.CoinsVideoOrder);
 
     public void OnDailyReward()
     {
@@ -169,7 +201,12 @@ public sealed class UIManager : Behaviour
         if (daily is null) return;
         int got = daily.Claim();
         if (got > 0) service?.CallShowToast("获得 " + NumberText.Of(got) + " 钻石!");
-        else SoundManager.Play(SoundManager.Effect.tick);
+        else
+        {
+            // Not ready yet: say how long is left rather than only ticking.
+            SoundManager.Play(SoundManager.Effect.tick);
+            if (!daily.disable) service?.CallShowToast(SkyrunnerKeys.DailyRewardWaitToast + DailyRewardController.Label(daily.TimeLeft));
+        }
         _shownSecond = -1;
     }
 
@@ -227,6 +264,16 @@ public sealed class UIManager : Behaviour
             characterPicture.Transform.LocalScale = new Vector3(0.8f);
             characterPicture.Transform.ScaleTo(1f, 0.2f).SetEase(Ease.OutBack);
         }
+    }
+
+    /// <summary>On the character choice the arrow keys browse and Enter presses the action button.</summary>
+    private void BrowseByKey()
+    {
+        if (HostOverlay.IsOpen || characterPanel is null) return;
+        var panel = characterPanel.Transform;
+        if (Input.GetKeyDown(Key.Left)) PressByKey(panel, "Card/Previous");
+        else if (Input.GetKeyDown(Key.Right)) PressByKey(panel, "Card/Next");
+        else if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter)) PressByKey(panel, "Card/Action");
     }
 
     /// <summary>The action button: select an owned character, buy one, or ask for its unlock video.</summary>

@@ -42,6 +42,34 @@ public sealed class FlowTests
     }
 
     [Fact]
+    public void The_number_keys_press_the_mode_buttons_on_the_start_and_game_over_screens_only()
+    {
+        using var g = new DashGame(mode: 0);
+        g.Game.Input.Press(Key.Two);
+        g.Game.Step(2);
+        Assert.Equal(1, GameManager.gameMode);
+        Assert.Equal(GameState.Playing, g.Manager.GameState);
+
+        var runner = g.Runner;
+        g.Game.Input.Press(Key.Three); // while playing: nothing
+        g.Game.StepSeconds(0.5);
+        Assert.Equal(1, GameManager.gameMode);
+        Assert.Same(runner, g.Runner);
+
+        runner.Die();
+        g.Game.Input.Press(Key.Keypad3); // before the game-over screen is up: nothing
+        g.Game.StepSeconds(0.5);
+        Assert.Equal(1, GameManager.gameMode);
+        g.Game.StepSeconds(0.7);
+        Assert.True(g.Ui.gameOverScreen!.ActiveSelf);
+        g.Game.Input.Press(Key.Keypad3);
+        g.Game.StepSeconds(0.5);
+        Assert.Equal(2, GameManager.gameMode);
+        Assert.NotSame(runner, g.Runner);
+        Assert.Equal(GameState.Playing, g.Manager.GameState);
+    }
+
+    [Fact]
     public void Back_goes_to_the_hub_and_takes_the_persistent_services_along()
     {
         using var g = new DashGame(mode: 0);
@@ -52,6 +80,37 @@ public sealed class FlowTests
     }
 
     [Fact]
+    public void Coming_back_from_the_hub_plays_a_fresh_round_with_the_coins_kept()
+    {
+        using var g = new DashGame(mode: 0, beforeLoad: () => Prefs.SetInt(SkyrunnerKeys.Coins, 42));
+        g.Start(1);
+        g.Game.StepSeconds(2);
+        g.Runner.Die();
+        g.Game.StepSeconds(1.5);
+        g.Ui.OnBack();
+        g.Game.Step(2);
+        Assert.Equal(HostBridge.HubScene, g.Game.Scenes.ActiveSceneName);
+
+        g.Game.Load(SkyrunnerKeys.Scene);
+        g.Game.Step(2);
+        Assert.Equal(GameState.Prepare, g.Manager.GameState);
+        Assert.True(g.Ui.startScreen!.ActiveSelf);
+        Assert.Single(GameObject.FindObjectsOfType<CoinManager>());
+        Assert.Single(GameObject.FindObjectsOfType<GameManager>());
+        Assert.Equal(42, CoinManager.Instance!.Coins);
+        int rounds = GameManager.GameCount;
+        g.Start(2);
+        g.Game.StepSeconds(3);
+        Assert.Equal(GameState.Playing, g.Manager.GameState);
+        Assert.Single(g.Active(SkyrunnerKeys.Boss));
+        g.Runner.Die();
+        Assert.Equal(rounds + 1, GameManager.GameCount); // the old round's listeners are gone: one game over
+        g.Game.StepSeconds(1.5);
+        Assert.True(g.Ui.gameOverScreen!.ActiveSelf);
+        Assert.Empty(g.Game.Errors);
+    }
+
+    [Fact]
     public void Video_order_6_adds_50_of_the_games_own_coins_and_leaves_the_hubs_alone()
     {
         using var g = new DashGame(mode: 0, beforeLoad: () => { Prefs.SetInt(SkyrunnerKeys.Coins, 7); Prefs.SetInt(GlobalValue.CoinKey, 300); });
@@ -59,6 +118,10 @@ public sealed class FlowTests
         g.Game.Step(1);
         g.Ui.OnVideoButton();
         Assert.Equal("6", g.Game.Host.Last(HostMethods.ShowInterVideoAd)?.Argument);
+        g.Game.Host.Answer(HostMethods.VideoAnswer, "false"); // closed early: nothing
+        g.Game.Step(2);
+        Assert.Equal(7, CoinManager.Instance!.Coins);
+        g.Ui.OnVideoButton();
         g.Game.Host.Answer(HostMethods.VideoAnswer, "true");
         g.Game.Step(2);
         Assert.Equal(57, CoinManager.Instance!.Coins);
@@ -151,6 +214,7 @@ public sealed class ServiceTests
         Assert.Equal(TimeSpan.FromHours(6), daily.TimeLeft);
         g.Ui.OnDailyReward();
         Assert.Equal(coins + got, CoinManager.Instance.Coins);
+        Assert.Equal(SkyrunnerKeys.DailyRewardWaitToast + "06:00:00", g.Game.Host.Last(HostMethods.ShowToast)?.Argument); // the refusal says why
         g.Game.Step(2);
         Assert.Equal("06:00:00", g.Ui.dailyRewardLabels[0].Content);
         Assert.Equal("05:59:59", DailyRewardController.Label(TimeSpan.FromHours(6) - TimeSpan.FromSeconds(1)));
@@ -194,6 +258,32 @@ public sealed class ServiceTests
         Assert.Equal(" ", Service.ce);
         Assert.True(characters.Select(5));
         Assert.Equal(5, characters.CurrentIndex);
+    }
+
+    [Fact]
+    public void On_the_character_choice_the_arrows_browse_round_and_enter_buys_or_says_why_not()
+    {
+        using var g = new DashGame(mode: 0, beforeLoad: () => Prefs.SetInt(SkyrunnerKeys.Coins, 70));
+        GlobalValue.VideoAppear = 0;
+        var characters = CharacterManager.Instance!;
+        g.Ui.OpenCharacters();
+        g.Game.Input.Press(Key.Left); // from the first round to the last
+        g.Game.Step(2);
+        Assert.Equal(SkyrunnerArt.Characters[^1].Name, g.Ui.characterName!.Content);
+        g.Game.Input.Press(Key.Enter); // too dear: a toast, nothing spent
+        g.Game.Step(2);
+        Assert.Equal(70, CoinManager.Instance!.Coins);
+        Assert.NotNull(g.Game.Host.Last(HostMethods.ShowToast));
+        g.Game.Input.Press(Key.Right);
+        g.Game.Step(2);
+        g.Game.Input.Press(Key.Right);
+        g.Game.Step(2);
+        Assert.Equal(SkyrunnerArt.Characters[1].Name, g.Ui.characterName.Content);
+        g.Game.Input.Press(Key.Enter);
+        g.Game.Step(2);
+        Assert.Equal(70 - characters.Character(2)!.price, CoinManager.Instance.Coins);
+        Assert.Equal(2, characters.CurrentIndex);
+        Assert.Equal(GameState.Prepare, g.Manager.GameState); // the keys never started a round
     }
 
     [Fact]

@@ -7,8 +7,8 @@ public sealed class SteadyFrameTests(ITestOutputHelper output)
 {
     /// <summary>
     /// The course at full tilt: the super power chains dash after dash, so pieces are placed, passed and
-    /// pooled every few frames, with three powers running. Once warm (every pooled copy has been out
-    /// once, so its physics body exists), a frame allocates nothing.
+    /// pooled every few frames, with three powers running. Once warm (every list and buffer has grown
+    /// to the round's largest counts), a frame allocates nothing.
     /// </summary>
     [Theory]
     [InlineData(0)]
@@ -27,5 +27,26 @@ public sealed class SteadyFrameTests(ITestOutputHelper output)
         Assert.False(g.Runner.IsDie);
         Assert.True(g.Score > 20, $"only {g.Score} points: the round was not busy");
         Assert.Equal(0, bytes);
+    }
+
+    /// <summary>
+    /// The first seconds of a busy round, when every piece comes out of the pool for the first time:
+    /// their colliders were built while the scene loaded, so the opening costs little more than a
+    /// steady stretch (building them as each piece first appears cost tens of kilobytes).
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_opening_of_a_round_builds_no_pooled_colliders(int mode)
+    {
+        using var g = new DashGame(mode: mode);
+        g.Start(mode);
+        SteadyPlay.Prepare(g.Runner, g.Manager);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        g.Game.Step(600);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        output.WriteLine($"{bytes} bytes over the first 600 frames");
+        Assert.True(bytes < 12_000, $"{bytes} bytes over the first 600 frames");
     }
 }
