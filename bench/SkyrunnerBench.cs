@@ -34,7 +34,7 @@ public class SkyrunnerBench
         GameManager.Instance!.ChooseMode(Mode switch { 0 => SkyrunnerKeys.Mode1Button, 1 => SkyrunnerKeys.Mode2Button, _ => SkyrunnerKeys.Mode3Button });
         _game.Step(20);
         SteadyPlay.Prepare(GameObject.FindWithTag(SkyrunnerKeys.PlayerTag)!.GetComponent<PlayerController>()!, GameManager.Instance!);
-        _game.Step(6000); // every pooled copy has been out once (its physics body is built then)
+        _game.Step(6000); // well into a round: pieces placed, passed and pooled again
     }
 
     [IterationCleanup]
