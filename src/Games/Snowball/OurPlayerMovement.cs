@@ -31,6 +31,9 @@ public sealed class OurPlayerMovement : SnowballFighter, ICollisionEnterHandler
     /// <summary>True once it has dropped out with no revive left.</summary>
     public bool IsOut { get; private set; }
 
+    /// <summary>True once the stage is won: it stands still, throws nothing and can no longer drop out.</summary>
+    public bool StageWon { get; private set; }
+
     /// <summary>Set by a self-playing stage: releases then come from its pilot, not the pointer.</summary>
     internal bool Piloted;
 
@@ -57,7 +60,7 @@ public sealed class OurPlayerMovement : SnowballFighter, ICollisionEnterHandler
     protected override void FixedUpdate()
     {
         if (StopMoving || rb is null) return;
-        var axes = Axes();
+        var axes = StageWon ? Vector2.Zero : Axes();
         rb.Velocity = new Vector3(axes.X * Speed, rb.Velocity.Y, axes.Y * Speed);
     }
 
@@ -71,6 +74,7 @@ public sealed class OurPlayerMovement : SnowballFighter, ICollisionEnterHandler
             if (touched && onlyyvelocity.LengthSquared() > 1e-4f)
                 Transform.Rotation = Quat.RotateTowards(Transform.Rotation, Quat.LookRotation(onlyyvelocity), TurnSpeed * Time.DeltaTime);
         }
+        if (StageWon) return;
         if (!Piloted && (Input.GetMouseButtonUp(0) || Input.GetKeyDown(Key.Space))) Release();
         if (Transform.Position.Y < SnowballKeys.FighterOutBelow) FellOff();
     }
@@ -78,12 +82,20 @@ public sealed class OurPlayerMovement : SnowballFighter, ICollisionEnterHandler
     /// <summary>The finger lifted: a ball grown past the throwing size flies off forward and a new one starts.</summary>
     public void Release()
     {
+        if (StageWon) return;
         var ball = CarriedBall();
         SnowBallChild = ball?.GameObject;
         if (ball is null || ball.Transform.LocalScale.Z <= SnowballKeys.ThrowMinScale) return;
         ball.Throw(Forward);
         createnewball();
         SnowballSound.Play(SnowballSound.Throw);
+    }
+
+    /// <summary>The stage is won: the player stops where it stands and the joystick goes away under the win panel.</summary>
+    public void WinStage()
+    {
+        StageWon = true;
+        joystick?.GameObject.SetActive(false);
     }
 
     private void FellOff()

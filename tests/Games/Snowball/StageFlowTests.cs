@@ -114,6 +114,32 @@ public sealed class StageFlowTests
     }
 
     [Fact]
+    public void Once_the_stage_is_won_the_player_stands_still_and_cannot_drop_out_under_the_win_panel()
+    {
+        using var stage = new SnowballStage(beforeLoad: () => KGlobal.revivenum = 1);
+        var player = stage.Player;
+        stage.Game.StepSeconds(0.6);
+        foreach (var ai in Enumerable.Range(1, SnowballKeys.ComputerFighters).Select(stage.Ai)) Drop(ai);
+        stage.Game.Step(3);
+        Assert.True(stage.Global.WinGameUI!.ActiveSelf);
+        Assert.False(player.joystick!.GameObject.ActiveSelf);
+
+        var at = player.Transform.Position;
+        stage.Game.Input.Axes = new Vector2(1f, 0f);
+        stage.Game.StepSeconds(1);
+        Assert.Equal(at.X, player.Transform.Position.X, 2);
+        Assert.Equal(at.Z, player.Transform.Position.Z, 2);
+
+        Drop(player);
+        stage.Game.Step(3);
+        Assert.True(player.GameObject.ActiveSelf);
+        Assert.False(player.lose!.ActiveSelf);
+        Assert.Equal(1, KGlobal.revivenum);
+        Assert.Equal(1, stage.Game.Host.Count(HostMethods.ShowInterAd));
+        Assert.Empty(stage.Game.Errors);
+    }
+
+    [Fact]
     public void A_run_starts_at_stage_one_with_no_revives_continues_on_random_stages_and_a_loss_returns_to_the_name_scene()
     {
         using var stage = new SnowballStage(scene: SnowballKeys.NameScene, beforeLoad: () => { KGlobal.revivenum = 3; KGlobal.levelnum = 4; });
