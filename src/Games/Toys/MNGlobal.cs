@@ -95,6 +95,7 @@ public sealed class MNGlobal : Behaviour, IToyUnlockReceiver
         SetText(allKilled, ToysKeys.AllKilledPrefix + "0");
         SetText(myKilled, ToysKeys.MyKilledPrefix + "0");
         _clock = StartCoroutine(Clock());
+        StartCoroutine(FirstRanking());
         _service?.CallInGame();
     }
 
@@ -114,6 +115,13 @@ public sealed class MNGlobal : Behaviour, IToyUnlockReceiver
             timer -= 1;
             SetText(timerText, ToyRules.Clock(timer));
         }
+    }
+
+    /// <summary>Fills the board once the name labels have named their leaders, not only at the first even clock second.</summary>
+    private IEnumerator FirstRanking()
+    {
+        yield return null;
+        RankRefresh();
     }
 
     /// <summary>The leader at the end of <see cref="OurPlayers"/>: the most toys after a refresh.</summary>

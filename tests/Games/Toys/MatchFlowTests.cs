@@ -18,6 +18,9 @@ public sealed class MatchFlowTests
             ToysArena.Place(arena.Ai(i), MathF.Sin(a) * 30f, MathF.Cos(a) * 30f);
             ToysArena.SetToys(arena.Ai(i), 2);
         }
+        // The ranking is filled from the match's first frames, once the leaders have their names.
+        arena.Game.Step(1);
+        Assert.All(arena.Global.rankRows, r => Assert.Matches(@"^\d - .+ \(\d+\)$", r!.Content));
         ToysArena.SetToys(player, 9);
         Assert.Equal("第 1 关", arena.Global.CurrentLevel!.Content);
         arena.Game.StepSeconds(1.05);
