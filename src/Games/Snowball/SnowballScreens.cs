@@ -15,7 +15,7 @@ public sealed class KGetTheName : Behaviour
     /// <summary>The revive offer, shown only when the host offers videos.</summary>
     public GameObject? revivebtn;
     public Text? PlayerNameField, origName;
-    /// <summary>Shows the revives earned so far.</summary>
+    /// <summary>Shows the revives earned so far; hidden with the offer, as none can be earned then.</summary>
     public Text? reviveCount;
 
     protected override void Awake() => KGlobal.StartRun();
@@ -27,6 +27,7 @@ public sealed class KGetTheName : Behaviour
         if (PlayerNameField is not null) PlayerNameField.Content = name;
         if (origName is not null) origName.Content = name;
         revivebtn?.SetActive(GlobalValue.VideoAppear == 1);
+        reviveCount?.GameObject.SetActive(GlobalValue.VideoAppear == 1);
     }
 
     protected override void Update()

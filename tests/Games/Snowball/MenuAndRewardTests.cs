@@ -64,6 +64,7 @@ public sealed class MenuAndRewardTests
     {
         using var stage = new SnowballStage(scene: SnowballKeys.NameScene, beforeLoad: () => GlobalValue.VideoAppear = 0);
         Assert.False(GameObject.Find("Canvas")!.Transform.Find("Revive")!.GameObject.ActiveSelf);
+        Assert.False(GameObject.Find("Canvas")!.Transform.Find("ReviveCount")!.GameObject.ActiveSelf);
         stage.Game.Scenes.LoadNow("XQs2");
         stage.Game.Step(1);
         stage.Global.WinGameUI!.SetActive(true);
