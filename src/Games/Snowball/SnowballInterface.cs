@@ -154,6 +154,9 @@ internal static class SnowballInterface
         }
         WinGameUI? panel = null;
         ui.Button(card.Transform, "Next", UiBuilder.Bottom, new Vector2(0, 190), new Vector2(400, 104), NextText, Start, () => panel?.Back(), 44f);
+        var count = ui.Label(card.Transform, "ReviveCount", UiBuilder.Bottom, new Vector2(0, 72), new Vector2(440, 50), "", 30f, Ink);
+        count.OutlineWidth = 0f;
+        count.GameObject.SetActive(false);
         var reviveBtn = ui.Button(card.Transform, "Revive", UiBuilder.Bottom, new Vector2(0, 72), new Vector2(400, 88), ReviveText, Video, () => { }, 32f);
         var offer = reviveBtn.GameObject.AddComponent<revive>();
         panel = frame.GameObject.AddComponent<WinGameUI>(w =>
@@ -161,6 +164,7 @@ internal static class SnowballInterface
             w.name1 = names[0]; w.name2 = names[1]; w.name3 = names[2]; w.name4 = names[3]; w.name5 = names[4];
             w.killNu1 = kills[0]; w.killNu2 = kills[1]; w.killNu3 = kills[2]; w.killNu4 = kills[3]; w.killNu5 = kills[4];
             w.reviveBtn = reviveBtn.GameObject;
+            w.reviveCount = count;
             w.global = global;
         });
         reviveBtn.OnClick.AddListener(panel.WatchForRevive);

@@ -76,6 +76,8 @@ public sealed class WinGameUI : Behaviour
     public Text? name1, name2, name3, name4, name5;
     public Text? killNu1, killNu2, killNu3, killNu4, killNu5;
     public GameObject? reviveBtn;
+    /// <summary>The revives the run holds, shown where the offer stood once it is pressed (or when there is none).</summary>
+    public Text? reviveCount;
     public KGlobal? global;
     public Service? service;
 
@@ -83,6 +85,14 @@ public sealed class WinGameUI : Behaviour
     {
         reviveBtn?.SetActive(GlobalValue.VideoAppear == 1);
         Fill();
+    }
+
+    protected override void Update()
+    {
+        if (reviveCount is null) return;
+        bool shown = reviveBtn is null || !reviveBtn.ActiveSelf;
+        if (reviveCount.GameObject.ActiveSelf != shown) reviveCount.GameObject.SetActive(shown);
+        killsDisplaying.Set(reviveCount, SnowballRules.RevivesShortText(KGlobal.revivenum));
     }
 
     /// <summary>Writes the five lines from the stage's counters and its sorted computer fighters.</summary>

@@ -42,10 +42,15 @@ public sealed class MenuAndRewardTests
         using var stage = new SnowballStage(beforeLoad: () => GlobalValue.VideoAppear = 1);
         stage.Global.WinGameUI!.SetActive(true);
         stage.Game.Step(1);
+        var count = stage.Global.WinGameUI.Transform.Find("Card/ReviveCount")!.GameObject;
+        Assert.False(count.ActiveSelf);
         stage.TapObject("Revive");
         Assert.Equal("13", stage.Game.Host.Last(HostMethods.ShowInterVideoAd)?.Argument);
         WatchVideo(stage);
         Assert.Equal(1, KGlobal.revivenum);
+        // The panel says what the video earned where the offer stood.
+        Assert.True(count.ActiveSelf);
+        Assert.Equal("复活机会 : 1", count.GetComponent<Arcade.Engine.Graphics.UI.Text>()!.Content);
 
         // A second video asked on the panel, answered only after the next stage has opened.
         KGlobal.revivenum = 0;
