@@ -258,8 +258,13 @@ public sealed class MNGlobal : Behaviour, IToyUnlockReceiver
         ToysSound.Play(ToysSound.Locked);
         if (lockImage is not null) lockImage.Transform.PunchScale(new System.Numerics.Vector3(0.3f), 0.35f);
         if (GlobalValue.VideoAppear == 1) RequestUnlockVideo();
-        else if (_service is not null) _service.CallShowToast(ToysKeys.LockedToast);
-        else Runtime.Current.Host.Call(HostMethods.ShowToast, ToysKeys.LockedToast);
+        else Toast(ToysKeys.LockedToast);
+    }
+
+    private void Toast(string text)
+    {
+        if (_service is not null) _service.CallShowToast(text);
+        else Runtime.Current.Host.Call(HostMethods.ShowToast, text);
     }
 
     /// <summary>The host offers videos and one can still unlock something.</summary>
@@ -332,6 +337,9 @@ public sealed class MNGlobal : Behaviour, IToyUnlockReceiver
     public void RefreshUnlockDisplay()
     {
         ToysSound.Play(ToysSound.Unlock);
+        // The video unlocks the next character in order, which need not be the one on show: say which.
+        int unlocked = Prefs.GetInt(ToysKeys.CurrentUnlock, 0) + 1;
+        if (unlocked >= 2 && unlocked <= OurCharacterNumber) Toast(ToysLook.CharacterName(unlocked) + UnlockedToast);
         DDD();
         if (!VideoOffered)
         {
@@ -341,6 +349,8 @@ public sealed class MNGlobal : Behaviour, IToyUnlockReceiver
     }
 
     public const string StarterNote = "初始玩具 · 随时出战";
+    /// <summary>Follows the character's name in the toast after a video unlock.</summary>
+    public const string UnlockedToast = " 已解锁!";
     public const string UnlockedNote = "已解锁 · 可以出战";
 
     private static void SetText(Text? label, string text)

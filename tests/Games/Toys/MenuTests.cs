@@ -126,6 +126,8 @@ public sealed class MenuTests : IDisposable
         Assert.Equal(0, Prefs.GetInt("UnLock4", 0));
         Assert.True(menu.Global.lockImage.ActiveSelf);
         Assert.Equal(HostBridge.NoOrder, Service.order_num1);
+        // The selected character stays locked, so a toast names the one the video unlocked.
+        Assert.Equal(new HostCall("showToast", ToysLook.CharacterName(4) + MNGlobal.UnlockedToast), menu.Game.Host.Last("showToast"));
 
         // The next answer unlocks character 5, the selected one, and the display follows at once.
         menu.Game.Host.Answer("GetVideoCallback", "true");
