@@ -87,7 +87,7 @@ public sealed class MNGlobal : Behaviour, IToyUnlockReceiver
     private void StartMatch()
     {
         NumberOfMykilled = 0;
-        SetText(CurrentLevel, "第 " + Prefs.GetInt(ToysKeys.CurrentLevel, 1).ToString(CultureInfo.InvariantCulture) + " 关");
+        SetText(CurrentLevel, "第 " + ToysKeys.StoredLevel().ToString(CultureInfo.InvariantCulture) + " 关");
         gameStart = true;
         timer = MatchSeconds;
         isOneGame = AdAtEnd;
@@ -163,7 +163,7 @@ public sealed class MNGlobal : Behaviour, IToyUnlockReceiver
         if (by.CompareTag(ToysKeys.PlayerTag))
         {
             NumberOfMykilled += 1;
-            Prefs.SetInt(ToysKeys.MyKilled, Prefs.GetInt(ToysKeys.MyKilled, 0) + 1);
+            Prefs.SetInt(ToysKeys.MyKilled, ToysKeys.StoredKills() + 1);
             Prefs.Save();
             ShowKills();
             SetText(myKilled, ToysKeys.MyKilledPrefix + NumberOfMykilled.ToString(CultureInfo.InvariantCulture));
@@ -181,7 +181,7 @@ public sealed class MNGlobal : Behaviour, IToyUnlockReceiver
     {
         if (!EndMatch()) return;
         YouWon?.Show();
-        Prefs.SetInt(ToysKeys.CurrentLevel, Prefs.GetInt(ToysKeys.CurrentLevel, 1) + 1);
+        Prefs.SetInt(ToysKeys.CurrentLevel, ToysKeys.StoredLevel() + 1);
         Prefs.Save();
         ToysSound.Play(ToysSound.Win);
     }
@@ -315,7 +315,7 @@ public sealed class MNGlobal : Behaviour, IToyUnlockReceiver
     public void DDD()
     {
         int c = ToysKeys.SelectedCharacter();
-        int killed = Prefs.GetInt(ToysKeys.MyKilled, 0);
+        int killed = ToysKeys.StoredKills();
         int requirement = c - 1 < CurrentReNum.Length ? CurrentReNum[c - 1] : 0;
         var view = ToyRules.Unlock(c, killed, requirement, Prefs.GetInt(ToysKeys.UnlockKey(c), 0) == 1);
         if (view.UnlocksNow)

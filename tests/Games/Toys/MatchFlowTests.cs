@@ -61,6 +61,24 @@ public sealed class MatchFlowTests
         Assert.Equal(1, arena.Game.Host.Count("show_Inter_Ad"));
     }
 
+    [Theory]
+    [InlineData(-4, -7)]
+    [InlineData(0, int.MinValue)]
+    public void A_damaged_level_or_elimination_count_counts_on_from_its_default(int storedLevel, int storedKills)
+    {
+        using var arena = new ToysArena(beforeLoad: () =>
+        {
+            Prefs.SetInt(ToysKeys.CurrentLevel, storedLevel);
+            Prefs.SetInt(ToysKeys.MyKilled, storedKills);
+        });
+        Assert.Equal("第 1 关", arena.Global.CurrentLevel!.Content);
+        arena.Global.ComputerEliminated(arena.Ai(1), arena.Player, null);
+        Assert.Equal(1, Prefs.GetInt(ToysKeys.MyKilled, 0));
+        arena.Global.GameWin();
+        Assert.Equal(2, Prefs.GetInt(ToysKeys.CurrentLevel, 0));
+        Assert.Empty(arena.Game.Errors);
+    }
+
     [Fact]
     public void Eliminating_every_computer_leader_wins_at_once_counts_the_kills_and_stops_the_clock()
     {
