@@ -138,6 +138,17 @@ public sealed class MenuTests : IDisposable
     }
 
     [Fact]
+    public void Order_99_after_a_damaged_negative_last_unlock_unlocks_character_two()
+    {
+        using var menu = new ToysArena(ToysKeys.MainMenu, beforeLoad: () => Prefs.SetInt(ToysKeys.CurrentUnlock, -3));
+        menu.Game.Host.Answer("GetVideoCallback", "true");
+        menu.Game.Step(1);
+        Assert.Equal(1, Prefs.GetInt(ToysKeys.UnlockKey(2), 0));
+        Assert.Equal(1, Prefs.GetInt(ToysKeys.CurrentUnlock, 0));
+        Assert.Empty(menu.Game.Errors);
+    }
+
+    [Fact]
     public void The_video_unlock_is_not_offered_once_every_character_is_unlocked()
     {
         using var menu = new ToysArena(ToysKeys.MainMenu, beforeLoad: () =>
