@@ -235,7 +235,10 @@ internal static class SnowballInterface
         ui.Pill(top.Transform, "EyeL", UiBuilder.Centre, new Vector2(-22, 16), new Vector2(14, 14), Ink);
         ui.Pill(top.Transform, "EyeR", UiBuilder.Centre, new Vector2(22, 16), new Vector2(14, 14), Ink);
         var tag = ui.Pill(snowman, "Tag", UiBuilder.Top, new Vector2(0, 52), new Vector2(300, 52), HudFill);
-        var origName = ui.Caption(tag.Transform, "origName", "", 28f, Gold);
+        var nameTag = ui.Caption(tag.Transform, "NameTag", "", 28f, Gold);
+        // The name as the scene opened, kept for the scene's contract but not shown: the tag follows redraws.
+        var origName = ui.Label(root, "origName", UiBuilder.Centre, Vector2.Zero, new Vector2(300, 40), "", 28f, Gold);
+        origName.GameObject.SetActive(false);
 
         // The name card.
         var card = ui.Card(root, "NameCard", UiBuilder.Centre, new Vector2(0, -150), new Vector2(600, 180));
@@ -247,6 +250,7 @@ internal static class SnowballInterface
             k.service = service;
             k.PlayerNameField = nameField;
             k.origName = origName;
+            k.nameTag = nameTag;
         });
         if (ui.Button(card.Transform, "Dice", UiBuilder.Right, new Vector2(-100, -18), new Vector2(150, 84), DiceText, Gold, namer.GetInput, 32f)
             .GameObject.GetComponentInChildren<Text>() is { } diceText)

@@ -17,6 +17,8 @@ public sealed class KGetTheName : Behaviour
     public Text? PlayerNameField, origName;
     /// <summary>Shows the revives earned so far; hidden with the offer, as none can be earned then.</summary>
     public Text? reviveCount;
+    /// <summary>The snowman's name tag: the nickname as it stands now, redrawn names included.</summary>
+    public Text? nameTag;
 
     protected override void Awake() => KGlobal.StartRun();
 
@@ -32,7 +34,9 @@ public sealed class KGetTheName : Behaviour
 
     protected override void Update()
     {
-        killsDisplaying.Set(PlayerNameField, Shown());
+        string name = Shown();
+        killsDisplaying.Set(PlayerNameField, name);
+        killsDisplaying.Set(nameTag, name);
         killsDisplaying.Set(reviveCount, SnowballRules.RevivesShortText(KGlobal.revivenum));
     }
 

@@ -80,14 +80,17 @@ public sealed class MenuAndRewardTests
     public void The_name_scene_shows_the_stored_nickname_and_draws_a_new_one_from_the_pool()
     {
         using var stage = new SnowballStage(scene: SnowballKeys.NameScene);
+        var namer = GameObject.FindObjectOfType<KGetTheName>()!;
         Assert.Equal("帅帅的我", SnowballStage.TextOf("PlayerNameField"));
-        Assert.Equal("帅帅的我", SnowballStage.TextOf("origName"));
+        Assert.Equal("帅帅的我", namer.origName!.Content);
         stage.TapObject("Dice");
         string drawn = Prefs.GetString(SnowballKeys.SixName);
         Assert.Contains(drawn, NicknamePool.Names);
         stage.Game.Step(1);
         Assert.Equal(drawn, SnowballStage.TextOf("PlayerNameField"));
-        Assert.Equal("帅帅的我", SnowballStage.TextOf("origName"));
+        // The snowman's tag follows the redraw; the copy taken as the scene opened keeps the old name.
+        Assert.Equal(drawn, SnowballStage.TextOf("NameTag"));
+        Assert.Equal("帅帅的我", namer.origName.Content);
 
         // In a stage the player's own label shows it too.
         stage.Game.Scenes.LoadNow("XQs4");
