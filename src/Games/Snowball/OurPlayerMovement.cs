@@ -114,6 +114,7 @@ public sealed class OurPlayerMovement : SnowballFighter, ICollisionEnterHandler
         IsOut = true;
         KGlobal.ByKillName = WhoShootedMe is { } by && by.Transform.ChildCount > 0 ? by.Transform.GetChild(0).GameObject.Name : SnowballKeys.NobodyName;
         _service?.CallShowAds();
+        joystick?.GameObject.SetActive(false);
         lose?.SetActive(true);
         SnowballSound.Play(SnowballSound.Lose);
         Splash();

@@ -35,6 +35,7 @@ public sealed class StageFlowTests
         Assert.False(player.GameObject.ActiveSelf);
         Assert.True(player.IsOut);
         Assert.True(player.lose!.ActiveSelf);
+        Assert.False(player.joystick!.GameObject.ActiveSelf);
         Assert.Equal(1, stage.Game.Host.Count(HostMethods.ShowInterAd));
         Assert.Empty(stage.Game.Errors);
     }
