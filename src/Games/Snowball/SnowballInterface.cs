@@ -150,6 +150,8 @@ internal static class SnowballInterface
             ui.Label(row.Transform, "Place", UiBuilder.Left, new Vector2(36, 0), new Vector2(50, 60), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 32f, i == 0 ? Paper : Ink)
                 .OutlineWidth = i == 0 ? 3f : 0f;
             names[i] = ui.Label(row.Transform, $"name{i + 1}", UiBuilder.Left, new Vector2(230, 0), new Vector2(300, 60), "", 30f, i == 0 ? Paper : Ink, TextAnchor.MiddleLeft);
+            names[i].Wrap = false;
+            names[i].AutoShrink = true;
             kills[i] = ui.Label(row.Transform, $"killNu{i + 1}", UiBuilder.Right, new Vector2(-80, 0), new Vector2(140, 60), "", 30f, i == 0 ? Paper : Ink, TextAnchor.MiddleRight);
             if (i > 0) { names[i].OutlineWidth = 0f; kills[i].OutlineWidth = 0f; }
         }
@@ -237,6 +239,7 @@ internal static class SnowballInterface
         ui.Pill(top.Transform, "EyeR", UiBuilder.Centre, new Vector2(22, 16), new Vector2(14, 14), Ink);
         var tag = ui.Pill(snowman, "Tag", UiBuilder.Top, new Vector2(0, 52), new Vector2(300, 52), HudFill);
         var nameTag = ui.Caption(tag.Transform, "NameTag", "", 28f, Gold);
+        nameTag.AutoShrink = true;
         // The name as the scene opened, kept for the scene's contract but not shown: the tag follows redraws.
         var origName = ui.Label(root, "origName", UiBuilder.Centre, Vector2.Zero, new Vector2(300, 40), "", 28f, Gold);
         origName.GameObject.SetActive(false);
@@ -246,6 +249,8 @@ internal static class SnowballInterface
         ui.Label(card.Transform, "Prompt", UiBuilder.Top, new Vector2(0, -34), new Vector2(300, 40), NamePrompt, 26f, Family.Primary).OutlineWidth = 0f;
         var nameField = ui.Label(card.Transform, "PlayerNameField", UiBuilder.Centre, new Vector2(-80, -18), new Vector2(380, 80), "", 46f, Ink);
         nameField.OutlineWidth = 0f;
+        nameField.Wrap = false; // a long name shrinks onto one line
+        nameField.AutoShrink = true;
         var namer = canvas.AddComponent<KGetTheName>(k =>
         {
             k.service = service;
