@@ -60,6 +60,7 @@ internal static class ToysInterface
         // Nickname: the name and a button that draws a new one.
         var namePill = Ui.Pill(root, "NamePill", UiBuilder.Top, new Vector2(-80, -240), new Vector2(360, 76), Hud);
         global.currentName = Ui.Caption(namePill.Transform, "currentName", "", 34f, Paper);
+        global.currentName.AutoShrink = true;
         Ui.Button(root, "GetInput", UiBuilder.Top, new Vector2(190, -240), new Vector2(160, 76), RandomNameText, Family.Accent, global.GetInput, 28f);
 
         // Preview in the middle of the ring, with the lock and the new badge over it.
@@ -134,8 +135,11 @@ internal static class ToysInterface
         Ui.Label(rank.Transform, "Title", UiBuilder.Top, new Vector2(0, -24), new Vector2(280, 36), RankTitle, 26f, Gold);
         string[] rows = ["first", "second", "third", "fourth", "Fifth"];
         for (int i = 0; i < rows.Length; i++)
+        {
             global.rankRows[i] = Ui.Label(rank.Transform, rows[i], UiBuilder.Top, new Vector2(0, -RankFirstRow - i * RankRow), new Vector2(280, RankRow - 4), "", i == 0 ? 26f : 23f,
                 i == 0 ? Gold : Paper, TextAnchor.MiddleLeft);
+            global.rankRows[i]!.AutoShrink = true; // a long name keeps its row on one line inside the card
+        }
 
         var controls = Ui.Stretch(root, "Controls");
         global.controls = controls.GameObject;
