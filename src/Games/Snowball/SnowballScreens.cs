@@ -1,5 +1,6 @@
 using Arcade.Engine;
 using Arcade.Engine.Graphics.Audio;
+using Arcade.Engine.Graphics.Tweening;
 using Arcade.Engine.Graphics.UI;
 using Arcade.Hub;
 
@@ -47,6 +48,13 @@ public sealed class KGetTheName : Behaviour
     {
         Prefs.SetString(SnowballKeys.SixName, NicknamePool.Draw());
         SnowballSound.Play(SnowballSound.Name);
+        // The new name pops in on the card and on the snowman's tag.
+        foreach (var label in new[] { PlayerNameField, nameTag })
+        {
+            if (label is null) continue;
+            label.Transform.KillTweens(complete: true);
+            label.Transform.PunchScale(new System.Numerics.Vector3(0.15f), 0.25f);
+        }
     }
 
     /// <summary>Starts a run on a random stage.</summary>
