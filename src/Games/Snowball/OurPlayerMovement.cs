@@ -135,6 +135,8 @@ public sealed class OurPlayerMovement : SnowballFighter, ICollisionEnterHandler
     /// <summary>Growth after a knock-out by the player: banner, count, size, and the camera rises.</summary>
     public override void Scale()
     {
+        // A fighter it hit earlier may drop after the player is out: the lose panel's count stands.
+        if (IsOut) return;
         KGlobal.addnum += 1;
         KGlobal.PlayerKillsNumber += 1;
         ShowFor(sizeUp, SnowballKeys.KillBannerSeconds, ref _sizeUp);

@@ -77,6 +77,27 @@ public sealed class StageFlowTests
     }
 
     [Fact]
+    public void A_fighter_the_player_hit_that_drops_after_the_player_is_out_leaves_the_lose_panels_count_standing()
+    {
+        using var stage = new SnowballStage();
+        stage.Game.Step(40);
+        var player = stage.Player;
+        var hit = stage.Ai(3);
+        hit.WhoShootedMe = player.GameObject;
+        Drop(player);
+        stage.Game.Step(2);
+        Assert.Equal("击败：0", SnowballStage.TextOf("killnum"));
+
+        Drop(hit);
+        stage.Game.StepSeconds(1);
+        Assert.Equal(1, KGlobal.KillsNumber);
+        Assert.Equal(0, KGlobal.PlayerKillsNumber);
+        Assert.Equal(SnowballRules.PlayerOutText(0), SnowballStage.TextOf("txt2"));
+        Assert.Empty(stage.Game.Warnings);
+        Assert.Empty(stage.Game.Errors);
+    }
+
+    [Fact]
     public void The_stage_is_won_when_every_fighter_counted_at_half_a_second_is_out_and_the_panel_ranks_the_best()
     {
         using var stage = new SnowballStage(beforeLoad: () => Prefs.SetString(SnowballKeys.SixName, ""));
