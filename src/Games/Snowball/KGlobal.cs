@@ -65,6 +65,7 @@ public sealed class KGlobal : Behaviour
         if (NumberOfPlayer != KillsNumber || Done) return;
         Done = true;
         SnowballRules.StableExchangeSort(AI, static a => a.killnumber);
+        player?.WinStage();
         _service?.CallShowAds();
         WinGameUI?.SetActive(true);
         SnowballSound.Play(SnowballSound.Win);

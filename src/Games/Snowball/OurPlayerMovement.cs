@@ -31,6 +31,9 @@ public sealed class OurPlayerMovement : SnowballFighter, ICollisionEnterHandler
     /// <summary>True once it has dropped out with no revive left.</summary>
     public bool IsOut { get; private set; }
 
+    /// <summary>True once the stage is won: it stands still, throws nothing and can no longer drop out.</summary>
+    public bool StageWon { get; private set; }
+
     /// <summary>Set by a self-playing stage: releases then come from its pilot, not the pointer.</summary>
     internal bool Piloted;
 
@@ -57,7 +60,7 @@ public sealed class OurPlayerMovement : SnowballFighter, ICollisionEnterHandler
     protected override void FixedUpdate()
     {
         if (StopMoving || rb is null) return;
-        var axes = Axes();
+        var axes = StageWon ? Vector2.Zero : Axes();
         rb.Velocity = new Vector3(axes.X * Speed, rb.Velocity.Y, axes.Y * Speed);
     }
 
@@ -71,6 +74,7 @@ public sealed class OurPlayerMovement : SnowballFighter, ICollisionEnterHandler
             if (touched && onlyyvelocity.LengthSquared() > 1e-4f)
                 Transform.Rotation = Quat.RotateTowards(Transform.Rotation, Quat.LookRotation(onlyyvelocity), TurnSpeed * Time.DeltaTime);
         }
+        if (StageWon) return;
         if (!Piloted && (Input.GetMouseButtonUp(0) || Input.GetKeyDown(Key.Space))) Release();
         if (Transform.Position.Y < SnowballKeys.FighterOutBelow) FellOff();
     }
@@ -78,12 +82,20 @@ public sealed class OurPlayerMovement : SnowballFighter, ICollisionEnterHandler
     /// <summary>The finger lifted: a ball grown past the throwing size flies off forward and a new one starts.</summary>
     public void Release()
     {
+        if (StageWon) return;
         var ball = CarriedBall();
         SnowBallChild = ball?.GameObject;
         if (ball is null || ball.Transform.LocalScale.Z <= SnowballKeys.ThrowMinScale) return;
         ball.Throw(Forward);
         createnewball();
         SnowballSound.Play(SnowballSound.Throw);
+    }
+
+    /// <summary>The stage is won: the player stops where it stands and the joystick goes away under the win panel.</summary>
+    public void WinStage()
+    {
+        StageWon = true;
+        joystick?.GameObject.SetActive(false);
     }
 
     private void FellOff()
@@ -102,6 +114,7 @@ public sealed class OurPlayerMovement : SnowballFighter, ICollisionEnterHandler
         IsOut = true;
         KGlobal.ByKillName = WhoShootedMe is { } by && by.Transform.ChildCount > 0 ? by.Transform.GetChild(0).GameObject.Name : SnowballKeys.NobodyName;
         _service?.CallShowAds();
+        joystick?.GameObject.SetActive(false);
         lose?.SetActive(true);
         SnowballSound.Play(SnowballSound.Lose);
         Splash();
@@ -122,6 +135,8 @@ public sealed class OurPlayerMovement : SnowballFighter, ICollisionEnterHandler
     /// <summary>Growth after a knock-out by the player: banner, count, size, and the camera rises.</summary>
     public override void Scale()
     {
+        // A fighter it hit earlier may drop after the player is out: the lose panel's count stands.
+        if (IsOut) return;
         KGlobal.addnum += 1;
         KGlobal.PlayerKillsNumber += 1;
         ShowFor(sizeUp, SnowballKeys.KillBannerSeconds, ref _sizeUp);

@@ -92,7 +92,8 @@ internal static class SnowballInterface
         var sizeUp = ui.Pill(root, "SizeUp", UiBuilder.Centre, new Vector2(0, 300), new Vector2(420, 100), Gold);
         ui.Caption(sizeUp.Transform, "Text", SizeUpText, 44f, Ink).OutlineWidth = 0f;
         sizeUp.GameObject.SetActive(false);
-        var revived = ui.Pill(root, "SizeUp1", UiBuilder.Centre, new Vector2(0, 300), new Vector2(420, 100), Video);
+        // The revive banner stays 5 s, so it sits below the knock-out banner rather than under it.
+        var revived = ui.Pill(root, "SizeUp1", UiBuilder.Centre, new Vector2(0, 185), new Vector2(420, 100), Video);
         ui.Caption(revived.Transform, "Text", RevivedText, 44f, Paper);
         revived.GameObject.SetActive(false);
         player.sizeUp = sizeUp.GameObject;
@@ -149,11 +150,16 @@ internal static class SnowballInterface
             ui.Label(row.Transform, "Place", UiBuilder.Left, new Vector2(36, 0), new Vector2(50, 60), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 32f, i == 0 ? Paper : Ink)
                 .OutlineWidth = i == 0 ? 3f : 0f;
             names[i] = ui.Label(row.Transform, $"name{i + 1}", UiBuilder.Left, new Vector2(230, 0), new Vector2(300, 60), "", 30f, i == 0 ? Paper : Ink, TextAnchor.MiddleLeft);
+            names[i].Wrap = false;
+            names[i].AutoShrink = true;
             kills[i] = ui.Label(row.Transform, $"killNu{i + 1}", UiBuilder.Right, new Vector2(-80, 0), new Vector2(140, 60), "", 30f, i == 0 ? Paper : Ink, TextAnchor.MiddleRight);
             if (i > 0) { names[i].OutlineWidth = 0f; kills[i].OutlineWidth = 0f; }
         }
         WinGameUI? panel = null;
         ui.Button(card.Transform, "Next", UiBuilder.Bottom, new Vector2(0, 190), new Vector2(400, 104), NextText, Start, () => panel?.Back(), 44f);
+        var count = ui.Label(card.Transform, "ReviveCount", UiBuilder.Bottom, new Vector2(0, 72), new Vector2(440, 50), "", 30f, Ink);
+        count.OutlineWidth = 0f;
+        count.GameObject.SetActive(false);
         var reviveBtn = ui.Button(card.Transform, "Revive", UiBuilder.Bottom, new Vector2(0, 72), new Vector2(400, 88), ReviveText, Video, () => { }, 32f);
         var offer = reviveBtn.GameObject.AddComponent<revive>();
         panel = frame.GameObject.AddComponent<WinGameUI>(w =>
@@ -161,6 +167,7 @@ internal static class SnowballInterface
             w.name1 = names[0]; w.name2 = names[1]; w.name3 = names[2]; w.name4 = names[3]; w.name5 = names[4];
             w.killNu1 = kills[0]; w.killNu2 = kills[1]; w.killNu3 = kills[2]; w.killNu4 = kills[3]; w.killNu5 = kills[4];
             w.reviveBtn = reviveBtn.GameObject;
+            w.reviveCount = count;
             w.global = global;
         });
         reviveBtn.OnClick.AddListener(panel.WatchForRevive);
@@ -231,18 +238,25 @@ internal static class SnowballInterface
         ui.Pill(top.Transform, "EyeL", UiBuilder.Centre, new Vector2(-22, 16), new Vector2(14, 14), Ink);
         ui.Pill(top.Transform, "EyeR", UiBuilder.Centre, new Vector2(22, 16), new Vector2(14, 14), Ink);
         var tag = ui.Pill(snowman, "Tag", UiBuilder.Top, new Vector2(0, 52), new Vector2(300, 52), HudFill);
-        var origName = ui.Caption(tag.Transform, "origName", "", 28f, Gold);
+        var nameTag = ui.Caption(tag.Transform, "NameTag", "", 28f, Gold);
+        nameTag.AutoShrink = true;
+        // The name as the scene opened, kept for the scene's contract but not shown: the tag follows redraws.
+        var origName = ui.Label(root, "origName", UiBuilder.Centre, Vector2.Zero, new Vector2(300, 40), "", 28f, Gold);
+        origName.GameObject.SetActive(false);
 
         // The name card.
         var card = ui.Card(root, "NameCard", UiBuilder.Centre, new Vector2(0, -150), new Vector2(600, 180));
         ui.Label(card.Transform, "Prompt", UiBuilder.Top, new Vector2(0, -34), new Vector2(300, 40), NamePrompt, 26f, Family.Primary).OutlineWidth = 0f;
         var nameField = ui.Label(card.Transform, "PlayerNameField", UiBuilder.Centre, new Vector2(-80, -18), new Vector2(380, 80), "", 46f, Ink);
         nameField.OutlineWidth = 0f;
+        nameField.Wrap = false; // a long name shrinks onto one line
+        nameField.AutoShrink = true;
         var namer = canvas.AddComponent<KGetTheName>(k =>
         {
             k.service = service;
             k.PlayerNameField = nameField;
             k.origName = origName;
+            k.nameTag = nameTag;
         });
         if (ui.Button(card.Transform, "Dice", UiBuilder.Right, new Vector2(-100, -18), new Vector2(150, 84), DiceText, Gold, namer.GetInput, 32f)
             .GameObject.GetComponentInChildren<Text>() is { } diceText)

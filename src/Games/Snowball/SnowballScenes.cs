@@ -235,6 +235,8 @@ public static class SnowballScenes
         Time.TimeScale = 1f;
         var camera = new GameObject(HostMethods.BridgeObject) { Tag = "MainCamera" };
         SnowballLook.DressCamera(camera, world: false);
+        // A wide window frames the portrait name screen in the stages' deep water blue rather than grey.
+        Arcade.Engine.Graphics.RenderSystem.Current.BarColour = SnowballLook.Water;
         var service = camera.AddComponent<Service>();
         new GameObject(SnowballKeys.MusicObject).AddComponent<SnowballMusic>();
         SnowballInterface.BuildNameScene(service);

@@ -1,5 +1,6 @@
 using Arcade.Engine;
 using Arcade.Engine.Graphics.Audio;
+using Arcade.Engine.Graphics.Tweening;
 using Arcade.Engine.Graphics.UI;
 using Arcade.Hub;
 
@@ -15,8 +16,10 @@ public sealed class KGetTheName : Behaviour
     /// <summary>The revive offer, shown only when the host offers videos.</summary>
     public GameObject? revivebtn;
     public Text? PlayerNameField, origName;
-    /// <summary>Shows the revives earned so far.</summary>
+    /// <summary>Shows the revives earned so far; hidden with the offer, as none can be earned then.</summary>
     public Text? reviveCount;
+    /// <summary>The snowman's name tag: the nickname as it stands now, redrawn names included.</summary>
+    public Text? nameTag;
 
     protected override void Awake() => KGlobal.StartRun();
 
@@ -27,11 +30,14 @@ public sealed class KGetTheName : Behaviour
         if (PlayerNameField is not null) PlayerNameField.Content = name;
         if (origName is not null) origName.Content = name;
         revivebtn?.SetActive(GlobalValue.VideoAppear == 1);
+        reviveCount?.GameObject.SetActive(GlobalValue.VideoAppear == 1);
     }
 
     protected override void Update()
     {
-        killsDisplaying.Set(PlayerNameField, Shown());
+        string name = Shown();
+        killsDisplaying.Set(PlayerNameField, name);
+        killsDisplaying.Set(nameTag, name);
         killsDisplaying.Set(reviveCount, SnowballRules.RevivesShortText(KGlobal.revivenum));
     }
 
@@ -42,6 +48,13 @@ public sealed class KGetTheName : Behaviour
     {
         Prefs.SetString(SnowballKeys.SixName, NicknamePool.Draw());
         SnowballSound.Play(SnowballSound.Name);
+        // The new name pops in on the card and on the snowman's tag.
+        foreach (var label in new[] { PlayerNameField, nameTag })
+        {
+            if (label is null) continue;
+            label.Transform.KillTweens(complete: true);
+            label.Transform.PunchScale(new System.Numerics.Vector3(0.15f), 0.25f);
+        }
     }
 
     /// <summary>Starts a run on a random stage.</summary>
@@ -75,6 +88,8 @@ public sealed class WinGameUI : Behaviour
     public Text? name1, name2, name3, name4, name5;
     public Text? killNu1, killNu2, killNu3, killNu4, killNu5;
     public GameObject? reviveBtn;
+    /// <summary>The revives the run holds, shown where the offer stood once it is pressed (or when there is none).</summary>
+    public Text? reviveCount;
     public KGlobal? global;
     public Service? service;
 
@@ -82,6 +97,14 @@ public sealed class WinGameUI : Behaviour
     {
         reviveBtn?.SetActive(GlobalValue.VideoAppear == 1);
         Fill();
+    }
+
+    protected override void Update()
+    {
+        if (reviveCount is null) return;
+        bool shown = reviveBtn is null || !reviveBtn.ActiveSelf;
+        if (reviveCount.GameObject.ActiveSelf != shown) reviveCount.GameObject.SetActive(shown);
+        killsDisplaying.Set(reviveCount, SnowballRules.RevivesShortText(KGlobal.revivenum));
     }
 
     /// <summary>Writes the five lines from the stage's counters and its sorted computer fighters.</summary>

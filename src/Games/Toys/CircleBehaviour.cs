@@ -61,7 +61,8 @@ public abstract class CircleBehaviour : Behaviour, ITriggerStayHandler
 
     public void OnTriggerStay(Collider other)
     {
-        if (!GameObject.ActiveInHierarchy) return;
+        // Once the match is decided the circles stand as they are: nothing is shed or eliminated under the banner.
+        if (!GameObject.ActiveInHierarchy || !MNGlobal.gameStart) return;
         var go = other.GameObject;
         if (go.CompareTag(ToysKeys.ToyTag))
         {

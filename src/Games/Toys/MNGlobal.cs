@@ -87,7 +87,7 @@ public sealed class MNGlobal : Behaviour, IToyUnlockReceiver
     private void StartMatch()
     {
         NumberOfMykilled = 0;
-        SetText(CurrentLevel, "第 " + Prefs.GetInt(ToysKeys.CurrentLevel, 1).ToString(CultureInfo.InvariantCulture) + " 关");
+        SetText(CurrentLevel, "第 " + ToysKeys.StoredLevel().ToString(CultureInfo.InvariantCulture) + " 关");
         gameStart = true;
         timer = MatchSeconds;
         isOneGame = AdAtEnd;
@@ -95,6 +95,7 @@ public sealed class MNGlobal : Behaviour, IToyUnlockReceiver
         SetText(allKilled, ToysKeys.AllKilledPrefix + "0");
         SetText(myKilled, ToysKeys.MyKilledPrefix + "0");
         _clock = StartCoroutine(Clock());
+        StartCoroutine(FirstRanking());
         _service?.CallInGame();
     }
 
@@ -114,6 +115,13 @@ public sealed class MNGlobal : Behaviour, IToyUnlockReceiver
             timer -= 1;
             SetText(timerText, ToyRules.Clock(timer));
         }
+    }
+
+    /// <summary>Fills the board once the name labels have named their leaders, not only at the first even clock second.</summary>
+    private IEnumerator FirstRanking()
+    {
+        yield return null;
+        RankRefresh();
     }
 
     /// <summary>The leader at the end of <see cref="OurPlayers"/>: the most toys after a refresh.</summary>
@@ -155,7 +163,7 @@ public sealed class MNGlobal : Behaviour, IToyUnlockReceiver
         if (by.CompareTag(ToysKeys.PlayerTag))
         {
             NumberOfMykilled += 1;
-            Prefs.SetInt(ToysKeys.MyKilled, Prefs.GetInt(ToysKeys.MyKilled, 0) + 1);
+            Prefs.SetInt(ToysKeys.MyKilled, ToysKeys.StoredKills() + 1);
             Prefs.Save();
             ShowKills();
             SetText(myKilled, ToysKeys.MyKilledPrefix + NumberOfMykilled.ToString(CultureInfo.InvariantCulture));
@@ -173,7 +181,7 @@ public sealed class MNGlobal : Behaviour, IToyUnlockReceiver
     {
         if (!EndMatch()) return;
         YouWon?.Show();
-        Prefs.SetInt(ToysKeys.CurrentLevel, Prefs.GetInt(ToysKeys.CurrentLevel, 1) + 1);
+        Prefs.SetInt(ToysKeys.CurrentLevel, ToysKeys.StoredLevel() + 1);
         Prefs.Save();
         ToysSound.Play(ToysSound.Win);
     }
@@ -250,8 +258,13 @@ public sealed class MNGlobal : Behaviour, IToyUnlockReceiver
         ToysSound.Play(ToysSound.Locked);
         if (lockImage is not null) lockImage.Transform.PunchScale(new System.Numerics.Vector3(0.3f), 0.35f);
         if (GlobalValue.VideoAppear == 1) RequestUnlockVideo();
-        else if (_service is not null) _service.CallShowToast(ToysKeys.LockedToast);
-        else Runtime.Current.Host.Call(HostMethods.ShowToast, ToysKeys.LockedToast);
+        else Toast(ToysKeys.LockedToast);
+    }
+
+    private void Toast(string text)
+    {
+        if (_service is not null) _service.CallShowToast(text);
+        else Runtime.Current.Host.Call(HostMethods.ShowToast, text);
     }
 
     /// <summary>The host offers videos and one can still unlock something.</summary>
@@ -302,7 +315,7 @@ public sealed class MNGlobal : Behaviour, IToyUnlockReceiver
     public void DDD()
     {
         int c = ToysKeys.SelectedCharacter();
-        int killed = Prefs.GetInt(ToysKeys.MyKilled, 0);
+        int killed = ToysKeys.StoredKills();
         int requirement = c - 1 < CurrentReNum.Length ? CurrentReNum[c - 1] : 0;
         var view = ToyRules.Unlock(c, killed, requirement, Prefs.GetInt(ToysKeys.UnlockKey(c), 0) == 1);
         if (view.UnlocksNow)
@@ -324,6 +337,9 @@ public sealed class MNGlobal : Behaviour, IToyUnlockReceiver
     public void RefreshUnlockDisplay()
     {
         ToysSound.Play(ToysSound.Unlock);
+        // The video unlocks the next character in order, which need not be the one on show: say which.
+        int unlocked = Prefs.GetInt(ToysKeys.CurrentUnlock, 0) + 1;
+        if (unlocked >= 2 && unlocked <= OurCharacterNumber) Toast(ToysLook.CharacterName(unlocked) + UnlockedToast);
         DDD();
         if (!VideoOffered)
         {
@@ -333,6 +349,8 @@ public sealed class MNGlobal : Behaviour, IToyUnlockReceiver
     }
 
     public const string StarterNote = "初始玩具 · 随时出战";
+    /// <summary>Follows the character's name in the toast after a video unlock.</summary>
+    public const string UnlockedToast = " 已解锁!";
     public const string UnlockedNote = "已解锁 · 可以出战";
 
     private static void SetText(Text? label, string text)

@@ -18,7 +18,9 @@ internal static class ToysInterface
     private static readonly Color Gold = Palette.Yellow;
     private static readonly Vector2 RankPosition = new(170, -250);
     private static readonly Vector2 RankSize = new(310, 230);
-    private const float RankRow = 40f;
+    private const float RankRow = 35f;
+    /// <summary>The first ranking row's centre below the card's top; the five rows then fit inside the card.</summary>
+    private const float RankFirstRow = 60f;
     /// <summary>Where the menu's ring of figures shows, from the screen's middle (the menu camera is offset to match).</summary>
     private static readonly Vector2 RingCentre = new(0, 121);
 
@@ -58,6 +60,7 @@ internal static class ToysInterface
         // Nickname: the name and a button that draws a new one.
         var namePill = Ui.Pill(root, "NamePill", UiBuilder.Top, new Vector2(-80, -240), new Vector2(360, 76), Hud);
         global.currentName = Ui.Caption(namePill.Transform, "currentName", "", 34f, Paper);
+        global.currentName.AutoShrink = true;
         Ui.Button(root, "GetInput", UiBuilder.Top, new Vector2(190, -240), new Vector2(160, 76), RandomNameText, Family.Accent, global.GetInput, 28f);
 
         // Preview in the middle of the ring, with the lock and the new badge over it.
@@ -132,8 +135,11 @@ internal static class ToysInterface
         Ui.Label(rank.Transform, "Title", UiBuilder.Top, new Vector2(0, -24), new Vector2(280, 36), RankTitle, 26f, Gold);
         string[] rows = ["first", "second", "third", "fourth", "Fifth"];
         for (int i = 0; i < rows.Length; i++)
-            global.rankRows[i] = Ui.Label(rank.Transform, rows[i], UiBuilder.Top, new Vector2(0, -66 - i * RankRow), new Vector2(280, RankRow - 4), "", i == 0 ? 26f : 23f,
+        {
+            global.rankRows[i] = Ui.Label(rank.Transform, rows[i], UiBuilder.Top, new Vector2(0, -RankFirstRow - i * RankRow), new Vector2(280, RankRow - 4), "", i == 0 ? 26f : 23f,
                 i == 0 ? Gold : Paper, TextAnchor.MiddleLeft);
+            global.rankRows[i]!.AutoShrink = true; // a long name keeps its row on one line inside the card
+        }
 
         var controls = Ui.Stretch(root, "Controls");
         global.controls = controls.GameObject;

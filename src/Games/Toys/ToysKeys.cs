@@ -81,6 +81,20 @@ public static class ToysKeys
         return true;
     }
 
+    /// <summary>The stored level number, or 1 when the stored value is below 1 (a damaged save).</summary>
+    public static int StoredLevel()
+    {
+        int level = Prefs.GetInt(CurrentLevel, 1);
+        return level >= 1 ? level : 1;
+    }
+
+    /// <summary>The stored eliminations by the player, or 0 when the stored value is negative (a damaged save).</summary>
+    public static int StoredKills()
+    {
+        int killed = Prefs.GetInt(MyKilled, 0);
+        return killed >= 0 ? killed : 0;
+    }
+
     /// <summary>
     /// The selected character for display and play: the stored "CurrentChar", or 1 when it is outside
     /// 1 to <see cref="OurCharacterNumber"/> (the throw arena shares the key and may leave another value).

@@ -18,7 +18,8 @@ public sealed class ToysModule : IArcadeGameModule
     [
         new(ToysKeys.UnlockVideoOrder, static c =>
         {
-            int n = Prefs.GetInt(ToysKeys.CurrentUnlock, 0) + 1;
+            // A damaged negative count starts from its default, so the video still unlocks character 2.
+            int n = Math.Max(0, Prefs.GetInt(ToysKeys.CurrentUnlock, 0)) + 1;
             Prefs.SetInt(ToysKeys.UnlockKey(n + 1), 1);
             Prefs.SetInt(ToysKeys.CurrentUnlock, n);
             var toys = c.Find<IToyUnlockReceiver>();

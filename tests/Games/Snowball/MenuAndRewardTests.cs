@@ -42,10 +42,15 @@ public sealed class MenuAndRewardTests
         using var stage = new SnowballStage(beforeLoad: () => GlobalValue.VideoAppear = 1);
         stage.Global.WinGameUI!.SetActive(true);
         stage.Game.Step(1);
+        var count = stage.Global.WinGameUI.Transform.Find("Card/ReviveCount")!.GameObject;
+        Assert.False(count.ActiveSelf);
         stage.TapObject("Revive");
         Assert.Equal("13", stage.Game.Host.Last(HostMethods.ShowInterVideoAd)?.Argument);
         WatchVideo(stage);
         Assert.Equal(1, KGlobal.revivenum);
+        // The panel says what the video earned where the offer stood.
+        Assert.True(count.ActiveSelf);
+        Assert.Equal("复活机会 : 1", count.GetComponent<Arcade.Engine.Graphics.UI.Text>()!.Content);
 
         // A second video asked on the panel, answered only after the next stage has opened.
         KGlobal.revivenum = 0;
@@ -64,6 +69,7 @@ public sealed class MenuAndRewardTests
     {
         using var stage = new SnowballStage(scene: SnowballKeys.NameScene, beforeLoad: () => GlobalValue.VideoAppear = 0);
         Assert.False(GameObject.Find("Canvas")!.Transform.Find("Revive")!.GameObject.ActiveSelf);
+        Assert.False(GameObject.Find("Canvas")!.Transform.Find("ReviveCount")!.GameObject.ActiveSelf);
         stage.Game.Scenes.LoadNow("XQs2");
         stage.Game.Step(1);
         stage.Global.WinGameUI!.SetActive(true);
@@ -74,14 +80,17 @@ public sealed class MenuAndRewardTests
     public void The_name_scene_shows_the_stored_nickname_and_draws_a_new_one_from_the_pool()
     {
         using var stage = new SnowballStage(scene: SnowballKeys.NameScene);
+        var namer = GameObject.FindObjectOfType<KGetTheName>()!;
         Assert.Equal("帅帅的我", SnowballStage.TextOf("PlayerNameField"));
-        Assert.Equal("帅帅的我", SnowballStage.TextOf("origName"));
+        Assert.Equal("帅帅的我", namer.origName!.Content);
         stage.TapObject("Dice");
         string drawn = Prefs.GetString(SnowballKeys.SixName);
         Assert.Contains(drawn, NicknamePool.Names);
         stage.Game.Step(1);
         Assert.Equal(drawn, SnowballStage.TextOf("PlayerNameField"));
-        Assert.Equal("帅帅的我", SnowballStage.TextOf("origName"));
+        // The snowman's tag follows the redraw; the copy taken as the scene opened keeps the old name.
+        Assert.Equal(drawn, SnowballStage.TextOf("NameTag"));
+        Assert.Equal("帅帅的我", namer.origName.Content);
 
         // In a stage the player's own label shows it too.
         stage.Game.Scenes.LoadNow("XQs4");

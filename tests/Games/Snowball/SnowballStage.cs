@@ -28,10 +28,14 @@ internal sealed class SnowballStage : IDisposable
     public AIBehaviour Ai(int n) => GameObject.Find($"AI{n}")!.GetComponent<AIBehaviour>()!;
     public KGlobal Global => GameObject.FindObjectOfType<KGlobal>()!;
 
-    /// <summary>Keeps only the named computer fighters, standing; the others leave the stage.</summary>
+    /// <summary>
+    /// Keeps only the named computer fighters, standing; the others leave the stage. The win check goes off,
+    /// so that a stage left with few or no fighters is not won (and its player held) under the test.
+    /// </summary>
     public void Keep(params int[] ais)
     {
         _player = Player;
+        Global.Enabled = false;
         for (int n = 1; n <= SnowballKeys.ComputerFighters; n++)
         {
             var ai = Ai(n);

@@ -35,6 +35,7 @@ public sealed class StageFlowTests
         Assert.False(player.GameObject.ActiveSelf);
         Assert.True(player.IsOut);
         Assert.True(player.lose!.ActiveSelf);
+        Assert.False(player.joystick!.GameObject.ActiveSelf);
         Assert.Equal(1, stage.Game.Host.Count(HostMethods.ShowInterAd));
         Assert.Empty(stage.Game.Errors);
     }
@@ -76,6 +77,27 @@ public sealed class StageFlowTests
     }
 
     [Fact]
+    public void A_fighter_the_player_hit_that_drops_after_the_player_is_out_leaves_the_lose_panels_count_standing()
+    {
+        using var stage = new SnowballStage();
+        stage.Game.Step(40);
+        var player = stage.Player;
+        var hit = stage.Ai(3);
+        hit.WhoShootedMe = player.GameObject;
+        Drop(player);
+        stage.Game.Step(2);
+        Assert.Equal("击败：0", SnowballStage.TextOf("killnum"));
+
+        Drop(hit);
+        stage.Game.StepSeconds(1);
+        Assert.Equal(1, KGlobal.KillsNumber);
+        Assert.Equal(0, KGlobal.PlayerKillsNumber);
+        Assert.Equal(SnowballRules.PlayerOutText(0), SnowballStage.TextOf("txt2"));
+        Assert.Empty(stage.Game.Warnings);
+        Assert.Empty(stage.Game.Errors);
+    }
+
+    [Fact]
     public void The_stage_is_won_when_every_fighter_counted_at_half_a_second_is_out_and_the_panel_ranks_the_best()
     {
         using var stage = new SnowballStage(beforeLoad: () => Prefs.SetString(SnowballKeys.SixName, ""));
@@ -109,6 +131,32 @@ public sealed class StageFlowTests
         Assert.NotEqual(all[5].DisplayName, all[1].DisplayName);
         Assert.Equal(["击败:5", "击败:3", "击败:2", "击败:2"], new[] { "killNu2", "killNu3", "killNu4", "killNu5" }.Select(SnowballStage.TextOf));
         stage.Game.Step(30);
+        Assert.Equal(1, stage.Game.Host.Count(HostMethods.ShowInterAd));
+        Assert.Empty(stage.Game.Errors);
+    }
+
+    [Fact]
+    public void Once_the_stage_is_won_the_player_stands_still_and_cannot_drop_out_under_the_win_panel()
+    {
+        using var stage = new SnowballStage(beforeLoad: () => KGlobal.revivenum = 1);
+        var player = stage.Player;
+        stage.Game.StepSeconds(0.6);
+        foreach (var ai in Enumerable.Range(1, SnowballKeys.ComputerFighters).Select(stage.Ai)) Drop(ai);
+        stage.Game.Step(3);
+        Assert.True(stage.Global.WinGameUI!.ActiveSelf);
+        Assert.False(player.joystick!.GameObject.ActiveSelf);
+
+        var at = player.Transform.Position;
+        stage.Game.Input.Axes = new Vector2(1f, 0f);
+        stage.Game.StepSeconds(1);
+        Assert.Equal(at.X, player.Transform.Position.X, 2);
+        Assert.Equal(at.Z, player.Transform.Position.Z, 2);
+
+        Drop(player);
+        stage.Game.Step(3);
+        Assert.True(player.GameObject.ActiveSelf);
+        Assert.False(player.lose!.ActiveSelf);
+        Assert.Equal(1, KGlobal.revivenum);
         Assert.Equal(1, stage.Game.Host.Count(HostMethods.ShowInterAd));
         Assert.Empty(stage.Game.Errors);
     }

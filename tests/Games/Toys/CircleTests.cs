@@ -188,6 +188,30 @@ public sealed class CircleTests
         Assert.Equal(1, arena.Game.Host.Count("show_Inter_Ad"));
         Assert.Empty(arena.Game.Errors);
     }
+
+    [Fact]
+    public void Once_the_match_is_decided_touching_circles_neither_shed_nor_eliminate()
+    {
+        using var arena = new ToysArena();
+        var player = arena.Player;
+        var ai = arena.Ai(1);
+        ToysArena.Place(player, 0f, 0f);
+        ToysArena.Place(ai, 0f, -30f);
+        ToysArena.SetToys(player, 6);
+        ToysArena.SetToys(ai, 0);
+        arena.Game.Step(2);
+        Assert.True(ai.ActiveSelf);
+        arena.Global.GameWin();
+
+        ToysArena.Place(ai, 0f, -6f);
+        arena.Game.Step(10);
+
+        Assert.True(ai.ActiveSelf);
+        Assert.Equal(6, ToysArena.CircleOf(player).Count);
+        Assert.Equal(ToysKeys.ComputerLeaders, arena.Global.NumberOfPlayers);
+        Assert.Equal(0, Prefs.GetInt(ToysKeys.MyKilled, 0));
+        Assert.Empty(arena.Game.Errors);
+    }
 }
 
 /// <summary>What a leader wears: the circle's look on the leader, its toys and its sparkle.</summary>

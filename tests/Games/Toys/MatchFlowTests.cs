@@ -18,6 +18,9 @@ public sealed class MatchFlowTests
             ToysArena.Place(arena.Ai(i), MathF.Sin(a) * 30f, MathF.Cos(a) * 30f);
             ToysArena.SetToys(arena.Ai(i), 2);
         }
+        // The ranking is filled from the match's first frames, once the leaders have their names.
+        arena.Game.Step(1);
+        Assert.All(arena.Global.rankRows, r => Assert.Matches(@"^\d - .+ \(\d+\)$", r!.Content));
         ToysArena.SetToys(player, 9);
         Assert.Equal("第 1 关", arena.Global.CurrentLevel!.Content);
         arena.Game.StepSeconds(1.05);
@@ -56,6 +59,24 @@ public sealed class MatchFlowTests
         Assert.Same(arena.Ai(4), arena.Global.Leading());
         Assert.Equal(1, Prefs.GetInt(ToysKeys.CurrentLevel, 1));
         Assert.Equal(1, arena.Game.Host.Count("show_Inter_Ad"));
+    }
+
+    [Theory]
+    [InlineData(-4, -7)]
+    [InlineData(0, int.MinValue)]
+    public void A_damaged_level_or_elimination_count_counts_on_from_its_default(int storedLevel, int storedKills)
+    {
+        using var arena = new ToysArena(beforeLoad: () =>
+        {
+            Prefs.SetInt(ToysKeys.CurrentLevel, storedLevel);
+            Prefs.SetInt(ToysKeys.MyKilled, storedKills);
+        });
+        Assert.Equal("第 1 关", arena.Global.CurrentLevel!.Content);
+        arena.Global.ComputerEliminated(arena.Ai(1), arena.Player, null);
+        Assert.Equal(1, Prefs.GetInt(ToysKeys.MyKilled, 0));
+        arena.Global.GameWin();
+        Assert.Equal(2, Prefs.GetInt(ToysKeys.CurrentLevel, 0));
+        Assert.Empty(arena.Game.Errors);
     }
 
     [Fact]

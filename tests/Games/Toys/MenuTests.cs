@@ -126,6 +126,8 @@ public sealed class MenuTests : IDisposable
         Assert.Equal(0, Prefs.GetInt("UnLock4", 0));
         Assert.True(menu.Global.lockImage.ActiveSelf);
         Assert.Equal(HostBridge.NoOrder, Service.order_num1);
+        // The selected character stays locked, so a toast names the one the video unlocked.
+        Assert.Equal(new HostCall("showToast", ToysLook.CharacterName(4) + MNGlobal.UnlockedToast), menu.Game.Host.Last("showToast"));
 
         // The next answer unlocks character 5, the selected one, and the display follows at once.
         menu.Game.Host.Answer("GetVideoCallback", "true");
@@ -133,6 +135,17 @@ public sealed class MenuTests : IDisposable
         Assert.Equal(1, Prefs.GetInt("UnLock4", 0));
         Assert.False(menu.Global.lockImage.ActiveSelf);
         Assert.Equal("", menu.Global.CurrentRequire!.Content);
+    }
+
+    [Fact]
+    public void Order_99_after_a_damaged_negative_last_unlock_unlocks_character_two()
+    {
+        using var menu = new ToysArena(ToysKeys.MainMenu, beforeLoad: () => Prefs.SetInt(ToysKeys.CurrentUnlock, -3));
+        menu.Game.Host.Answer("GetVideoCallback", "true");
+        menu.Game.Step(1);
+        Assert.Equal(1, Prefs.GetInt(ToysKeys.UnlockKey(2), 0));
+        Assert.Equal(1, Prefs.GetInt(ToysKeys.CurrentUnlock, 0));
+        Assert.Empty(menu.Game.Errors);
     }
 
     [Fact]
