@@ -2,6 +2,8 @@ using BenchmarkDotNet.Running;
 
 // Runs the arcade's benchmarks: dotnet run -c Release --project bench -- --filter '*'
 // The long random-input soak of every scene: dotnet run -c Release --project bench -- soak [frames] [seed] [scene ...]
+// The load of each game's first and match scenes to its first frame, in the window: dotnet run -c Release --project bench -- loads [scene ...]
+if (args.Length > 0 && args[0] == "loads") return Arcade.Bench.LoadsCommand.Run(args[1..]);
 if (args.Length > 0 && args[0] == "soak") return Arcade.Bench.SoakCommand.Run(args[1..]);
 BenchmarkSwitcher.FromAssembly(typeof(Arcade.Bench.CoreBench).Assembly).Run(args);
 return 0;

@@ -11,6 +11,7 @@ public static class Startup
         Log.OpenFile(Path.Combine(dataDir, DataPaths.LogFile));
         Log.Info($"arcade starting; data in {dataDir}");
         Engine.Random.InitState(options.Seed ?? Environment.TickCount);
+        Warmup.Enabled = !options.Headless;
         Prefs.Store = PreferenceStore.Open(Path.Combine(dataDir, DataPaths.ProgressFile));
 
         IPlatform? platform = options.Headless ? new HeadlessPlatform() : CreateWindow(options, dataDir);

@@ -19,7 +19,12 @@ public sealed class LoadingUIType : Behaviour
         else Runtime.Current.Host.Call(HostMethods.GetUIType);
     }
 
-    protected override void Start() => Invoke(nameof(Route), RouteDelay);
+    protected override void Start()
+    {
+        // The loading screen's seconds paint the games' pictures and compile their code in the background.
+        ArcadeModules.StartWarmup();
+        Invoke(nameof(Route), RouteDelay);
+    }
 
     private void Route() => HostBridge.ToHubIfAllowed();
 }

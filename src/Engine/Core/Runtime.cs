@@ -133,6 +133,7 @@ public sealed class Runtime : IDisposable
         Systems.AfterLateUpdate();
 
         Platform.Render(this);
+        Scenes.FrameDrawn();
         Coroutines.Resume(CoroutineScheduler.Phase.EndOfFrame);
 
         ProcessDestroys();
