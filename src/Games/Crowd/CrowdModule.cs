@@ -11,6 +11,8 @@ public sealed class CrowdModule : IArcadeGameModule
     public void RegisterScenes(SceneManager scenes) => CrowdScenes.RegisterScenes(scenes);
 
     /// <summary>Order 9: four more computer fighters at the next start.</summary>
+    public void Warm() => CrowdLook.Warm();
+
     public IReadOnlyList<VideoReward> VideoRewards { get; } =
     [
         new(CrowdKeys.ExtraOpponentsOrder, static _ =>
