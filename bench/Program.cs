@@ -1,5 +1,8 @@
 using BenchmarkDotNet.Running;
 
+// The bare start-up reference comes first, before anything else of the arcade or the benchmarks loads.
+if (args.Length > 0 && args[0] == "bare-start") return Arcade.Bench.BareStartCommand.Run();
+
 // Runs the arcade's benchmarks: dotnet run -c Release --project bench -- --filter '*'
 // The long random-input soak of every scene: dotnet run -c Release --project bench -- soak [frames] [seed] [scene ...]
 // The load of each game's first and match scenes to its first frame, in the window: dotnet run -c Release --project bench -- loads [scene ...]
