@@ -11,7 +11,11 @@ public sealed class CrowdModule : IArcadeGameModule
     public void RegisterScenes(SceneManager scenes) => CrowdScenes.RegisterScenes(scenes);
 
     /// <summary>Order 9: four more computer fighters at the next start.</summary>
-    public void Warm() => CrowdLook.Warm();
+    public void Warm()
+    {
+        CrowdLook.Warm();
+        Engine.Physics.SolverWarmup.Warm3D();
+    }
 
     public IReadOnlyList<VideoReward> VideoRewards { get; } =
     [
