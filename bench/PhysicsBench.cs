@@ -38,7 +38,7 @@ public class PhysicsBench
     [Benchmark(Description = "one 0.02 s step")]
     public void OneStep() => _game.Step();
 
-    private static void BuildBodies(bool stacked)
+    internal static void BuildBodies(bool stacked)
     {
         var floor = new GameObject("Floor");
         floor.Transform.Position = new Vector3(0, -0.5f, 0);

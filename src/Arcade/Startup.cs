@@ -11,9 +11,12 @@ public static class Startup
         Log.OpenFile(Path.Combine(dataDir, DataPaths.LogFile));
         Log.Info($"arcade starting; data in {dataDir}");
         Engine.Random.InitState(options.Seed ?? Environment.TickCount);
-        Prefs.Store = PreferenceStore.Open(Path.Combine(dataDir, DataPaths.ProgressFile));
-
+        Warmup.Enabled = !options.Headless;
+        // The save and the host's settings are read while the window opens: neither needs the other.
+        var store = Task.Run(() => PreferenceStore.Open(Path.Combine(dataDir, DataPaths.ProgressFile)));
+        var hostSettings = Task.Run(() => Hub.HostSettings.Load(dataDir, options.HostFlags));
         IPlatform? platform = options.Headless ? new HeadlessPlatform() : CreateWindow(options, dataDir);
+        Prefs.Store = store.GetAwaiter().GetResult();
         if (platform is null)
         {
             Prefs.Store.Dispose();
@@ -27,7 +30,7 @@ public static class Startup
             System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; runtime.QuitRequested = true; });
         try
         {
-            var host = Hub.DesktopHost.Install(runtime, Hub.HostSettings.Load(dataDir, options.HostFlags));
+            var host = Hub.DesktopHost.Install(runtime, hostSettings.GetAwaiter().GetResult());
             TellOfSaveTrouble(host, Prefs.Store);
             SceneCatalog.RegisterAll(runtime.Scenes);
             string first = options.Scene ?? SceneCatalog.FirstScene;
@@ -37,7 +40,9 @@ public static class Startup
                 first = SceneCatalog.FirstScene;
             }
             runtime.Scenes.LoadNow(first);
-            runtime.Run(options.Frames ?? -1);
+            runtime.Run(options.Frames is 0 ? 0 : 1);
+            Log.Info($"first frame drawn {SinceProcessStart():F0} ms after the process started");
+            if (options.Frames is not (0 or 1)) runtime.Run(options.Frames is { } n ? n - 1 : -1);
             if (options.Screenshot is { } shot && !SaveScreenshot(platform, runtime, shot)) return 1;
             return 0;
         }
@@ -54,6 +59,12 @@ public static class Startup
             Log.Info("arcade stopped");
             Log.CloseFile();
         }
+    }
+
+    private static double SinceProcessStart()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
     /// <summary>Shown once when the saved progress cannot be read or written; the log has the details.</summary>

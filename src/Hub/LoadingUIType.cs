@@ -19,7 +19,17 @@ public sealed class LoadingUIType : Behaviour
         else Runtime.Current.Host.Call(HostMethods.GetUIType);
     }
 
-    protected override void Start() => Invoke(nameof(Route), RouteDelay);
+    /// <summary>Seconds after the loading screen shows before the warm-up starts, so its own first frames come first.</summary>
+    public const float WarmupDelay = 0.25f;
+
+    protected override void Start()
+    {
+        // The loading screen's seconds paint the games' pictures and compile their code in the background.
+        Invoke(nameof(Warm), WarmupDelay);
+        Invoke(nameof(Route), RouteDelay);
+    }
+
+    private void Warm() => ArcadeModules.StartWarmup();
 
     private void Route() => HostBridge.ToHubIfAllowed();
 }

@@ -160,6 +160,7 @@ public sealed class Runtime : IDisposable
         Systems.AfterLateUpdate();
 
         Platform.Render(this);
+        Scenes.FrameDrawn();
         Coroutines.Resume(CoroutineScheduler.Phase.EndOfFrame);
 
         ProcessDestroys();

@@ -127,6 +127,21 @@ public sealed class SceneManager
         }
     }
 
+    private readonly System.Diagnostics.Stopwatch _loadWatch = new();
+    private bool _firstFramePending;
+
+    /// <summary>Milliseconds from the start of the last load to the end of its scene's first drawn frame.</summary>
+    public double LastLoadToFirstFrameMs { get; private set; }
+
+    /// <summary>Called after a frame is drawn: the first one after a load closes that load's timing.</summary>
+    internal void FrameDrawn()
+    {
+        if (!_firstFramePending) return;
+        _firstFramePending = false;
+        LastLoadToFirstFrameMs = _loadWatch.Elapsed.TotalMilliseconds;
+        Log.Info($"scene '{ActiveSceneName}' first frame {LastLoadToFirstFrameMs:F1} ms after its load began");
+    }
+
     /// <summary>Tears down the active scene and builds <paramref name="name"/> at once (between frames).</summary>
     public void LoadNow(string name)
     {
@@ -135,6 +150,8 @@ public sealed class SceneManager
             Log.Warn($"scene '{name}' is not registered; staying in '{ActiveSceneName}'");
             return;
         }
+        _loadWatch.Restart();
+        _firstFramePending = true;
         _rt.FlushPreferences();
         string old = ActiveHandle.Name;
         if (old.Length > 0) SceneUnloading?.Invoke(old);

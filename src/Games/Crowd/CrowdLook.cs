@@ -27,11 +27,10 @@ internal static class CrowdLook
     /// <summary>Where fighters' name labels live on the canvas.</summary>
     public static Transform? NameLabels;
 
-    /// <summary>Paints a mini-bot's body and head (the model's first two children) in its crowd's colour.</summary>
+    /// <summary>Paints a mini-bot in its crowd's colour (its mesh lightens the head from it).</summary>
     private static readonly Action<FollowTheCollidedPlayer> Repaint = static b =>
     {
         if (b.Myrend is MeshRenderer r) r.Color = b.Texture;
-        if (b.Model is { ChildCount: > 1 } m && m.GetChild(1).GameObject.GetComponent<MeshRenderer>() is { } head) head.Color = b.Texture.Lighter(0.1f);
     };
 
     public static Prefab Explosion { get; } = new("Explosion", static () =>
@@ -167,24 +166,43 @@ internal static class CrowdLook
         }
     }
 
-    /// <summary>A small round figure (body, head and visor); body and head show its crowd's colour.</summary>
+    // A mini-bot's parts, in its model's space: capsule body, sphere head and the visor across the face.
+    private static readonly Vector3 BotBodyAt = new(0, 0.36f, 0), BotBodySize = new(0.9f, 0.36f, 0.9f);
+    private static readonly Vector3 BotHeadAt = new(0, 0.95f, 0), BotHeadSize = new(0.62f);
+    private static readonly Vector3 BotVisorAt = new(0, 0.98f, 0.27f), BotVisorSize = new(0.42f, 0.14f, 0.1f);
+    /// <summary>How far the head is lightened from its crowd's colour toward white.</summary>
+    private const float BotHeadLighter = 0.1f;
+
+    /// <summary>
+    /// The mini-bot in one mesh: the body shows its renderer's colour, the head that colour lightened,
+    /// the visor its own dark colour. Built once, on first use (the warm-up builds it ahead of play).
+    /// </summary>
+    private static readonly Lazy<Mesh> BotMesh = new(static () => Mesh.Merge("MiniBot",
+    [
+        new MeshPart(Primitives.Get(PrimitiveType.Capsule), Place(BotBodyAt, BotBodySize), Color.White),
+        // Lightening by k toward white is white mixed with the crowd's colour by 1 - k.
+        new MeshPart(Primitives.Get(PrimitiveType.Sphere), Place(BotHeadAt, BotHeadSize), Color.White.WithAlpha(1f - BotHeadLighter)),
+        new MeshPart(Primitives.Get(PrimitiveType.Cube), Place(BotVisorAt, BotVisorSize), Visor.WithAlpha(0f)),
+    ]));
+
+    private static Matrix4x4 Place(Vector3 at, Vector3 size) => Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at);
+
+    /// <summary>Builds what the arena keeps for the run; safe on the warm-up thread.</summary>
+    public static void Warm() => _ = BotMesh.Value;
+
+    /// <summary>A small round figure (body, head and visor, one mesh); body and head show its crowd's colour.</summary>
     public static void DressMiniBot(FollowTheCollidedPlayer bot)
     {
         var model = new GameObject("Model", bot.Transform);
         model.Transform.LocalScale = new Vector3(BotScale);
-        var body = Primitives.Create(PrimitiveType.Capsule, "Body", model.Transform, bot.Texture);
-        body.Transform.LocalPosition = new Vector3(0, 0.36f, 0);
-        body.Transform.LocalScale = new Vector3(0.9f, 0.36f, 0.9f);
-        var r = body.GetComponent<MeshRenderer>()!;
-        r.CastShadow = true;
-        r.ShadowSize = 0.8f;
-        r.ShadowPlaneY = FollowTheCollidedPlayer.FloorHeight;
-        var head = Primitives.Create(PrimitiveType.Sphere, "Head", model.Transform, bot.Texture.Lighter(0.1f));
-        head.Transform.LocalPosition = new Vector3(0, 0.95f, 0);
-        head.Transform.LocalScale = new Vector3(0.62f);
-        var visor = Primitives.Create(PrimitiveType.Cube, "Visor", model.Transform, Visor);
-        visor.Transform.LocalPosition = new Vector3(0, 0.98f, 0.27f);
-        visor.Transform.LocalScale = new Vector3(0.42f, 0.14f, 0.1f);
+        var r = model.AddComponent<MeshRenderer>(m =>
+        {
+            m.Mesh = BotMesh.Value;
+            m.Color = bot.Texture;
+            m.CastShadow = true;
+            m.ShadowSize = 0.8f;
+            m.ShadowPlaneY = FollowTheCollidedPlayer.FloorHeight;
+        });
         bot.Myrend = r;
         bot.Model = model.Transform;
         bot.TextureChanged += Repaint;

@@ -11,6 +11,12 @@ public sealed class CrowdModule : IArcadeGameModule
     public void RegisterScenes(SceneManager scenes) => CrowdScenes.RegisterScenes(scenes);
 
     /// <summary>Order 9: four more computer fighters at the next start.</summary>
+    public void Warm()
+    {
+        CrowdLook.Warm();
+        Engine.Physics.SolverWarmup.Warm3D();
+    }
+
     public IReadOnlyList<VideoReward> VideoRewards { get; } =
     [
         new(CrowdKeys.ExtraOpponentsOrder, static _ =>

@@ -22,6 +22,14 @@ public static class DuelArt
 
     private static readonly Dictionary<string, Sprite> Cache = new();
 
+    /// <summary>Paints every picture of the duel once per run (the warm-up thread calls it ahead of play).</summary>
+    public static void PaintAll()
+    {
+        _ = new[] { Chicken, ChickenSlot, Chains, Burst, Glow, ShieldIcon, Padlock, VideoBadge, Coin, Speaker };
+        for (int i = 0; i < HandLooks.Count; i++) HandLooks.SpriteOf(i);
+        _ = HandLooks.Injury;
+    }
+
     private static Sprite Get(string name, int w, int h, Action<PixelCanvas> draw)
     {
         lock (Cache)

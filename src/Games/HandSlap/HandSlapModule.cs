@@ -12,5 +12,7 @@ public sealed class HandSlapModule : IArcadeGameModule
 
     public IReadOnlyList<VideoReward> VideoRewards { get; } = [];
 
+    public void Warm() => DuelArt.PaintAll();
+
     public IReadOnlyList<BackRoute> BackRoutes { get; } = [];
 }

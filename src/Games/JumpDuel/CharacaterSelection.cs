@@ -14,16 +14,25 @@ public sealed class CharacaterSelection : Behaviour
     public float FootFriction = 1.2f;
 
     private static Sprite[]? _bodies, _upper, _lower;
+    private static readonly object PartsGate = new();
+
+    /// <summary>Paints the jumpers' part pictures once per run; every scene shares them. Safe on the warm-up thread.</summary>
+    internal static void PaintParts()
+    {
+        lock (PartsGate)
+        {
+            _bodies ??= CharacterArt.DrawAll(JumperLooks.All, CharacterArt.Body);
+            _upper ??= CharacterArt.DrawAll(JumperLooks.All, CharacterArt.UpperLeg);
+            _lower ??= CharacterArt.DrawAll(JumperLooks.All, CharacterArt.LowerLeg);
+        }
+    }
 
     protected override void Awake()
     {
-        // Drawn once per run; every scene shares the same pictures.
-        _bodies ??= CharacterArt.DrawAll(JumperLooks.All, CharacterArt.Body);
-        _upper ??= CharacterArt.DrawAll(JumperLooks.All, CharacterArt.UpperLeg);
-        _lower ??= CharacterArt.DrawAll(JumperLooks.All, CharacterArt.LowerLeg);
-        if (UpBody.Count == 0) UpBody.AddRange(_bodies);
-        if (UpLeg.Count == 0) UpLeg.AddRange(_upper);
-        if (DownLeg.Count == 0) DownLeg.AddRange(_lower);
+        PaintParts();
+        if (UpBody.Count == 0) UpBody.AddRange(_bodies!);
+        if (UpLeg.Count == 0) UpLeg.AddRange(_upper!);
+        if (DownLeg.Count == 0) DownLeg.AddRange(_lower!);
     }
 
     /// <summary>The three part pictures of <paramref name="character"/> (1-based): body, upper leg, lower leg.</summary>

@@ -12,6 +12,12 @@ public sealed class JumpDuelModule : IArcadeGameModule
 
     public IReadOnlyList<VideoReward> VideoRewards { get; } = [];
 
+    public void Warm()
+    {
+        JumpDuelScenes.PaintAll();
+        Engine.Physics.SolverWarmup.Warm2D();
+    }
+
     /// <summary>The main menu asks the interface variant, stops the duel's music and leaves for the hub; a mode menu goes back to the main menu.</summary>
     public IReadOnlyList<BackRoute> BackRoutes { get; } =
     [

@@ -137,10 +137,27 @@ public static partial class JumpDuelScenes
 
     private static List<Sprite>? _portraits, _stagePictures;
 
-    private static List<Sprite> Portraits() => _portraits ??= [.. CharacterArt.DrawAll(JumperLooks.All, l => CharacterArt.Portrait(l))];
+    private static readonly object MenuArtGate = new();
+
+    private static List<Sprite> Portraits()
+    {
+        lock (MenuArtGate) return _portraits ??= [.. CharacterArt.DrawAll(JumperLooks.All, l => CharacterArt.Portrait(l))];
+    }
 
     private static List<Sprite> StagePictures()
-        => _stagePictures ??= [.. CharacterArt.DrawAll(Enumerable.Range(1, JumpDuelKeys.StageGroups.Length).ToArray(), g => StageArt.Picture(StageLooks.OfGroup(g), g))];
+    {
+        lock (MenuArtGate)
+            return _stagePictures ??= [.. CharacterArt.DrawAll(Enumerable.Range(1, JumpDuelKeys.StageGroups.Length).ToArray(), g => StageArt.Picture(StageLooks.OfGroup(g), g))];
+    }
+
+    /// <summary>Paints every picture the duel keeps for the run: menus, jumpers and stages. Safe on the warm-up thread.</summary>
+    public static void PaintAll()
+    {
+        Portraits();
+        StagePictures();
+        CharacaterSelection.PaintParts();
+        PaintStages();
+    }
 
     private static GameObject MainCamera()
     {

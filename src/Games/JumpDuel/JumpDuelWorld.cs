@@ -29,9 +29,8 @@ public static partial class JumpDuelScenes
 
         PrepareBlocks(look);
         foreach (var b in SceneryBlocks(look)) Scenery("Ground", b, look, visible: true);
-        const float wallTop = StageLooks.WallHeight - 3f, wallBottom = -3f - GroundDepth - 5f;
-        Scenery("WallLeft", new Block(-StageLooks.HalfWidth - 0.5f, (wallTop + wallBottom) / 2, 1f, wallTop - wallBottom), look, visible: true);
-        Scenery("WallRight", new Block(StageLooks.HalfWidth + 0.5f, (wallTop + wallBottom) / 2, 1f, wallTop - wallBottom), look, visible: true);
+        Scenery("WallLeft", WallLeft, look, visible: true);
+        Scenery("WallRight", WallRight, look, visible: true);
 
         var one = Jumper("PlayerOne", StageLooks.StartX, look);
         one.AddComponent<JYPlayerController>(j => j.KickDust = KickDust("KickDustPlayerOne", look));
@@ -40,18 +39,44 @@ public static partial class JumpDuelScenes
         return (one, two);
     }
 
+    private const float WallTop = StageLooks.WallHeight - 3f, WallBottom = -3f - GroundDepth - 5f;
+    private static readonly Block WallLeft = new(-StageLooks.HalfWidth - 0.5f, (WallTop + WallBottom) / 2, 1f, WallTop - WallBottom);
+    private static readonly Block WallRight = new(StageLooks.HalfWidth + 0.5f, (WallTop + WallBottom) / 2, 1f, WallTop - WallBottom);
+
+    /// <summary>Paints every stage's sky and block pictures that are not painted yet (the warm-up does it ahead of play).</summary>
+    internal static void PaintStages()
+    {
+        foreach (var look in StageLooks.All)
+        {
+            PrepareBlocks(look);
+            GroundSprite(look, WallLeft);
+            GroundSprite(look, WallRight);
+            SkyOf(look);
+        }
+    }
+
+    /// <summary>The stage's sky, painted on first use and kept.</summary>
+    private static Sprite SkyOf(StageLook look)
+    {
+        lock (Skies)
+        {
+            if (!Skies.TryGetValue(look.Scene, out var sky))
+            {
+                sky = StageArt.Sky(look);
+                // A little wider and taller than the widest view, so no edge ever shows.
+                sky.PixelsPerUnit = sky.Width / BackdropWidth;
+                Skies[look.Scene] = sky;
+            }
+            return sky;
+        }
+    }
+
     /// <summary>The sky picture, hung on the camera so it stays put behind the moving stage.</summary>
     private static void Backdrop(StageLook look, Transform camera)
     {
         var backdrop = new GameObject("Backdrop", camera);
         backdrop.Transform.LocalPosition = new Vector3(0f, 0f, 15f);
-        if (!Skies.TryGetValue(look.Scene, out var sky))
-        {
-            sky = StageArt.Sky(look);
-            // A little wider and taller than the widest view, so no edge ever shows.
-            sky.PixelsPerUnit = sky.Width / BackdropWidth;
-            Skies[look.Scene] = sky;
-        }
+        var sky = SkyOf(look);
         backdrop.AddComponent<SpriteRenderer>(r => { r.Sprite = sky; r.SortingOrder = -100; });
         backdrop.AddComponent<BackdropFit>(f => { f.View = camera.GameObject.GetComponent<Camera>(); f.BaseSize = CameraStartSize; });
     }
@@ -71,7 +96,7 @@ public static partial class JumpDuelScenes
         return go;
     }
 
-    // Pictures are drawn once per run and shared by every load of a stage.
+    // Pictures are drawn once per run and shared by every load of a stage; the warm-up thread fills them too, so they lock.
     private static readonly Dictionary<string, Sprite> Skies = new();
     private static readonly Dictionary<(string, Block), Sprite> Blocks = new();
 
@@ -84,16 +109,22 @@ public static partial class JumpDuelScenes
 
     private static void PrepareBlocks(StageLook look)
     {
-        var missing = SceneryBlocks(look).Where(b => !Blocks.ContainsKey((look.Scene, b))).Distinct().ToArray();
-        if (missing.Length == 0) return;
-        var drawn = CharacterArt.DrawAll(missing, b => DrawBlock(look, b));
-        for (int i = 0; i < missing.Length; i++) Blocks[(look.Scene, missing[i])] = drawn[i];
+        lock (Blocks)
+        {
+            var missing = SceneryBlocks(look).Where(b => !Blocks.ContainsKey((look.Scene, b))).Distinct().ToArray();
+            if (missing.Length == 0) return;
+            var drawn = CharacterArt.DrawAll(missing, b => DrawBlock(look, b));
+            for (int i = 0; i < missing.Length; i++) Blocks[(look.Scene, missing[i])] = drawn[i];
+        }
     }
 
     private static Sprite GroundSprite(StageLook look, Block b)
     {
-        if (!Blocks.TryGetValue((look.Scene, b), out var sprite)) Blocks[(look.Scene, b)] = sprite = DrawBlock(look, b);
-        return sprite;
+        lock (Blocks)
+        {
+            if (!Blocks.TryGetValue((look.Scene, b), out var sprite)) Blocks[(look.Scene, b)] = sprite = DrawBlock(look, b);
+            return sprite;
+        }
     }
 
     private static Sprite DrawBlock(StageLook look, Block b)

@@ -67,6 +67,32 @@ public static class ArcadeModules
         return null;
     }
 
+    /// <summary>
+    /// Starts the run's warm-up (once): every module's <see cref="IArcadeGameModule.Warm"/>, then the code
+    /// of the modules and of the arcade's own assemblies they stand on.
+    /// </summary>
+    public static void StartWarmup()
+    {
+        var modules = _modules;
+        var code = new List<System.Reflection.Assembly>();
+        foreach (var m in modules) AddWithOwnReferences(m.GetType().Assembly, code);
+        Warmup.StartOnce(modules.Select(m => (Action)m.Warm), code);
+    }
+
+    /// <summary>The assembly and, depth first, the ones it references that are the arcade's or its physics libraries'.</summary>
+    private static void AddWithOwnReferences(System.Reflection.Assembly a, List<System.Reflection.Assembly> into)
+    {
+        if (into.Contains(a)) return;
+        foreach (var r in a.GetReferencedAssemblies())
+        {
+            string n = r.Name ?? "";
+            if (!n.StartsWith("Arcade", StringComparison.Ordinal) && !n.StartsWith("Jitter", StringComparison.Ordinal) && !n.StartsWith("Aether", StringComparison.Ordinal)) continue;
+            try { AddWithOwnReferences(System.Reflection.Assembly.Load(r), into); }
+            catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException) { }
+        }
+        if (!into.Contains(a)) into.Add(a);
+    }
+
     /// <summary>A tile to show when no game is registered at all.</summary>
     public static ArcadeGame Placeholder { get; } = new("游戏合集", "Arcade", HostBridge.HubScene, Color.FromHex("#FFC83D"), "游");
 

@@ -20,6 +20,12 @@ public interface IArcadeGameModule
 
     /// <summary>What the system back key does in each of this game's scenes that routes it through <see cref="Service"/>.</summary>
     IReadOnlyList<BackRoute> BackRoutes { get; }
+
+    /// <summary>
+    /// Paints what the game keeps for the whole run (pictures, meshes) ahead of its first scene. It runs on
+    /// the warm-up thread while the loading screen shows, so it may touch only caches that lock.
+    /// </summary>
+    void Warm() { }
 }
 
 /// <summary>

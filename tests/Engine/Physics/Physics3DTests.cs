@@ -37,6 +37,35 @@ public sealed class Physics3DTests : IDisposable
     }
 
     [Fact]
+    public void WhatGameCodeDoesBetweenStepsStillReachesTheSolverWhileTheWorldMovesTheBody()
+    {
+        GameObject box = null!, sleeper = null!;
+        Load(() =>
+        {
+            Floor();
+            box = Box("Box", new Vector3(0, 3, 0));
+            sleeper = Box("Sleeper", new Vector3(6, 0.5f, 0));
+        });
+        _game.StepSeconds(0.2); // falling: the world writes its pose back every step
+        box.Transform.LocalScale = new Vector3(3f);
+        _game.StepSeconds(3);
+        // Grown to 3 m, it rests with its centre 1.5 m up, not 0.5 m as the unit box would.
+        Assert.Equal(1.5f, box.Transform.Position.Y, 1);
+        Assert.True(Physics.Raycast(new Vector3(1.3f, 5, 0), -Vector3.UnitY, out var hit, 10f));
+        Assert.Same(box, hit.Collider!.GameObject);
+
+        var rb = sleeper.GetComponent<Rigidbody>()!;
+        Assert.True(rb.IsSleeping);
+        rb.AddForce(new Vector3(0, 0, 5f), ForceMode.VelocityChange);
+        _game.StepSeconds(0.2);
+        Assert.False(rb.IsSleeping);
+        Assert.True(sleeper.Transform.Position.Z > 0.3f);
+        sleeper.Transform.Position = new Vector3(-6, 0.5f, 0); // a teleport of a body, asleep or not, is taken
+        _game.StepSeconds(3);
+        Assert.Equal(-6f, sleeper.Transform.Position.X, 1);
+    }
+
+    [Fact]
     public void BodyDroppedOnFloorComesToRestOnIt()
     {
         GameObject cube = null!;

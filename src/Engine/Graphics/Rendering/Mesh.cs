@@ -2,6 +2,9 @@ using System.Numerics;
 
 namespace Arcade.Engine.Graphics;
 
+/// <summary>One part of a merged mesh: its shape, where it sits in the whole, and its vertex colour.</summary>
+public readonly record struct MeshPart(Mesh Mesh, Matrix4x4 Transform, Color Color);
+
 /// <summary>
 /// Triangles for a mesh renderer: positions, normals, texture coordinates and indices, in the object's
 /// own space. Outward faces wind so that (b - a) x (c - a) points out. The window uploads a mesh once,
@@ -47,6 +50,73 @@ public sealed class Mesh : IDisposable
     public Vector3 BoundsMin { get; }
     public Vector3 BoundsMax { get; }
     public int TriangleCount => Indices.Length / 3;
+
+    /// <summary>
+    /// The mesh's own colour per vertex, or null (the renderer's colour everywhere). A vertex colour's
+    /// alpha is how much the renderer's colour replaces it: 1 shows the renderer's colour, 0 this colour
+    /// as it is, between them a mix (a renderer's colour lightened toward white, say).
+    /// </summary>
+    public Color[]? Colors { get; private init; }
+
+    /// <summary>
+    /// One mesh from several, each placed by its transform and given its vertex colour (see
+    /// <see cref="Colors"/>): a figure of a few parts drawn in one piece. Where a part has a
+    /// <see cref="LowDetail"/> copy, the merged mesh gets a low-detail copy merged from those.
+    /// </summary>
+    public static Mesh Merge(string name, ReadOnlySpan<MeshPart> parts)
+    {
+        var merged = MergeParts(name, parts, low: false);
+        foreach (var p in parts)
+        {
+            if (p.Mesh.LowDetail is null) continue;
+            merged.LowDetail = MergeParts(name + " (low)", parts, low: true);
+            break;
+        }
+        return merged;
+    }
+
+    private static Mesh MergeParts(string name, ReadOnlySpan<MeshPart> parts, bool low)
+    {
+        int vertexCount = 0, indexCount = 0;
+        foreach (var p in parts)
+        {
+            var m = low ? p.Mesh.LowDetail ?? p.Mesh : p.Mesh;
+            vertexCount += m.Vertices.Length;
+            indexCount += m.Indices.Length;
+        }
+        if (vertexCount > ushort.MaxValue + 1) throw new ArgumentException($"{vertexCount} vertices are too many for one mesh");
+        var v = new Vector3[vertexCount];
+        var n = new Vector3[vertexCount];
+        var uv = new Vector2[vertexCount];
+        var c = new Color[vertexCount];
+        var idx = new ushort[indexCount];
+        int vo = 0, io = 0;
+        foreach (var p in parts)
+        {
+            var m = low ? p.Mesh.LowDetail ?? p.Mesh : p.Mesh;
+            // Normals go by the inverse transpose, so they stay square to the surface under uneven scale.
+            var normalMatrix = Matrix4x4.Invert(p.Transform, out var inv) ? Matrix4x4.Transpose(inv) : Matrix4x4.Identity;
+            for (int i = 0; i < m.Vertices.Length; i++)
+            {
+                v[vo + i] = Vector3.Transform(m.Vertices[i], p.Transform);
+                var nn = Vector3.TransformNormal(m.Normals[i], normalMatrix);
+                n[vo + i] = nn.LengthSquared() > 0 ? Vector3.Normalize(nn) : nn;
+                uv[vo + i] = m.Uvs[i];
+                c[vo + i] = m.Colors?[i] is { } own ? own : p.Color;
+            }
+            // A mirroring transform turns the faces inside out; swap the winding back.
+            bool mirrored = p.Transform.GetDeterminant() < 0;
+            for (int i = 0; i < m.Indices.Length; i += 3)
+            {
+                idx[io + i] = (ushort)(m.Indices[i] + vo);
+                idx[io + i + 1] = (ushort)(m.Indices[mirrored ? i + 2 : i + 1] + vo);
+                idx[io + i + 2] = (ushort)(m.Indices[mirrored ? i + 1 : i + 2] + vo);
+            }
+            vo += m.Vertices.Length;
+            io += m.Indices.Length;
+        }
+        return new Mesh(name, v, n, uv, idx) { Colors = c };
+    }
 
     /// <summary>
     /// A faceted mesh from positions and triangles (three indices each), for low-poly figures: every

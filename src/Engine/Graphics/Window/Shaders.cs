@@ -19,13 +19,16 @@ internal static class Shaders
 
     public const string LitVertex = InstanceHeader + """
 
+        // A mesh's own vertex colours (white where it has none); their alpha is how much the renderer's colour replaces them.
+        in vec4 vertexColor;
         out vec3 fragNormal;
         out vec3 fragPosition;
         out vec4 fragColor;
         void main()
         {
             mat4 m = instanceTransform;
-            fragColor = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            vec4 tint = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            fragColor = vec4(mix(vertexColor.rgb, tint.rgb, vertexColor.a), tint.a);
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
             vec4 world = m * vec4(vertexPosition, 1.0);
             vec3 c0 = m[0].xyz, c1 = m[1].xyz, c2 = m[2].xyz;

@@ -326,6 +326,18 @@ internal sealed class WorldRenderer : IDisposable
         m.AllocNormals();
         m.AllocTexCoords();
         m.AllocIndices();
+        if (mesh.Colors is { } colors)
+        {
+            m.AllocColors();
+            var rgba = m.ColorsAs<byte>();
+            for (int v = 0; v < colors.Length; v++)
+            {
+                rgba[v * 4] = Byte(colors[v].R);
+                rgba[v * 4 + 1] = Byte(colors[v].G);
+                rgba[v * 4 + 2] = Byte(colors[v].B);
+                rgba[v * 4 + 3] = Byte(colors[v].A);
+            }
+        }
         mesh.Vertices.AsSpan().CopyTo(m.VerticesAs<Vector3>());
         mesh.Normals.AsSpan().CopyTo(m.NormalsAs<Vector3>());
         mesh.Uvs.AsSpan().CopyTo(m.TexCoordsAs<Vector2>());

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -166,7 +167,11 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
     private void OnParentChanged(Transform t) => _rebindAll = true;
 
     /// <summary>Pairs with colliders of the old scene end silently.</summary>
-    protected override void SceneStarting(string scene) => _contacts.Purge(_leftTheWorld);
+    protected override void SceneStarting(string scene)
+    {
+        _contacts.Purge(_leftTheWorld);
+        Cost.Reset();
+    }
 
     protected override void Shutdown()
     {
@@ -177,16 +182,24 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
     protected override void FixedStep(float dt)
     {
         if (_bodies.Count == 0 && _contacts.Count == 0) return;
+        long t0 = Stopwatch.GetTimestamp();
         SyncStructure();
         SyncBodies(dt);
         _step++;
+        long t1 = Stopwatch.GetTimestamp();
         _world.Step(dt, false);
+        long t2 = Stopwatch.GetTimestamp();
         KeepPosesFinite();
         DetectKinematicTriggers();
         WriteBack();
         _contacts.Collect(_step, _stillTouching, _resting);
+        long t3 = Stopwatch.GetTimestamp();
         Dispatch();
+        Cost.Add(t2 - t1, t1 - t0, t3 - t2);
     }
+
+    /// <summary>What the steps since the scene started cost: Jitter2's own step, and this layer's work before and after it (messages aside).</summary>
+    public StepCost Cost { get; } = new();
 
     // ---- structure: which shapes sit on which body ----
 
@@ -201,7 +214,13 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (!c.NeedsRebuild && c.Transform.PoseVersion != c.BuiltPoseVersion) CheckMoved(c);
+            if (!c.NeedsRebuild && c.Transform.PoseVersion != c.BuiltPoseVersion)
+            {
+                // A body's own collider that only the world moved since it was last checked is where the body is.
+                if (c.Attached is { } rb && ReferenceEquals(rb.Transform, c.Transform) && c.BuiltPoseVersion >= rb.WorldMovedFrom && c.Transform.PoseVersion == rb.WorldMovedTo)
+                    c.BuiltPoseVersion = rb.WorldMovedTo;
+                else CheckMoved(c);
+            }
             // A new layer may end contacts the solver would otherwise keep: fresh shapes drop them.
             if (c.GameObject.Layer != c.BuiltLayer) c.NeedsRebuild = true;
             if (c.NeedsRebuild) Rebuild(c);
@@ -351,6 +370,13 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
             var b = rb.Body!;
             var t = rb.Transform;
             if (dampingChanged) rb.ApplyDamping();
+            // A sleeping body nobody touched since the last step has nothing to hand to the solver.
+            if (!b.IsActive && !rb.IsKinematic && rb.SyncedPoseVersion == t.PoseVersion && !rb.HasMoveTarget && !rb.HasRotateTarget
+                && rb.PendingAcceleration == Vector3.Zero && rb.PendingAngularAcceleration == Vector3.Zero)
+            {
+                if (rb.Interpolate) { rb.PreviousPosition = rb.StepPosition; rb.PreviousRotation = rb.StepRotation; }
+                continue;
+            }
             if (rb.SyncedPoseVersion != t.PoseVersion)
             {
                 // A pose with NaN or infinity (a broken computation in game code) is not handed to the solver:
@@ -411,6 +437,7 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
         {
             var rb = _bodies[i];
             var b = rb.Body!;
+            if (!b.IsActive && !rb.IsKinematic) continue; // it did not move
             if (Finite(b.Position.ToN()) && Finite(b.Orientation.ToN()) && Finite(b.Velocity.ToN()) && Finite(b.AngularVelocity.ToN())) continue;
             b.Position = rb.PoseBeforeStep.ToJ();
             b.Orientation = rb.RotationBeforeStep.ToJ();
@@ -452,8 +479,10 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
             {
                 continue;
             }
+            int before = rb.Transform.PoseVersion;
             rb.Transform.SetPositionAndRotation(b.Position.ToN(), b.Orientation.ToN());
             rb.SyncedPoseVersion = rb.Transform.PoseVersion;
+            MovedByWorld(rb, before);
             if (rb.Interpolate)
             {
                 rb.StepPosition = b.Position.ToN();
@@ -473,9 +502,18 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
             if (!rb.Interpolate || rb.IsKinematic || rb.SyncedPoseVersion != rb.Transform.PoseVersion) continue;
             if (rb.PreviousPosition == rb.StepPosition && rb.PreviousRotation == rb.StepRotation) continue;
             var t = rb.Transform;
+            int before = t.PoseVersion;
             t.SetPositionAndRotation(Vector3.Lerp(rb.PreviousPosition, rb.StepPosition, alpha), Quaternion.Slerp(rb.PreviousRotation, rb.StepRotation, alpha));
             rb.SyncedPoseVersion = t.PoseVersion;
+            MovedByWorld(rb, before);
         }
+    }
+
+    /// <summary>Notes that the world itself moved the body's transform from pose version <paramref name="before"/>.</summary>
+    private static void MovedByWorld(Rigidbody rb, int before)
+    {
+        if (rb.WorldMovedTo != before) rb.WorldMovedFrom = before;
+        rb.WorldMovedTo = rb.Transform.PoseVersion;
     }
 
     /// <summary>

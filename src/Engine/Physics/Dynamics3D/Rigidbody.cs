@@ -24,6 +24,9 @@ public sealed class Rigidbody : Behaviour
     internal PhysicsWorld? World;
     internal JBody? Body;
     internal int SyncedPoseVersion = -1;
+    // The transform's pose versions over which only the world itself moved it (writing back a step, or
+    // placing it between steps): colliders on the body's own object built within them need no check.
+    internal int WorldMovedFrom = -1, WorldMovedTo = -1;
     internal bool MassDirty = true;
     internal int IndexInWorld = -1;
     /// <summary>Accelerations and angular accelerations to apply over the next step.</summary>

@@ -29,6 +29,41 @@ public class ArtTests
     }
 
     [Fact]
+    public void A_merged_mesh_places_its_parts_keeps_them_facing_out_and_colours_each_part()
+    {
+        var sphere = Primitives.Get(PrimitiveType.Sphere);
+        var cube = Primitives.Get(PrimitiveType.Cube);
+        var red = new Color(1f, 0f, 0f, 0f);
+        Mesh merged = Mesh.Merge("figure",
+        [
+            new MeshPart(sphere, Matrix4x4.CreateScale(2f, 1f, 1f) * Matrix4x4.CreateTranslation(0, 3, 0), Color.White),
+            // A mirrored part: its winding must be turned back so its faces still point out.
+            new MeshPart(cube, Matrix4x4.CreateScale(-1f, 1f, 1f) * Matrix4x4.CreateTranslation(5, 0, 0), red),
+        ]);
+
+        Assert.Equal(sphere.Vertices.Length + cube.Vertices.Length, merged.Vertices.Length);
+        Assert.Equal(new Vector3(-1f, -0.5f, -0.5f), merged.BoundsMin);
+        Assert.Equal(new Vector3(5.5f, 3.5f, 0.5f), merged.BoundsMax);
+        Assert.Equal(Color.White, merged.Colors![0]);
+        Assert.Equal(red, merged.Colors[^1]);
+        (Vector3 Centre, int From, int To)[] parts = [(new(0, 3, 0), 0, sphere.Indices.Length), (new(5, 0, 0), sphere.Indices.Length, merged.Indices.Length)];
+        foreach (var (centre, from, to) in parts)
+            for (int t = from; t < to; t += 3)
+            {
+                Vector3 a = merged.Vertices[merged.Indices[t]], b = merged.Vertices[merged.Indices[t + 1]], c = merged.Vertices[merged.Indices[t + 2]];
+                Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), (a + b + c) / 3f - centre) > 0f, $"triangle {t / 3} faces inwards");
+                Assert.True(Vector3.Dot(merged.Normals[merged.Indices[t]], a - centre) > 0f, $"normal of triangle {t / 3} points inwards");
+            }
+        foreach (var n in merged.Normals) Assert.Equal(1f, n.Length(), 3);
+
+        // The sphere's coarse copy makes a coarse merged copy; the cube has none and goes in as it is.
+        var low = merged.LowDetail!;
+        Assert.Equal(sphere.LowDetail!.Vertices.Length + cube.Vertices.Length, low.Vertices.Length);
+        Assert.Null(low.LowDetail);
+        Assert.Null(sphere.Colors);
+    }
+
+    [Fact]
     public void Faceted_meshes_get_flat_normals_and_bad_input_is_refused()
     {
         var m = Mesh.Faceted("tri", [Vector3.Zero, Vector3.UnitY, Vector3.UnitX], [0, 1, 2]);

@@ -1,0 +1,67 @@
+using System.Globalization;
+using Arcade.Engine;
+
+namespace Arcade.Bench;
+
+/// <summary>
+/// The time from a scene load to the end of its first drawn frame, in the real window (run it under
+/// Xvfb: <c>xvfb-run -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench -- loads</c>).
+/// The arcade starts as a player's would, on the loading screen and then the hub; each scene is then
+/// opened from the hub as a tile press does, the first time in the run and once more after going back.
+/// </summary>
+public static class LoadsCommand
+{
+    /// <summary>Each game's first scene and its match scene.</summary>
+    public static readonly string[] DefaultScenes =
+    [
+        "LXZZ", "GiveYourNameScreen",
+        "JYMainMenu", "S1-1",
+        "__MossgroveIntroStatic", "MainScene", "HandSelectionScene", "Level",
+        "MainMenu", "SampleScene",
+        "chongchong",
+        "MainMenu_Space", "Space_1",
+        "EnterName", "XQs1",
+        "MNMainMenu", "MNSampleScene",
+        "WXGMainMenu", "s1",
+    ];
+
+    public static int Run(string[] args)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), $"arcade-loads-{Environment.ProcessId}");
+        Directory.CreateDirectory(dir);
+        Prefs.Store = PreferenceStore.Open(Path.Combine(dir, DataPaths.ProgressFile));
+        Engine.Random.InitState(1);
+        Log.Verbose = Environment.GetEnvironmentVariable("LOADS_VERBOSE") == "1";
+        Warmup.Enabled = Environment.GetEnvironmentVariable("LOADS_NO_WARMUP") != "1";
+        using var platform = new Engine.Graphics.RaylibPlatform();
+        using var runtime = new Runtime(platform);
+        Hub.DesktopHost.Install(runtime, Hub.HostSettings.Load(dir, null));
+        SceneCatalog.RegisterAll(runtime.Scenes);
+        var scenes = args.Length > 0 ? args : DefaultScenes;
+        runtime.Scenes.LoadNow(SceneCatalog.FirstScene);
+        runtime.Step(1);
+        Console.WriteLine($"loading screen: first frame {runtime.Scenes.LastLoadToFirstFrameMs:F1} ms");
+        // The loading screen stays its usual seconds (the warm-up runs then) and routes to the hub.
+        for (int i = 0; i < 600 && (runtime.Scenes.ActiveSceneName != Hub.HubScenes.HubScene || Warmup.Running is { IsCompleted: false }); i++) runtime.Step(1);
+        Console.WriteLine($"on the hub after {Time.RealtimeSinceStartup:F1} s; warm-up {(Warmup.Running is null ? "off" : "done")}");
+        Console.WriteLine($"{"scene",-26} {"first in run",13} {"again",9}");
+        foreach (var scene in scenes)
+        {
+            if (!runtime.Scenes.IsRegistered(scene)) { Console.WriteLine($"{scene,-26} not registered"); continue; }
+            double first = Open(runtime, scene), again = Open(runtime, scene);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{scene,-26} {first,10:F1} ms {again,6:F1} ms"));
+        }
+        Prefs.Store.Dispose();
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+        return 0;
+    }
+
+    private static double Open(Runtime runtime, string scene)
+    {
+        runtime.Scenes.LoadNow(Hub.HubScenes.HubScene);
+        runtime.Step(30);
+        runtime.Scenes.LoadNow(scene);
+        runtime.Step(1);
+        return runtime.Scenes.LastLoadToFirstFrameMs;
+    }
+}
