@@ -38,6 +38,7 @@ public class SteadyFrameTests(ITestOutputHelper output)
         ["s4"] = ThrowStage, ["s5"] = ThrowStage, ["s6"] = ThrowStage,
         ["chongchongDemo"] = "a few KB as the dash demo's obstacles are made",
         ["chongchongDemoBoss"] = "a few hundred bytes as the boss's shots are made",
+        ["chongchongDemoSheets"] = "tens of bytes now and then as the demo player meets a new batch of sheets",
     };
 
     /// <summary>The bytes a steady stretch of frames allocated, on a stretch with no scene load in it.</summary>
