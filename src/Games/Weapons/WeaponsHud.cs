@@ -159,6 +159,7 @@ internal static class WeaponsHud
         var card = ui.Card(root, "Card", Centre, new Vector2(0, 60), new Vector2(560, 480), WeaponsPalette.Panel, raycast: true);
         ui.Label(card.Transform, "Title", Top, new Vector2(0, -70), new Vector2(500, 70), "你被击败了！", 52f, WeaponsPalette.Gold);
         ui.Label(card.Transform, "Text", Top, new Vector2(0, -150), new Vector2(500, 50), "看视频复活，并获得 8 秒护盾", 30f);
+        ui.Label(card.Transform, GameManager_Space.ReviveCountLabel, Top, new Vector2(0, -215), new Vector2(120, 70), "", 56f, WeaponsPalette.Gold);
         GameManager_Space? Manager() => GameObject.Find(WeaponsKeys.ManagerObject)?.GetComponent<GameManager_Space>();
         ui.Button(card.Transform, "b_yes", Bottom, new Vector2(0, 170), new Vector2(380, 100), "▶ 复活", WeaponsPalette.Video, () => Manager()?.freeVideoRevivalYes(), 40f);
         var no = ui.Button(card.Transform, "b_nothx", Bottom, new Vector2(0, 60), new Vector2(260, 70), "放弃", WeaponsPalette.PanelLight, () => Manager()?.freeVideoRevivalNo(), 30f);
