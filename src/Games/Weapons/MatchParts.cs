@@ -96,11 +96,13 @@ public sealed class NameMoveToHero : Behaviour
         NickGen();
     }
 
-    /// <summary>A pool name unlike the player's for this fighter and its tag.</summary>
+    /// <summary>A pool name for this fighter and its tag, unlike the player's and every other fighter's in the match.</summary>
     public void NickGen()
     {
-        string name = NicknamePool.DrawAvoiding(Prefs.GetString(WeaponsKeys.Nickname, WeaponsKeys.NicknameDefault));
-        Show(name);
+        var taken = new HashSet<string>(StringComparer.Ordinal) { Prefs.GetString(WeaponsKeys.Nickname, WeaponsKeys.NicknameDefault) };
+        foreach (var tag in GameObject.FindObjectsOfType<NameMoveToHero>())
+            if (tag != this && tag.hero is { IsDestroyed: false } other) taken.Add(other.GameObject.Name);
+        Show(WeaponsRules.FirstFreeName(NicknamePool.Names, Engine.Random.Range(0, NicknamePool.Names.Count), taken));
     }
 
     /// <summary>The player's fighter and tag take the stored nickname.</summary>

@@ -47,6 +47,22 @@ public sealed class MatchTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Every_fighter_of_a_full_match_has_a_name_of_its_own(int seed)
+    {
+        using var g = new WeaponsGame(seed);
+        Prefs.SetString(WeaponsKeys.Nickname, NicknamePool.Names[0]);
+        g.Load("Space_4");
+        g.StartFight();
+        var names = g.Fighters().Select(f => f.Name).ToList();
+        Assert.Equal(16, names.Count);
+        Assert.Equal(names.Count, names.Distinct().Count());
+        Assert.Single(names, NicknamePool.Names[0]);
+    }
+
+    [Theory]
     [InlineData(5, true, 6, 2, 1)]   // a win: LevelShow +1, Level +1
     [InlineData(9, true, 11, 2, 2)]  // from position 9 the level jumps by two and the stage moves on
     [InlineData(5, false, 6, 1, 1)]  // a loss still advances the level, not LevelShow
