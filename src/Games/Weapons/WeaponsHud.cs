@@ -32,11 +32,12 @@ internal static class WeaponsHud
         var joystick = Joystick.Create<FloatingJoystick>("Joystick", hud, new Vector2(0, 220), 230f, WeaponsPalette.Cream.WithAlpha(0.25f), WeaponsPalette.Cream.WithAlpha(0.9f));
 
         // Top bar: fighters left, the level, the map.
-        var count = ui.Pill(hud, "CountPill", TopLeft, new Vector2(100, -60), new Vector2(150, 64), WeaponsPalette.Panel);
-        ui.Label(count.Transform, "Icon", Left, new Vector2(32, 0), new Vector2(40, 40), "人", 30f, WeaponsPalette.Gold);
-        ui.Label(count.Transform, "t_countPlayers", Centre, new Vector2(18, 0), new Vector2(90, 50), "0/0", 32f);
+        // On the narrow screen the three sit side by side: pill 25..155, bar 165..495, map 500..700.
+        var count = ui.Pill(hud, "CountPill", TopLeft, new Vector2(90, -60), new Vector2(130, 64), WeaponsPalette.Panel);
+        ui.Label(count.Transform, "Icon", Left, new Vector2(28, 0), new Vector2(40, 40), "人", 30f, WeaponsPalette.Gold);
+        ui.Label(count.Transform, "t_countPlayers", Centre, new Vector2(14, 0), new Vector2(90, 50), "0/0", 32f);
 
-        var bar = ui.Card(hud, "LevelBar", Top, new Vector2(-40, -60), new Vector2(330, 96), WeaponsPalette.Panel);
+        var bar = ui.Card(hud, "LevelBar", Top, new Vector2(-30, -60), new Vector2(330, 96), WeaponsPalette.Panel);
         var levelShow = ui.Label(bar.Transform, "levelShow", Top, new Vector2(0, -22), new Vector2(300, 34), WeaponsKeys.LevelLabel(1), 26f, WeaponsPalette.Gold);
         var left = ui.Pill(bar.Transform, "StageL", Left, new Vector2(30, -14), new Vector2(44, 44), WeaponsPalette.Family.Primary);
         ui.Caption(left.Transform, "t_levelL", "1", 26f);
