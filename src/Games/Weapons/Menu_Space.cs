@@ -174,7 +174,7 @@ public sealed class Menu_Space : Behaviour
         Place("skinScreen", hats ? new Vector3(9999, 0, 0) : Vector3.Zero);
         Place("hatScreen", hats ? Vector3.Zero : new Vector3(9999, 0, 0));
         Place("mainScreen", new Vector3(9999, 0, 0));
-        Place("level_bg", new Vector3(9999, 0.8f, 5));
+        Place("level_bg", LevelBgHome + new Vector3(9999, 0, 0));
         PopIn(hats ? "hatScreen" : "skinScreen");
     }
 
@@ -185,9 +185,13 @@ public sealed class Menu_Space : Behaviour
         Place("skinScreen", new Vector3(9999, 0, 0));
         Place("hatScreen", new Vector3(9999, 0, 0));
         Place("mainScreen", Vector3.Zero);
-        Place("level_bg", new Vector3(0, 0.8f, 5));
+        Place("level_bg", LevelBgHome);
         PopIn("mainScreen");
     }
+
+    /// <summary>Where the stage card's picture "level_bg" sits on its card, as built: it comes back there from the wardrobe.</summary>
+    private Vector3 LevelBgHome => _levelBgHome ??= FindAny("level_bg")?.Transform.LocalPosition ?? Vector3.Zero;
+    private Vector3? _levelBgHome;
 
     private static void MoveCamera(Vector3 to)
     {

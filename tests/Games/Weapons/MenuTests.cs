@@ -156,6 +156,23 @@ public sealed class MenuTests
         Assert.Empty(g.Game.Errors);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Back_from_the_wardrobe_the_stage_card_is_laid_out_as_before(bool hats)
+    {
+        using var g = Menu();
+        g.Game.StepSeconds(0.5); // the card's pop-in is over
+        static RectF Rect(string name) => ((RectTransform)GameObject.Find(name)!.Transform).ScreenRect;
+        var picture = Rect("level_bg");
+        if (hats) g.Menu.ButtonHat(); else g.Menu.ButtonSkin();
+        g.Game.StepSeconds(0.5);
+        g.Menu.ButtonExit();
+        g.Game.StepSeconds(0.5);
+        Assert.Equal(picture, Rect("level_bg"));
+        Assert.True(Rect("level_bg").YMax <= Rect("b_prev").Y, "the stage picture runs into the arrows");
+    }
+
     [Fact]
     public void The_more_button_leaves_for_the_hub_and_takes_the_ad_service_with_it()
     {
