@@ -167,9 +167,13 @@ public sealed class Menu_Space : Behaviour
     private void ButtonHat(bool click) => OpenWardrobe(hats: true, click);
     private void ButtonSkin(bool click) => OpenWardrobe(hats: false, click);
 
+    /// <summary>The skin or hat screen is showing (the back key then returns to the main screen).</summary>
+    public bool InWardrobe { get; private set; }
+
     private void OpenWardrobe(bool hats, bool click)
     {
         if (click) WeaponsSound.Play(WeaponsSound.Click);
+        InWardrobe = true;
         MoveCamera(wardrobeCamera);
         Place("skinScreen", hats ? new Vector3(9999, 0, 0) : Vector3.Zero);
         Place("hatScreen", hats ? Vector3.Zero : new Vector3(9999, 0, 0));
@@ -181,6 +185,7 @@ public sealed class Menu_Space : Behaviour
     public void ButtonExit()
     {
         WeaponsSound.Play(WeaponsSound.Click);
+        InWardrobe = false;
         MoveCamera(cameraStartPos);
         Place("skinScreen", new Vector3(9999, 0, 0));
         Place("hatScreen", new Vector3(9999, 0, 0));

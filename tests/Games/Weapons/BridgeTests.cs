@@ -127,6 +127,14 @@ public sealed class BridgeTests
     public void The_back_key_asks_the_exit_flow_on_the_menu_only()
     {
         using var g = Menu();
+        // On the skin screen it first goes back to the main screen.
+        g.Menu.ButtonSkin();
+        g.Game.Host.Answer(HostMethods.BackKeyAnswer);
+        g.Game.Step(1);
+        Assert.Equal(0, g.Game.Host.Count(HostMethods.GameExit));
+        Assert.False(g.Menu.InWardrobe);
+        Assert.Equal(System.Numerics.Vector3.Zero, GameObject.Find("mainScreen")!.Transform.LocalPosition);
+
         g.Game.Host.Answer(HostMethods.BackKeyAnswer);
         g.Game.Step(1);
         Assert.Equal(1, g.Game.Host.Count(HostMethods.GameExit));

@@ -46,6 +46,24 @@ public sealed class MatchTests
         Assert.Equal("", RowName(1));
     }
 
+    [Fact]
+    public void The_result_stands_alone_a_moment_before_the_hosts_interstitial_covers_it()
+    {
+        using var g = new WeaponsGame();
+        var host = DesktopHost.Install(g.Game.Runtime, HostSettings.Defaults);
+        g.Load("Space_1");
+        g.StartFight();
+        g.FreezeBots();
+        g.Player.YouGotKilled();
+        for (int i = 0; i < 300 && !g.Manager.gameFinished; i++) g.Game.Step(1);
+        Assert.True(g.Manager.gameFinished);
+        Assert.Equal(Vector3.Zero, GameObject.Find("GameFinished")!.Transform.LocalPosition);
+        g.Game.StepSeconds(1.2);
+        Assert.Null(host.Overlay.Current);
+        g.Game.StepSeconds(0.5);
+        Assert.Equal(HostOverlay.Kind.Interstitial, host.Overlay.Current);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
