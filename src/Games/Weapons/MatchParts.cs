@@ -133,7 +133,9 @@ public sealed class NameMoveToHero : Behaviour
     protected override void LateUpdate()
     {
         if (label is null) return;
-        bool shown = GameObject.ActiveInHierarchy && hero is not null && !hero.IsDestroyed && hero.GameObject.ActiveInHierarchy;
+        // The player's tag waits for the player's own name, so it never shows a drawn one first.
+        bool named = _self || _fighter is null || _fighter.Bot;
+        bool shown = named && GameObject.ActiveInHierarchy && hero is not null && !hero.IsDestroyed && hero.GameObject.ActiveInHierarchy;
         if (label.GameObject.ActiveSelf != shown) label.GameObject.SetActive(shown);
         if (!shown || Camera.Main is not { } cam || label.Transform is not RectTransform rt) return;
         var s = cam.WorldToScreenPoint(Transform.Position);

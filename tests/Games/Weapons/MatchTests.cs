@@ -64,6 +64,22 @@ public sealed class MatchTests
         Assert.Equal(HostOverlay.Kind.Interstitial, host.Overlay.Current);
     }
 
+    [Fact]
+    public void The_players_tag_only_ever_shows_the_players_own_name()
+    {
+        using var g = new WeaponsGame();
+        Prefs.SetString(WeaponsKeys.Nickname, "我自己");
+        g.Game.Load("Space_1");
+        var shown = new HashSet<string>();
+        for (int i = 0; i < 90; i++)
+        {
+            g.Game.Step(1);
+            var tag = GameObject.FindObjectsOfType<NameMoveToHero>().Single(t => t.hero == g.Manager.PlayerCharacter!.Transform);
+            if (tag.label!.GameObject.ActiveInHierarchy) shown.Add(tag.label.Content);
+        }
+        Assert.Equal(["我自己"], shown);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
