@@ -193,7 +193,8 @@ internal static class WeaponsMenuScene
             if (hat) place.RefreshSkinHat(btn);
             else place.RefreshSkin(btn);
         });
-        var ring = ui.Panel(holder.Transform, "Selected", Centre, Vector2.Zero, new Vector2(140, 140), WeaponsPalette.Gold.WithAlpha(0f), 28f);
+        // A soft gold wash under the outline: a fully clear fill would not be drawn, outline and all.
+        var ring = ui.Panel(holder.Transform, "Selected", Centre, Vector2.Zero, new Vector2(140, 140), WeaponsPalette.Gold.WithAlpha(0.18f), 28f);
         ring.OutlineWidth = 6f;
         ring.OutlineColor = WeaponsPalette.Gold;
         ring.GameObject.SetActive(false);

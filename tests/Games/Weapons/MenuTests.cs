@@ -98,6 +98,11 @@ public sealed class MenuTests
         var cell = GameObject.FindObjectOfType<skinFiller>()!.Button(worn)!;
         Assert.True(cell.GetComponent<Button>()!.Interactable);
         Assert.Null(cell.Transform.Find("lock"));
+        // The worn skin alone is ringed, with a ring that is drawn.
+        var grid = GameObject.FindObjectOfType<skinFiller>()!;
+        var ringed = Enumerable.Range(0, 10).Where(i => grid.Button(i)?.Transform.Find("Selected")?.GameObject.ActiveSelf == true).ToArray();
+        Assert.Equal([worn], ringed);
+        Assert.True(cell.Transform.Find("Selected")!.GetComponent<Image>()!.Color.A > 0f);
     }
 
     [Theory]
