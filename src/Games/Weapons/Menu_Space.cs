@@ -253,7 +253,16 @@ public sealed class Menu_Space : Behaviour
 
     // ---- gold and unlocks ----
 
-    public void RefreshGold() => SetLabel("t_gold", Prefs.GetInt(WeaponsKeys.Gold, WeaponsKeys.DefaultGold).ToString(CultureInfo.InvariantCulture));
+    public void RefreshGold()
+    {
+        string gold = Prefs.GetInt(WeaponsKeys.Gold, WeaponsKeys.DefaultGold).ToString(CultureInfo.InvariantCulture);
+        SetLabel("t_gold", gold);
+        SetLabel(WardrobeGoldLabel("skinScreen"), gold);
+        SetLabel(WardrobeGoldLabel("hatScreen"), gold);
+    }
+
+    /// <summary>The gold label on the skin or hat screen <paramref name="screen"/>.</summary>
+    public static string WardrobeGoldLabel(string screen) => "t_gold_" + screen;
 
     /// <summary>A gold reward: added, saved and shown with a pop.</summary>
     internal void AddGold(int amount)

@@ -87,12 +87,15 @@ public sealed class MenuTests
     public void Unlocking_with_exactly_600_gold_unlocks_a_skin_wears_it_and_leaves_0()
     {
         using var g = Menu(() => { firstStartSettings.Apply(); Prefs.SetInt(WeaponsKeys.Gold, 600); });
+        Assert.Equal("600", Label(Menu_Space.WardrobeGoldLabel("skinScreen")));
         g.Menu.ButtonUnlockSkin();
         Assert.Equal(0, Prefs.GetInt(WeaponsKeys.Gold));
         int worn = Prefs.GetInt(WeaponsKeys.CurSkin);
         Assert.NotEqual(0, worn);
         Assert.Equal(1, Prefs.GetInt(WeaponsKeys.SkinKey(worn)));
         Assert.Equal("0", Label("t_gold"));
+        Assert.Equal("0", Label(Menu_Space.WardrobeGoldLabel("skinScreen")));
+        Assert.Equal("0", Label(Menu_Space.WardrobeGoldLabel("hatScreen")));
         g.Game.Step(2);
         // Its grid button works now, and its lock is gone.
         var cell = GameObject.FindObjectOfType<skinFiller>()!.Button(worn)!;
