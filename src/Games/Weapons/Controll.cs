@@ -322,6 +322,16 @@ public sealed class Controll : Behaviour, ICollisionEnterHandler, ICollisionStay
     private void ReadPlayerInput()
     {
         bool held = WeaponsControls.Held(joystick);
+        if (offerRaised)
+        {
+            // Downed while the revive offer shows: the fighter stands, and presses on the offer's
+            // buttons neither steer it nor start a slide.
+            if (Flag(FighterPose.Run)) { SetFlag(FighterPose.Run, false); WeaponsSound.Steps(false); }
+            if (rb is not null) rb.Velocity = new Vector3(0f, rb.Velocity.Y, 0f);
+            _wasHeld = false;
+            stopMove = false;
+            return;
+        }
         if (held)
         {
             var axes = WeaponsControls.Axes(joystick);
@@ -377,7 +387,8 @@ public sealed class Controll : Behaviour, ICollisionEnterHandler, ICollisionStay
     {
         if (IsPlayer && !autoPilot)
         {
-            CheckRelease(WeaponsControls.Held(joystick));
+            if (offerRaised) _wasHeld = false;
+            else CheckRelease(WeaponsControls.Held(joystick));
             if (GlobalValue.UITpyeAppear == 1)
             {
                 voiceTimer -= Time.DeltaTime;

@@ -70,7 +70,13 @@ public sealed class GameManager_Space : Behaviour
     /// <summary>The joystick the player's fighter steers with.</summary>
     public Joystick? joystick;
 
+    /// <summary>Seconds left to answer the revive offer; 0 while none shows.</summary>
+    public float reviveLeft;
+    /// <summary>The revive offer's countdown label, a child of its card.</summary>
+    public const string ReviveCountLabel = "t_reviveCount";
+
     private readonly List<GameObject> _found = new(32);
+    private int _reviveShown = -1;
     private GameObject? _finished;
     private bool _startClipPlayed;
     private int _shownSecond = -1;
@@ -188,6 +194,7 @@ public sealed class GameManager_Space : Behaviour
         else StepItems(dt);
 
         if (!gameFinished) StepEnd(dt);
+        StepReviveOffer(dt);
 
         if (timer_hideButton > 0f)
         {
@@ -536,6 +543,11 @@ public sealed class GameManager_Space : Behaviour
     public void freeVideoRevivalNo()
     {
         WeaponsSound.Play(WeaponsSound.Click);
+        DeclineRevive();
+    }
+
+    private void DeclineRevive()
+    {
         Time.TimeScale = 1f;
         PlayerCharacter?.GetComponent<Controll>()?.YouGotKilled();
         HideRevivePanel();
@@ -546,6 +558,42 @@ public sealed class GameManager_Space : Behaviour
     {
         PlayerCharacter?.GetComponent<Controll>()?.shiledRevival();
         HideRevivePanel();
+    }
+
+    /// <summary>
+    /// While the revive offer shows, its countdown runs; left unanswered it counts as a refusal, so the
+    /// offer never keeps the player alive for longer than that.
+    /// </summary>
+    private void StepReviveOffer(float dt)
+    {
+        bool shown = PlayerCharacter?.GetComponent<Controll>() is { offerRaised: true };
+        if (!shown)
+        {
+            reviveLeft = 0f;
+            _reviveShown = -1;
+            return;
+        }
+        if (reviveLeft <= 0f) reviveLeft = WeaponsKeys.ReviveOfferSeconds;
+        reviveLeft -= dt;
+        int second = Math.Clamp((int)MathF.Ceiling(reviveLeft), 0, Seconds.Length - 1);
+        if (second != _reviveShown)
+        {
+            _reviveShown = second;
+            var panel = FreeVideoPanel ?? GameObject.Find(FreeVideoPanelName);
+            if (panel?.Transform.Find("Card")?.Find(ReviveCountLabel)?.GetComponent<Text>() is { } count)
+            {
+                count.Content = Seconds[second];
+                count.Transform.LocalScale = new Vector3(1.3f);
+                count.Transform.ScaleTo(1f, 0.25f).SetEase(Ease.OutBack);
+            }
+            if (second > 0) WeaponsSound.Play(WeaponsSound.Timer);
+        }
+        if (reviveLeft <= 0f)
+        {
+            reviveLeft = 0f;
+            _reviveShown = -1;
+            DeclineRevive();
+        }
     }
 
     private void HideRevivePanel()

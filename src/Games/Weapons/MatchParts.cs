@@ -96,11 +96,13 @@ public sealed class NameMoveToHero : Behaviour
         NickGen();
     }
 
-    /// <summary>A pool name unlike the player's for this fighter and its tag.</summary>
+    /// <summary>A pool name for this fighter and its tag, unlike the player's and every other fighter's in the match.</summary>
     public void NickGen()
     {
-        string name = NicknamePool.DrawAvoiding(Prefs.GetString(WeaponsKeys.Nickname, WeaponsKeys.NicknameDefault));
-        Show(name);
+        var taken = new HashSet<string>(StringComparer.Ordinal) { Prefs.GetString(WeaponsKeys.Nickname, WeaponsKeys.NicknameDefault) };
+        foreach (var tag in GameObject.FindObjectsOfType<NameMoveToHero>())
+            if (tag != this && tag.hero is { IsDestroyed: false } other) taken.Add(other.GameObject.Name);
+        Show(WeaponsRules.FirstFreeName(NicknamePool.Names, Engine.Random.Range(0, NicknamePool.Names.Count), taken));
     }
 
     /// <summary>The player's fighter and tag take the stored nickname.</summary>
@@ -131,7 +133,9 @@ public sealed class NameMoveToHero : Behaviour
     protected override void LateUpdate()
     {
         if (label is null) return;
-        bool shown = GameObject.ActiveInHierarchy && hero is not null && !hero.IsDestroyed && hero.GameObject.ActiveInHierarchy;
+        // The player's tag waits for the player's own name, so it never shows a drawn one first.
+        bool named = _self || _fighter is null || _fighter.Bot;
+        bool shown = named && GameObject.ActiveInHierarchy && hero is not null && !hero.IsDestroyed && hero.GameObject.ActiveInHierarchy;
         if (label.GameObject.ActiveSelf != shown) label.GameObject.SetActive(shown);
         if (!shown || Camera.Main is not { } cam || label.Transform is not RectTransform rt) return;
         var s = cam.WorldToScreenPoint(Transform.Position);

@@ -167,27 +167,36 @@ public sealed class Menu_Space : Behaviour
     private void ButtonHat(bool click) => OpenWardrobe(hats: true, click);
     private void ButtonSkin(bool click) => OpenWardrobe(hats: false, click);
 
+    /// <summary>The skin or hat screen is showing (the back key then returns to the main screen).</summary>
+    public bool InWardrobe { get; private set; }
+
     private void OpenWardrobe(bool hats, bool click)
     {
         if (click) WeaponsSound.Play(WeaponsSound.Click);
+        InWardrobe = true;
         MoveCamera(wardrobeCamera);
         Place("skinScreen", hats ? new Vector3(9999, 0, 0) : Vector3.Zero);
         Place("hatScreen", hats ? Vector3.Zero : new Vector3(9999, 0, 0));
         Place("mainScreen", new Vector3(9999, 0, 0));
-        Place("level_bg", new Vector3(9999, 0.8f, 5));
+        Place("level_bg", LevelBgHome + new Vector3(9999, 0, 0));
         PopIn(hats ? "hatScreen" : "skinScreen");
     }
 
     public void ButtonExit()
     {
         WeaponsSound.Play(WeaponsSound.Click);
+        InWardrobe = false;
         MoveCamera(cameraStartPos);
         Place("skinScreen", new Vector3(9999, 0, 0));
         Place("hatScreen", new Vector3(9999, 0, 0));
         Place("mainScreen", Vector3.Zero);
-        Place("level_bg", new Vector3(0, 0.8f, 5));
+        Place("level_bg", LevelBgHome);
         PopIn("mainScreen");
     }
+
+    /// <summary>Where the stage card's picture "level_bg" sits on its card, as built: it comes back there from the wardrobe.</summary>
+    private Vector3 LevelBgHome => _levelBgHome ??= FindAny("level_bg")?.Transform.LocalPosition ?? Vector3.Zero;
+    private Vector3? _levelBgHome;
 
     private static void MoveCamera(Vector3 to)
     {
@@ -244,7 +253,16 @@ public sealed class Menu_Space : Behaviour
 
     // ---- gold and unlocks ----
 
-    public void RefreshGold() => SetLabel("t_gold", Prefs.GetInt(WeaponsKeys.Gold, WeaponsKeys.DefaultGold).ToString(CultureInfo.InvariantCulture));
+    public void RefreshGold()
+    {
+        string gold = Prefs.GetInt(WeaponsKeys.Gold, WeaponsKeys.DefaultGold).ToString(CultureInfo.InvariantCulture);
+        SetLabel("t_gold", gold);
+        SetLabel(WardrobeGoldLabel("skinScreen"), gold);
+        SetLabel(WardrobeGoldLabel("hatScreen"), gold);
+    }
+
+    /// <summary>The gold label on the skin or hat screen <paramref name="screen"/>.</summary>
+    public static string WardrobeGoldLabel(string screen) => "t_gold_" + screen;
 
     /// <summary>A gold reward: added, saved and shown with a pop.</summary>
     internal void AddGold(int amount)

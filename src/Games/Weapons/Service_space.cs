@@ -52,9 +52,14 @@ public sealed class Service_space : HostBridge
         Prefs.Save();
     }
 
-    /// <summary>The system back key: the host's exit flow on the arena's menu, nothing in its other scenes.</summary>
+    /// <summary>
+    /// The system back key: on the arena's menu it leaves the skin or hat screen for the main screen,
+    /// and on the main screen asks the host's exit flow; it does nothing in the arena's other scenes.
+    /// </summary>
     public void GameExit()
     {
-        if (ActiveScene == WeaponsKeys.MenuScene) Host.Call(HostMethods.GameExit);
+        if (ActiveScene != WeaponsKeys.MenuScene) return;
+        if (GameObject.Find(WeaponsKeys.MenuManagerObject)?.GetComponent<Menu_Space>() is { InWardrobe: true } menu) menu.ButtonExit();
+        else Host.Call(HostMethods.GameExit);
     }
 }

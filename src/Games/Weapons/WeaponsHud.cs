@@ -32,11 +32,12 @@ internal static class WeaponsHud
         var joystick = Joystick.Create<FloatingJoystick>("Joystick", hud, new Vector2(0, 220), 230f, WeaponsPalette.Cream.WithAlpha(0.25f), WeaponsPalette.Cream.WithAlpha(0.9f));
 
         // Top bar: fighters left, the level, the map.
-        var count = ui.Pill(hud, "CountPill", TopLeft, new Vector2(100, -60), new Vector2(150, 64), WeaponsPalette.Panel);
-        ui.Label(count.Transform, "Icon", Left, new Vector2(32, 0), new Vector2(40, 40), "人", 30f, WeaponsPalette.Gold);
-        ui.Label(count.Transform, "t_countPlayers", Centre, new Vector2(18, 0), new Vector2(90, 50), "0/0", 32f);
+        // On the narrow screen the three sit side by side: pill 25..155, bar 165..495, map 500..700.
+        var count = ui.Pill(hud, "CountPill", TopLeft, new Vector2(90, -60), new Vector2(130, 64), WeaponsPalette.Panel);
+        ui.Label(count.Transform, "Icon", Left, new Vector2(28, 0), new Vector2(40, 40), "人", 30f, WeaponsPalette.Gold);
+        ui.Label(count.Transform, "t_countPlayers", Centre, new Vector2(14, 0), new Vector2(90, 50), "0/0", 32f);
 
-        var bar = ui.Card(hud, "LevelBar", Top, new Vector2(-40, -60), new Vector2(330, 96), WeaponsPalette.Panel);
+        var bar = ui.Card(hud, "LevelBar", Top, new Vector2(-30, -60), new Vector2(330, 96), WeaponsPalette.Panel);
         var levelShow = ui.Label(bar.Transform, "levelShow", Top, new Vector2(0, -22), new Vector2(300, 34), WeaponsKeys.LevelLabel(1), 26f, WeaponsPalette.Gold);
         var left = ui.Pill(bar.Transform, "StageL", Left, new Vector2(30, -14), new Vector2(44, 44), WeaponsPalette.Family.Primary);
         ui.Caption(left.Transform, "t_levelL", "1", 26f);
@@ -159,6 +160,7 @@ internal static class WeaponsHud
         var card = ui.Card(root, "Card", Centre, new Vector2(0, 60), new Vector2(560, 480), WeaponsPalette.Panel, raycast: true);
         ui.Label(card.Transform, "Title", Top, new Vector2(0, -70), new Vector2(500, 70), "你被击败了！", 52f, WeaponsPalette.Gold);
         ui.Label(card.Transform, "Text", Top, new Vector2(0, -150), new Vector2(500, 50), "看视频复活，并获得 8 秒护盾", 30f);
+        ui.Label(card.Transform, GameManager_Space.ReviveCountLabel, Top, new Vector2(0, -215), new Vector2(120, 70), "", 56f, WeaponsPalette.Gold);
         GameManager_Space? Manager() => GameObject.Find(WeaponsKeys.ManagerObject)?.GetComponent<GameManager_Space>();
         ui.Button(card.Transform, "b_yes", Bottom, new Vector2(0, 170), new Vector2(380, 100), "▶ 复活", WeaponsPalette.Video, () => Manager()?.freeVideoRevivalYes(), 40f);
         var no = ui.Button(card.Transform, "b_nothx", Bottom, new Vector2(0, 60), new Vector2(260, 70), "放弃", WeaponsPalette.PanelLight, () => Manager()?.freeVideoRevivalNo(), 30f);

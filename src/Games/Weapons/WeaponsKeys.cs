@@ -143,6 +143,8 @@ public static class WeaponsKeys
     public const float EndDelay = 1.5f;
     public const float DeclineDelay = 2.2f;
     public const float PanelDeclineDelay = 1.5f;
+    /// <summary>An unanswered revive offer lapses after this long (match time, so it waits while a video plays) and the player falls.</summary>
+    public const float ReviveOfferSeconds = 6f;
     public const int RowCount = 12;
     public const float CrateDrop = 60f;
     public const float CrateFallSpeed = 15f;

@@ -157,6 +157,10 @@ internal static class WeaponsMenuScene
         ui.Button(screen, "b_video", Bottom, new Vector2(160, 120), new Vector2(280, 96), "▶ 免费解锁", WeaponsPalette.Video, video, 34f)
             .GameObject.AddComponent<OnRewardButtons>();
         ui.Button(screen, "b_back", TopLeft, new Vector2(80, -70), new Vector2(110, 80), "返回", WeaponsPalette.PanelLight, exit, 32f);
+        // The gold on hand, beside the prices it pays.
+        var gold = ui.Pill(screen, "Gold", TopRight, new Vector2(-110, -70), new Vector2(180, 70), WeaponsPalette.Panel);
+        ui.Panel(gold.Transform, "Coin", Left, new Vector2(34, 0), new Vector2(40, 40), WeaponsPalette.Gold, 20f);
+        ui.Label(gold.Transform, Menu_Space.WardrobeGoldLabel(name), Centre, new Vector2(20, 0), new Vector2(110, 50), "0", 34f);
         screen.LocalPosition = new Vector3(9999, 0, 0);
     }
 
@@ -193,7 +197,8 @@ internal static class WeaponsMenuScene
             if (hat) place.RefreshSkinHat(btn);
             else place.RefreshSkin(btn);
         });
-        var ring = ui.Panel(holder.Transform, "Selected", Centre, Vector2.Zero, new Vector2(140, 140), WeaponsPalette.Gold.WithAlpha(0f), 28f);
+        // A soft gold wash under the outline: a fully clear fill would not be drawn, outline and all.
+        var ring = ui.Panel(holder.Transform, "Selected", Centre, Vector2.Zero, new Vector2(140, 140), WeaponsPalette.Gold.WithAlpha(0.18f), 28f);
         ring.OutlineWidth = 6f;
         ring.OutlineColor = WeaponsPalette.Gold;
         ring.GameObject.SetActive(false);

@@ -37,6 +37,22 @@ public static class WeaponsRules
         return (stage, WeaponsKeys.StageScene(stage));
     }
 
+    /// <summary>
+    /// The name at <paramref name="start"/> in <paramref name="pool"/>, or the next one after it (wrapping)
+    /// that <paramref name="taken"/> does not hold; the one at <paramref name="start"/> when every name is taken.
+    /// </summary>
+    public static string FirstFreeName(IReadOnlyList<string> pool, int start, ICollection<string> taken)
+    {
+        if (pool.Count == 0) return "";
+        start = ((start % pool.Count) + pool.Count) % pool.Count;
+        for (int i = 0; i < pool.Count; i++)
+        {
+            string name = pool[(start + i) % pool.Count];
+            if (!taken.Contains(name)) return name;
+        }
+        return pool[start];
+    }
+
     /// <summary>A typed name is refused when it is empty or exactly one to nine spaces.</summary>
     public static bool IsNameRefused(string? text)
     {

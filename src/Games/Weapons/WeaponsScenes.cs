@@ -107,7 +107,7 @@ public static class WeaponsScenes
     }
 
     /// <summary>The steps loop: a quick patter of soft ticks.</summary>
-    private static AudioClip Steps => SoundBank.Get(StepsLoop) ?? SoundBank.Add(Music.Render(StepsLoop, 300f, new MusicTrack(Wave.Noise, "C5 . G4 .", 0.05f, 0.12f)));
+    private static AudioClip Steps => SoundBank.Contains(StepsLoop) ? SoundBank.Get(StepsLoop)! : SoundBank.Add(Music.Render(StepsLoop, 300f, new MusicTrack(Wave.Noise, "C5 . G4 .", 0.05f, 0.12f)));
     private const string StepsLoop = "s_steps.loop";
 
     /// <summary>The ad service object; a second one removes itself when it starts.</summary>

@@ -127,6 +127,14 @@ public sealed class BridgeTests
     public void The_back_key_asks_the_exit_flow_on_the_menu_only()
     {
         using var g = Menu();
+        // On the skin screen it first goes back to the main screen.
+        g.Menu.ButtonSkin();
+        g.Game.Host.Answer(HostMethods.BackKeyAnswer);
+        g.Game.Step(1);
+        Assert.Equal(0, g.Game.Host.Count(HostMethods.GameExit));
+        Assert.False(g.Menu.InWardrobe);
+        Assert.Equal(System.Numerics.Vector3.Zero, GameObject.Find("mainScreen")!.Transform.LocalPosition);
+
         g.Game.Host.Answer(HostMethods.BackKeyAnswer);
         g.Game.Step(1);
         Assert.Equal(1, g.Game.Host.Count(HostMethods.GameExit));
@@ -166,6 +174,62 @@ public sealed class BridgeTests
         g.Game.StepSeconds(8.5);
         bot.iAttack = 5f;
         bot.CollisionDo(g.Player.GameObject);
+        Assert.Equal(WeaponsKeys.DeadTag, g.Manager.PlayerCharacter!.Tag);
+    }
+
+    [Fact]
+    public void An_unanswered_revive_offer_holds_the_player_still_and_lapses_into_the_fall()
+    {
+        using var g = new WeaponsGame();
+        g.Load("Space_1");
+        g.StartFight();
+        g.FreezeBots();
+        GlobalValue.VideoAppear = 1;
+        var bot = g.Bot();
+        bot.iAttack = 30f;
+        var player = g.Player;
+        bot.CollisionDo(player.GameObject);
+        var panel = GameObject.Find(GameManager_Space.FreeVideoPanelName)!;
+        var count = panel.Transform.Find("Card")!.Find(GameManager_Space.ReviveCountLabel)!.GetComponent<Arcade.Engine.Graphics.UI.Text>()!;
+
+        // Keys held while the offer shows neither steer the fighter nor, let go, start a slide.
+        var at = player.Transform.Position;
+        g.Game.Input.KeyDown(Key.W);
+        g.Game.StepSeconds(1);
+        g.Game.Input.KeyUp(Key.W);
+        g.Game.Step(2);
+        Assert.True(Vector3.Distance(at, player.Transform.Position) < 0.2f, $"moved {Vector3.Distance(at, player.Transform.Position)}");
+        Assert.True(player.am_temp < 0f);
+        Assert.Equal("5", count.Content);
+        Assert.Equal(WeaponsKeys.AliveTag, player.Tag);
+
+        // Left unanswered, the offer runs out and counts as the refusal: the match ends lost.
+        g.Game.StepSeconds(WeaponsKeys.ReviveOfferSeconds);
+        Assert.Equal(WeaponsKeys.DeadTag, g.Manager.PlayerCharacter!.Tag);
+        Assert.Equal(new Vector3(0, 9999, 0), panel.Transform.LocalPosition);
+        g.Game.StepSeconds(WeaponsKeys.EndDelay + 0.2);
+        Assert.True(g.Manager.gameFinished);
+        Assert.Equal(WeaponsKeys.Lost, GameObject.Find("t_endStatus")!.GetComponent<Arcade.Engine.Graphics.UI.Text>()!.Content);
+    }
+
+    [Fact]
+    public void A_refused_revive_video_leaves_the_offer_counting_down()
+    {
+        using var g = new WeaponsGame();
+        g.Load("Space_1");
+        g.StartFight();
+        g.FreezeBots();
+        GlobalValue.VideoAppear = 1;
+        var bot = g.Bot();
+        bot.iAttack = 30f;
+        bot.CollisionDo(g.Player.GameObject);
+        g.Game.StepSeconds(2);
+        g.Manager.freeVideoRevivalYes();
+        g.Game.Host.Answer(HostMethods.VideoAnswer, "false");
+        g.Game.Step(1);
+        Assert.Equal(WeaponsKeys.AliveTag, g.Player.Tag);
+        Assert.InRange(g.Manager.reviveLeft, 3f, 4.1f);
+        g.Game.StepSeconds(4.2);
         Assert.Equal(WeaponsKeys.DeadTag, g.Manager.PlayerCharacter!.Tag);
     }
 }

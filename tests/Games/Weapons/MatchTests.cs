@@ -46,6 +46,56 @@ public sealed class MatchTests
         Assert.Equal("", RowName(1));
     }
 
+    [Fact]
+    public void The_result_stands_alone_a_moment_before_the_hosts_interstitial_covers_it()
+    {
+        using var g = new WeaponsGame();
+        var host = DesktopHost.Install(g.Game.Runtime, HostSettings.Defaults);
+        g.Load("Space_1");
+        g.StartFight();
+        g.FreezeBots();
+        g.Player.YouGotKilled();
+        for (int i = 0; i < 300 && !g.Manager.gameFinished; i++) g.Game.Step(1);
+        Assert.True(g.Manager.gameFinished);
+        Assert.Equal(Vector3.Zero, GameObject.Find("GameFinished")!.Transform.LocalPosition);
+        g.Game.StepSeconds(1.2);
+        Assert.Null(host.Overlay.Current);
+        g.Game.StepSeconds(0.5);
+        Assert.Equal(HostOverlay.Kind.Interstitial, host.Overlay.Current);
+    }
+
+    [Fact]
+    public void The_players_tag_only_ever_shows_the_players_own_name()
+    {
+        using var g = new WeaponsGame();
+        Prefs.SetString(WeaponsKeys.Nickname, "我自己");
+        g.Game.Load("Space_1");
+        var shown = new HashSet<string>();
+        for (int i = 0; i < 90; i++)
+        {
+            g.Game.Step(1);
+            var tag = GameObject.FindObjectsOfType<NameMoveToHero>().Single(t => t.hero == g.Manager.PlayerCharacter!.Transform);
+            if (tag.label!.GameObject.ActiveInHierarchy) shown.Add(tag.label.Content);
+        }
+        Assert.Equal(["我自己"], shown);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Every_fighter_of_a_full_match_has_a_name_of_its_own(int seed)
+    {
+        using var g = new WeaponsGame(seed);
+        Prefs.SetString(WeaponsKeys.Nickname, NicknamePool.Names[0]);
+        g.Load("Space_4");
+        g.StartFight();
+        var names = g.Fighters().Select(f => f.Name).ToList();
+        Assert.Equal(16, names.Count);
+        Assert.Equal(names.Count, names.Distinct().Count());
+        Assert.Single(names, NicknamePool.Names[0]);
+    }
+
     [Theory]
     [InlineData(5, true, 6, 2, 1)]   // a win: LevelShow +1, Level +1
     [InlineData(9, true, 11, 2, 2)]  // from position 9 the level jumps by two and the stage moves on

@@ -87,17 +87,25 @@ public sealed class MenuTests
     public void Unlocking_with_exactly_600_gold_unlocks_a_skin_wears_it_and_leaves_0()
     {
         using var g = Menu(() => { firstStartSettings.Apply(); Prefs.SetInt(WeaponsKeys.Gold, 600); });
+        Assert.Equal("600", Label(Menu_Space.WardrobeGoldLabel("skinScreen")));
         g.Menu.ButtonUnlockSkin();
         Assert.Equal(0, Prefs.GetInt(WeaponsKeys.Gold));
         int worn = Prefs.GetInt(WeaponsKeys.CurSkin);
         Assert.NotEqual(0, worn);
         Assert.Equal(1, Prefs.GetInt(WeaponsKeys.SkinKey(worn)));
         Assert.Equal("0", Label("t_gold"));
+        Assert.Equal("0", Label(Menu_Space.WardrobeGoldLabel("skinScreen")));
+        Assert.Equal("0", Label(Menu_Space.WardrobeGoldLabel("hatScreen")));
         g.Game.Step(2);
         // Its grid button works now, and its lock is gone.
         var cell = GameObject.FindObjectOfType<skinFiller>()!.Button(worn)!;
         Assert.True(cell.GetComponent<Button>()!.Interactable);
         Assert.Null(cell.Transform.Find("lock"));
+        // The worn skin alone is ringed, with a ring that is drawn.
+        var grid = GameObject.FindObjectOfType<skinFiller>()!;
+        var ringed = Enumerable.Range(0, 10).Where(i => grid.Button(i)?.Transform.Find("Selected")?.GameObject.ActiveSelf == true).ToArray();
+        Assert.Equal([worn], ringed);
+        Assert.True(cell.Transform.Find("Selected")!.GetComponent<Image>()!.Color.A > 0f);
     }
 
     [Theory]
@@ -154,6 +162,23 @@ public sealed class MenuTests
         g.Game.StepSeconds(1);
         Assert.NotNull(g.Manager.PlayerCharacter);
         Assert.Empty(g.Game.Errors);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Back_from_the_wardrobe_the_stage_card_is_laid_out_as_before(bool hats)
+    {
+        using var g = Menu();
+        g.Game.StepSeconds(0.5); // the card's pop-in is over
+        static RectF Rect(string name) => ((RectTransform)GameObject.Find(name)!.Transform).ScreenRect;
+        var picture = Rect("level_bg");
+        if (hats) g.Menu.ButtonHat(); else g.Menu.ButtonSkin();
+        g.Game.StepSeconds(0.5);
+        g.Menu.ButtonExit();
+        g.Game.StepSeconds(0.5);
+        Assert.Equal(picture, Rect("level_bg"));
+        Assert.True(Rect("level_bg").YMax <= Rect("b_prev").Y, "the stage picture runs into the arrows");
     }
 
     [Fact]

@@ -75,6 +75,14 @@ public sealed class WeaponsRulesTests
     public void Match_gold_counts_kills_streak_and_fighters_outlived()
         => Assert.Equal(5 * 3 + 2 * (2 + 16 - 4), WeaponsRules.GoldEarned(kills: 3, bestStreak: 2, spawnPoints: 16, alive: 4));
 
+    [Theory]
+    [InlineData(1, "", "b")]       // free at the draw
+    [InlineData(1, "b", "c")]      // taken: the next free one
+    [InlineData(2, "c,a", "b")]    // wraps round the pool
+    [InlineData(2, "a,b,c", "c")]  // all taken: the drawn one all the same
+    public void A_drawn_name_moves_on_past_the_names_taken(int start, string taken, string name)
+        => Assert.Equal(name, WeaponsRules.FirstFreeName(["a", "b", "c"], start, taken.Split(',', StringSplitOptions.RemoveEmptyEntries)));
+
     [Fact]
     public void Drawing_a_locked_item_never_draws_item_0_and_gives_up_when_all_are_owned()
     {
