@@ -100,6 +100,31 @@ public sealed class SnakeFlowTests
     }
 
     [Theory]
+    [InlineData(SnakeKeys.SoloScene)]
+    [InlineData(SnakeKeys.TeamScene)]
+    public void The_back_key_in_a_match_stays_but_says_why_and_points_at_the_end_panel(string scene)
+    {
+        using var arena = new SnakeArena(scene);
+        var host = arena.Game.Host;
+        host.Answer(Arcade.Hub.HostMethods.BackKeyAnswer);
+        arena.Game.Step(2);
+        Assert.Equal(scene, arena.Game.Scenes.ActiveSceneName);
+        Assert.True(GWBGlobal.gameStart);
+        Assert.Equal(SnakeKeys.BackInMatchToast, host.Last(Arcade.Hub.HostMethods.ShowToast)?.Argument);
+
+        GWBGlobal.timer = 1;
+        arena.Game.StepSeconds(2.5);
+        Assert.False(GWBGlobal.gameStart);
+        var leave = arena.Global.mainmenu!.Transform.Find("manimen")!;
+        host.Answer(Arcade.Hub.HostMethods.BackKeyAnswer);
+        arena.Game.Step(8);
+        Assert.Equal(scene, arena.Game.Scenes.ActiveSceneName);
+        Assert.Equal(SnakeKeys.BackAtEndToast, host.Last(Arcade.Hub.HostMethods.ShowToast)?.Argument);
+        Assert.NotEqual(1f, leave.LocalScale.X, 2);
+        Assert.Empty(arena.Game.Errors);
+    }
+
+    [Theory]
     [InlineData(5, 4)]
     [InlineData(0, 10)]
     [InlineData(12, 1)]
