@@ -264,7 +264,7 @@ internal static class SnakeInterface
             var row = ui.Panel(board.Transform, names[i], Top, new Vector2(0, -80 - i * RowHeight), new Vector2(size.X - 30, RowHeight - 6),
                 i == 0 ? Sun.WithAlpha(0.3f) : Color.White.WithAlpha(i % 2 == 0 ? 0.08f : 0.03f), 12f);
             // A team row's alliance flag sits at its left end, the rank line just after it.
-            ui.Label(row.Transform, "Rank", Left, new Vector2(team ? 180 : 150, 0), new Vector2(290, RowHeight - 8), "", 28f, Palette.Text, TextAnchor.MiddleLeft);
+            ui.Label(row.Transform, "Rank", Left, new Vector2(team ? 196 : 150, 0), new Vector2(290, RowHeight - 8), "", 28f, Palette.Text, TextAnchor.MiddleLeft);
             ui.Label(row.Transform, "Count", Right, new Vector2(-60, 0), new Vector2(110, RowHeight - 8), "", 28f, Sun, TextAnchor.MiddleRight);
             if (team) ui.Picture(row.Transform, "Flag", Left, new Vector2(22, 0), new Vector2(30, 30), ArtKit.Circle(32, i == 0 ? Sun : Paper, Palette.Outline));
             row.GameObject.AddComponent<ButtonEffect>(b => b.Enabled = false);

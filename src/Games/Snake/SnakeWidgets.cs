@@ -60,7 +60,10 @@ public sealed class GWBCameraFollow : Behaviour
     }
 }
 
-/// <summary>The first-game hand hint: the first touch anywhere shows the joystick and the next hint, and removes the hand.</summary>
+/// <summary>
+/// The first-game hand hint: the first touch anywhere (or the first steering key, which moves the snake as well)
+/// shows the joystick and the next hint, and removes the hand.
+/// </summary>
 public sealed class GWBDestroyAfterTime : Behaviour
 {
     public GameObject? Fjoy, ObjText1, ObjImage1;
@@ -69,7 +72,7 @@ public sealed class GWBDestroyAfterTime : Behaviour
 
     protected override void Update()
     {
-        if (_done || !Input.GetMouseButtonDown(0)) return;
+        if (_done || !(Input.GetMouseButtonDown(0) || Input.KeyboardAxes != System.Numerics.Vector2.Zero)) return;
         _done = true;
         Fjoy?.SetActive(true);
         ObjText1?.SetActive(false);
