@@ -431,8 +431,30 @@ public sealed class GWBEndSummary : Behaviour
         GameObject? player = null;
         foreach (var p in global.OurPlayers)
             if (p is not null && !p.IsDestroyed && p.CompareTag(SnakeKeys.PlayerTag)) { player = p; break; }
-        int coins = GWBGlobal.Delivered(player);
-        label.Content = "金币 +" + coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        _paid = GWBGlobal.Delivered(player);
+        _coinsAtEnd = Prefs.GetInt(SnakeKeys.Coin, 0);
+        Show();
+    }
+
+    private int _paid, _coinsAtEnd;
+
+    /// <summary>A video watched from the end panel pays at once: the pill counts it in, and the offer goes.</summary>
+    protected override void Update()
+    {
+        if (label is null) return;
+        int coins = Prefs.GetInt(SnakeKeys.Coin, 0);
+        if (coins <= _coinsAtEnd) return;
+        _paid += coins - _coinsAtEnd;
+        _coinsAtEnd = coins;
+        Show();
+        SnakeSound.Unlocked();
+        global?.EndWatch?.SetActive(false);
+    }
+
+    private void Show()
+    {
+        if (label is null) return;
+        label.Content = "金币 +" + _paid.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Transform.PunchScale(new Vector3(0.15f), 0.4f, 6);
     }
 }
