@@ -318,9 +318,14 @@ public sealed class GWBSkinArrow : Behaviour, IPointerDownHandler
     {
         if (SnakeKeys.FirstGame)
         {
-            // Inert before the first game: a shake says so.
+            // Inert before the first game: a shake says so, and the pointer to the first match says why.
             Transform.KillTweens(complete: true);
             Transform.ShakePosition(0.25f, new Vector3(8f, 0f, 0f), 18);
+            if (global?.FirstStart is { ActiveInHierarchy: true } why)
+            {
+                why.Transform.KillTweens(complete: true);
+                why.Transform.PunchScale(new Vector3(0.12f), 0.35f, 5);
+            }
             SnakeSound.Denied();
             return;
         }
