@@ -419,6 +419,16 @@ public sealed class GWBGlobal : Behaviour, ISnakeSkinReceiver
         SetText(nameMy, name);
     }
 
+    /// <summary>The back key in a match: tells the player how to leave, and points at the way out once there is one.</summary>
+    public void BackRefused()
+    {
+        SnakeSound.Denied();
+        bool over = _ended || !gameStart;
+        Runtime.Current.Host.Call(HostMethods.ShowToast, over ? SnakeKeys.BackAtEndToast : SnakeKeys.BackInMatchToast);
+        if (over && mainmenu is { ActiveInHierarchy: true } && mainmenu.Transform.Find("manimen") is { } leave)
+            leave.PunchScale(new System.Numerics.Vector3(0.12f), 0.4f, 4);
+    }
+
     public void manimen() => Runtime.Current.Scenes.LoadScene(SnakeKeys.MainMenu);
 
     public void ScoreUpdate()

@@ -23,6 +23,7 @@ public sealed class PlayerController : Behaviour
     public float minDistance = 0.25f;
     public float speed = 1f;
     public float IdleFollowSpeed = 4f, MoveFollowSpeed = 2f;
+    private bool _steered;
     public float dis;
     public Transform? CurBodyPart, PrevBodyPart;
     /// <summary>The head stays within this half-size of the arena's centre (x and z).</summary>
@@ -60,8 +61,11 @@ public sealed class PlayerController : Behaviour
                 rb.Velocity = vel;
             }
         }
-        if (Input.GetMouseButton(0)) speed = MoveFollowSpeed;
-        else if (Input.GetMouseButtonUp(0)) speed = IdleFollowSpeed;
+        // Steering keys stand in for the held finger: the chain trails while they are held and closes up after.
+        bool steering = Input.KeyboardAxes != Vector2.Zero;
+        if (Input.GetMouseButton(0) || steering) speed = MoveFollowSpeed;
+        else if (Input.GetMouseButtonUp(0) || _steered) speed = IdleFollowSpeed;
+        _steered = steering;
         Move();
     }
 

@@ -176,7 +176,8 @@ internal static class SnakeInterface
 
         var clock = ui.Pill(hud, "Clock", Top, new Vector2(0, -64), new Vector2(200, 74), Hud);
         g.timerText = ui.Caption(clock.Transform, "timerText", SnakeRules.ClockLabel(SnakeKeys.MatchSeconds), 44f, Palette.Text);
-        var score = ui.Pill(hud, "ScorePill", TopLeft, new Vector2(150, -64), new Vector2(260, 62), Hud);
+        // Clear of the clock at the narrowest window: the clock's left edge sits 260 units in.
+        var score = ui.Pill(hud, "ScorePill", TopLeft, new Vector2(128, -64), new Vector2(220, 62), Hud);
         g.Score = ui.Caption(score.Transform, "Score", SnakeRules.ScoreLabel(0), 28f, Palette.Text);
 
         var warning = ui.Card(hud, "timeLEFTIMAGE", Top, new Vector2(0, -160), new Vector2(300, 70), Coral);
@@ -262,9 +263,10 @@ internal static class SnakeInterface
         {
             var row = ui.Panel(board.Transform, names[i], Top, new Vector2(0, -80 - i * RowHeight), new Vector2(size.X - 30, RowHeight - 6),
                 i == 0 ? Sun.WithAlpha(0.3f) : Color.White.WithAlpha(i % 2 == 0 ? 0.08f : 0.03f), 12f);
-            ui.Label(row.Transform, "Rank", Left, new Vector2(150, 0), new Vector2(290, RowHeight - 8), "", 28f, Palette.Text, TextAnchor.MiddleLeft);
+            // A team row's alliance flag sits at its left end, the rank line just after it.
+            ui.Label(row.Transform, "Rank", Left, new Vector2(team ? 196 : 150, 0), new Vector2(290, RowHeight - 8), "", 28f, Palette.Text, TextAnchor.MiddleLeft);
             ui.Label(row.Transform, "Count", Right, new Vector2(-60, 0), new Vector2(110, RowHeight - 8), "", 28f, Sun, TextAnchor.MiddleRight);
-            if (team) ui.Picture(row.Transform, "Flag", Left, new Vector2(-6, 0), new Vector2(30, 30), ArtKit.Circle(32, i == 0 ? Sun : Paper, Palette.Outline));
+            if (team) ui.Picture(row.Transform, "Flag", Left, new Vector2(22, 0), new Vector2(30, 30), ArtKit.Circle(32, i == 0 ? Sun : Paper, Palette.Outline));
             row.GameObject.AddComponent<ButtonEffect>(b => b.Enabled = false);
             rows[i] = row.GameObject;
             bool shown = team ? i < 2 : i < LiveRows;

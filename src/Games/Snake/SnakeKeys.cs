@@ -70,6 +70,9 @@ public static class SnakeKeys
 
     public const string LockedToast = "该皮肤未解锁";
     public const string NoCoinsToast = "金币不足";
+    /// <summary>The back key during a match: a match is left only from its end panel.</summary>
+    public const string BackInMatchToast = "比赛进行中, 结束后可返回菜单";
+    public const string BackAtEndToast = "点击「返回菜单」回到菜单";
 
     public static bool IsMatch(string scene) => scene == SoloScene || scene == TeamScene || scene == DemoScene;
     public static bool IsTeam(string scene) => scene == TeamScene;

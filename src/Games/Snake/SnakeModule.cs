@@ -26,7 +26,7 @@ public sealed class SnakeModule : IArcadeGameModule
         }),
     ];
 
-    /// <summary>The menu's back key removes the music, then leaves for the hub when allowed.</summary>
+    /// <summary>The menu's back key removes the music, then leaves for the hub when allowed; in a match it explains itself.</summary>
     public IReadOnlyList<BackRoute> BackRoutes { get; } =
     [
         new(SnakeKeys.MainMenu, static c =>
@@ -34,5 +34,8 @@ public sealed class SnakeModule : IArcadeGameModule
             c.DestroyMusicHolders();
             c.ToHubIfAllowed();
         }),
+        // A match has no way out but its end panel; the key says so instead of doing nothing.
+        new(SnakeKeys.SoloScene, static _ => GWBGlobal.Find()?.BackRefused()),
+        new(SnakeKeys.TeamScene, static _ => GWBGlobal.Find()?.BackRefused()),
     ];
 }

@@ -60,7 +60,10 @@ public sealed class GWBCameraFollow : Behaviour
     }
 }
 
-/// <summary>The first-game hand hint: the first touch anywhere shows the joystick and the next hint, and removes the hand.</summary>
+/// <summary>
+/// The first-game hand hint: the first touch anywhere (or the first steering key, which moves the snake as well)
+/// shows the joystick and the next hint, and removes the hand.
+/// </summary>
 public sealed class GWBDestroyAfterTime : Behaviour
 {
     public GameObject? Fjoy, ObjText1, ObjImage1;
@@ -69,7 +72,7 @@ public sealed class GWBDestroyAfterTime : Behaviour
 
     protected override void Update()
     {
-        if (_done || !Input.GetMouseButtonDown(0)) return;
+        if (_done || !(Input.GetMouseButtonDown(0) || Input.KeyboardAxes != System.Numerics.Vector2.Zero)) return;
         _done = true;
         Fjoy?.SetActive(true);
         ObjText1?.SetActive(false);
@@ -315,9 +318,14 @@ public sealed class GWBSkinArrow : Behaviour, IPointerDownHandler
     {
         if (SnakeKeys.FirstGame)
         {
-            // Inert before the first game: a shake says so.
+            // Inert before the first game: a shake says so, and the pointer to the first match says why.
             Transform.KillTweens(complete: true);
             Transform.ShakePosition(0.25f, new Vector3(8f, 0f, 0f), 18);
+            if (global?.FirstStart is { ActiveInHierarchy: true } why)
+            {
+                why.Transform.KillTweens(complete: true);
+                why.Transform.PunchScale(new Vector3(0.12f), 0.35f, 5);
+            }
             SnakeSound.Denied();
             return;
         }
@@ -428,8 +436,30 @@ public sealed class GWBEndSummary : Behaviour
         GameObject? player = null;
         foreach (var p in global.OurPlayers)
             if (p is not null && !p.IsDestroyed && p.CompareTag(SnakeKeys.PlayerTag)) { player = p; break; }
-        int coins = GWBGlobal.Delivered(player);
-        label.Content = "金币 +" + coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        _paid = GWBGlobal.Delivered(player);
+        _coinsAtEnd = Prefs.GetInt(SnakeKeys.Coin, 0);
+        Show();
+    }
+
+    private int _paid, _coinsAtEnd;
+
+    /// <summary>A video watched from the end panel pays at once: the pill counts it in, and the offer goes.</summary>
+    protected override void Update()
+    {
+        if (label is null) return;
+        int coins = Prefs.GetInt(SnakeKeys.Coin, 0);
+        if (coins <= _coinsAtEnd) return;
+        _paid += coins - _coinsAtEnd;
+        _coinsAtEnd = coins;
+        Show();
+        SnakeSound.Unlocked();
+        global?.EndWatch?.SetActive(false);
+    }
+
+    private void Show()
+    {
+        if (label is null) return;
+        label.Content = "金币 +" + _paid.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Transform.PunchScale(new Vector3(0.15f), 0.4f, 6);
     }
 }

@@ -112,6 +112,14 @@ internal sealed class SnakeArena : IDisposable
         Game.Step(2);
     }
 
+    /// <summary>Taps the middle of the interface object named <paramref name="name"/>.</summary>
+    public void TapObject(string name)
+    {
+        var rt = (Arcade.Engine.Graphics.UI.RectTransform)Game.Find(name)!.Transform;
+        var c = rt.ScreenRect.Center;
+        Game.Tap(c.X, c.Y);
+    }
+
     public int Carried(GameObject root) => root.Transform.ChildCount - 2;
 
     public void Dispose()

@@ -259,20 +259,36 @@ public sealed class SnakeBodyTests
 
 public sealed class SnakeHintAndFaceTests
 {
-    [Fact]
-    public void The_first_solo_match_hides_the_joystick_until_the_first_touch_then_shows_the_next_hint()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_first_solo_match_hides_the_joystick_until_the_first_touch_or_key_then_shows_the_next_hint(bool keys)
     {
         using var arena = new SnakeArena();
         var g = arena.Global;
         Assert.False(g.Fjoy!.ActiveSelf);
         Assert.True(g.ObjHand!.ActiveSelf && g.ObjText1!.ActiveSelf);
-        arena.Game.Tap(360, 900);
+        if (keys) arena.Game.Input.Axes = new Vector2(0.7f, 0.7f);
+        else arena.Game.Tap(360, 900);
         arena.Game.Step(2);
         Assert.True(g.Fjoy.ActiveSelf);
         Assert.False(g.ObjText1.ActiveSelf);
         Assert.True(arena.PlayerHead.Image1!.ActiveSelf);
         Assert.Null(arena.Game.Find("ObjHandHolder"));
         Assert.Empty(arena.Game.Errors);
+    }
+
+    [Fact]
+    public void Steering_keys_let_the_chain_trail_like_a_held_finger_and_close_up_when_let_go()
+    {
+        using var arena = new SnakeArena(beforeLoad: () => Prefs.SetInt(SnakeKeys.GWBFirstGame, 1));
+        var p = arena.Player;
+        arena.Game.Input.Axes = new Vector2(0.7f, 0.7f);
+        arena.Game.Step(2);
+        Assert.Equal(p.MoveFollowSpeed, p.speed);
+        arena.Game.Input.Axes = Vector2.Zero;
+        arena.Game.Step(2);
+        Assert.Equal(p.IdleFollowSpeed, p.speed);
     }
 
     [Fact]

@@ -100,6 +100,61 @@ public sealed class SnakeFlowTests
     }
 
     [Theory]
+    [InlineData(SnakeKeys.SoloScene, true)]
+    [InlineData(SnakeKeys.SoloScene, false)]
+    [InlineData(SnakeKeys.TeamScene, true)]
+    public void The_end_panel_video_pays_at_once_on_the_panel_and_a_refused_one_leaves_the_offer(string scene, bool watched)
+    {
+        using var arena = new SnakeArena(scene, beforeLoad: () =>
+        {
+            Prefs.SetInt(SnakeKeys.Coin, 10);
+            Prefs.SetInt(Arcade.Hub.GlobalValue.VideoAppearKey, 1);
+        });
+        SnakeArena.SetDelivered(arena.PlayerRoot, 4);
+        GWBGlobal.timer = 1;
+        arena.Game.StepSeconds(2.5);
+        var g = arena.Global;
+        var paid = arena.Game.Find("Paid")!.Transform.GetChild(0).GameObject.GetComponent<Text>()!;
+        Assert.Equal("金币 +4", paid.Content);
+        Assert.True(g.EndWatch!.ActiveInHierarchy);
+
+        arena.TapObject("EndWatch");
+        arena.Game.Step(2);
+        Assert.Equal(Arcade.Hub.HostMethods.ShowInterVideoAd, arena.Game.Host.Calls[^1].Method);
+        arena.Game.Host.Answer(Arcade.Hub.HostMethods.VideoAnswer, watched ? "true" : "false");
+        arena.Game.Step(2);
+        Assert.Equal(watched ? 514 : 14, Prefs.GetInt(SnakeKeys.Coin, 0));
+        Assert.Equal(watched ? "金币 +504" : "金币 +4", paid.Content);
+        Assert.Equal(!watched, g.EndWatch.ActiveSelf);
+        Assert.Empty(arena.Game.Errors);
+    }
+
+    [Theory]
+    [InlineData(SnakeKeys.SoloScene)]
+    [InlineData(SnakeKeys.TeamScene)]
+    public void The_back_key_in_a_match_stays_but_says_why_and_points_at_the_end_panel(string scene)
+    {
+        using var arena = new SnakeArena(scene);
+        var host = arena.Game.Host;
+        host.Answer(Arcade.Hub.HostMethods.BackKeyAnswer);
+        arena.Game.Step(2);
+        Assert.Equal(scene, arena.Game.Scenes.ActiveSceneName);
+        Assert.True(GWBGlobal.gameStart);
+        Assert.Equal(SnakeKeys.BackInMatchToast, host.Last(Arcade.Hub.HostMethods.ShowToast)?.Argument);
+
+        GWBGlobal.timer = 1;
+        arena.Game.StepSeconds(2.5);
+        Assert.False(GWBGlobal.gameStart);
+        var leave = arena.Global.mainmenu!.Transform.Find("manimen")!;
+        host.Answer(Arcade.Hub.HostMethods.BackKeyAnswer);
+        arena.Game.Step(8);
+        Assert.Equal(scene, arena.Game.Scenes.ActiveSceneName);
+        Assert.Equal(SnakeKeys.BackAtEndToast, host.Last(Arcade.Hub.HostMethods.ShowToast)?.Argument);
+        Assert.NotEqual(1f, leave.LocalScale.X, 2);
+        Assert.Empty(arena.Game.Errors);
+    }
+
+    [Theory]
     [InlineData(5, 4)]
     [InlineData(0, 10)]
     [InlineData(12, 1)]

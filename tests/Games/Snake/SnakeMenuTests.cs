@@ -11,12 +11,7 @@ public sealed class SnakeMenuTests
     private static SnakeArena Menu(Action? setup = null, bool desktopHost = false)
         => new(SnakeKeys.MainMenu, setup, desktopHost: desktopHost);
 
-    private static void TapObject(SnakeArena arena, string name)
-    {
-        var rt = (RectTransform)arena.Game.Find(name)!.Transform;
-        var c = rt.ScreenRect.Center;
-        arena.Game.Tap(c.X, c.Y);
-    }
+    private static void TapObject(SnakeArena arena, string name) => arena.TapObject(name);
 
     private static int Selected => Prefs.GetInt(SnakeKeys.CurrentCharGWB, 1);
 
