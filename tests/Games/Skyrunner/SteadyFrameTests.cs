@@ -40,12 +40,18 @@ public sealed class SteadyFrameTests(ITestOutputHelper output)
     [InlineData(2)]
     public void The_opening_of_a_round_builds_no_pooled_colliders(int mode)
     {
-        using var g = new DashGame(mode: mode);
-        g.Start(mode);
-        SteadyPlay.Prepare(g.Runner, g.Manager);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        g.Game.Step(600);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        // A first round in this process pays its one-time costs (static caches, first calls); the
+        // second is what every later round opens with.
+        long bytes = 0;
+        for (int round = 0; round < 2; round++)
+        {
+            using var g = new DashGame(mode: mode);
+            g.Start(mode);
+            SteadyPlay.Prepare(g.Runner, g.Manager);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            g.Game.Step(600);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
         output.WriteLine($"{bytes} bytes over the first 600 frames");
         Assert.True(bytes < 12_000, $"{bytes} bytes over the first 600 frames");
     }
