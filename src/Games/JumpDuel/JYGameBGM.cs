@@ -8,35 +8,19 @@ namespace Arcade.Games.JumpDuel;
 /// The duel's menu music. The first holder survives scene loads and becomes <see cref="instance"/>;
 /// any later one removes itself at once. It plays in the three menus only; the stages have their own music.
 /// </summary>
-public sealed class JYGameBGM : Behaviour, IMusicHolder
+public sealed class JYGameBGM : MusicHolder<JYGameBGM>
 {
     public const string ObjectName = "JYGameBGM";
 
-    public static JYGameBGM? instance;
-
     /// <summary>The hub bridge removes this holder when the player leaves this menu for the hub.</summary>
-    public string MenuScene => JumpDuelKeys.MainMenu;
-
-    private Runtime? _runtime;
+    public override string MenuScene => JumpDuelKeys.MainMenu;
 
     /// <summary>The volume the music plays at (0 or 1).</summary>
     public float Volume { get; private set; } = 1f;
 
-    protected override void Awake()
-    {
-        _runtime = Runtime.Current;
-        if (instance is not null && instance != this && !instance.IsDestroyed && ReferenceEquals(instance._runtime, _runtime))
-        {
-            EngineObject.Destroy(GameObject);
-            return;
-        }
-        instance = this;
-        EngineObject.DontDestroyOnLoad(GameObject);
-    }
-
     protected override void Start()
     {
-        if (instance != this) return;
+        if (!IsTheHolder) return;
         var source = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
         source.Clip ??= JumpDuelSounds.MenuMusic;
         source.Loop = true;
@@ -57,10 +41,5 @@ public sealed class JYGameBGM : Behaviour, IMusicHolder
         if (source is null) return;
         source.Volume = v;
         if (v > 0f && !source.IsPlaying) source.Play();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
     }
 }

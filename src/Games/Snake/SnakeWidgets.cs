@@ -206,41 +206,20 @@ public sealed class AutoDestroy : Behaviour
 }
 
 /// <summary>The snake arena's music: the first holder survives scene loads, any later one removes itself.</summary>
-public sealed class GameBGM : Behaviour, IMusicHolder
+public sealed class GameBGM : MusicHolder<GameBGM>
 {
     public const string ObjectName = "GameBGM";
-    public static GameBGM? instance;
-
-    public string MenuScene => SnakeKeys.MainMenu;
-
-    private Runtime? _runtime;
-
-    protected override void Awake()
-    {
-        _runtime = Runtime.Current;
-        if (instance is not null && instance != this && !instance.IsDestroyed && ReferenceEquals(instance._runtime, _runtime))
-        {
-            EngineObject.Destroy(GameObject);
-            return;
-        }
-        instance = this;
-        EngineObject.DontDestroyOnLoad(GameObject);
-    }
+    public override string MenuScene => SnakeKeys.MainMenu;
 
     protected override void Start()
     {
-        if (instance != this) return;
+        if (!IsTheHolder) return;
         var source = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
         source.Clip ??= SnakeSound.Music();
         source.Loop = true;
         source.Volume = 0.45f;
         source.Mute = GlobalValue.AllSoundPlay;
         source.Play();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
     }
 }
 

@@ -155,34 +155,19 @@ public sealed class LoseGameUI : Behaviour
 /// The game's music: the first holder survives scene loads; any later one removes itself at once. Leaving
 /// the name scene for the hub removes it.
 /// </summary>
-public sealed class SnowballMusic : Behaviour, IMusicHolder
+public sealed class SnowballMusic : MusicHolder<SnowballMusic>
 {
-    public static SnowballMusic? instance;
-
-    public string MenuScene => SnowballKeys.NameScene;
-
-    private Runtime? _runtime;
+    public override string MenuScene => SnowballKeys.NameScene;
 
     protected override void Awake()
     {
-        _runtime = Runtime.Current;
-        if (instance is not null && !instance.IsDestroyed && !ReferenceEquals(instance, this) && ReferenceEquals(instance._runtime, _runtime))
-        {
-            EngineObject.Destroy(GameObject);
-            return;
-        }
-        instance = this;
-        EngineObject.DontDestroyOnLoad(GameObject);
+        base.Awake();
+        if (!IsTheHolder) return;
         var source = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
         source.Clip ??= SnowballSound.Music;
         source.Loop = true;
         source.Volume = 0.45f;
         if (!source.IsPlaying) source.Play();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
     }
 
     /// <summary>Removes the persistent music object.</summary>

@@ -194,28 +194,13 @@ public sealed class destroyAfterTime : Behaviour
 }
 
 /// <summary>The arena's music on the persistent object "AudioManager": one across the menu, stages and podium.</summary>
-public sealed class CAudioManager : Behaviour, IMusicHolder
+public sealed class CAudioManager : MusicHolder<CAudioManager>
 {
-    public static CAudioManager? instance;
-    private Runtime? _runtime;
-
-    public string MenuScene => ThrowKeys.MainMenu;
-
-    protected override void Awake()
-    {
-        _runtime = Runtime.Current;
-        if (instance is not null && instance != this && !instance.IsDestroyed && ReferenceEquals(instance._runtime, _runtime))
-        {
-            EngineObject.Destroy(GameObject);
-            return;
-        }
-        instance = this;
-        EngineObject.DontDestroyOnLoad(GameObject);
-    }
+    public override string MenuScene => ThrowKeys.MainMenu;
 
     protected override void Start()
     {
-        if (instance != this) return;
+        if (!IsTheHolder) return;
         var source = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
         source.Clip ??= ThrowSound.Prepare();
         source.Loop = true;
@@ -223,16 +208,11 @@ public sealed class CAudioManager : Behaviour, IMusicHolder
         if (!source.IsPlaying) source.Play();
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
-    }
-
     /// <summary>Makes the music holder unless one is playing already.</summary>
     public static void Ensure()
     {
         ThrowSound.Prepare();
-        if (instance is not null && !instance.IsDestroyed && ReferenceEquals(instance._runtime, Runtime.Current)) return;
+        if (Playing) return;
         var go = new GameObject(ThrowKeys.AudioManagerObject);
         go.AddComponent<CAudioManager>();
     }

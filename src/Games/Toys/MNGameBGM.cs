@@ -8,42 +8,21 @@ namespace Arcade.Games.Toys;
 /// The toy arena's music: the first holder survives scene loads and becomes <see cref="instance"/>; a
 /// second one removes itself at once. The hub's back key removes it when the player leaves the menu.
 /// </summary>
-public sealed class MNGameBGM : Behaviour, IMusicHolder
+public sealed class MNGameBGM : MusicHolder<MNGameBGM>
 {
     public const string ObjectName = "MNGameBGM";
 
-    public static MNGameBGM? instance;
-
-    private Runtime? _runtime;
-
-    public string MenuScene => ToysKeys.MainMenu;
+    public override string MenuScene => ToysKeys.MainMenu;
 
     public AudioSource? Source => GetComponent<AudioSource>();
 
-    protected override void Awake()
-    {
-        _runtime = Runtime.Current;
-        if (instance is not null && instance != this && !instance.IsDestroyed && ReferenceEquals(instance._runtime, _runtime))
-        {
-            EngineObject.Destroy(GameObject);
-            return;
-        }
-        instance = this;
-        EngineObject.DontDestroyOnLoad(GameObject);
-    }
-
     protected override void Start()
     {
-        if (instance != this) return;
+        if (!IsTheHolder) return;
         var source = Source ?? GameObject.AddComponent<AudioSource>();
         source.Clip ??= ToysSound.Music;
         source.Loop = true;
         source.Volume = GlobalValue.AllSoundPlay ? 0f : 1f;
         source.Play();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
     }
 }
