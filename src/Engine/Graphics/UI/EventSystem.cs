@@ -72,7 +72,13 @@ public sealed class EventSystem : EngineSystem
 
     protected override void SceneUnloading(string scene)
     {
-        for (int i = 0; i < _pointerCount; i++) Reset(_pointers[i]);
+        for (int i = 0; i < _pointerCount; i++)
+        {
+            // A finger still down belongs to the scene it pressed: over the next scene it first has to lift.
+            if (_pointers[i].Down) _pointers[i].WaitForLift = true;
+            Reset(_pointers[i]);
+        }
+        if (_hover.Down) _hover.WaitForLift = true; // the mouse, held down
         Reset(_hover);
         _selected = null;
     }
@@ -98,7 +104,7 @@ public sealed class EventSystem : EngineSystem
             p.LastSeenFrame = frame;
             switch (t.Phase)
             {
-                case TouchPhase.Began: Press(p, t.Position); anyHeld = true; break;
+                case TouchPhase.Began: p.WaitForLift = false; Press(p, t.Position); anyHeld = true; break;
                 case TouchPhase.Moved:
                 case TouchPhase.Stationary: Move(p, t.Position); anyHeld = true; break;
                 default: Release(p, t.Position); break;
@@ -184,7 +190,11 @@ public sealed class EventSystem : EngineSystem
 
     private void Move(PointerEventData p, Vector2 pos)
     {
-        if (!p.Down) { Press(p, pos); return; }
+        if (!p.Down)
+        {
+            if (!p.WaitForLift) Press(p, pos);
+            return;
+        }
         p.Delta = pos - p.Position;
         p.Position = pos;
         var hit = Raycast(pos);
@@ -213,6 +223,7 @@ public sealed class EventSystem : EngineSystem
 
     private void Release(PointerEventData p, Vector2 pos)
     {
+        p.WaitForLift = false;
         if (!p.Down) return;
         p.Delta = pos - p.Position;
         p.Position = pos;

@@ -23,6 +23,8 @@ public sealed class PointerEventData
     public bool EligibleForClick { get; set; }
     /// <summary>Real time of the press.</summary>
     public float PressTime { get; internal set; }
+    /// <summary>Held across a scene change: the finger must lift before it presses anything of the new scene.</summary>
+    internal bool WaitForLift { get; set; }
     internal bool Down;
     internal GameObject? ClickHandler;
     internal GameObject? Hovered;
