@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arcade.Engine;
+using Arcade.Engine.Graphics;
 using Arcade.Engine.Physics;
 
 namespace Arcade.Games.Crowd;
@@ -87,7 +88,7 @@ public static class CrowdScenes
 
         BuildFloor();
         CrowdLook.BuildSurroundings(CrowdKeys.ArenaHalfSize);
-        new GameObject("Effects").AddComponent<CrowdEffects>(e => e.template = CrowdLook.Explosion);
+        new GameObject("Effects").AddComponent<EffectPool>(e => e.template = CrowdLook.Explosion);
 
         var loss = new LossMessage();
         var fighters = new List<GameObject>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arcade.Engine;
+using Arcade.Engine.Graphics;
 
 namespace Arcade.Games.Crowd;
 
@@ -107,6 +108,6 @@ public sealed class KillEvent : Behaviour
 
     private void Explode(Vector3 at)
     {
-        if (particleExplosion is not null) CrowdEffects.Play(particleExplosion, at);
+        if (particleExplosion is not null) EffectPool.Play(particleExplosion, at, System.Numerics.Quaternion.Identity);
     }
 }

@@ -173,7 +173,7 @@ public sealed class SnowBallBehaviour : Behaviour
 
     private void Explode()
     {
-        if (ExplosionBallOnBall is not null) SnowballEffects.Play(ExplosionBallOnBall, Transform.Position, Transform.Rotation, MathF.Abs(Transform.LossyScale.X));
+        if (ExplosionBallOnBall is not null) SnowBurst.Play(ExplosionBallOnBall, Transform.Position, Transform.Rotation, MathF.Abs(Transform.LossyScale.X));
     }
 
     /// <summary>Breaks the ball: it is no one's any more and goes at the end of the frame.</summary>

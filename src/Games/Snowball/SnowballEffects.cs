@@ -8,60 +8,11 @@ using Arcade.Engine.Physics;
 
 namespace Arcade.Games.Snowball;
 
-/// <summary>
-/// A few ready copies of the snow burst, reused in turn, so a hit costs no new objects. Without a pool
-/// (or for another template) a burst is made and removed two seconds later.
-/// </summary>
-public sealed class SnowballEffects : Behaviour
+/// <summary>A snow burst from the stage's effect pool, sized to a ball of scale <c>scale</c>.</summary>
+internal static class SnowBurst
 {
-    public Prefab? template;
-    public int size = 8;
-
-    private GameObject[] _pool = [];
-    private int _next;
-    private static SnowballEffects? _active;
-
-    protected override void Awake()
-    {
-        _active = this;
-        if (template is null) return;
-        _pool = new GameObject[size];
-        for (int i = 0; i < size; i++)
-        {
-            var go = GameObject.Instantiate(template, Transform);
-            if (go.GetComponent<ParticleSystem>() is { } p) p.Stop(clear: true);
-            _pool[i] = go;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(_active, this)) _active = null;
-    }
-
-    /// <summary>Plays a burst of <paramref name="template"/> at <paramref name="at"/>, sized to a ball of scale <paramref name="scale"/>.</summary>
     public static void Play(Prefab template, Vector3 at, Quaternion rotation, float scale)
-    {
-        var pool = _active;
-        GameObject go;
-        if (pool is null || pool.IsDestroyed || !ReferenceEquals(pool.template, template) || pool._pool.Length == 0)
-        {
-            go = GameObject.Instantiate(template, at, rotation);
-            EngineObject.Destroy(go, 2f);
-        }
-        else
-        {
-            go = pool._pool[pool._next];
-            pool._next = (pool._next + 1) % pool._pool.Length;
-            go.Transform.SetPositionAndRotation(at, rotation);
-        }
-        go.Transform.LocalScale = new Vector3(Math.Clamp(scale, 0.5f, 4f));
-        if (go.GetComponent<ParticleSystem>() is { } ps)
-        {
-            ps.Clear();
-            ps.Play();
-        }
-    }
+        => EffectPool.Play(template, at, rotation, new Vector3(Math.Clamp(scale, 0.5f, 4f)));
 }
 
 /// <summary>Shows a banner with a pop, holds it, then lets it shrink away.</summary>

@@ -100,7 +100,7 @@ public abstract class SnowballFighter : Behaviour
     /// <summary>A burst where the fighter leaves the stage.</summary>
     protected void Splash()
     {
-        if (splash is not null) SnowballEffects.Play(splash, Transform.Position, Quaternion.Identity, 2.5f);
+        if (splash is not null) SnowBurst.Play(splash, Transform.Position, Quaternion.Identity, 2.5f);
     }
 
     protected static bool IsArena(Collision c) => c.GameObject.CompareTag(SnowballKeys.ArenaTag) || c.Collider.GameObject.CompareTag(SnowballKeys.ArenaTag);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arcade.Engine;
+using Arcade.Engine.Graphics;
 using Arcade.Engine.Physics;
 using Arcade.Hub;
 
@@ -78,7 +79,7 @@ public static class SnowballScenes
 
         var manager = new GameObject(SnowballKeys.ManagerObject);
         var global = manager.AddComponent<KGlobal>();
-        new GameObject("Effects").AddComponent<SnowballEffects>(e => e.template = SnowballLook.Burst);
+        new GameObject("Effects").AddComponent<EffectPool>(e => { e.template = SnowballLook.Burst; e.size = 8; });
 
         BuildArena(layout);
         SnowballLook.BuildSurroundings(layout);

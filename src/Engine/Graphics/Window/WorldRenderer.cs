@@ -165,8 +165,9 @@ internal sealed class WorldRenderer : IDisposable
             return b.Darker(0.45f) with { A = 1f };
         }
         UI.Canvas? lowest = null;
-        foreach (var layer in rs.Layers)
-            if (layer is UI.Canvas { IsActiveAndEnabled: true } canvas && (lowest is null || canvas.SortOrder < lowest.SortOrder)) lowest = canvas;
+        var layers = rs.Layers; // by index: this runs every frame and must not allocate an enumerator
+        for (int i = 0; i < layers.Count; i++)
+            if (layers[i] is UI.Canvas { IsActiveAndEnabled: true } canvas && (lowest is null || canvas.SortOrder < lowest.SortOrder)) lowest = canvas;
         if (lowest is null) return null;
         var root = lowest.Transform;
         for (int i = 0; i < root.ChildCount; i++)
