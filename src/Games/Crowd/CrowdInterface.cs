@@ -36,8 +36,7 @@ internal static class CrowdInterface
     /// <param name="demo">Gives the demo arena a joystick its pilot can steer, and the pilot.</param>
     public static void Build(FSGlobal global, List<GameObject> fighters, AiManager manager, LossMessage loss, LCameraFollow cameraFollow, bool demo = false)
     {
-        var canvas = GameObject.Create<RectTransform>("Canvas1");
-        canvas.AddComponent<Canvas>(c => c.ExpandToWindow = true); // corner cards and buttons go to a wide window's corners
+        var canvas = Ui.Canvas("Canvas1", expandToWindow: true); // corner cards and buttons go to a wide window's corners
         var root = canvas.Transform;
 
         // Name labels sit lowest, under every panel.

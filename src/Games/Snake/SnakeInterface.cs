@@ -157,7 +157,7 @@ internal static class SnakeInterface
         var g = m.Global;
 
         // Name labels, lowest.
-        var names = Spread(ui.Canvas("NameCanvas", 0)).Transform;
+        var names = ui.Canvas("NameCanvas", 0, expandToWindow: true).Transform;
         foreach (var snake in m.Snakes)
         {
             bool player = snake.CompareTag(SnakeKeys.PlayerTag);
@@ -167,7 +167,7 @@ internal static class SnakeInterface
             label.GameObject.AddComponent<GWBNameText>(n => { n.TrackObject = anchor; n.Offset = NameOffset; n.name = label; });
         }
 
-        var hud = Spread(ui.Canvas("Hud", 1)).Transform;
+        var hud = ui.Canvas("Hud", 1, expandToWindow: true).Transform;
         // Joystick: press anywhere.
         Joystick stick = m.Demo
             ? Joystick.Create<SnakeDemoJoystick>("Fjoy", hud, new Vector2(0, 230), 230f, new Color(1, 1, 1, 0.25f), new Color(1, 1, 1, 0.9f))
@@ -313,12 +313,5 @@ internal static class SnakeInterface
         g.EndWatch = watch.GameObject;
         panel.GameObject.SetActive(false);
         g.mainmenu = panel.GameObject;
-    }
-
-    /// <summary>On a wide window the match's labels and corner pills spread to the window's edges.</summary>
-    private static GameObject Spread(GameObject canvas)
-    {
-        canvas.GetComponent<Canvas>()!.ExpandToWindow = true;
-        return canvas;
     }
 }

@@ -50,8 +50,7 @@ internal static class SnowballInterface
     public static void BuildStage(KGlobal global, OurPlayerMovement player, List<GameObject> fighters, bool demo)
     {
         var ui = Ui;
-        var canvas = ui.Canvas("Canvas");
-        canvas.GetComponent<Canvas>()!.ExpandToWindow = true; // corner pills go to a wide window's corners
+        var canvas = ui.Canvas("Canvas", expandToWindow: true); // corner pills go to a wide window's corners
         var root = canvas.Transform;
 
         // Name labels lowest, under every panel.

@@ -34,8 +34,7 @@ public static class ThrowScreens
 
     public static void BuildStageCanvas(StageLayout stage, WCameraFollow follow, List<GameObject> bots, bool demo)
     {
-        var canvas = Ui.Canvas("Canvas");
-        canvas.GetComponent<Canvas>()!.ExpandToWindow = true; // the top bar's corners go to a wide window's corners
+        var canvas = Ui.Canvas("Canvas", expandToWindow: true); // the top bar's corners go to a wide window's corners
         var root = canvas.Transform;
 
         // Name labels lowest, under every panel.

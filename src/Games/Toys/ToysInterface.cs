@@ -117,8 +117,7 @@ internal static class ToysInterface
     public static MatchParts BuildMatch(MNGlobal global, bool demo)
     {
         var parts = new MatchParts();
-        var canvas = Ui.Canvas("Canvas");
-        canvas.GetComponent<Canvas>()!.ExpandToWindow = true; // the clock and counters go to a wide window's corners
+        var canvas = Ui.Canvas("Canvas", expandToWindow: true); // the clock and counters go to a wide window's corners
         var root = canvas.Transform;
         // Names sit lowest, under every panel.
         parts.Names = Ui.Stretch(root, "NameLabels");

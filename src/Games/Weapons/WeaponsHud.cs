@@ -24,10 +24,8 @@ internal static class WeaponsHud
     {
         var ui = Ui;
         // On a wide window the name tags and the corner pills spread to the window's edges.
-        ui.Canvas(WeaponModels.NamesCanvas, 0).GetComponent<Canvas>()!.ExpandToWindow = true;
-        var hudCanvas = ui.Canvas("Hud", 10);
-        hudCanvas.GetComponent<Canvas>()!.ExpandToWindow = true;
-        var hud = hudCanvas.Transform;
+        ui.Canvas(WeaponModels.NamesCanvas, 0, expandToWindow: true);
+        var hud = ui.Canvas("Hud", 10, expandToWindow: true).Transform;
 
         var joystick = Joystick.Create<FloatingJoystick>("Joystick", hud, new Vector2(0, 220), 230f, WeaponsPalette.Cream.WithAlpha(0.25f), WeaponsPalette.Cream.WithAlpha(0.9f));
 

@@ -120,10 +120,14 @@ public sealed class UiBuilder
     private static bool IsLight(Color c) => c.R + c.G + c.B > 2.4f;
 
     /// <summary>A screen canvas drawn in <paramref name="sortOrder"/> (higher on top).</summary>
-    public GameObject Canvas(string name, int sortOrder = 0, Transform? parent = null)
+    public GameObject Canvas(string name, int sortOrder = 0, Transform? parent = null, bool expandToWindow = false)
     {
         var go = GameObject.Create<RectTransform>(name, parent);
-        go.AddComponent<Canvas>(c => c.SortOrder = sortOrder);
+        go.AddComponent<Canvas>(c =>
+        {
+            c.SortOrder = sortOrder;
+            c.ExpandToWindow = expandToWindow;
+        });
         return go;
     }
 
