@@ -13,7 +13,7 @@ namespace Arcade.Bench;
 /// each. Then the renderer's steps, each turned off and on in alternating blocks (level of detail,
 /// culling, kept matrices) in the crowd arena and the hub, and multisampling on and off in windows
 /// opened in turn. Run it as <c>dotnet run -c Release --project bench -- reference-frame [--rounds N]
-/// [--frames N] [--out DIR]</c>; without a DISPLAY it starts its own Xvfb.
+/// [--frames N] [--out DIR] [--only reference|steps|msaa]</c>; without a DISPLAY it starts its own Xvfb.
 /// </summary>
 public static class ReferenceFrameCommand
 {
@@ -25,26 +25,35 @@ public static class ReferenceFrameCommand
     public static int Run(string[] args)
     {
         int rounds = Option(args, "--rounds", 6), frames = Option(args, "--frames", 40);
-        string dir = OptionText(args, "--out") ?? Path.Combine(Path.GetTempPath(), $"arcade-reference-{Environment.ProcessId}");
-        Directory.CreateDirectory(dir);
+        string only = OptionText(args, "--only") ?? "all"; // reference, steps or msaa: one part alone
+        bool all = only == "all";
         using var screen = VirtualScreen.Ensure();
         Prefs.Store = PreferenceStore.InMemory();
         Engine.Random.InitState(1);
+        if (only == "msaa-window")
+        {
+            MultisampledWindow(OptionText(args, "--msaa") ?? "on", frames);
+            return 0;
+        }
+        string dir = OptionText(args, "--out") ?? Path.Combine(Path.GetTempPath(), $"arcade-reference-{Environment.ProcessId}");
+        Directory.CreateDirectory(dir);
         Console.WriteLine($"{rounds} rounds of {frames}-frame blocks; screenshots in {dir}");
 
-        using (var s = Session.Open(Multisampling.Auto, CrowdArena))
+        if (all || only == "reference" || only == "steps")
         {
-            Console.WriteLine($"renderer '{RaylibPlatform.RendererName}', multisampling {(s.Platform.Multisampled ? "on" : "off")}, window {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}");
+            using var s = Session.Open(Multisampling.Auto, CrowdArena);
+            Console.WriteLine($"renderer '{RaylibPlatform.RendererName}', multisampling {(s.Platform.Multisampled ? "on" : "off")} ({SamplesAPixel()} samples), window {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}");
             s.Play(PlayBeforeMeasuring);
-            Reference(s, rounds, frames, dir);
-            Steps(s, rounds, frames, dir);
+            if (all || only == "reference") Reference(s, rounds, frames, dir);
+            if (all || only == "steps") Steps(s, rounds, frames, dir);
         }
-        using (var s = Session.Open(Multisampling.Auto, Hub))
+        if (all || only == "steps")
         {
+            using var s = Session.Open(Multisampling.Auto, Hub);
             s.Play(120);
             Steps(s, rounds, frames, dir);
         }
-        Multisampled(Math.Max(2, rounds / 2), frames);
+        if (all || only == "msaa") Multisampled(Math.Max(2, rounds / 2), frames);
         Prefs.Store.Dispose();
         return 0;
     }
@@ -145,29 +154,75 @@ public static class ReferenceFrameCommand
         }
     }
 
+    /// <summary>
+    /// Multisampling on and off, each in a window of its own process (a process that once opened a
+    /// multisampled window keeps asking for one), alternating so both see the machine's same moods.
+    /// </summary>
     private static void Multisampled(int cycles, int frames)
     {
         Console.WriteLine();
-        Console.WriteLine($"== {CrowdArena}: multisampling on, then off, in windows opened in turn ({cycles} of each) ==");
+        Console.WriteLine($"== {CrowdArena}: multisampling on and off, in windows opened in turn, one process each ({cycles} of each) ==");
         Samples playOn = new(), playOff = new(), drawnOn = new(), drawnOff = new();
         for (int c = 0; c < cycles; c++)
         {
-            foreach (var mode in new[] { Multisampling.On, Multisampling.Off })
+            foreach (var mode in new[] { "on", "off" })
             {
-                using var s = Session.Open(mode, CrowdArena);
-                s.Play(PlayBeforeMeasuring);
-                bool on = s.Platform.Multisampled;
-                if (on != (mode == Multisampling.On)) Console.WriteLine($"asked for multisampling {mode}, the window has it {(on ? "on" : "off")}");
-                for (int r = 0; r < 3; r++)
+                var lines = Child(["reference-frame", "--only", "msaa-window", "--msaa", mode, "--frames", frames.ToString(CultureInfo.InvariantCulture)]);
+                bool on = mode == "on";
+                foreach (var line in lines)
                 {
-                    (on ? drawnOn : drawnOff).Add(Block(frames, () => s.Platform.Render(s.Runtime)));
-                    (on ? playOn : playOff).Add(Block(frames, s.PlayFrame));
+                    var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                    if (parts.Length < 2) continue;
+                    double[] Times() => parts[1..].Select(p => double.Parse(p, CultureInfo.InvariantCulture)).ToArray();
+                    if (parts[0] == "samples") Console.WriteLine($"window {c + 1} asked for multisampling {mode}: {parts[1]} samples a pixel");
+                    else if (parts[0] == "drawn") (on ? drawnOn : drawnOff).Add(Times());
+                    else if (parts[0] == "play") (on ? playOn : playOff).Add(Times());
                 }
             }
         }
-        Console.WriteLine(F($"frame in play:   on {playOn.Median:F2} ms, off {playOff.Median:F2} ms, ratio on / off {playOn.Median / playOff.Median:F2}  (blocks {playOn.Spread} | {playOff.Spread})"));
-        Console.WriteLine(F($"drawn (frozen):  on {drawnOn.Median:F2} ms, off {drawnOff.Median:F2} ms, ratio on / off {drawnOn.Median / drawnOff.Median:F2}  (blocks {drawnOn.Spread} | {drawnOff.Spread})"));
+        if (playOn.Count == 0 || playOff.Count == 0) { Console.WriteLine("no figures: the windows did not open"); return; }
+        Console.WriteLine(F($"frame in play:   on {playOn.Median:F2} ms, off {playOff.Median:F2} ms, ratio off / on {playOff.Median / playOn.Median:F2}  (blocks {playOn.Spread} | {playOff.Spread})"));
+        Console.WriteLine(F($"drawn (frozen):  on {drawnOn.Median:F2} ms, off {drawnOff.Median:F2} ms, ratio off / on {drawnOff.Median / drawnOn.Median:F2}  (blocks {drawnOn.Spread} | {drawnOff.Spread})"));
     }
+
+    /// <summary>One window with multisampling as asked: its frame times, a line of numbers a block, for the parent.</summary>
+    private static void MultisampledWindow(string mode, int frames)
+    {
+        using var s = Session.Open(mode == "on" ? Multisampling.On : Multisampling.Off, CrowdArena);
+        s.Play(PlayBeforeMeasuring);
+        Console.WriteLine(F($"samples {SamplesAPixel()}"));
+        for (int r = 0; r < 3; r++)
+        {
+            Console.WriteLine("drawn " + string.Join(' ', Block(frames, () => s.Platform.Render(s.Runtime)).Select(t => t.ToString("F3", CultureInfo.InvariantCulture))));
+            Console.WriteLine("play " + string.Join(' ', Block(frames, s.PlayFrame).Select(t => t.ToString("F3", CultureInfo.InvariantCulture))));
+        }
+    }
+
+    /// <summary>Runs this benchmark program again with <paramref name="args"/> and hands back its output's lines.</summary>
+    private static List<string> Child(string[] args)
+    {
+        string exe = Environment.ProcessPath ?? "dotnet";
+        var psi = new ProcessStartInfo(exe) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        if (Path.GetFileNameWithoutExtension(exe) == "dotnet") psi.ArgumentList.Add(typeof(ReferenceFrameCommand).Assembly.Location);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start the benchmark again");
+        _ = p.StandardError.ReadToEndAsync();
+        var lines = new List<string>();
+        for (string? line = p.StandardOutput.ReadLine(); line is not null; line = p.StandardOutput.ReadLine()) lines.Add(line);
+        p.WaitForExit();
+        return lines;
+    }
+
+    /// <summary>The samples a pixel of the window's framebuffer holds, as the driver tells (1 or 0 without multisampling).</summary>
+    private static int SamplesAPixel()
+    {
+        const int GlSamples = 0x80A9;
+        GetInteger(GlSamples, out int n);
+        return n;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glGetIntegerv")]
+    private static extern void GetInteger(int name, out int value);
 
     // ---- measuring ----
 
@@ -198,6 +253,7 @@ public static class ReferenceFrameCommand
         }
 
         public double Median => MedianOf(_all);
+        public int Count => _all.Count;
         public string Spread => F($"{_blocks.Min():F1}-{_blocks.Max():F1}");
         public string Line(string what) => F($"{what,-40} {Median,6:F2} ms {Spread,18} ms");
 
