@@ -11,7 +11,7 @@ namespace Arcade.Bench;
 /// content (<see cref="BareFrame"/>), in one window: a frozen moment of a match drawn over and over in
 /// alternating timed blocks, with both medians, their ratio and a pixel comparison of a screenshot of
 /// each. Then the renderer's steps, each turned off and on in alternating blocks (level of detail,
-/// culling, kept matrices) in the crowd arena and the hub, and multisampling on and off in windows
+/// culling, kept matrices) in the crowd arena, the hub and a jump duel stage, and multisampling on and off in windows
 /// opened in turn. Run it as <c>dotnet run -c Release --project bench -- reference-frame [--rounds N]
 /// [--frames N] [--out DIR] [--only reference|steps|msaa]</c>; without a DISPLAY it starts its own Xvfb.
 /// </summary>
@@ -19,6 +19,8 @@ public static class ReferenceFrameCommand
 {
     private const string CrowdArena = "LXZZ";
     private const string Hub = "GameStart1";
+    /// <summary>A stage of sprites and 2D bodies, where the kept sprite corners show.</summary>
+    private const string JumpDuelStage = "S1-1";
     /// <summary>Frames of play before a moment is taken: the bots have left their spawn spots and crowds formed.</summary>
     private const int PlayBeforeMeasuring = 240;
 
@@ -49,9 +51,12 @@ public static class ReferenceFrameCommand
         }
         if (all || only == "steps")
         {
-            using var s = Session.Open(Multisampling.Auto, Hub);
-            s.Play(120);
-            Steps(s, rounds, frames, dir);
+            foreach (var scene in new[] { Hub, JumpDuelStage })
+            {
+                using var s = Session.Open(Multisampling.Auto, scene);
+                s.Play(120);
+                Steps(s, rounds, frames, dir);
+            }
         }
         if (all || only == "msaa") Multisampled(Math.Max(2, rounds / 2), frames);
         Prefs.Store.Dispose();

@@ -32,7 +32,7 @@ public sealed class MeshRenderer : Behaviour
     // ---- what the window works out to draw it, kept while nothing it depends on changed ----
 
     /// <summary>
-    /// Whether renderers keep their draw matrices, bounds and shadow between frames while their object
+    /// Whether mesh and sprite renderers keep their draw matrices, bounds, shadows and corners between frames while their object
     /// stands still (true); false works everything out afresh each frame, to measure what keeping saves.
     /// </summary>
     internal static bool KeepDrawPoses { get; set; } = true;
@@ -168,4 +168,37 @@ public sealed class SpriteRenderer : Behaviour
 
     protected override void OnEnable() => RenderSystem.Current.Sprites.Add(this);
     protected override void OnDisable() { if (Runtime.HasCurrent) RenderSystem.Current.Sprites.Remove(this); }
+
+    private bool _cornersValid;
+    private int _cornersVersion;
+    private Sprite? _cornersSprite;
+    private Vector2 _cornersSize, _cornersPivot;
+    private Vector3 _a, _b, _c, _d;
+
+    /// <summary>
+    /// The sprite's four corners in the world (bottom-left, bottom-right, top-right, top-left in the
+    /// sprite's own axes), kept while the object, the sprite, its size and its pivot stay the same.
+    /// </summary>
+    internal void Corners(Sprite sprite, out Vector3 a, out Vector3 b, out Vector3 c, out Vector3 d)
+    {
+        var t = Transform;
+        var size = sprite.WorldSize;
+        var pivot = sprite.Pivot;
+        if (!MeshRenderer.KeepDrawPoses || !_cornersValid || _cornersVersion != t.PoseVersion || !ReferenceEquals(_cornersSprite, sprite)
+            || _cornersSize != size || _cornersPivot != pivot)
+        {
+            float x0 = -pivot.X * size.X, x1 = (1 - pivot.X) * size.X;
+            float y0 = -pivot.Y * size.Y, y1 = (1 - pivot.Y) * size.Y;
+            _a = t.TransformPoint(new Vector3(x0, y0, 0));
+            _b = t.TransformPoint(new Vector3(x1, y0, 0));
+            _c = t.TransformPoint(new Vector3(x1, y1, 0));
+            _d = t.TransformPoint(new Vector3(x0, y1, 0));
+            _cornersValid = true;
+            _cornersVersion = t.PoseVersion;
+            _cornersSprite = sprite;
+            _cornersSize = size;
+            _cornersPivot = pivot;
+        }
+        a = _a; b = _b; c = _c; d = _d;
+    }
 }

@@ -401,13 +401,7 @@ internal sealed class WorldRenderer : IDisposable
             var r = sprites[_spriteOrder[k].Index];
             var sprite = r.Sprite!;
             var tex = _textures.Get(sprite);
-            var size = sprite.WorldSize;
-            var pivot = sprite.Pivot;
-            float x0 = -pivot.X * size.X, x1 = (1 - pivot.X) * size.X;
-            float y0 = -pivot.Y * size.Y, y1 = (1 - pivot.Y) * size.Y;
-            var t = r.Transform;
-            Vector3 a = t.TransformPoint(new Vector3(x0, y0, 0)), b = t.TransformPoint(new Vector3(x1, y0, 0));
-            Vector3 c = t.TransformPoint(new Vector3(x1, y1, 0)), d = t.TransformPoint(new Vector3(x0, y1, 0));
+            r.Corners(sprite, out var a, out var b, out var c, out var d);
             float u0 = r.FlipX ? 1 : 0, u1 = 1 - u0, v0 = r.FlipY ? 0 : 1, v1 = 1 - v0;
             var col = RaylibDraw2D.ToRaylib(r.Color);
             Rlgl.CheckRenderBatchLimit(4);

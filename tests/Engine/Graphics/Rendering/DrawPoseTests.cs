@@ -99,4 +99,39 @@ public class DrawPoseTests
         holder.Position = new Vector3(1, -2f, 0);
         Assert.False(r.ShadowPose(0f, out _, out _, out _, out _), "below the floor");
     }
+
+    [Fact]
+    public void A_sprites_kept_corners_follow_its_parent_its_pivot_and_its_size()
+    {
+        using var game = new HeadlessGame();
+        SpriteRenderer r = null!;
+        Transform holder = null!;
+        game.Register("sprite", () =>
+        {
+            holder = new GameObject("holder").Transform;
+            var go = new GameObject("picture", holder);
+            go.Transform.LocalPosition = new Vector3(1, 0, 0);
+            r = go.AddComponent<SpriteRenderer>(s => s.Sprite = Sprite.Draw("picture", 32, 16, _ => { }));
+        });
+        game.Load("sprite");
+        var sprite = r.Sprite!;
+        var pixelsPerUnit = sprite.PixelsPerUnit;
+        (string Step, Action Change)[] steps =
+        [
+            ("first read", () => { }),
+            ("the parent moved and turned", () => { holder.Position = new Vector3(0, 2, 5); holder.Rotation = Quat.Euler(0, 0, 30); }),
+            ("the object scaled", () => r.Transform.LocalScale = new Vector3(2, 1, 1)),
+            ("the pivot moved", () => sprite.Pivot = new Vector2(0, 0)),
+            ("the sprite grew", () => sprite.PixelsPerUnit = pixelsPerUnit / 2),
+        ];
+        foreach (var (step, change) in steps)
+        {
+            change();
+            r.Corners(sprite, out var a, out _, out var c, out _);
+            var size = sprite.WorldSize;
+            var expectedA = r.Transform.TransformPoint(new Vector3(-sprite.Pivot.X * size.X, -sprite.Pivot.Y * size.Y, 0));
+            var expectedC = r.Transform.TransformPoint(new Vector3((1 - sprite.Pivot.X) * size.X, (1 - sprite.Pivot.Y) * size.Y, 0));
+            Assert.True(Vector3.Distance(expectedA, a) < 1e-4f && Vector3.Distance(expectedC, c) < 1e-4f, $"{step}: {a}, {c}");
+        }
+    }
 }
