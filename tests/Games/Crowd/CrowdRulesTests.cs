@@ -79,7 +79,7 @@ public sealed class CrowdRulesTests
                 Assert.Equal(0, EliminationTextBehaviour.elimination);
                 break;
             case "player wins":
-                Assert.True(ai.IsDestroyed);
+                Assert.False(ai.GameObject.ActiveSelf);
                 Assert.Equal(playerCrowd + aiCrowd, player.NextSlot);
                 Assert.Equal(1, EliminationTextBehaviour.elimination);
                 Assert.DoesNotContain(arena.Game.Runtime.AllObjects,
