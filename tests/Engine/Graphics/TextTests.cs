@@ -93,12 +93,15 @@ public class TextLayoutTests
         Assert.Equal(byString.Layout.Glyphs.Length, byChars.Layout.Glyphs.Length);
         Assert.Equal("第 1234 名", byChars.Content);
 
-        // A string set after characters replaces them, and the same characters again change nothing.
+        // A string set after characters replaces them, even the string the label showed before them.
+        byChars.Content = "满";
+        byChars.SetContent(Line(7));
+        Assert.Equal(3, byChars.Layout.Glyphs.Length);
+        byChars.Content = "满";
+        Assert.Equal(1, byChars.Layout.Glyphs.Length);
+        Assert.Equal("满", byChars.Content);
         byChars.SetContent(Line(7));
         Assert.Equal("第 7", byChars.Content);
-        byChars.Content = "满";
-        Assert.Equal("满", byChars.Content);
-        Assert.Equal(1, byChars.Layout.Glyphs.Length);
 
         for (int n = 0; n < 200; n++) { byChars.SetContent(Line(n)); _ = byChars.PreferredSize; }
         long before = GC.GetAllocatedBytesForCurrentThread();

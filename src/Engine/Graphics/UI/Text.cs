@@ -41,8 +41,8 @@ public sealed class Text : Graphic
             value ??= "";
             if (_charsShown)
             {
-                _charsShown = false;
                 bool same = Shown.SequenceEqual(value);
+                _charsShown = false;
                 _content = value;
                 if (!same) _dirty = true;
                 return;
@@ -67,7 +67,7 @@ public sealed class Text : Graphic
     public void SetContent(ReadOnlySpan<char> chars)
     {
         if (chars.SequenceEqual(Shown)) return;
-        if (_chars.Length < chars.Length) _chars = new char[Math.Max(chars.Length, 32)];
+        if (_chars.Length < chars.Length) _chars = new char[Math.Max(chars.Length, Math.Max(32, _chars.Length * 2))];
         chars.CopyTo(_chars);
         _charCount = chars.Length;
         _charsShown = true;
