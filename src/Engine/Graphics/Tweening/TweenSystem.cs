@@ -25,6 +25,15 @@ public sealed class TweenSystem : EngineSystem
 
     public override int Order => 10;
 
+    /// <summary>
+    /// Keeps at least <paramref name="count"/> idle tweens in the pool (and the system itself made), so that
+    /// the first tweens a scene starts in play make nothing; a scene builder calls it.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        for (int i = _pool.Count; i < count; i++) _pool.Push(new TweenCore());
+    }
+
     internal TweenCore Create(TweenKind kind, object? target, float duration)
     {
         var c = _pool.Count > 0 ? _pool.Pop() : new TweenCore();
