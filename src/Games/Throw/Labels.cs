@@ -34,7 +34,8 @@ public sealed class PDTrackLabel : Behaviour
         if (TrackObject is null) return;
         if (TrackObject.IsDestroyed || TrackObject.Parent is { } f && !f.GameObject.ActiveInHierarchy)
         {
-            EngineObject.Destroy(GameObject);
+            // Its fighter is out: the label goes with it (hidden, not destroyed, so an elimination makes no garbage).
+            GameObject.SetActive(false);
             return;
         }
         if (_rect is null || Camera.Main is not { } cam) return;
@@ -242,7 +243,12 @@ public sealed class KillTexting : Behaviour
         _text.Content = Text(k);
     }
 
-    public static string Text(int kills) => Prefix + kills.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string Text(int kills) => (uint)kills < (uint)Texts.Length ? Texts[kills] : Make(kills);
+
+    // The counts a match reaches, made once, so that an elimination builds no string.
+    private static readonly string[] Texts = Enumerable.Range(0, 64).Select(Make).ToArray();
+
+    private static string Make(int kills) => Prefix + kills.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }
 
 /// <summary>The end text: the player won when every bot is out, else it was knocked out.</summary>

@@ -84,4 +84,29 @@ public sealed class ThrowScreenTests
             }
         }
     }
+    [Fact]
+    public void A_ring_out_takes_the_bots_name_and_the_stage_name_and_hint_fade_then_go()
+    {
+        using var arena = new ThrowArena(scene: "s1", keepBots: 2);
+        arena.Settle();
+        var bot = arena.Bots[0];
+        var label = LabelOf(bot);
+        var stageName = GameObject.Find("StageName")!;
+        var hint = GameObject.Find("HowTo")!;
+        Assert.True(label.GameObject.ActiveSelf && stageName.ActiveSelf && hint.ActiveSelf);
+
+        arena.KnockOut(bot);
+        arena.Game.Step(1);
+        Assert.False(label.GameObject.ActiveInHierarchy);
+        Assert.Equal(KillTexting.Text(1), GameObject.Find("KillTexting")!.GetComponent<Text>()!.Content);
+
+        // The stage name fades at 2.5 s and goes 0.6 s later; the hint at 8 s.
+        arena.Game.StepSeconds(3.2);
+        Assert.False(stageName.ActiveSelf);
+        Assert.True(hint.ActiveSelf);
+        arena.Game.StepSeconds(6);
+        Assert.False(hint.ActiveSelf);
+        Assert.All(hint.GetComponentsInChildren<Graphic>(includeInactive: true), g => Assert.Equal(0f, g.Alpha, 3));
+        Assert.Empty(arena.Game.Errors);
+    }
 }
