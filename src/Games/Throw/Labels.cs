@@ -170,6 +170,7 @@ public sealed class OurPlayerName : Behaviour
     private Text? _text;
     private float _findAt;
     private string? _shown;
+    private static readonly List<GameObject> Anchors = new(4);
 
     protected override void Awake()
     {
@@ -183,8 +184,9 @@ public sealed class OurPlayerName : Behaviour
         if (_findAt >= 0f && Time.UnscaledTime >= _findAt && _track is not null)
         {
             _findAt = -1f;
-            var anchors = GameObject.FindGameObjectsWithTag(ThrowKeys.PlayerNameHandlerTag);
-            if (anchors.Length > 0) _track.TrackObject = anchors[^1].Transform;
+            GameObject.FindGameObjectsWithTag(ThrowKeys.PlayerNameHandlerTag, Anchors);
+            if (Anchors.Count > 0) _track.TrackObject = Anchors[^1].Transform;
+            Anchors.Clear();
         }
         ShowOnce(_text, ref _shown, _track?.TrackObject is null ? "" : ThrowKeys.StoredName());
     }
