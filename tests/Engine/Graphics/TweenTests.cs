@@ -206,13 +206,19 @@ public class TweenTests
         Assert.InRange(t.LocalScale.X, 0.45f, 0.6f);
         Assert.Equal(1, TweenSystem.Current.ActiveCount);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
+        int waited = 0;
+        Action count = () => waited++;
+        void Again()
         {
             t.KillTweens();
             t.ScaleTo(Vector3.One, 1f);
+            Tweens.Delay(0.01f).OnComplete(count);
             game.Step(1);
         }
+        for (int i = 0; i < 20; i++) Again();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) Again();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.InRange(waited, 210, 220);
     }
 }
