@@ -31,7 +31,7 @@ public sealed class SnowBallBehaviour : Behaviour
 
     /// <summary>Contacts count once the ball's first second has passed.</summary>
     internal bool ColliderOn;
-    /// <summary>Broken: destroyed at the end of this frame, no longer anyone's ball.</summary>
+    /// <summary>Broken: no longer anyone's ball; back in its pool (or destroyed) at the end of this frame.</summary>
     internal bool Broken;
     internal int ContactSlot = -1;
     /// <summary>The pool it came from and goes back to when it breaks (null: it is destroyed instead).</summary>

@@ -17,6 +17,7 @@ public sealed class SnowballPool : Behaviour
 
     private readonly Stack<SnowBallBehaviour> _free = new(32);
     private readonly List<SnowBallBehaviour> _broken = new(32);
+    private Runtime? _runtime;
     private static readonly List<SnowballPool> Live = new();
 
     /// <summary>Balls waiting to be taken.</summary>
@@ -24,6 +25,9 @@ public sealed class SnowballPool : Behaviour
 
     protected override void Awake()
     {
+        // Pools of an engine run that has ended (never unloaded) are dropped.
+        Live.RemoveAll(static p => !ReferenceEquals(p._runtime, Runtime.Current));
+        _runtime = Runtime.Current;
         Live.Add(this);
         if (template is null) return;
         for (int i = 0; i < size; i++)
@@ -87,7 +91,7 @@ public sealed class SnowballPool : Behaviour
         for (int i = Live.Count - 1; i >= 0; i--)
         {
             var p = Live[i];
-            if (!p.IsDestroyed && ReferenceEquals(p.template, template)) return p;
+            if (!p.IsDestroyed && ReferenceEquals(p.template, template) && ReferenceEquals(p._runtime, Runtime.Current)) return p;
         }
         return null;
     }
