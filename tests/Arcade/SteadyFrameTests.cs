@@ -12,8 +12,8 @@ public class SteadyFrameTests(ITestOutputHelper output)
     private const int SettleFrames = 240, MeasuredFrames = 120;
 
     private const string JumpDuelStage = "Aether.Physics2D's Vector2[] when resting parts wake and touch again, the round's new pictures (byte[]) and hinge callbacks";
-    private const string SnowballStage = "float[] and Transform[] of the snowballs and tweens made as the bots throw";
-    private const string ThrowStage = "a few hundred bytes as throws start (contacts and tweens)";
+    private const string SnowballStage = "the 3D physics layer: a fighter's capsule shape made anew each step it grows after a knock-out, and Jitter2's own as new contacts form";
+    private const string ThrowStage = "the 3D physics layer: a fighter's box shape made anew each step it grows and when a thrown one's box comes back, and Jitter2's own as new contacts form";
 
     /// <summary>Scenes that still allocate once settled, each with what allocates; every other scene must not.</summary>
     private static readonly Dictionary<string, string> KnownToAllocate = new(StringComparer.Ordinal)
@@ -25,9 +25,7 @@ public class SteadyFrameTests(ITestOutputHelper output)
         ["Level"] = "a TweenCore for each hit",
         ["PhysicsGallery"] = "Aether.Physics2D's Vector2[] on the 2D wake path, and ContactPoint[] as new contacts start",
         // Scenes of games being worked on elsewhere.
-        ["EnterName"] = "GlyphQuad[] and a string: a label whose text is set again",
-        ["XQs1"] = SnowballStage, ["XQs2"] = SnowballStage, ["XQs3"] = SnowballStage, ["XQs4"] = SnowballStage,
-        ["XQs5"] = SnowballStage, ["XQs6"] = SnowballStage, ["XQs7"] = SnowballStage, ["XQsDemo"] = SnowballStage,
+        ["XQs1"] = SnowballStage, ["XQs5"] = SnowballStage, ["XQsDemo"] = SnowballStage,
         ["MNSampleScene"] = "a Jitter2 SphereShape for each toy that appears",
         ["MNSampleSceneDemo"] = "GameObject[] and Particle[] as toys appear and burst",
         ["SampleScene"] = "a Jitter2 SphereShape and HashSet<Arbiter> as snake segments are added",
