@@ -23,7 +23,6 @@ public class SteadyFrameTests(ITestOutputHelper output)
         ["S3-2"] = JumpDuelStage, ["S3-3"] = JumpDuelStage, ["JYDemo"] = JumpDuelStage,
         ["HandSlapDemo"] = "a coroutine and its float[] keys for each slap of the demo round",
         ["Level"] = "a TweenCore for each hit",
-        ["LXZZDemo"] = "a few hundred bytes as crowds absorb each other (confetti bursts)",
         ["PhysicsGallery"] = "Aether.Physics2D's Vector2[] on the 2D wake path, and ContactPoint[] as new contacts start",
         // Scenes of games being worked on elsewhere.
         ["XQs1"] = SnowballStage, ["XQs5"] = SnowballStage, ["XQsDemo"] = SnowballStage,
@@ -34,9 +33,6 @@ public class SteadyFrameTests(ITestOutputHelper output)
         ["TEAM"] = "a ContactPair, a TweenCore and the Happy coroutine as snakes eat",
         ["WXGDemo"] = ThrowStage, ["s1"] = ThrowStage, ["s2"] = ThrowStage, ["s3"] = ThrowStage,
         ["s4"] = ThrowStage, ["s5"] = ThrowStage, ["s6"] = ThrowStage,
-        ["chongchongDemo"] = "a few KB as the dash demo's obstacles are made",
-        ["chongchongDemoBoss"] = "a few hundred bytes as the boss's shots are made",
-        ["chongchongDemoSheets"] = "tens of bytes now and then as the demo player meets a new batch of sheets",
     };
 
     /// <summary>The bytes a steady stretch of frames allocated, on a stretch with no scene load in it.</summary>
