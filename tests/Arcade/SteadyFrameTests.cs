@@ -12,8 +12,8 @@ public class SteadyFrameTests(ITestOutputHelper output)
     private const int SettleFrames = 240, MeasuredFrames = 120;
 
     private const string JumpDuelStage = "Aether.Physics2D's Vector2[] when resting parts wake and touch again, the round's new pictures (byte[]) and hinge callbacks";
-    private const string SnowballStage = "float[] and Transform[] of the snowballs and tweens made as the bots throw";
-    private const string ThrowStage = "a few hundred bytes as throws start (contacts and tweens)";
+    private const string SnowballStage = "the 3D physics layer: a fighter's capsule shape made anew each step it grows after a knock-out, and Jitter2's own as new contacts form";
+    private const string ThrowStage = "the 3D physics layer: a fighter's box shape made anew each step it grows and when a thrown one's box comes back, and Jitter2's own as new contacts form";
 
     /// <summary>Scenes that still allocate once settled, each with what allocates; every other scene must not.</summary>
     private static readonly Dictionary<string, string> KnownToAllocate = new(StringComparer.Ordinal)
@@ -23,12 +23,9 @@ public class SteadyFrameTests(ITestOutputHelper output)
         ["S3-2"] = JumpDuelStage, ["S3-3"] = JumpDuelStage, ["JYDemo"] = JumpDuelStage,
         ["HandSlapDemo"] = "a coroutine and its float[] keys for each slap of the demo round",
         ["Level"] = "a TweenCore for each hit",
-        ["LXZZDemo"] = "a few hundred bytes as crowds absorb each other (confetti bursts)",
         ["PhysicsGallery"] = "Aether.Physics2D's Vector2[] on the 2D wake path, and ContactPoint[] as new contacts start",
         // Scenes of games being worked on elsewhere.
-        ["EnterName"] = "GlyphQuad[] and a string: a label whose text is set again",
-        ["XQs1"] = SnowballStage, ["XQs2"] = SnowballStage, ["XQs3"] = SnowballStage, ["XQs4"] = SnowballStage,
-        ["XQs5"] = SnowballStage, ["XQs6"] = SnowballStage, ["XQs7"] = SnowballStage, ["XQsDemo"] = SnowballStage,
+        ["XQs1"] = SnowballStage, ["XQs5"] = SnowballStage, ["XQsDemo"] = SnowballStage,
         ["MNSampleScene"] = "a Jitter2 SphereShape for each toy that appears",
         ["MNSampleSceneDemo"] = "GameObject[] and Particle[] as toys appear and burst",
         ["SampleScene"] = "a Jitter2 SphereShape and HashSet<Arbiter> as snake segments are added",
@@ -36,9 +33,6 @@ public class SteadyFrameTests(ITestOutputHelper output)
         ["TEAM"] = "a ContactPair, a TweenCore and the Happy coroutine as snakes eat",
         ["WXGDemo"] = ThrowStage, ["s1"] = ThrowStage, ["s2"] = ThrowStage, ["s3"] = ThrowStage,
         ["s4"] = ThrowStage, ["s5"] = ThrowStage, ["s6"] = ThrowStage,
-        ["chongchongDemo"] = "a few KB as the dash demo's obstacles are made",
-        ["chongchongDemoBoss"] = "a few hundred bytes as the boss's shots are made",
-        ["chongchongDemoSheets"] = "tens of bytes now and then as the demo player meets a new batch of sheets",
     };
 
     /// <summary>The bytes a steady stretch of frames allocated, on a stretch with no scene load in it.</summary>

@@ -50,6 +50,9 @@ public class Transform : Component
 
     public IReadOnlyList<Transform> Children => _children;
 
+    /// <summary>Makes room for <paramref name="count"/> children, so that parenting that many later grows nothing (for pooled objects that take others on in play).</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
+
     public int GetSiblingIndex() => _parent is null ? GameObject.Scene.Roots.IndexOf(GameObject) : _parent._children.IndexOf(this);
 
     public void SetSiblingIndex(int index)

@@ -32,7 +32,7 @@ public sealed class ControlScript : Behaviour
     public Color Texture = Color.White;
     /// <summary>The child that carries the body, its kill volume and its renderer.</summary>
     public Transform? body;
-    /// <summary>Set when the fighter has been absorbed; it is removed at the end of that frame.</summary>
+    /// <summary>Set when the fighter has been absorbed; it leaves the arena at once (switched off, not destroyed).</summary>
     public bool absorbed;
     /// <summary>Degrees a second the player turns towards where it runs.</summary>
     public float TurnSpeed = 900f;

@@ -15,6 +15,13 @@ internal static class CrowdUi
         if (t is not null) t.Content = text;
     }
 
+    /// <summary>Sets a label's text from characters, without making a string of them.</summary>
+    public static void SetChars(GameObject? label, ReadOnlySpan<char> chars)
+    {
+        if (label is null || label.IsDestroyed) return;
+        label.GetComponent<Text>()?.SetContent(chars);
+    }
+
     public static void SetColor(GameObject? label, Color color)
     {
         if (label?.GetComponent<Text>() is { } t) t.Color = color;

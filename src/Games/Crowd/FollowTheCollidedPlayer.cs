@@ -44,6 +44,8 @@ public sealed class FollowTheCollidedPlayer : Behaviour
     private float _hopDelay;
     private float _hopClock;
     private bool _hopping;
+    /// <summary>Game seconds until an overflow follower vanishes; negative while it stays.</summary>
+    private float _vanishIn = -1f;
 
     /// <summary>Raised when its colour changes, so the look can repaint.</summary>
     public event Action<FollowTheCollidedPlayer>? TextureChanged;
@@ -66,6 +68,11 @@ public sealed class FollowTheCollidedPlayer : Behaviour
 
     protected override void Update()
     {
+        if (_vanishIn >= 0f && (_vanishIn -= Time.DeltaTime) < 0f)
+        {
+            GameObject.SetActive(false);
+            return;
+        }
         if (!_hopping)
         {
             _hopDelay -= Time.UnscaledDeltaTime;
@@ -154,7 +161,8 @@ public sealed class FollowTheCollidedPlayer : Behaviour
         target = owner;
         int slot = CrowdRules.SlotFor(owner.NextSlot, out bool overflow);
         CurrentOffset = owner.SlotOffset(slot);
-        if (overflow) EngineObject.Destroy(GameObject, CrowdRules.OverflowLifetime);
+        // It vanishes by switching off (destroying it would allocate); the first vanishing asked for holds.
+        if (overflow && _vanishIn < 0f) _vanishIn = CrowdRules.OverflowLifetime;
         owner.CountFollower(growAlways);
         if (owner.IsPlayer) CrowdSound.PlayerCollected();
         SetTexture(owner.Texture);

@@ -81,7 +81,9 @@ public sealed class KillEvent : Behaviour
         CrowdSound.Play(CrowdSound.Absorb, owner.IsPlayer ? 0.9f : 0.35f);
         other.NextSlot = 0;
         other.absorbed = true;
-        EngineObject.Destroy(other.GameObject);
+        // Switched off like an absorbed player rather than destroyed: tearing a fighter's tree down
+        // allocates, and nothing brings it back within the game.
+        other.GameObject.SetActive(false);
     }
 
     private void AbsorbPlayer(ControlScript player)

@@ -90,11 +90,38 @@ public sealed class FSLiveRank : Behaviour
         _shownFighter = c;
         _shownCount = c.NextSlot;
         _shownName = name;
-        CrowdUi.SetText(GameObject, Text(place, name, c.NextSlot));
+        Show(GameObject, _line, place, name, c.NextSlot);
     }
+
+    private readonly char[] _line = new char[LineRoom];
+
+    /// <summary>Room for a line with a long name; a longer one is shown from a string.</summary>
+    internal const int LineRoom = 96;
 
     public static string Text(int place, string name, int count)
         => $"{place} - {name} ({CrowdText.Count(count)})";
+
+    /// <summary>
+    /// Shows <see cref="Text"/> on <paramref name="label"/>, written into <paramref name="buffer"/>: the
+    /// counts change every few frames, and a new string each time would be garbage.
+    /// </summary>
+    internal static void Show(GameObject? label, char[] buffer, int place, string name, int count)
+    {
+        var to = buffer.AsSpan();
+        int n = 0;
+        if (Append(to, ref n, CrowdText.Count(place)) && Append(to, ref n, " - ") && Append(to, ref n, name)
+            && Append(to, ref n, " (") && Append(to, ref n, CrowdText.Count(count)) && Append(to, ref n, ")"))
+            CrowdUi.SetChars(label, to[..n]);
+        else
+            CrowdUi.SetText(label, Text(place, name, count));
+    }
+
+    private static bool Append(Span<char> to, ref int n, string part)
+    {
+        if (!part.AsSpan().TryCopyTo(to[n..])) return false;
+        n += part.Length;
+        return true;
+    }
 }
 
 /// <summary>
@@ -133,6 +160,8 @@ public sealed class FSPlayerRankLine : Behaviour
         _shownPlace = place;
         _shownCount = _player.NextSlot;
         _shownName = name;
-        CrowdUi.SetText(text, FSLiveRank.Text(place, name, _player.NextSlot));
+        FSLiveRank.Show(text, _line, place, name, _player.NextSlot);
     }
+
+    private readonly char[] _line = new char[FSLiveRank.LineRoom];
 }

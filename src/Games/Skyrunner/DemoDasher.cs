@@ -16,7 +16,7 @@ public sealed class DemoDasher : Behaviour
     /// <summary>How far round the path the course check looks for pieces that may move into it.</summary>
     public const float Reach = 2.5f;
     private PlayerController? _runner;
-    private readonly List<Collider2D> _hits = new();
+    private readonly List<Collider2D> _hits = new(32);
     private float _over;
 
     protected override void Awake() => _runner = GetComponent<PlayerController>();

@@ -22,15 +22,15 @@ public sealed class GroundShadow : Behaviour
     }
 }
 
-/// <summary>Keeps the magnet's circle picture the size of its area's trigger.</summary>
+/// <summary>Keeps the magnet's circle picture the size of its area's reach.</summary>
 public sealed class SuctionLook : Behaviour
 {
-    private CircleCollider2D? _area;
+    private SuctionAreaController? _area;
     private float _shown = -1f;
     /// <summary>The radius of the drawn circle at scale 1.</summary>
     public const float DrawnRadius = 1f;
 
-    protected override void Awake() => _area = Transform.Parent?.GameObject.GetComponent<CircleCollider2D>();
+    protected override void Awake() => _area = Transform.Parent?.GameObject.GetComponent<SuctionAreaController>();
 
     protected override void Update()
     {

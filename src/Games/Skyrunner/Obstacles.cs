@@ -83,10 +83,11 @@ public sealed class StoneBarGroupController : Behaviour
     private static readonly float[] Offsets = [0.5f, 5f, 9.5f];
     private float _startIn = -1f;
 
-    protected override void Awake() => playerController = Runner.Find();
-
-    protected override void Start()
+    // The bars are gathered as the copy is made (the group gets this component after its bars), not
+    // at its first start in play, so a group's first appearance allocates nothing.
+    protected override void Awake()
     {
+        playerController = Runner.Find();
         int n = Transform.ChildCount;
         barTrans = new Transform[n];
         stoneBarController = new StoneBarController[n];

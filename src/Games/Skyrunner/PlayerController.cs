@@ -39,8 +39,9 @@ public sealed class PlayerController : Behaviour, ITriggerEnterHandler2D
     public const float elasticity = 0.65f;
     public float timeTap;
     public bool isJump;
-    public List<GameObject> TargetList { get; set; } = new();
-    public List<float> MileStoneList { get; set; } = new();
+    // Room for a round's most at once, so adding to them in play never grows them.
+    public List<GameObject> TargetList { get; set; } = new(16);
+    public List<float> MileStoneList { get; set; } = new(32);
     public Animator? animator;
     /// <summary>The look that squashes and stretches (the runner's visible cube; its hit circle keeps its size).</summary>
     public Transform? look;

@@ -12,7 +12,7 @@ namespace Arcade.Games.Skyrunner;
 public abstract class PowerUpController : CollectUnitController, ITriggerEnterHandler2D
 {
     public float Duration = 6f;
-    public List<GameObject> itemList = new();
+    public List<GameObject> itemList = new(2);
 
     /// <summary>Seconds the power has run (not used by the super power, which runs on dashes).</summary>
     protected float t;
@@ -133,34 +133,38 @@ public sealed class MultiCoinPowerController : PowerUpController
     protected override void SwitchOff(PlayerController runner) => runner.MultiCoin = 1;
 }
 
-/// <summary>The magnet's area: follows the runner and sets every diamond that enters it flying to the runner.</summary>
-public sealed class SuctionAreaController : Behaviour, ITriggerEnterHandler2D
+/// <summary>
+/// The magnet's area: follows the runner and sets every diamond within its radius flying to the runner.
+/// It looks for them itself each frame rather than through a trigger: a trigger that moves with the
+/// runner needs a moving body, which the physics world makes anew each time the pooled area comes
+/// back, and a body is a few hundred bytes of garbage every pick-up.
+/// </summary>
+public sealed class SuctionAreaController : Behaviour
 {
     public PlayerController? playerController;
-    public CircleCollider2D? cirCollider;
     public const float CourseRadius = 2.5f, ArenaRadius = 8f;
 
-    protected override void Awake()
-    {
-        playerController = Runner.Find();
-        cirCollider = GetComponent<CircleCollider2D>();
-    }
+    /// <summary>How far round its centre the area reaches (set for the mode each time it comes out).</summary>
+    public float Radius { get; private set; } = CourseRadius;
 
-    protected override void OnEnable()
-    {
-        if (cirCollider is not null) cirCollider.Radius = GameManager.gameMode == 0 ? CourseRadius : ArenaRadius;
-    }
+    private readonly List<Collider2D> _inside = new(64);
+
+    protected override void Awake() => playerController = Runner.Find();
+
+    protected override void OnEnable() => Radius = GameManager.gameMode == 0 ? CourseRadius : ArenaRadius;
 
     protected override void Update()
     {
         if (playerController is null) return;
         var p = playerController.Transform.Position;
-        Transform.Position = new Vector3(p.X, p.Y + 0.5f, 0f);
-    }
-
-    public void OnTriggerEnter2D(Collider2D other)
-    {
-        if (!other.GameObject.CompareTag(SkyrunnerKeys.DiamondTag)) return;
-        if (other.GameObject.GetComponent<CollectUnitController>() is { } coin) coin.IsFollow = true;
+        var centre = new Vector3(p.X, p.Y + 0.5f, 0f);
+        Transform.Position = centre;
+        Physics2D.OverlapCircle(new Vector2(centre.X, centre.Y), Radius, _inside);
+        for (int i = 0; i < _inside.Count; i++)
+        {
+            var go = _inside[i].GameObject;
+            if (go.CompareTag(SkyrunnerKeys.DiamondTag) && go.GetComponent<CollectUnitController>() is { } coin) coin.IsFollow = true;
+        }
+        _inside.Clear();
     }
 }

@@ -42,6 +42,8 @@ public sealed class SheetController : Behaviour, ITriggerEnterHandler2D
     {
         playerController = Runner.Find();
         spriteRenderUnit ??= GetComponent<SpriteRenderer>();
+        // Its gears or its chain hang from it in play: room for them now, while the copy is made.
+        Transform.ReserveChildren(posYGear.Length + 1);
     }
 
     protected override void OnEnable()

@@ -326,8 +326,6 @@ public static partial class SkyrunnerScenes
         var look = new GameObject("Look", go.Transform);
         look.AddComponent<SpriteRenderer>(r => { r.Sprite = SkyrunnerArt.SuctionCircle(); r.SortingOrder = 4; });
         look.AddComponent<SuctionLook>();
-        go.AddComponent<Rigidbody2D>(b => { b.BodyType = RigidbodyType2D.Kinematic; b.GravityScale = 0f; });
-        go.AddComponent<CircleCollider2D>(c => { c.Radius = SuctionAreaController.CourseRadius; c.IsTrigger = true; });
         go.AddComponent<SuctionAreaController>();
         return go;
     }

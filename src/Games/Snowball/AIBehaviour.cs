@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Arcade.Engine;
 using Arcade.Engine.Physics;
@@ -23,8 +22,8 @@ public sealed class AIBehaviour : SnowballFighter, ICollisionEnterHandler, IColl
     /// <summary>While true the fighter does not steer. Its starting value comes from the scene.</summary>
     public bool walk = true;
 
-    private static readonly WaitForSeconds Hold = new(SnowballKeys.HoldSeconds);
-    private Coroutine? _hold;
+    /// <summary>Game time at which a knocked fighter may land again (-1: not waiting).</summary>
+    private float _landableAt = -1f;
 
     internal override bool Knocked => agent is not null && !agent.Enabled;
 
@@ -45,6 +44,11 @@ public sealed class AIBehaviour : SnowballFighter, ICollisionEnterHandler, IColl
 
     protected override void Update()
     {
+        if (_landableAt >= 0f && Time.GameTime >= _landableAt)
+        {
+            _landableAt = -1f;
+            isjump = true;
+        }
         // The agent keeps the body's foot on the floor as the fighter grows.
         if (agent is not null) agent.BaseOffset = BodyHeight * 0.5f * XScale;
         if (!walk && agent is not null && agent.IsActiveAndEnabled)
@@ -104,14 +108,7 @@ public sealed class AIBehaviour : SnowballFighter, ICollisionEnterHandler, IColl
     public void hold()
     {
         isjump = false;
-        StopCoroutine(_hold);
-        _hold = StartCoroutine(holdfor());
-    }
-
-    private IEnumerator holdfor()
-    {
-        yield return Hold;
-        isjump = true;
+        _landableAt = Time.GameTime + SnowballKeys.HoldSeconds;
     }
 
     public void OnCollisionEnter(Collision collision) => Land(collision);

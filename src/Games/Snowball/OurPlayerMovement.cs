@@ -38,7 +38,6 @@ public sealed class OurPlayerMovement : SnowballFighter, ICollisionEnterHandler
     internal bool Piloted;
 
     private Service? _service;
-    private Coroutine? _sizeUp, _sizeUp1;
 
     internal override bool Knocked => StopMoving;
 
@@ -107,7 +106,7 @@ public sealed class OurPlayerMovement : SnowballFighter, ICollisionEnterHandler
             if (rb is not null) rb.Velocity = Vector3.Zero;
             StopMoving = false;
             Splash();
-            ShowFor(sizeUp1, SnowballKeys.ReviveBannerSeconds, ref _sizeUp1);
+            ShowFor(sizeUp1, SnowballKeys.ReviveBannerSeconds);
             SnowballSound.Play(SnowballSound.Revive);
             return;
         }
@@ -139,16 +138,11 @@ public sealed class OurPlayerMovement : SnowballFighter, ICollisionEnterHandler
         if (IsOut) return;
         KGlobal.addnum += 1;
         KGlobal.PlayerKillsNumber += 1;
-        ShowFor(sizeUp, SnowballKeys.KillBannerSeconds, ref _sizeUp);
+        ShowFor(sizeUp, SnowballKeys.KillBannerSeconds);
         GrowFor(KGlobal.addnum);
         KCameraFollow.PullBack();
         SnowballSound.Play(SnowballSound.Grow);
     }
 
-    private void ShowFor(GameObject? banner, float seconds, ref Coroutine? running)
-    {
-        if (banner is null) return;
-        StopCoroutine(running);
-        running = StartCoroutine(SnowballBanner.Show(banner, seconds));
-    }
+    private static void ShowFor(GameObject? banner, float seconds) => banner?.GetComponent<PopBanner>()?.Show(seconds);
 }

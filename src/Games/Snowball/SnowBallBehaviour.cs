@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arcade.Engine;
+using Arcade.Engine.Graphics;
 using Arcade.Engine.Physics;
 
 namespace Arcade.Games.Snowball;
@@ -30,14 +31,19 @@ public sealed class SnowBallBehaviour : Behaviour
 
     /// <summary>Contacts count once the ball's first second has passed.</summary>
     internal bool ColliderOn;
-    /// <summary>Broken: destroyed at the end of this frame, no longer anyone's ball.</summary>
+    /// <summary>Broken: no longer anyone's ball; back in its pool (or destroyed) at the end of this frame.</summary>
     internal bool Broken;
     internal int ContactSlot = -1;
+    /// <summary>The pool it came from and goes back to when it breaks (null: it is destroyed instead).</summary>
+    internal SnowballPool? Pool;
+    /// <summary>Parked in its pool, out of play, waiting for a fighter.</summary>
+    internal bool Parked;
 
     private SnowballFighter? _owner;
     private bool _growing;
     private float _age, _moving;
     private Vector3 _startScale, _startLocal;
+    private MeshRenderer[] _looks = [];
 
     /// <summary>Seconds of the owner's movement the ball has grown for.</summary>
     public float GrowthSeconds => _moving;
@@ -53,16 +59,61 @@ public sealed class SnowBallBehaviour : Behaviour
         GameObject.Tag = SnowballKeys.BallTag;
         rb ??= GetComponent<Rigidbody>();
         sphere ??= GetComponent<SphereCollider>();
-        var parent = Transform.Parent?.GameObject;
+        _looks = GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        _startScale = Transform.LocalScale;
+        _startLocal = Transform.LocalPosition;
+        MadeUnder(Transform.Parent);
+        if (sphere is not null) sphere.Enabled = false;
+    }
+
+    /// <summary>Takes the fighter (or whatever) it sits under as its maker; a fighter's ball grows.</summary>
+    private void MadeUnder(Transform? parentTransform)
+    {
+        var parent = parentTransform?.GameObject;
         Mydad = parent;
+        _owner = null;
+        _growing = false;
         if (parent is not null && (parent.CompareTag(SnowballKeys.PlayerTag) || parent.CompareTag(SnowballKeys.TargetTag)))
         {
             _owner = parent.GetComponent<SnowballFighter>();
             _growing = true;
         }
-        _startScale = Transform.LocalScale;
-        _startLocal = Transform.LocalPosition;
+    }
+
+    /// <summary>
+    /// Out of play in its pool: no contacts, no updates, nothing drawn, a kinematic body without a collider
+    /// (kept, so that taking the ball up again builds nothing in the physics world).
+    /// </summary>
+    internal void Park(Transform pool)
+    {
+        Parked = true;
+        Broken = true;
+        Enabled = false;
         if (sphere is not null) sphere.Enabled = false;
+        if (rb is not null)
+        {
+            rb.IsKinematic = true;
+            rb.Constraints = RigidbodyConstraints.FreezeAll;
+        }
+        Transform.SetParent(pool, false);
+        Transform.LocalPosition = Vector3.Zero;
+        Transform.LocalRotation = Quaternion.Identity;
+        foreach (var look in _looks) look.Enabled = false;
+    }
+
+    /// <summary>Out of the pool as a fresh ball in front of <paramref name="carrier"/>, as a newly made one would be.</summary>
+    internal void TakeUp(Transform carrier)
+    {
+        Transform.SetParent(carrier, false);
+        Transform.LocalPosition = _startLocal;
+        Transform.LocalRotation = Quaternion.Identity;
+        Transform.LocalScale = _startScale;
+        done = CollisionDone = ColliderOn = Broken = Parked = false;
+        ShotAngle = default;
+        _age = _moving = 0f;
+        MadeUnder(carrier);
+        foreach (var look in _looks) look.Enabled = true;
+        Enabled = true;
     }
 
     protected override void OnEnable() => SnowballContacts.Current.Add(this);
@@ -176,11 +227,12 @@ public sealed class SnowBallBehaviour : Behaviour
         if (ExplosionBallOnBall is not null) SnowBurst.Play(ExplosionBallOnBall, Transform.Position, Transform.Rotation, MathF.Abs(Transform.LossyScale.X));
     }
 
-    /// <summary>Breaks the ball: it is no one's any more and goes at the end of the frame.</summary>
+    /// <summary>Breaks the ball: it is no one's any more and goes at the end of the frame (back to its pool, when it has one).</summary>
     public void Break()
     {
         if (Broken) return;
         Broken = true;
-        EngineObject.Destroy(GameObject);
+        if (Pool is not null && !Pool.IsDestroyed) Pool.Recycle(this);
+        else EngineObject.Destroy(GameObject);
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Arcade.Engine;
 using Arcade.Engine.Graphics;
@@ -15,19 +14,34 @@ internal static class SnowBurst
         => EffectPool.Play(template, at, rotation, new Vector3(Math.Clamp(scale, 0.5f, 4f)));
 }
 
-/// <summary>Shows a banner with a pop, holds it, then lets it shrink away.</summary>
-internal static class SnowballBanner
+/// <summary>A banner that pops in when shown, holds, then shrinks away and hides.</summary>
+public sealed class PopBanner : Behaviour
 {
-    public static IEnumerator Show(GameObject banner, float seconds)
+    public float popSeconds = 0.35f;
+    public float shrinkSeconds = 0.25f;
+
+    private float _shrinkAt = -1f;
+    private Action? _hide;
+
+    /// <summary>Shows the banner for <paramref name="seconds"/> of game time (again from the start when it already shows).</summary>
+    public void Show(float seconds)
     {
-        var t = banner.Transform;
+        var t = Transform;
         t.KillTweens();
-        banner.SetActive(true);
+        GameObject.SetActive(true);
         t.LocalScale = new Vector3(0.3f);
-        t.ScaleTo(Vector3.One, 0.35f).SetEase(Ease.OutBack);
-        yield return new WaitForSeconds(seconds);
-        t.ScaleTo(new Vector3(0.01f), 0.25f).SetEase(Ease.InBack).OnComplete(() => banner.SetActive(false));
+        t.ScaleTo(Vector3.One, popSeconds).SetEase(Ease.OutBack);
+        _shrinkAt = Time.GameTime + seconds;
     }
+
+    protected override void Update()
+    {
+        if (_shrinkAt < 0f || Time.GameTime < _shrinkAt) return;
+        _shrinkAt = -1f;
+        Transform.ScaleTo(new Vector3(0.01f), shrinkSeconds).SetEase(Ease.InBack).OnComplete(_hide ??= Hide);
+    }
+
+    private void Hide() => GameObject.SetActive(false);
 }
 
 /// <summary>A gentle breathing scale, for a hint or a button that wants pressing.</summary>

@@ -52,11 +52,11 @@ public abstract class SnowballFighter : Behaviour
     /// <summary>The display name: the object name of child 0 (its label keeps it in step).</summary>
     public string DisplayName => Transform.ChildCount > 0 ? Transform.GetChild(0).GameObject.Name : GameObject.Name;
 
-    /// <summary>Creates a new ball from the template as a child of this fighter; it starts growing at once.</summary>
+    /// <summary>Gives this fighter a new ball of the template (a spare from the stage's pool); it starts growing at once.</summary>
     public void createnewball()
     {
         if (newball is null) return;
-        GameObject.Instantiate(newball, Transform);
+        SnowballPool.GiveBall(newball, Transform);
     }
 
     /// <summary>The ball it carries: its child "Sphere" that has not broken.</summary>

@@ -90,10 +90,12 @@ internal static class SnowballInterface
         // Banners: a knock-out and a revive.
         var sizeUp = ui.Pill(root, "SizeUp", UiBuilder.Centre, new Vector2(0, 300), new Vector2(420, 100), Gold);
         ui.Caption(sizeUp.Transform, "Text", SizeUpText, 44f, Ink).OutlineWidth = 0f;
+        sizeUp.GameObject.AddComponent<PopBanner>();
         sizeUp.GameObject.SetActive(false);
         // The revive banner stays 5 s, so it sits below the knock-out banner rather than under it.
         var revived = ui.Pill(root, "SizeUp1", UiBuilder.Centre, new Vector2(0, 185), new Vector2(420, 100), Video);
         ui.Caption(revived.Transform, "Text", RevivedText, 44f, Paper);
+        revived.GameObject.AddComponent<PopBanner>();
         revived.GameObject.SetActive(false);
         player.sizeUp = sizeUp.GameObject;
         player.sizeUp1 = revived.GameObject;

@@ -79,13 +79,16 @@ public sealed class TapHint : Behaviour
 {
     public CanvasGroup? group;
     private bool _fading;
+    private GameObject? _doomed;
 
     protected override void Update()
     {
         if (_fading || !(Input.GetMouseButtonDown(0) || Input.TouchCount > 0 || Input.KeyboardAxes != Vector2.Zero)) return;
         _fading = true;
-        var doomed = Transform.Parent is { } p && p.GameObject.GetComponent<Canvas>() is null ? p.GameObject : GameObject;
-        if (group is null) { EngineObject.Destroy(doomed); return; }
-        Arcade.Engine.Graphics.Tweening.Tweens.FadeTo(group, 0f, SnowballKeys.HintFadeSeconds).OnComplete(() => EngineObject.Destroy(doomed));
+        _doomed = Transform.Parent is { } p && p.GameObject.GetComponent<Canvas>() is null ? p.GameObject : GameObject;
+        if (group is null) { Remove(); return; }
+        Arcade.Engine.Graphics.Tweening.Tweens.FadeTo(group, 0f, SnowballKeys.HintFadeSeconds).OnComplete(Remove);
     }
+
+    private void Remove() => EngineObject.Destroy(_doomed);
 }

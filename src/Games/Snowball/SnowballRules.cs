@@ -48,7 +48,8 @@ public static class SnowballRules
     private static readonly string[] TotalOut = Build(SnowballKeys.TotalOutPrefix);
     private static readonly string[] PlayerOut = Build(SnowballKeys.PlayerOutPrefix);
     private static readonly string[] Revives = Build(SnowballKeys.RevivesPrefix);
-    private static readonly string[] RevivesShort = Build(SnowballKeys.RevivesPrefix.TrimStart());
+    private static readonly string RevivesShortPrefix = SnowballKeys.RevivesPrefix.TrimStart();
+    private static readonly string[] RevivesShort = Build(RevivesShortPrefix);
 
     private static string[] Build(string prefix)
     {
@@ -64,7 +65,7 @@ public static class SnowballRules
     public static string PlayerOutText(int n) => Pick(PlayerOut, SnowballKeys.PlayerOutPrefix, n);
     public static string RevivesText(int n) => Pick(Revives, SnowballKeys.RevivesPrefix, n);
     /// <summary>The revives line without its leading blanks (for the name scene's card).</summary>
-    public static string RevivesShortText(int n) => Pick(RevivesShort, SnowballKeys.RevivesPrefix.TrimStart(), n);
+    public static string RevivesShortText(int n) => Pick(RevivesShort, RevivesShortPrefix, n);
 
     public static string LevelText(int level) => SnowballKeys.LevelPrefix + level.ToString(CultureInfo.InvariantCulture) + SnowballKeys.LevelSuffix;
     public static string WinKillsText(int n) => SnowballKeys.WinKillsPrefix + n.ToString(CultureInfo.InvariantCulture);
@@ -74,5 +75,15 @@ public static class SnowballRules
 
     /// <summary>The stored nickname (cut to what a name label shows, whatever size is stored), or the default when it is empty.</summary>
     public static string ShownName(string stored)
-        => string.IsNullOrEmpty(stored) ? SnowballKeys.SixNameDefault : Arcade.Hub.PlayerNameKeys.Fit(stored, Arcade.Hub.PlayerNameKeys.ShownNameLength);
+    {
+        // Labels ask every frame for the same stored text: a long one is cut once, not once a frame.
+        var last = _lastShown;
+        if (last is not null && ReferenceEquals(last.Stored, stored)) return last.Shown;
+        string shown = string.IsNullOrEmpty(stored) ? SnowballKeys.SixNameDefault : Arcade.Hub.PlayerNameKeys.Fit(stored, Arcade.Hub.PlayerNameKeys.ShownNameLength);
+        _lastShown = new ShownPair(stored, shown);
+        return shown;
+    }
+
+    private sealed record ShownPair(string Stored, string Shown);
+    private static ShownPair? _lastShown;
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Arcade.Engine;
 using Arcade.Engine.Graphics;
+using Arcade.Engine.Graphics.Tweening;
 using Arcade.Engine.Physics;
 using Arcade.Hub;
 
@@ -30,6 +31,12 @@ public static class SnowballScenes
     public static readonly Vector3 CameraAngles = new(42f, 0f, 0f);
     /// <summary>The name anchor (child 0) sits this far above the fighter's centre.</summary>
     public const float NameHeight = 1.35f;
+    /// <summary>Balls made with a stage: one for each fighter, and as many again rolling free or breaking.</summary>
+    public const int PooledBalls = 2 * SnowballKeys.AllFighters;
+    /// <summary>Where the ball pool keeps its spare balls, out of sight below the stage.</summary>
+    public static readonly Vector3 BallPoolPlace = new(0f, -100f, 0f);
+    /// <summary>Idle tweens kept ready for a stage's growths, banners and popping texts.</summary>
+    public const int ReadyTweens = 32;
 
     public static void RegisterScenes(SceneManager scenes)
     {
@@ -70,6 +77,8 @@ public static class SnowballScenes
     private static void BuildStage(int layout, bool demo)
     {
         Time.TimeScale = 1f;
+        SnowballSound.Define();
+        TweenSystem.Current.Reserve(ReadyTweens);
         var camera = new GameObject(HostMethods.BridgeObject) { Tag = "MainCamera" };
         camera.Transform.Position = PlayerStart + new Vector3(CameraXoffset, SnowballKeys.CameraHeight, SnowballKeys.CameraDistance);
         camera.Transform.EulerAngles = CameraAngles;
@@ -80,6 +89,9 @@ public static class SnowballScenes
         var manager = new GameObject(SnowballKeys.ManagerObject);
         var global = manager.AddComponent<KGlobal>();
         new GameObject("Effects").AddComponent<EffectPool>(e => { e.template = SnowballLook.Burst; e.size = 8; });
+        var balls = new GameObject("Balls");
+        balls.Transform.Position = BallPoolPlace;
+        balls.AddComponent<SnowballPool>(p => { p.template = BallTemplate; p.size = PooledBalls; });
 
         BuildArena(layout);
         SnowballLook.BuildSurroundings(layout);
@@ -234,6 +246,7 @@ public static class SnowballScenes
     private static void BuildNameScene()
     {
         Time.TimeScale = 1f;
+        SnowballSound.Define();
         var camera = new GameObject(HostMethods.BridgeObject) { Tag = "MainCamera" };
         SnowballLook.DressCamera(camera, world: false);
         // A wide window frames the portrait name screen in the stages' deep water blue rather than grey.

@@ -2,7 +2,7 @@ using Arcade.Engine.Graphics.Audio;
 
 namespace Arcade.Games.Snowball;
 
-/// <summary>The arena's sounds, synthesised once on first use, and its music loop.</summary>
+/// <summary>The arena's sounds, synthesised once per run, and its music loop.</summary>
 public static class SnowballSound
 {
     public const string Press = "snow.press";
@@ -15,13 +15,16 @@ public static class SnowballSound
     public const string Lose = "snow.lose";
     public const string Name = "snow.name";
 
-    private static bool _defined;
+    private static volatile bool _defined;
     private static AudioClip? _music;
 
+    /// <summary>
+    /// Synthesises the effects (once per run): at start-up off the main thread, else as a scene is built, so
+    /// that the first hit of a stage neither waits for them nor allocates them in the middle of play.
+    /// </summary>
     public static void Define()
     {
         if (_defined) return;
-        _defined = true;
         SoundBank.GetOrDefine(Press, SoundPresets.Click);
         SoundBank.GetOrDefine(Throw, SoundPresets.Whoosh with { StartFrequency = 250f, EndFrequency = 900f, Volume = 0.45f });
         SoundBank.GetOrDefine(Knock, SoundPresets.Hit with { StartFrequency = 700f, EndFrequency = 120f, Decay = 0.22f });
@@ -31,6 +34,7 @@ public static class SnowballSound
         SoundBank.GetOrDefine(Win, SoundPresets.Win);
         SoundBank.GetOrDefine(Lose, SoundPresets.Lose);
         SoundBank.GetOrDefine(Name, SoundPresets.Coin);
+        _defined = true;
     }
 
     /// <summary>A light, bouncy winter loop.</summary>

@@ -34,7 +34,8 @@ public sealed class PDTrackLabel : Behaviour
         if (TrackObject is null) return;
         if (TrackObject.IsDestroyed || TrackObject.Parent is { } f && !f.GameObject.ActiveInHierarchy)
         {
-            EngineObject.Destroy(GameObject);
+            // Its fighter is out: the label goes with it (hidden, not destroyed, so an elimination makes no garbage).
+            GameObject.SetActive(false);
             return;
         }
         if (_rect is null || Camera.Main is not { } cam) return;
@@ -169,6 +170,7 @@ public sealed class OurPlayerName : Behaviour
     private Text? _text;
     private float _findAt;
     private string? _shown;
+    private static readonly List<GameObject> Anchors = new(4);
 
     protected override void Awake()
     {
@@ -182,8 +184,9 @@ public sealed class OurPlayerName : Behaviour
         if (_findAt >= 0f && Time.UnscaledTime >= _findAt && _track is not null)
         {
             _findAt = -1f;
-            var anchors = GameObject.FindGameObjectsWithTag(ThrowKeys.PlayerNameHandlerTag);
-            if (anchors.Length > 0) _track.TrackObject = anchors[^1].Transform;
+            GameObject.FindGameObjectsWithTag(ThrowKeys.PlayerNameHandlerTag, Anchors);
+            if (Anchors.Count > 0) _track.TrackObject = Anchors[^1].Transform;
+            Anchors.Clear();
         }
         ShowOnce(_text, ref _shown, _track?.TrackObject is null ? "" : ThrowKeys.StoredName());
     }
@@ -242,7 +245,12 @@ public sealed class KillTexting : Behaviour
         _text.Content = Text(k);
     }
 
-    public static string Text(int kills) => Prefix + kills.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string Text(int kills) => (uint)kills < (uint)Texts.Length ? Texts[kills] : Make(kills);
+
+    // The counts a match reaches, made once, so that an elimination builds no string.
+    private static readonly string[] Texts = Enumerable.Range(0, 64).Select(Make).ToArray();
+
+    private static string Make(int kills) => Prefix + kills.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }
 
 /// <summary>The end text: the player won when every bot is out, else it was knocked out.</summary>

@@ -187,7 +187,7 @@ public sealed class destroyAfterTime : Behaviour
         if (_going || !Input.GetMouseButtonDown(0)) return;
         _going = true;
         sprite?.FadeTo(0f, 1f).SetUpdate(true);
-        foreach (var g in GetComponentsInChildren<Graphic>()) if (!ReferenceEquals(g, sprite)) g.FadeTo(0f, 1f).SetUpdate(true);
+        FadeGraphics.Under(GameObject, 1f, except: sprite);
         var doomed = Transform.Parent is { } p && p.Parent is not null ? p.GameObject : GameObject;
         EngineObject.Destroy(doomed, 1f);
     }

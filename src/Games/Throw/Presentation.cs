@@ -138,16 +138,38 @@ public static class PlayAgain
 public sealed class FadeAway : Behaviour
 {
     public float after = 2f;
-    private float _at = -1f;
+    public const float FadeSeconds = 0.5f, HideAfterFade = 0.6f;
+    private float _at = -1f, _hideAt = -1f;
 
     protected override void Start() => _at = Time.UnscaledTime + after;
 
     protected override void Update()
     {
-        if (_at < 0f || Time.UnscaledTime < _at) return;
+        float now = Time.UnscaledTime;
+        if (_hideAt >= 0f && now >= _hideAt)
+        {
+            _hideAt = -1f;
+            GameObject.SetActive(false);
+            return;
+        }
+        if (_at < 0f || now < _at) return;
         _at = -1f;
-        foreach (var g in GetComponentsInChildren<Graphic>()) Arcade.Engine.Graphics.Tweening.Tweens.FadeTo(g, 0f, 0.5f).SetUpdate(true);
-        EngineObject.Destroy(GameObject, 0.6f);
+        FadeGraphics.Under(GameObject, FadeSeconds, except: null);
+        _hideAt = now + HideAfterFade;
+    }
+}
+
+/// <summary>Fades every graphic of an object and its children to nothing on real time, without a list of its own each time.</summary>
+internal static class FadeGraphics
+{
+    private static readonly List<Graphic> Found = new(16);
+
+    public static void Under(GameObject go, float seconds, Graphic? except)
+    {
+        Found.Clear();
+        go.GetComponentsInChildren(Found);
+        foreach (var g in Found) if (!ReferenceEquals(g, except)) g.FadeTo(0f, seconds).SetUpdate(true);
+        Found.Clear();
     }
 }
 

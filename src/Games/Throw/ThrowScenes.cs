@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arcade.Engine;
+using Arcade.Engine.Graphics.Tweening;
 using Arcade.Engine.Graphics;
 using Arcade.Engine.Graphics.Animation;
 using Arcade.Engine.Physics;
@@ -35,6 +36,8 @@ public static class ThrowScenes
     public static readonly Vector3 MenuCameraAngles = new(4f, 0f, 0f);
     public static readonly Vector3 PreviewAt = new(0f, 0.3f, 0f);
     public const float PreviewScale = 1.25f;
+    /// <summary>Idle tweens kept ready for a match's lifts, growths and popping texts.</summary>
+    public const int ReadyTweens = 48;
 
     public static void RegisterScenes(SceneManager scenes)
     {
@@ -57,6 +60,7 @@ public static class ThrowScenes
         CAudioManager.Ensure();
         PDFighter.All.Clear();
         FighterEffects.Hook();
+        TweenSystem.Current.Reserve(ReadyTweens);
 
         var camera = new GameObject(HostMethods.BridgeObject) { Tag = "MainCamera" };
         camera.Transform.Position = new Vector3(CameraXoffset + stage.PlayerSpawn.X, CameraYoffset, CameraZoffset + stage.PlayerSpawn.Y);

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Arcade.Engine;
 using Arcade.Engine.Graphics.Tweening;
@@ -37,8 +36,10 @@ public sealed class WCameraFollow : Behaviour
     private float _countAt;
     private bool _askedAd;
     private bool _loadingPodium;
-    private static readonly WaitForSecondsRealtime BannerHold = new(2f);
-    private Coroutine? _banner;
+    /// <summary>Real seconds the grow banner holds before it fades.</summary>
+    public const float BannerHoldSeconds = 2f;
+    private float _bannerOutAt = -1f;
+    private static readonly List<GameObject> Bots = new(32);
 
     /// <summary>The player this camera created (null when the stored character is not 1..6).</summary>
     public PDPlayerMovement? Player { get; private set; }
@@ -85,11 +86,18 @@ public sealed class WCameraFollow : Behaviour
 
     protected override void Update()
     {
+        if (_bannerOutAt >= 0f && Time.UnscaledTime >= _bannerOutAt)
+        {
+            _bannerOutAt = -1f;
+            BannerOut();
+        }
         if (_countAt >= 0f && Time.UnscaledTime >= _countAt)
         {
             _countAt = -1f;
             // Bots already out by now are counted too, so the count and the eliminations stay comparable.
-            PlayersAmount = GameObject.FindGameObjectsWithTag(ThrowKeys.BotTag).Length + PDGlobal.KillsNumber;
+            GameObject.FindGameObjectsWithTag(ThrowKeys.BotTag, Bots);
+            PlayersAmount = Bots.Count + PDGlobal.KillsNumber;
+            Bots.Clear();
             StartLookingForGameEnd = true;
         }
         if (Continuebutton is { } c && c.ActiveInHierarchy && !_askedAd)
@@ -143,20 +151,19 @@ public sealed class WCameraFollow : Behaviour
     public void DoSize()
     {
         if (SizeUp is null || SizeUp.IsDestroyed) return;
-        StopCoroutine(_banner);
-        _banner = StartCoroutine(Banner(SizeUp));
-    }
-
-    private static IEnumerator Banner(GameObject banner)
-    {
-        var t = banner.Transform;
-        var g = banner.GetComponent<Graphic>();
+        var t = SizeUp.Transform;
+        var g = SizeUp.GetComponent<Graphic>();
         t.KillTweens();
         g?.KillTweens();
         t.ScaleTo(Vector3.One * 1.2f, 0.2f).SetEase(Ease.OutBack).SetUpdate(true);
         g?.FadeTo(1f, 0.2f).SetUpdate(true);
-        yield return BannerHold;
-        t.ScaleTo(Vector3.One * 0.8f, 0.2f).SetUpdate(true);
-        g?.FadeTo(0f, 0.5f).SetUpdate(true);
+        _bannerOutAt = Time.UnscaledTime + BannerHoldSeconds;
+    }
+
+    private void BannerOut()
+    {
+        if (SizeUp is null || SizeUp.IsDestroyed) return;
+        SizeUp.Transform.ScaleTo(Vector3.One * 0.8f, 0.2f).SetUpdate(true);
+        SizeUp.GetComponent<Graphic>()?.FadeTo(0f, 0.5f).SetUpdate(true);
     }
 }

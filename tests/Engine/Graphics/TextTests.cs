@@ -70,6 +70,45 @@ public class TextLayoutTests
         Assert.True(text.ShownFontSize < 30f, $"shown {text.ShownFontSize}, width {text.PreferredSize.X}, rect {rt.Rect}");
         Assert.True(text.PreferredSize.X <= 160.5f);
     }
+
+    [Fact]
+    public void A_label_set_from_characters_lays_out_and_reads_as_the_same_string_and_changing_them_allocates_nothing()
+    {
+        using var game = new HeadlessGame();
+        var canvas = Ui.Canvas();
+        var byString = Ui.Rect("A", canvas, 0, 0, 300, 40).GameObject.AddComponent<UI.Text>();
+        var byChars = Ui.Rect("B", canvas, 0, 50, 300, 40).GameObject.AddComponent<UI.Text>();
+        var buffer = new char[40];
+
+        ReadOnlySpan<char> Line(int n)
+        {
+            "第 ".CopyTo(buffer);
+            n.TryFormat(buffer.AsSpan(2), out int digits);
+            return buffer.AsSpan(0, 2 + digits);
+        }
+
+        byString.Content = "第 1234 名";
+        byChars.SetContent("第 1234 名");
+        Assert.Equal(byString.PreferredSize, byChars.PreferredSize);
+        Assert.Equal(byString.Layout.Glyphs.Length, byChars.Layout.Glyphs.Length);
+        Assert.Equal("第 1234 名", byChars.Content);
+
+        // A string set after characters replaces them, even the string the label showed before them.
+        byChars.Content = "满";
+        byChars.SetContent(Line(7));
+        Assert.Equal(3, byChars.Layout.Glyphs.Length);
+        byChars.Content = "满";
+        Assert.Equal(1, byChars.Layout.Glyphs.Length);
+        Assert.Equal("满", byChars.Content);
+        byChars.SetContent(Line(7));
+        Assert.Equal("第 7", byChars.Content);
+
+        for (int n = 0; n < 200; n++) { byChars.SetContent(Line(n)); _ = byChars.PreferredSize; }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int n = 200; n < 2000; n++) { byChars.SetContent(Line(n)); _ = byChars.PreferredSize; }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("第 1999", byChars.Content);
+    }
 }
 
 public class FontCoverageTests

@@ -188,4 +188,37 @@ public class TweenTests
         for (int i = 0; i < 30; i++) { Restart(); game.Step(8); }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+    [Fact]
+    public void A_tween_started_in_the_frame_another_was_killed_runs_once_a_frame_and_the_pool_stays_its_size()
+    {
+        using var game = new HeadlessGame();
+        var t = new GameObject("Banner").Transform;
+        // Kill and restart between frames, as a banner shown again does: the freed state is reused at once.
+        for (int i = 0; i < 40; i++)
+        {
+            t.KillTweens();
+            t.LocalScale = Vector3.Zero;
+            t.ScaleTo(Vector3.One, 1f).SetEase(Ease.Linear);
+            game.Step(2);
+        }
+        game.StepSeconds(0.5);
+        // Half way through a linear second: a tween listed twice would be stepped twice a frame and be done.
+        Assert.InRange(t.LocalScale.X, 0.45f, 0.6f);
+        Assert.Equal(1, TweenSystem.Current.ActiveCount);
+
+        int waited = 0;
+        Action count = () => waited++;
+        void Again()
+        {
+            t.KillTweens();
+            t.ScaleTo(Vector3.One, 1f);
+            Tweens.Delay(0.01f).OnComplete(count);
+            game.Step(1);
+        }
+        for (int i = 0; i < 20; i++) Again();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) Again();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.InRange(waited, 210, 220);
+    }
 }

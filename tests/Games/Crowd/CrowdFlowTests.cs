@@ -56,7 +56,7 @@ public sealed class CrowdFlowTests
 
         arena.Start();
         arena.Game.StepSeconds(20);
-        var alive = ais.Where(a => !a.IsDestroyed).ToList();
+        var alive = ais.Where(a => !a.absorbed).ToList();
         Assert.True(alive.Sum(a => a.NextSlot) > 20, $"computer fighters gathered only {alive.Sum(a => a.NextSlot)}");
         Assert.All(alive, a => Assert.True(Vector3.Distance(a.Transform.Position, starts[ais.IndexOf(a)]) > 3f));
         float e = CrowdKeys.ArenaHalfSize;

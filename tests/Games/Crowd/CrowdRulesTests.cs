@@ -79,7 +79,7 @@ public sealed class CrowdRulesTests
                 Assert.Equal(0, EliminationTextBehaviour.elimination);
                 break;
             case "player wins":
-                Assert.True(ai.IsDestroyed);
+                Assert.False(ai.GameObject.ActiveSelf);
                 Assert.Equal(playerCrowd + aiCrowd, player.NextSlot);
                 Assert.Equal(1, EliminationTextBehaviour.elimination);
                 Assert.DoesNotContain(arena.Game.Runtime.AllObjects,
@@ -163,6 +163,39 @@ public sealed class CrowdRulesTests
         var inside = mine.Where(b => player.Transform.Position.X + b.CurrentOffset.X < wall - 1f).ToList();
         Assert.NotEmpty(inside);
         Assert.All(inside, b => Assert.Equal(player.Transform.Position.X + b.CurrentOffset.X, b.Transform.Position.X, 2));
+    }
+
+    [Fact]
+    public void An_absorbed_computer_fighter_is_switched_off_with_its_burst_and_next_to_no_garbage()
+    {
+        using var arena = new CrowdArena();
+        var player = arena.PlayerCrowd;
+        CrowdArena.Place(player, -30, -30);
+        arena.Give(player, 6);
+        var first = arena.Ai(2);
+        var second = arena.Ai(3);
+        CrowdArena.Place(first, 30, 30);
+        CrowdArena.Place(second, 30, -30);
+        arena.Give(first, 1);
+        arena.Give(second, 1);
+        arena.StartAndTick();
+
+        // The first meeting pays the arena's one-time costs; the second is what every later one costs.
+        CrowdArena.Place(first, -31, -30);
+        arena.Game.Step(3);
+        Assert.False(first.GameObject.ActiveSelf);
+        CrowdArena.Place(second, -31, -30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        arena.Game.Step(3);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(second.absorbed && !second.GameObject.ActiveSelf && !second.IsDestroyed);
+        Assert.Equal(2, EliminationTextBehaviour.elimination);
+        Assert.Equal(8, player.NextSlot);
+        Assert.Contains(GameObject.FindObjectsOfType<Arcade.Engine.Graphics.ParticleSystem>(), p => p.IsPlaying);
+        // Destroying the fighter and growing the burst's particles cost some 5 KB a meeting.
+        Assert.True(bytes < 512, $"{bytes} bytes for a meeting");
+        Assert.Empty(arena.Game.Errors);
     }
 
     [Fact]

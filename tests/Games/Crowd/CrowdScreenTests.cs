@@ -64,6 +64,39 @@ public sealed class CrowdScreenTests
     }
 
     [Fact]
+    public void Ranking_lines_follow_crowds_that_change_every_frame_without_allocating()
+    {
+        using var arena = new CrowdArena();
+        var player = arena.PlayerCrowd;
+        var ais = Enumerable.Range(1, 4).Select(arena.Ai).ToArray();
+        CrowdArena.Place(player, -30, -30);
+        for (int n = 0; n < ais.Length; n++) CrowdArena.Place(ais[n], -20 + n * 12, 30);
+        arena.Start();
+        arena.Game.Step(2);
+
+        // Every count changes every frame; the player stays fifth, so its own line under the card changes too.
+        void Frames(int from)
+        {
+            for (int k = from; k < from + 120; k++)
+            {
+                for (int n = 0; n < ais.Length; n++) ais[n].NextSlot = 2 * k + n + 1;
+                player.NextSlot = k;
+                arena.Game.Step(1);
+            }
+        }
+        Frames(0);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(120);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        string leader = FSNamePostion.NameOf(ais[3].GameObject);
+        Assert.Equal($"1 - {leader} ({2 * 239 + 4})", TextOf(GameObject.Find("Canvas1/Leaders/First")!));
+        var mine = arena.Overlay.leaders!.Transform.Find("Mine")!;
+        Assert.Equal($"5 - {TapToStart.StoredName()} (239)", TextOf(mine.Find("Text")!.GameObject));
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void A_fighters_name_anchor_stays_just_above_its_head_at_every_size()
     {
         using var arena = new CrowdArena();

@@ -222,6 +222,36 @@ public sealed class PowerTests
         Assert.Equal(coins + 2, Prefs.GetInt(SkyrunnerKeys.Coins, -1));
     }
 
+    [Theory]
+    [InlineData(0, SuctionAreaController.CourseRadius)]
+    [InlineData(2, SuctionAreaController.ArenaRadius)]
+    public void Magnet_pick_ups_take_no_new_memory_once_each_pooled_area_has_been_out(int mode, float reach)
+    {
+        using var g = Playing(mode);
+        g.Runner.Enabled = false; // in place for the powers' whole time
+        int copies = SkyrunnerScenes.PoolSizes.First(p => p.Name == SkyrunnerKeys.SuctionArea).Amount;
+        int frames = (int)MathF.Ceiling((SkyrunnerScenes.PowerSeconds + 0.1f) * 60f);
+        long bytes = 0;
+        for (int round = 0; round < 2; round++)
+        {
+            bytes = 0;
+            for (int i = 0; i < copies; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                Give(g, SkyrunnerKeys.MagnetPower);
+                g.Game.Step(2);
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                Assert.Equal(reach, g.Active(SkyrunnerKeys.SuctionArea).Single().GetComponent<SuctionAreaController>()!.Radius);
+                before = GC.GetAllocatedBytesForCurrentThread();
+                g.Game.Step(frames);
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                Assert.Empty(g.Active(SkyrunnerKeys.SuctionArea));
+            }
+        }
+        // The second round takes every area out again: nothing new for any of them.
+        Assert.Equal(0, bytes);
+    }
+
     [Fact]
     public void In_the_sheet_mode_a_dropped_diamond_lands_and_reaches_the_runner_by_itself()
     {

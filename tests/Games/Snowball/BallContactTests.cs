@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arcade.Engine;
+using Arcade.Engine.Graphics;
 using Arcade.Engine.Physics;
 
 namespace Arcade.Games.Snowball.Tests;
@@ -32,7 +33,7 @@ public sealed class BallContactTests
         using var _ = stage;
         stage.Game.Step(3);
 
-        Assert.True(lb.IsDestroyed && rb.IsDestroyed, "both balls break");
+        Assert.True(lb.Parked && rb.Parked, "both balls break and go back to the pool");
         foreach (var f in new[] { left, right })
         {
             Assert.NotNull(f.CarriedBall());
@@ -128,7 +129,7 @@ public sealed class BallContactTests
         Assert.Same(player.GameObject, victim.WhoShootedMe);
         Assert.True(ball.Broken);
         stage.Game.Step(1);
-        Assert.True(ball.IsDestroyed);
+        Assert.True(ball.Parked, "back in the pool once its frame is drawn");
         Assert.True(victim.rb!.Velocity.Y > 1f, "knocked up");
         Assert.Empty(stage.Game.Errors);
     }
@@ -176,6 +177,61 @@ public sealed class BallContactTests
         player.Release();
         stage.Game.Step(1);
         Assert.Null(player.CarriedBall());
+        Assert.Empty(stage.Game.Errors);
+    }
+    [Fact]
+    public void A_broken_ball_goes_back_to_the_pool_and_comes_out_as_a_fresh_ball_so_play_makes_no_new_objects()
+    {
+        using var stage = new SnowballStage();
+        stage.Keep(1);
+        var player = stage.Player;
+        var ai = stage.Ai(1);
+        SnowballStage.Place(player, 0f, 0f, 0f);
+        SnowballStage.Place(ai, 12f, 0f, 0f);
+        stage.LetBallsSettle();
+        int objects = stage.Game.Runtime.ObjectCount;
+
+        // A grown ball thrown free, rolling with its collider on, then broken.
+        var used = SnowballStage.Ball(player, 2f, new Vector3(0, 0.45f, 1.6f));
+        player.Release();
+        stage.Game.Step(5);
+        Assert.True(used.ColliderOn && used.sphere!.Enabled && !used.rb!.IsKinematic);
+        used.Break();
+        stage.Game.Step(1);
+        Assert.True(used.Parked && !used.Enabled && !used.sphere.Enabled);
+        Assert.All(used.GetComponentsInChildren<MeshRenderer>(includeInactive: true), r => Assert.False(r.Enabled));
+
+        // The next ball a fighter needs is that one, as a new ball would be.
+        ai.CarriedBall()!.Break();
+        ai.createnewball();
+        var again = ai.CarriedBall();
+        Assert.Same(used, again);
+        Assert.Same(ai.Transform, used.Transform.Parent);
+        Assert.Equal(new Vector3(SnowballScenes.BallStartScale), used.Transform.LocalScale);
+        Assert.Equal(SnowballScenes.BallStartLocal, used.Transform.LocalPosition);
+        Assert.False(used.Broken || used.Parked || used.CollisionDone || used.ColliderOn || used.done || used.sphere.Enabled);
+        Assert.True(used.Enabled && used.rb.IsKinematic && used.rb.Constraints == RigidbodyConstraints.FreezeAll);
+        Assert.Same(ai.GameObject, used.Mydad);
+        Assert.All(used.GetComponentsInChildren<MeshRenderer>(includeInactive: true), r => Assert.True(r.Enabled));
+        // It grows as the fighter walks, and its contacts count again after its first second.
+        ai.walk = false;
+        stage.Game.StepSeconds(1.5);
+        Assert.True(used.ColliderOn);
+        Assert.True(used.GrowthSeconds > 0f, "the reused ball grows with its new fighter");
+
+        // Throws and breaks, over and over: the same few balls serve.
+        var served = new HashSet<SnowBallBehaviour>();
+        for (int i = 0; i < 30; i++)
+        {
+            served.Add(SnowballStage.Ball(player, 1f, new Vector3(0, 0, 1f)));
+            player.Release();
+            stage.Game.Step(3);
+            foreach (var b in GameObject.FindObjectsOfType<SnowBallBehaviour>())
+                if (b.Carrier is null && !b.Parked) b.Break();
+            stage.Game.Step(1);
+        }
+        Assert.InRange(served.Count, 1, 3);
+        Assert.Equal(objects, stage.Game.Runtime.ObjectCount);
         Assert.Empty(stage.Game.Errors);
     }
 }

@@ -26,4 +26,28 @@ public sealed class FrameCostTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.True(quiet >= perFrame.Length * 9 / 10, $"only {quiet} of {perFrame.Length} frames allocated nothing");
         Assert.Empty(stage.Game.Errors);
     }
+    [Fact]
+    public void Breaking_and_remaking_balls_and_showing_the_banners_allocate_nothing()
+    {
+        using var stage = new SnowballStage(scene: "XQs2");
+        stage.Keep(1, 2);
+        var player = stage.Player;
+        var ai = stage.Ai(1);
+        stage.LetBallsSettle();
+        void Round()
+        {
+            // A carried ball breaks (its carrier gets another), as in a meeting of two balls; the banners pop.
+            ai.CarriedBall()!.Break();
+            ai.createnewball();
+            player.CarriedBall()!.Break();
+            player.createnewball();
+            player.sizeUp!.GetComponent<PopBanner>()!.Show(0.1f);
+            stage.Game.Step(10);
+        }
+        for (int i = 0; i < 10; i++) Round();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 40; i++) Round();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Empty(stage.Game.Errors);
+    }
 }

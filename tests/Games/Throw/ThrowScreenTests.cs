@@ -84,4 +84,39 @@ public sealed class ThrowScreenTests
             }
         }
     }
+    [Fact]
+    public void A_ring_out_takes_the_bots_name_the_throwers_banner_pops_and_fades_and_the_stage_name_and_hint_go()
+    {
+        using var arena = new ThrowArena(scene: "s1", keepBots: 2);
+        arena.Settle();
+        var bot = arena.Bots[0];
+        var label = LabelOf(bot);
+        var stageName = GameObject.Find("StageName")!;
+        var hint = GameObject.Find("HowTo")!;
+        Assert.True(label.GameObject.ActiveSelf && stageName.ActiveSelf && hint.ActiveSelf);
+
+        var banner = GameObject.Find("SizeUp")!.GetComponent<Text>()!;
+        Assert.Equal(0f, banner.Alpha);
+        bot.WhoShootedMe = arena.Player;
+        arena.KnockOut(bot);
+        arena.Game.Step(1);
+        Assert.False(label.GameObject.ActiveInHierarchy);
+        Assert.Equal(KillTexting.Text(1), GameObject.Find("KillTexting")!.GetComponent<Text>()!.Content);
+        // The player's ring-out grows it: the banner pops in, holds two seconds and fades.
+        arena.Game.StepSeconds(0.3);
+        Assert.Equal(1f, banner.Alpha, 3);
+        arena.Game.StepSeconds(1.5);
+        Assert.Equal(1f, banner.Alpha, 3);
+        arena.Game.StepSeconds(0.8);
+        Assert.Equal(0f, banner.Alpha, 3);
+
+        // The stage name has faded at 2.5 s and gone 0.6 s later; the hint goes at 8 s.
+        arena.Game.StepSeconds(0.5);
+        Assert.False(stageName.ActiveSelf);
+        Assert.True(hint.ActiveSelf);
+        arena.Game.StepSeconds(5);
+        Assert.False(hint.ActiveSelf);
+        Assert.All(hint.GetComponentsInChildren<Graphic>(includeInactive: true), g => Assert.Equal(0f, g.Alpha, 3));
+        Assert.Empty(arena.Game.Errors);
+    }
 }

@@ -67,6 +67,11 @@ public sealed class ParticleSystem : Behaviour
 
     protected override void Awake()
     {
+        // Room for one cycle's bursts (up to the cap) now, so the first burst in play grows nothing.
+        int burst = 0;
+        for (int i = 0; i < Bursts.Count; i++) burst += Bursts[i].Count;
+        int room = Math.Min(burst, Math.Max(MaxParticles, 1));
+        if (room > _particles.Length) Array.Resize(ref _particles, room);
         if (PlayOnAwake) Play();
     }
 

@@ -68,9 +68,8 @@ public sealed class TextLayout
 
     /// <summary>Lays out <paramref name="text"/> at <paramref name="fontSize"/> (the em size, in screen units) in a box;
     /// <paramref name="maxWidth"/> below or at zero means no wrapping.</summary>
-    public void Layout(string? text, float fontSize, float maxWidth, float boxHeight = 0f, TextAnchor anchor = TextAnchor.UpperLeft, float lineSpacing = 1f)
+    public void Layout(ReadOnlySpan<char> text, float fontSize, float maxWidth, float boxHeight = 0f, TextAnchor anchor = TextAnchor.UpperLeft, float lineSpacing = 1f)
     {
-        text ??= "";
         _glyphCount = 0;
         _lineCount = 0;
         FontSize = fontSize;
@@ -87,8 +86,8 @@ public sealed class TextLayout
         int prevCp = 0;
         while (i < text.Length)
         {
-            if (!Rune.TryGetRuneAt(text, i, out Rune rune)) { rune = Rune.ReplacementChar; i++; }
-            else i += rune.Utf16SequenceLength;
+            if (Rune.DecodeFromUtf16(text[i..], out Rune rune, out int used) != System.Buffers.OperationStatus.Done) { rune = Rune.ReplacementChar; used = 1; }
+            i += used;
             int cp = rune.Value;
             if (cp == '\r') continue;
             if (cp == '\n')

@@ -1,8 +1,8 @@
 namespace Arcade.Engine.Graphics.Tweening;
 
 /// <summary>
-/// Runs every tween after LateUpdate. Tweens come from a pool and go back to it when they finish or
-/// are killed, so steady play allocates nothing. A tween whose target was destroyed ends quietly.
+/// Runs every tween after LateUpdate. Tweens come from a pool and go back to it at the end of the frame
+/// they finish or are killed in, so steady play allocates nothing. A tween whose target was destroyed ends quietly.
 /// </summary>
 public sealed class TweenSystem : EngineSystem
 {
@@ -24,6 +24,15 @@ public sealed class TweenSystem : EngineSystem
     }
 
     public override int Order => 10;
+
+    /// <summary>
+    /// Keeps at least <paramref name="count"/> idle tweens in the pool (and the system itself made), so that
+    /// the first tweens a scene starts in play make nothing; a scene builder calls it.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        for (int i = _pool.Count; i < count; i++) _pool.Push(new TweenCore());
+    }
 
     internal TweenCore Create(TweenKind kind, object? target, float duration)
     {
@@ -62,8 +71,25 @@ public sealed class TweenSystem : EngineSystem
         if (_needsCompaction)
         {
             _needsCompaction = false;
-            _active.RemoveAll(static c => !c.Active);
+            Compact();
         }
+    }
+
+    /// <summary>
+    /// Drops the finished and killed tweens from the running list and only then returns them to the pool, so
+    /// that a state is never listed twice (a tween started in the frame another was killed would otherwise
+    /// be stepped twice a frame).
+    /// </summary>
+    private void Compact()
+    {
+        int kept = 0;
+        for (int i = 0; i < _active.Count; i++)
+        {
+            var c = _active[i];
+            if (c.Active) _active[kept++] = c;
+            else _pool.Push(c);
+        }
+        _active.RemoveRange(kept, _active.Count - kept);
     }
 
     private void Finish(TweenCore c)
@@ -101,8 +127,7 @@ public sealed class TweenSystem : EngineSystem
         c.Version++;
         c.OnComplete = c.OnStart = c.OnUpdate = null;
         c.Target = null;
-        _pool.Push(c);
-        _needsCompaction = true;
+        _needsCompaction = true; // back to the pool once off the running list
     }
 
     /// <summary>Kills the tweens whose target or id is <paramref name="targetOrId"/> (a game object: the tweens of all its components); returns how many.</summary>

@@ -93,11 +93,7 @@ public static class Tweens
     }
 
     /// <summary>A tween that only waits (for callbacks: <c>Tweens.Delay(2f).OnComplete(Hide)</c>).</summary>
-    public static Tween Delay(float seconds)
-    {
-        float dummy = 0f;
-        return To(() => dummy, v => dummy = v, 1f, seconds);
-    }
+    public static Tween Delay(float seconds) => To(static () => 0f, static _ => { }, 1f, seconds);
 
     /// <summary>An empty sequence to fill with Append, Join, AppendInterval and AppendCallback.</summary>
     public static Sequence Sequence()

@@ -31,8 +31,47 @@ public sealed class Text : Graphic
     /// <summary>The text shown. Null shows nothing.</summary>
     public string Content
     {
-        get => _content;
-        set { value ??= ""; if (!ReferenceEquals(value, _content) && value != _content) { _content = value; _dirty = true; } }
+        get
+        {
+            if (_charsShown) { _content = new string(_chars, 0, _charCount); _charsShown = false; }
+            return _content;
+        }
+        set
+        {
+            value ??= "";
+            if (_charsShown)
+            {
+                bool same = Shown.SequenceEqual(value);
+                _charsShown = false;
+                _content = value;
+                if (!same) _dirty = true;
+                return;
+            }
+            if (!ReferenceEquals(value, _content) && value != _content) { _content = value; _dirty = true; }
+        }
+    }
+
+    // Content set as characters: kept in a buffer of the label's own, and made a string only when read.
+    private char[] _chars = [];
+    private int _charCount;
+    private bool _charsShown;
+
+    /// <summary>What the label shows now.</summary>
+    private ReadOnlySpan<char> Shown => _charsShown ? _chars.AsSpan(0, _charCount) : _content.AsSpan();
+
+    /// <summary>
+    /// Shows <paramref name="chars"/>, as setting <see cref="Content"/> to them would, but without making a
+    /// string: for a label whose text changes often in play (a live count, a ranking line) and is built
+    /// in a buffer of the caller's.
+    /// </summary>
+    public void SetContent(ReadOnlySpan<char> chars)
+    {
+        if (chars.SequenceEqual(Shown)) return;
+        if (_chars.Length < chars.Length) _chars = new char[Math.Max(chars.Length, Math.Max(32, _chars.Length * 2))];
+        chars.CopyTo(_chars);
+        _charCount = chars.Length;
+        _charsShown = true;
+        _dirty = true;
     }
 
     /// <summary>Em size in screen units.</summary>
@@ -79,18 +118,18 @@ public sealed class Text : Graphic
         _laidOutFor = box;
         float size = _fontSize;
         float width = _wrap ? box.X : 0f;
-        _layout.Layout(_content, size, width, box.Y, _alignment, _lineSpacing);
+        _layout.Layout(Shown, size, width, box.Y, _alignment, _lineSpacing);
         if (_autoShrink)
         {
             while (size > _minFontSize && (_layout.Height > box.Y + 0.5f || _layout.Width > box.X + 0.5f))
             {
                 size = MathF.Max(_minFontSize, size - MathF.Max(1f, size * 0.08f));
-                _layout.Layout(_content, size, width, box.Y, _alignment, _lineSpacing);
+                _layout.Layout(Shown, size, width, box.Y, _alignment, _lineSpacing);
             }
         }
         _shownSize = size;
         // Unwrapped text still aligns horizontally inside its box.
-        if (!_wrap) _layout.Layout(_content, size, 0f, box.Y, _alignment, _lineSpacing);
+        if (!_wrap) _layout.Layout(Shown, size, 0f, box.Y, _alignment, _lineSpacing);
         _blockShift = 0f;
         if (!_wrap) AlignUnwrapped(box.X);
     }
@@ -111,7 +150,7 @@ public sealed class Text : Graphic
         var source = TextRendering.Glyphs;
         if (source is null) { EnsureLayout(); return; }
         Color c = Final(alpha);
-        if (c.A <= 0f || _content.Length == 0) return;
+        if (c.A <= 0f || Shown.Length == 0) return;
         EnsureLayout();
         RectF r = RectTransform.Rect;
         int px = TextRendering.BucketPixels(_shownSize);

@@ -39,6 +39,27 @@ public class ParticleAndTrailTests
     }
 
     [Fact]
+    public void A_burst_larger_than_the_first_room_takes_no_new_memory_when_it_fires()
+    {
+        using var game = new HeadlessGame();
+        var ps = Make(game, p =>
+        {
+            p.Loop = false;
+            p.Duration = 0.2f;
+            p.EmissionRate = 0f;
+            p.PlayOnAwake = false;
+            p.Bursts.Add(new ParticleBurst(0f, 150));
+            p.MaxParticles = 120;
+        });
+        game.Step(1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ps.Play();
+        game.Step(1);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(120, ps.ParticleCount); // the cap still holds
+    }
+
+    [Fact]
     public void Looping_emission_follows_the_rate_and_respects_the_cap_and_stop_lets_particles_finish()
     {
         using var game = new HeadlessGame();
