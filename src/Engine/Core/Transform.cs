@@ -18,6 +18,9 @@ public class Transform : Component
     private Vector3 _worldPosition;
     private Quaternion _worldRotation = Quaternion.Identity;
     private Vector3 _worldScale = Vector3.One;
+    // Built from the world pose on first use after it changed, so a still object's matrix costs nothing.
+    private bool _matrixStale = true;
+    private Matrix4x4 _worldMatrix = Matrix4x4.Identity;
 
     /// <summary>
     /// Changes whenever this transform's world pose may have changed (its own or an ancestor's move).
@@ -261,14 +264,24 @@ public class Transform : Component
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
     public Vector3 TransformVector(Vector3 local) => Vector3.Transform(local * LossyScale, Rotation);
 
+    /// <summary>Object space to world space (row vectors): scale, then rotation, then translation; kept until the world pose changes.</summary>
     public Matrix4x4 LocalToWorldMatrix
     {
         get
         {
             UpdateWorld();
-            return Matrix4x4.CreateScale(_worldScale) * Matrix4x4.CreateFromQuaternion(_worldRotation) * Matrix4x4.CreateTranslation(_worldPosition);
+            if (_matrixStale)
+            {
+                _worldMatrix = Compose(_worldPosition, _worldRotation, _worldScale);
+                _matrixStale = false;
+            }
+            return _worldMatrix;
         }
     }
+
+    /// <summary>The matrix that scales, then rotates, then moves: what <see cref="LocalToWorldMatrix"/> holds for a world pose.</summary>
+    public static Matrix4x4 Compose(Vector3 position, Quaternion rotation, Vector3 scale)
+        => Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
 
     public void Translate(Vector3 delta, bool relativeToSelf = true)
         => Position += relativeToSelf ? TransformDirection(delta) : delta;
@@ -335,6 +348,7 @@ public class Transform : Component
             _worldPosition = _parent._worldPosition + Vector3.Transform(_localPosition * _parent._worldScale, _parent._worldRotation);
         }
         _worldDirty = false;
+        _matrixStale = true;
         // Children may have cached values computed from an older pose of ours; they were marked when we changed.
     }
 

@@ -35,6 +35,38 @@ public class TransformTests : IDisposable
     }
 
     [Fact]
+    public void The_kept_world_matrix_follows_every_change_that_moves_the_object()
+    {
+        var top = new GameObject("top").Transform;
+        var mid = new GameObject("mid", top).Transform;
+        var leaf = new GameObject("leaf", mid).Transform;
+        var other = new GameObject("other").Transform;
+        leaf.LocalPosition = new Vector3(1, 2, 3);
+        var probe = new Vector3(0.5f, -1f, 2f);
+        void Check(string step)
+        {
+            var viaMatrix = Vector3.Transform(probe, leaf.LocalToWorldMatrix);
+            Assert.True(Vector3.Distance(leaf.TransformPoint(probe), viaMatrix) < 1e-4f, $"{step}: {viaMatrix} vs {leaf.TransformPoint(probe)}");
+        }
+        Check("first read");
+        top.Position = new Vector3(4, 0, 0);
+        Check("the top moved");
+        mid.LocalRotation = Quat.Euler(0, 90, 0);
+        mid.LocalRotation = Quat.Euler(0, 45, 30); // twice before a read
+        Check("the middle turned twice");
+        top.LocalScale = new Vector3(2, 1, 3);
+        Check("the top scaled");
+        leaf.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
+        Check("the leaf scaled");
+        leaf.SetParent(other, worldPositionStays: false);
+        Check("reparented");
+        other.Position = new Vector3(0, -7, 1);
+        Check("the new parent moved");
+        top.Position = new Vector3(9, 9, 9);
+        Check("the old parent moved");
+    }
+
+    [Fact]
     public void Child_order_is_kept_and_can_be_changed()
     {
         var root = new GameObject("root").Transform;

@@ -235,16 +235,16 @@ internal sealed class WorldRenderer : IDisposable
             var r = meshes[i];
             var mesh = r.Mesh;
             if (mesh is null || mesh.IsDisposed || mesh.TriangleCount == 0 || !r.IsActiveAndEnabled || r.Color.A <= 0f) continue;
-            var model = r.Transform.LocalToWorldMatrix;
-            if (!InView(mesh, model, r.Transform.LossyScale, r.OutlineWidth, out float pixels)) continue;
-            if (mesh.LowDetail is { IsDisposed: false } low && pixels < Mesh.LowDetailPixels) mesh = low;
+            ref readonly var model = ref r.DrawPose(mesh, out var centre, out float radius);
+            if (!InView(centre, radius, out float pixels)) continue;
+            if (UseLowDetail && mesh.LowDetail is { IsDisposed: false } low && pixels < Mesh.LowDetailPixels) mesh = low;
             var batch = BatchFor(mesh);
             if (batch.Count == batch.Instances.Length) Array.Resize(ref batch.Instances, batch.Instances.Length * 2);
-            batch.Instances[batch.Count++] = Instance(model, r.Color);
+            Tinted(ref batch.Instances[batch.Count++], in model, r.Color);
             if (r.OutlineWidth > 0f)
             {
                 if (batch.OutlineCount == batch.Outlines.Length) Array.Resize(ref batch.Outlines, batch.Outlines.Length * 2);
-                batch.Outlines[batch.OutlineCount++] = Instance(Hull(mesh, r.Transform.LossyScale, r.OutlineWidth) * model, r.OutlineColor ?? Palette.Outline);
+                Tinted(ref batch.Outlines[batch.OutlineCount++], in r.OutlinePose(mesh), r.OutlineColor ?? Palette.Outline);
             }
         }
 
@@ -268,18 +268,21 @@ internal sealed class WorldRenderer : IDisposable
 
     private const int CullFront = 0, CullBack = 1;
 
+    /// <summary>Whether the level of detail swaps in low-detail copies (true); false draws every mesh in full, to measure what it saves.</summary>
+    internal static bool UseLowDetail { get; set; } = true;
+
+    /// <summary>Whether meshes outside the view are left out (true); false hands them all to the GPU, to measure what culling saves.</summary>
+    internal static bool CullToView { get; set; } = true;
+
     /// <summary>
-    /// Whether the mesh's bounding sphere (grown by its outline) touches the current camera's view, and
-    /// about how many window pixels its radius covers there.
+    /// Whether a world bounding sphere touches the current camera's view, and about how many window
+    /// pixels its radius covers there.
     /// </summary>
-    private bool InView(Mesh mesh, Matrix4x4 model, Vector3 scale, float grow, out float pixels)
+    private bool InView(Vector3 centre, float radius, out float pixels)
     {
-        var centre = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) / 2f, model);
-        var s = Vector3.Abs(scale);
-        float radius = (mesh.BoundsMax - mesh.BoundsMin).Length() / 2f * MathF.Max(s.X, MathF.Max(s.Y, s.Z)) + grow;
         float depth = _ortho ? 1f : MathF.Max(Vector3.Dot(centre - _camPos, _camForward), 1e-3f);
         pixels = radius * _pixelsPerUnit / depth;
-        return Camera.SphereInFrustum(_frustum, centre, radius);
+        return !CullToView || Camera.SphereInFrustum(_frustum, centre, radius);
     }
 
     // The current camera, for the on-screen size of what it draws.
@@ -287,24 +290,14 @@ internal sealed class WorldRenderer : IDisposable
     private bool _ortho;
     private float _pixelsPerUnit;
 
-    /// <summary>Object-space growth of a mesh about its bounds' centre, by <paramref name="width"/> world units on every side.</summary>
-    private static Matrix4x4 Hull(Mesh mesh, Vector3 worldScale, float width)
+    /// <summary>A model matrix in raylib's layout with the colour put in its bottom row, for the shader.</summary>
+    private static void Tinted(ref Matrix4x4 slot, in Matrix4x4 instance, Color c)
     {
-        var centre = (mesh.BoundsMin + mesh.BoundsMax) / 2f;
-        var size = (mesh.BoundsMax - mesh.BoundsMin) * Vector3.Abs(worldScale);
-        static float Grow(float s, float w) => s > 1e-4f ? 1f + 2f * w / s : 1f;
-        var k = new Vector3(Grow(size.X, width), Grow(size.Y, width), Grow(size.Z, width));
-        return Matrix4x4.CreateTranslation(-centre) * Matrix4x4.CreateScale(k) * Matrix4x4.CreateTranslation(centre);
-    }
-
-    /// <summary>The model matrix in raylib's layout, with the colour in its bottom row for the shader.</summary>
-    private static Matrix4x4 Instance(Matrix4x4 model, Color c)
-    {
-        model.M14 = c.R;
-        model.M24 = c.G;
-        model.M34 = c.B;
-        model.M44 = c.A;
-        return Matrix4x4.Transpose(model);
+        slot = instance;
+        slot.M41 = c.R;
+        slot.M42 = c.G;
+        slot.M43 = c.B;
+        slot.M44 = c.A;
     }
 
     private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
@@ -367,24 +360,12 @@ internal sealed class WorldRenderer : IDisposable
         {
             var r = meshes[i];
             if (!r.CastShadow || r.Mesh is null || r.Mesh.IsDisposed || !r.IsActiveAndEnabled) continue;
-            var t = r.Transform;
-            var pos = t.Position;
             float floor = r.ShadowPlaneY ?? light.ShadowPlaneY;
-            var scale = t.LossyScale;
-            var ext = (r.Mesh.BoundsMax - r.Mesh.BoundsMin) * Vector3.Abs(scale);
-            float size = r.ShadowSize > 0 ? r.ShadowSize : MathF.Max(ext.X, ext.Z) * 1.25f;
-            float bottom = pos.Y + r.Mesh.BoundsMin.Y * MathF.Abs(scale.Y);
-            float height = bottom - floor;
-            if (height < -0.05f || size <= 0f) continue;
-            // Higher objects cast smaller, fainter shadows.
-            float fade = Mathf.Clamp01(1f - height / (size * 3f + 1f));
-            if (fade <= 0.02f) continue;
-            float s = size * (0.6f + 0.4f * fade);
-            if (!Camera.SphereInFrustum(_frustum, new Vector3(pos.X, floor, pos.Z), s * 0.75f)) continue;
+            if (!r.ShadowPose(floor, out var instance, out var centre, out float size, out float fade)) continue;
+            if (CullToView && !Camera.SphereInFrustum(_frustum, centre, size * 0.75f)) continue;
             if (n == _shadowInstances.Length) Array.Resize(ref _shadowInstances, n * 2);
-            var model = Matrix4x4.CreateScale(s, 1f, s) * Matrix4x4.CreateTranslation(pos.X, floor + 0.015f, pos.Z);
             var c = light.ShadowColor;
-            _shadowInstances[n++] = Instance(model, c with { A = c.A * fade });
+            Tinted(ref _shadowInstances[n++], in instance, c with { A = c.A * fade });
         }
         if (n == 0) return;
         _shadowQuad ??= FloorQuad();
@@ -420,13 +401,7 @@ internal sealed class WorldRenderer : IDisposable
             var r = sprites[_spriteOrder[k].Index];
             var sprite = r.Sprite!;
             var tex = _textures.Get(sprite);
-            var size = sprite.WorldSize;
-            var pivot = sprite.Pivot;
-            float x0 = -pivot.X * size.X, x1 = (1 - pivot.X) * size.X;
-            float y0 = -pivot.Y * size.Y, y1 = (1 - pivot.Y) * size.Y;
-            var t = r.Transform;
-            Vector3 a = t.TransformPoint(new Vector3(x0, y0, 0)), b = t.TransformPoint(new Vector3(x1, y0, 0));
-            Vector3 c = t.TransformPoint(new Vector3(x1, y1, 0)), d = t.TransformPoint(new Vector3(x0, y1, 0));
+            r.Corners(sprite, out var a, out var b, out var c, out var d);
             float u0 = r.FlipX ? 1 : 0, u1 = 1 - u0, v0 = r.FlipY ? 0 : 1, v1 = 1 - v0;
             var col = RaylibDraw2D.ToRaylib(r.Color);
             Rlgl.CheckRenderBatchLimit(4);
