@@ -1,4 +1,5 @@
 using System.Numerics;
+using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
@@ -44,6 +45,13 @@ public sealed class PhysicsWorld2D : EngineSystem
     private float _rayFraction;
     private bool _rebindAll;
     private int _step;
+    private bool _extentsDirty = true;
+
+    /// <summary>
+    /// A body that moves more than this share of the thinner of itself and what it may meet in one step could
+    /// pass through; steps where one does get the solver's continuous (time of impact) pass.
+    /// </summary>
+    private const float FastShare = 0.5f;
 
     public PhysicsWorld2D()
     {
@@ -80,6 +88,7 @@ public sealed class PhysicsWorld2D : EngineSystem
         rb.IndexInWorld = _bodies.Count;
         _bodies.Add(rb);
         _rebindAll = true;
+        _extentsDirty = true;
     }
 
     internal void RemoveBody(Rigidbody2D rb)
@@ -99,6 +108,7 @@ public sealed class PhysicsWorld2D : EngineSystem
         MemberList.SwapRemove(_bodies, rb.IndexInWorld, static (b, i) => b.IndexInWorld = i);
         rb.IndexInWorld = -1;
         _rebindAll = true;
+        _extentsDirty = true;
     }
 
     internal void AddCollider(Collider2D c)
@@ -113,6 +123,7 @@ public sealed class PhysicsWorld2D : EngineSystem
             parked.Enabled = true;
             c.Parked = false;
             _rebindAll = true;
+            _extentsDirty = true;
         }
         else c.NeedsRebuild = true;
     }
@@ -126,6 +137,7 @@ public sealed class PhysicsWorld2D : EngineSystem
         {
             sb.Enabled = false;
             c.Parked = true;
+            _extentsDirty = true;
         }
         else Detach(c);
         MemberList.SwapRemove(_colliders, c.IndexInWorld, static (x, i) => x.IndexInWorld = i);
@@ -163,6 +175,9 @@ public sealed class PhysicsWorld2D : EngineSystem
         SyncStructure();
         SyncBodies(dt);
         _step++;
+        // The time of impact pass builds new vertex arrays for every pair it looks at, slow and resting ones
+        // included: it runs only on the steps that need it (Settings is the solver's one global switch).
+        Settings.ContinuousPhysics = AnyFastBody(dt);
         _world.Step(dt);
         WriteBack();
         CollectContacts();
@@ -189,7 +204,11 @@ public sealed class PhysicsWorld2D : EngineSystem
             if (c.NeedsRebuild) Rebuild(c);
         }
         for (int i = 0; i < _bodies.Count; i++)
-            if (_bodies[i].MassDirty) _bodies[i].ApplyMass();
+        {
+            if (!_bodies[i].MassDirty) continue;
+            _bodies[i].ApplyMass();
+            _extentsDirty = true;
+        }
         for (int i = 0; i < _joints.Count; i++)
         {
             var j = _joints[i];
@@ -243,6 +262,7 @@ public sealed class PhysicsWorld2D : EngineSystem
     private void Rebuild(Collider2D c)
     {
         Detach(c);
+        _extentsDirty = true;
         c.NeedsRebuild = false;
         var t = c.Transform;
         var rb = FindBody(c);
@@ -285,6 +305,7 @@ public sealed class PhysicsWorld2D : EngineSystem
     private void Detach(Collider2D c)
     {
         c.Parked = false;
+        _extentsDirty = true;
         if (c.StaticBody is { } sb)
         {
             _world.Remove(sb);
@@ -358,6 +379,85 @@ public sealed class PhysicsWorld2D : EngineSystem
         if (float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(a)) b.SetTransform(p.ToA(), a);
         else t.SetPositionAndRotation(new Vector3(b.Position.X, b.Position.Y, 0f), AConvert.FromAngleZ(b.Rotation)); // bad numbers never reach the solver
         rb.SyncedPoseVersion = t.PoseVersion;
+    }
+
+    // ---- continuous collision ----
+
+    /// <summary>
+    /// Whether a body will move far enough this step to pass through something it may meet: more than
+    /// <see cref="FastShare"/> of the thinner of the two. The solver's pass looks only at pairs already in
+    /// contact (boxes overlapping) of a dynamic body with a static or kinematic one, so only those count.
+    /// </summary>
+    private bool AnyFastBody(float dt)
+    {
+        if (_extentsDirty)
+        {
+            MeasureExtents();
+            return true; // new fixtures meet their partners only inside the step
+        }
+        var g = _world.Gravity;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var b = rb.Body!;
+            if (rb.BodyType == RigidbodyType2D.Static || !b.Awake || !b.Enabled) continue;
+            var v = b.LinearVelocity.ToN();
+            bool dynamic = rb.BodyType == RigidbodyType2D.Dynamic;
+            if (dynamic && !b.IgnoreGravity) v += g.ToN() * dt; // the step adds it before moving the body
+            float reach = (v.Length() + MathF.Abs(b.AngularVelocity) * rb.Reach) * dt / FastShare;
+            if (reach > 0f && MeetsThinPartner(b, dynamic, reach, rb.Thinnest)) return true;
+        }
+        return false;
+    }
+
+    private static bool MeetsThinPartner(ABody b, bool dynamic, float reach, float ownThinnest)
+    {
+        for (var e = b.ContactList; e is not null; e = e.Next)
+        {
+            var c = e.Contact;
+            if (c.FixtureA.IsSensor || c.FixtureB.IsSensor || (e.Other.BodyType == BodyType.Dynamic) == dynamic) continue;
+            if (reach > ownThinnest) return true;
+            var other = ReferenceEquals(c.FixtureA.Body, b) ? c.FixtureB : c.FixtureA;
+            int child = ReferenceEquals(other, c.FixtureA) ? c.ChildIndexA : c.ChildIndexB;
+            if (reach > Thinnest(other.Shape, child)) return true;
+        }
+        return false;
+    }
+
+    private static float Thinnest(Shape shape, int child)
+    {
+        var local = nkast.Aether.Physics2D.Common.Transform.Identity;
+        shape.ComputeAABB(out var box, ref local, child);
+        return MathF.Min(box.Width, box.Height);
+    }
+
+    /// <summary>Each body's thinnest side and reach (from its centre of mass), after a change of shapes.</summary>
+    private void MeasureExtents()
+    {
+        _extentsDirty = false;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var b = rb.Body!;
+            var centre = b.LocalCenter;
+            float thinnest = float.MaxValue, reach = 0f;
+            var local = nkast.Aether.Physics2D.Common.Transform.Identity;
+            foreach (var f in b.FixtureList)
+            {
+                if (f.IsSensor) continue;
+                for (int child = 0; child < f.Shape.ChildCount; child++)
+                {
+                    f.Shape.ComputeAABB(out var box, ref local, child);
+                    thinnest = MathF.Min(thinnest, MathF.Min(box.Width, box.Height));
+                    var lo = box.LowerBound - centre;
+                    var hi = box.UpperBound - centre;
+                    float farX = MathF.Max(MathF.Abs(lo.X), MathF.Abs(hi.X)), farY = MathF.Max(MathF.Abs(lo.Y), MathF.Abs(hi.Y));
+                    reach = MathF.Max(reach, MathF.Sqrt(farX * farX + farY * farY));
+                }
+            }
+            rb.Thinnest = thinnest;
+            rb.Reach = reach;
+        }
     }
 
     // ---- per step ----
