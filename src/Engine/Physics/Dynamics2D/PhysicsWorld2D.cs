@@ -26,7 +26,7 @@ public sealed class PhysicsWorld2D : EngineSystem
     private readonly List<Collider2D> _colliders = new(64);
     private readonly List<HingeJoint2D> _joints = new(16);
     private readonly LayerMatrix _layers = new();
-    private readonly ContactBook<Collider2D, Pair> _contacts = new();
+    private readonly ContactBook<Collider2D, Pair> _contacts = new(ContactsAhead);
     private readonly Func<Pair, bool> _leftTheWorld = p => p.A.IndexInWorld < 0 || p.B.IndexInWorld < 0;
     private readonly List<Behaviour> _handlers = new(8);
     private readonly List<Collider2D> _queryResults = new(16);
@@ -46,12 +46,14 @@ public sealed class PhysicsWorld2D : EngineSystem
     private bool _rebindAll;
     private int _step;
     private bool _extentsDirty = true;
+    private bool _newFixtures;
 
     /// <summary>
-    /// A body that moves more than this share of the thinner of itself and what it may meet in one step could
-    /// pass through; steps where one does get the solver's continuous (time of impact) pass.
+    /// A body that sinks into another by more than half their thicknesses in one step is pushed out on the
+    /// far side: a step where some body moves more than this share of its and its partner's thinnest sides
+    /// (half that depth, for a margin) gets the solver's continuous (time of impact) pass.
     /// </summary>
-    private const float FastShare = 0.5f;
+    private const float FastShare = 0.25f;
 
     public PhysicsWorld2D()
     {
@@ -61,6 +63,30 @@ public sealed class PhysicsWorld2D : EngineSystem
         _overlapCallback = OverlapReport;
         _rayCallback = RayReport;
         _kinematicCallback = KinematicReport;
+        FillContactPool(_world);
+    }
+
+    /// <summary>Contacts the solver keeps ready, and pairs our contact book keeps, before play needs them.</summary>
+    internal const int ContactsAhead = 64;
+
+    /// <summary>
+    /// The solver makes a contact object for each new pair of overlapping fixtures and pools it when the pair
+    /// parts, so the busiest moment so far sets how many exist. Making that many up front (two bodies with
+    /// piled-up fixtures, stepped once and removed) spares play the allocations of each new busiest moment.
+    /// </summary>
+    private static void FillContactPool(AWorld world)
+    {
+        int side = (int)MathF.Ceiling(MathF.Sqrt(ContactsAhead));
+        var a = world.CreateBody(new AVector2(0f, 0f), 0f, BodyType.Dynamic);
+        var b = world.CreateBody(new AVector2(0f, 0f), 0f, BodyType.Static);
+        for (int i = 0; i < side; i++)
+        {
+            a.CreateCircle(0.5f, 1f);
+            b.CreateCircle(0.5f, 1f);
+        }
+        world.Step(1e-4f);
+        world.Remove(a);
+        world.Remove(b);
     }
 
     public override int Order => -90;
@@ -123,7 +149,7 @@ public sealed class PhysicsWorld2D : EngineSystem
             parked.Enabled = true;
             c.Parked = false;
             _rebindAll = true;
-            _extentsDirty = true;
+            _extentsDirty = _newFixtures = true;
         }
         else c.NeedsRebuild = true;
     }
@@ -262,7 +288,7 @@ public sealed class PhysicsWorld2D : EngineSystem
     private void Rebuild(Collider2D c)
     {
         Detach(c);
-        _extentsDirty = true;
+        _extentsDirty = _newFixtures = true;
         c.NeedsRebuild = false;
         var t = c.Transform;
         var rb = FindBody(c);
@@ -384,15 +410,16 @@ public sealed class PhysicsWorld2D : EngineSystem
     // ---- continuous collision ----
 
     /// <summary>
-    /// Whether a body will move far enough this step to pass through something it may meet: more than
-    /// <see cref="FastShare"/> of the thinner of the two. The solver's pass looks only at pairs already in
-    /// contact (boxes overlapping) of a dynamic body with a static or kinematic one, so only those count.
+    /// Whether a body will move far enough this step to pass through something it may meet. The solver's
+    /// pass looks only at pairs already in contact (boxes overlapping) of a dynamic body with a static or
+    /// kinematic one, so only those count.
     /// </summary>
     private bool AnyFastBody(float dt)
     {
-        if (_extentsDirty)
+        if (_extentsDirty) MeasureExtents();
+        if (_newFixtures)
         {
-            MeasureExtents();
+            _newFixtures = false;
             return true; // new fixtures meet their partners only inside the step
         }
         var g = _world.Gravity;
@@ -404,22 +431,21 @@ public sealed class PhysicsWorld2D : EngineSystem
             var v = b.LinearVelocity.ToN();
             bool dynamic = rb.BodyType == RigidbodyType2D.Dynamic;
             if (dynamic && !b.IgnoreGravity) v += g.ToN() * dt; // the step adds it before moving the body
-            float reach = (v.Length() + MathF.Abs(b.AngularVelocity) * rb.Reach) * dt / FastShare;
-            if (reach > 0f && MeetsThinPartner(b, dynamic, reach, rb.Thinnest)) return true;
+            float travel = (v.Length() + MathF.Abs(b.AngularVelocity) * rb.Reach) * dt;
+            if (travel > FastShare * rb.Thinnest && MeetsThinPartner(b, dynamic, travel / FastShare - rb.Thinnest)) return true;
         }
         return false;
     }
 
-    private static bool MeetsThinPartner(ABody b, bool dynamic, float reach, float ownThinnest)
+    /// <summary>Whether the body's box overlaps a partner of the other kind thinner than <paramref name="thickness"/>.</summary>
+    private static bool MeetsThinPartner(ABody b, bool dynamic, float thickness)
     {
         for (var e = b.ContactList; e is not null; e = e.Next)
         {
             var c = e.Contact;
             if (c.FixtureA.IsSensor || c.FixtureB.IsSensor || (e.Other.BodyType == BodyType.Dynamic) == dynamic) continue;
-            if (reach > ownThinnest) return true;
-            var other = ReferenceEquals(c.FixtureA.Body, b) ? c.FixtureB : c.FixtureA;
-            int child = ReferenceEquals(other, c.FixtureA) ? c.ChildIndexA : c.ChildIndexB;
-            if (reach > Thinnest(other.Shape, child)) return true;
+            bool otherIsA = !ReferenceEquals(c.FixtureA.Body, b);
+            if (Thinnest(otherIsA ? c.FixtureA.Shape : c.FixtureB.Shape, otherIsA ? c.ChildIndexA : c.ChildIndexB) < thickness) return true;
         }
         return false;
     }
@@ -429,6 +455,32 @@ public sealed class PhysicsWorld2D : EngineSystem
         var local = nkast.Aether.Physics2D.Common.Transform.Identity;
         shape.ComputeAABB(out var box, ref local, child);
         return MathF.Min(box.Width, box.Height);
+    }
+
+    /// <summary>How far the shape's outline reaches from <paramref name="centre"/>, as far as turning about it moves it.</summary>
+    private static float Reach(Shape shape, AVector2 centre)
+    {
+        switch (shape)
+        {
+            case CircleShape circle:
+                return (circle.Position - centre).Length(); // a circle turning about its own centre stays put
+            case PolygonShape polygon:
+                float far = 0f;
+                foreach (var v in polygon.Vertices) far = MathF.Max(far, (v - centre).Length());
+                return far + polygon.Radius;
+            default:
+                var local = nkast.Aether.Physics2D.Common.Transform.Identity;
+                float reach = 0f;
+                for (int child = 0; child < shape.ChildCount; child++)
+                {
+                    shape.ComputeAABB(out var box, ref local, child);
+                    var lo = box.LowerBound - centre;
+                    var hi = box.UpperBound - centre;
+                    float x = MathF.Max(MathF.Abs(lo.X), MathF.Abs(hi.X)), y = MathF.Max(MathF.Abs(lo.Y), MathF.Abs(hi.Y));
+                    reach = MathF.Max(reach, MathF.Sqrt(x * x + y * y));
+                }
+                return reach;
+        }
     }
 
     /// <summary>Each body's thinnest side and reach (from its centre of mass), after a change of shapes.</summary>
@@ -449,11 +501,8 @@ public sealed class PhysicsWorld2D : EngineSystem
                 {
                     f.Shape.ComputeAABB(out var box, ref local, child);
                     thinnest = MathF.Min(thinnest, MathF.Min(box.Width, box.Height));
-                    var lo = box.LowerBound - centre;
-                    var hi = box.UpperBound - centre;
-                    float farX = MathF.Max(MathF.Abs(lo.X), MathF.Abs(hi.X)), farY = MathF.Max(MathF.Abs(lo.Y), MathF.Abs(hi.Y));
-                    reach = MathF.Max(reach, MathF.Sqrt(farX * farX + farY * farY));
                 }
+                reach = MathF.Max(reach, Reach(f.Shape, centre));
             }
             rb.Thinnest = thinnest;
             rb.Reach = reach;
