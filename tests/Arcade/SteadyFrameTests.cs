@@ -11,7 +11,6 @@ public class SteadyFrameTests(ITestOutputHelper output)
 {
     private const int SettleFrames = 240, MeasuredFrames = 120;
 
-    private const string JumpDuelStage = "Aether.Physics2D's Vector2[] when resting parts wake and touch again, the round's new pictures (byte[]) and hinge callbacks";
     private const string SnowballStage = "float[] and Transform[] of the snowballs and tweens made as the bots throw";
     private const string ThrowStage = "a few hundred bytes as throws start (contacts and tweens)";
 
@@ -19,8 +18,6 @@ public class SteadyFrameTests(ITestOutputHelper output)
     private static readonly Dictionary<string, string> KnownToAllocate = new(StringComparer.Ordinal)
     {
         // The arcade's own games and galleries, not fixed yet.
-        ["S1-1"] = JumpDuelStage, ["S1-2"] = JumpDuelStage, ["S2-1"] = JumpDuelStage, ["S2-2"] = JumpDuelStage,
-        ["S3-2"] = JumpDuelStage, ["S3-3"] = JumpDuelStage, ["JYDemo"] = JumpDuelStage,
         ["HandSlapDemo"] = "a coroutine and its float[] keys for each slap of the demo round",
         ["Level"] = "a TweenCore for each hit",
         ["LXZZDemo"] = "a few hundred bytes as crowds absorb each other (confetti bursts)",
