@@ -18,8 +18,6 @@ public class SteadyFrameTests(ITestOutputHelper output)
     private static readonly Dictionary<string, string> KnownToAllocate = new(StringComparer.Ordinal)
     {
         // The arcade's own games and galleries, not fixed yet.
-        ["HandSlapDemo"] = "a coroutine and its float[] keys for each slap of the demo round",
-        ["Level"] = "a TweenCore for each hit",
         ["LXZZDemo"] = "a few hundred bytes as crowds absorb each other (confetti bursts)",
         ["PhysicsGallery"] = "Aether.Physics2D's Vector2[] on the 2D wake path, and ContactPoint[] as new contacts start",
         // Scenes of games being worked on elsewhere.
