@@ -263,7 +263,11 @@ public sealed class TriggerLamp : Behaviour, ITriggerEnterHandler, ITriggerExitH
 
     public int Inside => _inside;
 
-    public static string CounterText(int inside) => $"触发区 Trigger pad: {inside}";
+    public static string CounterText(int inside)
+        => (uint)inside < (uint)CounterTexts.Length ? CounterTexts[inside] : $"触发区 Trigger pad: {inside}";
+
+    /// <summary>The counter's texts for the usual numbers, made once: bodies come and go on the pad all the time.</summary>
+    private static readonly string[] CounterTexts = Enumerable.Range(0, 64).Select(n => $"触发区 Trigger pad: {n}").ToArray();
 
     public void OnTriggerEnter(Collider other) => Show(_inside + 1);
 
