@@ -19,7 +19,7 @@ public class SteadyFrameTests(ITestOutputHelper output)
     {
         // The arcade's own games and galleries, not fixed yet.
         ["LXZZDemo"] = "a few hundred bytes as crowds absorb each other (confetti bursts)",
-        ["PhysicsGallery"] = "Aether.Physics2D's Vector2[] on the 2D wake path, and ContactPoint[] as new contacts start",
+        ["PhysicsGallery"] = "Jitter2's islands (HashSet<Arbiter>, RigidBody[]) growing as the rain's 3D bodies first meet; its 2D world allocates nothing",
         // Scenes of games being worked on elsewhere.
         ["EnterName"] = "GlyphQuad[] and a string: a label whose text is set again",
         ["XQs1"] = SnowballStage, ["XQs2"] = SnowballStage, ["XQs3"] = SnowballStage, ["XQs4"] = SnowballStage,
