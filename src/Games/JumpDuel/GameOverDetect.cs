@@ -16,9 +16,11 @@ public sealed class GameOverDetect : Behaviour, ICollisionEnterHandler2D
     private GameObject? _burst;
     private ParticleSystem? _burstParticles;
 
-    protected override void Start()
+    protected override void Start() => MakeBurst();
+
+    private void MakeBurst()
     {
-        if (Ps is null) return;
+        if (Ps is null || _burst is not null) return;
         _burst = Ps.Instantiate();
         _burstParticles = _burst.GetComponent<ParticleSystem>();
         _burst.SetActive(false);
@@ -37,6 +39,7 @@ public sealed class GameOverDetect : Behaviour, ICollisionEnterHandler2D
         Done = true;
         Global.GameStart = false;
         JumpDuelSounds.Play(JumpDuelSounds.Bonk);
+        MakeBurst(); // a head that lands before its first frame
         if (_burst is not null)
         {
             _burst.Transform.SetPositionAndRotation(point.ToVector3(), Transform.Rotation);
