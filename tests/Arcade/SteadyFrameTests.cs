@@ -11,7 +11,6 @@ public class SteadyFrameTests(ITestOutputHelper output)
 {
     private const int SettleFrames = 240, MeasuredFrames = 120;
 
-    private const string JumpDuelStage = "Aether.Physics2D's Vector2[] when resting parts wake and touch again, the round's new pictures (byte[]) and hinge callbacks";
     private const string SnowballStage = "the 3D physics layer: a fighter's capsule shape made anew each step it grows after a knock-out, and Jitter2's own as new contacts form";
     private const string ThrowStage = "the 3D physics layer: a fighter's box shape made anew each step it grows and when a thrown one's box comes back, and Jitter2's own as new contacts form";
 
@@ -19,11 +18,7 @@ public class SteadyFrameTests(ITestOutputHelper output)
     private static readonly Dictionary<string, string> KnownToAllocate = new(StringComparer.Ordinal)
     {
         // The arcade's own games and galleries, not fixed yet.
-        ["S1-1"] = JumpDuelStage, ["S1-2"] = JumpDuelStage, ["S2-1"] = JumpDuelStage, ["S2-2"] = JumpDuelStage,
-        ["S3-2"] = JumpDuelStage, ["S3-3"] = JumpDuelStage, ["JYDemo"] = JumpDuelStage,
-        ["HandSlapDemo"] = "a coroutine and its float[] keys for each slap of the demo round",
-        ["Level"] = "a TweenCore for each hit",
-        ["PhysicsGallery"] = "Aether.Physics2D's Vector2[] on the 2D wake path, and ContactPoint[] as new contacts start",
+        ["PhysicsGallery"] = "Jitter2's islands (HashSet<Arbiter>, RigidBody[]) growing as the rain's 3D bodies first meet; its 2D world allocates nothing",
         // Scenes of games being worked on elsewhere.
         ["XQs1"] = SnowballStage, ["XQs5"] = SnowballStage, ["XQsDemo"] = SnowballStage,
         ["MNSampleScene"] = "a Jitter2 SphereShape for each toy that appears",

@@ -192,7 +192,11 @@ public static class PhysicsGallery
     }
 }
 
-/// <summary>Drops a body of a random shape every so often; once all are out, the oldest is dropped again.</summary>
+/// <summary>
+/// Drops a body of a random shape every so often; once all are out, the oldest is dropped again. The bodies
+/// are all made when the gallery opens and wait out of sight, held still, for their turn (one made in the
+/// middle of play would allocate).
+/// </summary>
 public sealed class BodyRain : Behaviour
 {
     public Vector2 AreaMin, AreaMax;
@@ -200,34 +204,24 @@ public sealed class BodyRain : Behaviour
     public float Every = 0.4f;
     public int Count = 30;
 
+    /// <summary>Where the bodies wait, far under the floor.</summary>
+    private static readonly Vector3 Waiting = new(0f, -200f, 0f);
+
     private readonly List<Rigidbody> _bodies = new();
+    private int _out;
     private float _timer;
     private int _next;
 
-    protected override void Update()
+    protected override void Start()
     {
-        // A body that bounced out of its pen is dropped again at once.
-        foreach (var b in _bodies)
+        for (int i = 0; i < Count; i++)
         {
-            var p = b.Transform.Position;
-            if (p.Y < -3f || p.X < AreaMin.X - 2f || p.X > AreaMax.X + 2f || p.Z < AreaMin.Y - 2f || p.Z > AreaMax.Y + 2f) Drop(b);
-        }
-        _timer -= Time.DeltaTime;
-        if (_timer > 0f) return;
-        _timer = Every;
-        if (_bodies.Count >= Count)
-        {
-            Drop(_bodies[_next]);
-            _next = (_next + 1) % _bodies.Count;
-            return;
-        }
-        var at = new Vector3(Random.Range(AreaMin.X, AreaMax.X), Height, Random.Range(AreaMin.Y, AreaMax.Y));
-        var spin = Quat.Euler(Random.Range(0f, 360f), Random.Range(0f, 360f), Random.Range(0f, 360f));
-        {
-            int kind = _bodies.Count % 3;
+            int kind = i % 3;
             var type = kind switch { 0 => PrimitiveType.RoundedBox, 1 => PrimitiveType.Sphere, _ => PrimitiveType.Capsule };
-            var go = Primitives.Create(type, $"Body{_bodies.Count}", Transform, Palette.Pick(_bodies.Count));
-            go.GetComponent<MeshRenderer>()!.CastShadow = true;
+            var go = Primitives.Create(type, $"Body{i}", Transform, Palette.Pick(i));
+            var renderer = go.GetComponent<MeshRenderer>()!;
+            renderer.CastShadow = true;
+            renderer.Enabled = false;
             go.Transform.LocalScale = new Vector3(kind == 2 ? 0.6f : 0.9f);
             switch (kind)
             {
@@ -235,10 +229,35 @@ public sealed class BodyRain : Behaviour
                 case 1: go.AddComponent<SphereCollider>(); break;
                 default: go.AddComponent<CapsuleCollider>(); break;
             }
-            go.AddComponent<Rigidbody>(b => { b.Mass = 1f + kind; b.Interpolate = true; });
-            go.Transform.SetPositionAndRotation(at, spin);
+            go.AddComponent<Rigidbody>(b => { b.Mass = 1f + kind; b.Interpolate = true; b.IsKinematic = true; });
+            go.Transform.Position = Waiting + new Vector3(i * 3f, 0f, 0f);
             _bodies.Add(go.GetComponent<Rigidbody>()!);
         }
+    }
+
+    protected override void Update()
+    {
+        // A body that bounced out of its pen is dropped again at once.
+        for (int i = 0; i < _out; i++)
+        {
+            var b = _bodies[i];
+            var p = b.Transform.Position;
+            if (p.Y < -3f || p.X < AreaMin.X - 2f || p.X > AreaMax.X + 2f || p.Z < AreaMin.Y - 2f || p.Z > AreaMax.Y + 2f) Drop(b);
+        }
+        _timer -= Time.DeltaTime;
+        if (_timer > 0f) return;
+        _timer = Every;
+        if (_out >= _bodies.Count)
+        {
+            if (_bodies.Count == 0) return;
+            Drop(_bodies[_next]);
+            _next = (_next + 1) % _bodies.Count;
+            return;
+        }
+        var first = _bodies[_out++];
+        first.GetComponent<MeshRenderer>()!.Enabled = true;
+        first.IsKinematic = false;
+        Drop(first);
     }
 
     private void Drop(Rigidbody rb)
@@ -263,7 +282,11 @@ public sealed class TriggerLamp : Behaviour, ITriggerEnterHandler, ITriggerExitH
 
     public int Inside => _inside;
 
-    public static string CounterText(int inside) => $"触发区 Trigger pad: {inside}";
+    public static string CounterText(int inside)
+        => (uint)inside < (uint)CounterTexts.Length ? CounterTexts[inside] : $"触发区 Trigger pad: {inside}";
+
+    /// <summary>The counter's texts for the usual numbers, made once: bodies come and go on the pad all the time.</summary>
+    private static readonly string[] CounterTexts = Enumerable.Range(0, 64).Select(n => $"触发区 Trigger pad: {n}").ToArray();
 
     public void OnTriggerEnter(Collider other) => Show(_inside + 1);
 
@@ -341,14 +364,34 @@ public sealed class Kicker : Behaviour
     }
 }
 
-/// <summary>Drops balls into the 2D world above the paddle, recycling the oldest.</summary>
+/// <summary>
+/// Drops balls into the 2D world above the paddle, recycling the oldest. The balls are all made when the
+/// gallery opens and wait out of sight, held still, for their turn.
+/// </summary>
 public sealed class BallRain2D : Behaviour
 {
     public float MinX, MaxX, Height, Z, Every = 1f;
     public int Count = 10;
     private readonly List<Rigidbody2D> _balls = new();
+    private int _out;
     private float _timer;
     private int _next;
+
+    protected override void Start()
+    {
+        for (int i = 0; i < Count; i++)
+        {
+            var go = Primitives.Create(PrimitiveType.Sphere, $"Ball{i}", Transform, Palette.Pick(i * 2 + 1));
+            go.Transform.LocalScale = new Vector3(0.7f);
+            var renderer = go.GetComponent<MeshRenderer>()!;
+            renderer.CastShadow = true;
+            renderer.Enabled = false;
+            go.AddComponent<CircleCollider2D>(c => c.Bounciness = 0.3f);
+            go.AddComponent<Rigidbody2D>(b => { b.Mass = 0.5f; b.Interpolate = true; b.BodyType = RigidbodyType2D.Kinematic; });
+            go.Transform.Position = new Vector3(i * 2f, -200f, Z);
+            _balls.Add(go.GetComponent<Rigidbody2D>()!);
+        }
+    }
 
     protected override void Update()
     {
@@ -356,19 +399,19 @@ public sealed class BallRain2D : Behaviour
         if (_timer > 0f) return;
         _timer = Every;
         var at = new Vector3(Random.Range(MinX, MaxX), Height, Z);
-        if (_balls.Count < Count)
+        if (_balls.Count == 0) return;
+        Rigidbody2D rb;
+        if (_out < _balls.Count)
         {
-            var go = Primitives.Create(PrimitiveType.Sphere, $"Ball{_balls.Count}", Transform, Palette.Pick(_balls.Count * 2 + 1));
-            go.Transform.LocalScale = new Vector3(0.7f);
-            go.GetComponent<MeshRenderer>()!.CastShadow = true;
-            go.AddComponent<CircleCollider2D>(c => c.Bounciness = 0.3f);
-            go.AddComponent<Rigidbody2D>(b => { b.Mass = 0.5f; b.Interpolate = true; });
-            go.Transform.Position = at;
-            _balls.Add(go.GetComponent<Rigidbody2D>()!);
-            return;
+            rb = _balls[_out++];
+            rb.GetComponent<MeshRenderer>()!.Enabled = true;
+            rb.BodyType = RigidbodyType2D.Dynamic;
         }
-        var rb = _balls[_next];
-        _next = (_next + 1) % _balls.Count;
+        else
+        {
+            rb = _balls[_next];
+            _next = (_next + 1) % _balls.Count;
+        }
         rb.Transform.Position = at;
         rb.Velocity = Vector2.Zero;
     }

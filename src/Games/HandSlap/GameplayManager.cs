@@ -39,6 +39,7 @@ public sealed class GameplayManager : Behaviour
     protected override void Awake()
     {
         gameplayManager = this;
+        SoundManager.MakeEffects();
         if (GlobalVariables.playLoadingDepart)
         {
             DuelAnimator.Play(GameObject.Find("LoadingHolder/AnimationHolder"), "LoadingDepart");
@@ -148,18 +149,29 @@ public sealed class GameplayManager : Behaviour
     public void ChangeSides()
     {
         if (_changingSides || gameOver || player1 is null || player2 is null) return;
-        StartCoroutine(ChangeSidesSequence(player1, player2));
+        ChangeSidesSequence(player1, player2);
     }
 
-    private IEnumerator ChangeSidesSequence(PlayerControls p1, PlayerControls p2)
+    // The side change runs in steps on a timer (see StepTimer), stepped in LateUpdate.
+    private StepTimer _sideChange;
+    private PlayerControls? _changeP1, _changeP2, _outgoingAttacker, _outgoingDefender;
+
+    protected override void LateUpdate()
+    {
+        if (!_sideChange.Due(out int step) || _changeP1 is null || _changeP2 is null || _outgoingAttacker is null || _outgoingDefender is null) return;
+        if (step == 1) SidesSwapping(_changeP1, _changeP2, _outgoingAttacker);
+        else SidesChanged(_changeP1, _changeP2, _outgoingAttacker, _outgoingDefender);
+    }
+
+    private void ChangeSidesSequence(PlayerControls p1, PlayerControls p2)
     {
         _changingSides = true;
         canPause = false;
         p1.canAttackOrDefend = p2.canAttackOrDefend = false;
-        p1.StopAllCoroutines();
-        p2.StopAllCoroutines();
-        if (p1.playerAI is { } ai1) ai1.StopAllCoroutines();
-        if (p2.playerAI is { } ai2) ai2.StopAllCoroutines();
+        p1.StopSequences();
+        p2.StopSequences();
+        p1.playerAI?.StopCountdown();
+        p2.playerAI?.StopCountdown();
         SoundManager.Play(SoundManager.changeSides);
         if (p1.chickenCounter >= 3 || p1.trapped) PlayChains("Player1Unchained");
         else if (p2.chickenCounter >= 3 || p2.trapped) PlayChains("Player2Unchained");
@@ -178,14 +190,22 @@ public sealed class GameplayManager : Behaviour
         if (outgoingAttacker.nextHitDoubleSlap) outgoingAttacker.SpendDoubleSlap();
         if (outgoingDefender.shieldActive) outgoingDefender.PopShield();
 
-        yield return new WaitForSeconds(0.6f);
+        (_changeP1, _changeP2, _outgoingAttacker, _outgoingDefender) = (p1, p2, outgoingAttacker, outgoingDefender);
+        _sideChange.After(0.6f, 1);
+    }
+
+    private void SidesSwapping(PlayerControls p1, PlayerControls p2, PlayerControls outgoingAttacker)
+    {
         DuelAnimator.Play(p1.playerControlesAnimator?.GameObject, "PlayerIdle");
         DuelAnimator.Play(p2.playerControlesAnimator?.GameObject, "PlayerIdle");
         outgoingAttacker.SetTimerFill(1f);
         p1.shieldObject?.SetActive(false);
         p2.shieldObject?.SetActive(false);
+        _sideChange.After(0.5f, 2);
+    }
 
-        yield return new WaitForSeconds(0.5f);
+    private void SidesChanged(PlayerControls p1, PlayerControls p2, PlayerControls outgoingAttacker, PlayerControls outgoingDefender)
+    {
         var attacker = outgoingDefender;
         var defender = outgoingAttacker;
         attacker.isAttacking = true;
@@ -197,15 +217,18 @@ public sealed class GameplayManager : Behaviour
         defender.drawLayer = 0;
         attacker.drawLayer = 2;
         attacker.ResetTimer();
-        foreach (var h in new[] { p1, p2 })
-        {
-            h.wasHit = h.madeMove = h.trapped = false;
-            h.chickenCounter = 0;
-            h.canAttackOrDefend = true;
-        }
+        Ready(p1);
+        Ready(p2);
         canPause = true;
         _changingSides = false;
         if (GlobalVariables.aiMatch && attacker.IsComputer) attacker.playerAI!.Attack();
+    }
+
+    private static void Ready(PlayerControls h)
+    {
+        h.wasHit = h.madeMove = h.trapped = false;
+        h.chickenCounter = 0;
+        h.canAttackOrDefend = true;
     }
 
     private static GameObject? Parent(GameObject? go) => go?.Transform.Parent?.GameObject;

@@ -1,4 +1,3 @@
-using System.Collections;
 using Arcade.Engine;
 
 namespace Arcade.Games.HandSlap;
@@ -13,7 +12,7 @@ public sealed class PlayerAI : Behaviour
     public int escapes;
 
     private PlayerControls? _hand;
-    private Coroutine? _countdown;
+    private StepTimer _countdown;
 
     private static readonly float[] MaxDelay = [2f, 3f, 4f];
     private static readonly float[] Threshold = [2f, 3f, 3f];
@@ -31,27 +30,21 @@ public sealed class PlayerAI : Behaviour
     /// <summary>Stops any attack countdown and starts a new one from the attack time left.</summary>
     public void Attack()
     {
-        StopCountdown();
-        _countdown = StartCoroutine(Countdown());
-    }
-
-    public void StopCountdown()
-    {
-        if (_countdown is not null) StopCoroutine(_countdown);
-        _countdown = null;
-    }
-
-    public bool CountdownRunning => _countdown is { IsRunning: true };
-
-    private IEnumerator Countdown()
-    {
         float remaining = _hand is null ? GameplayManager.attackTimer : _hand.timerFill * GameplayManager.attackTimer;
         float wait = remaining > Threshold[difficulty]
             ? Engine.Random.Range(1f, MaxDelay[difficulty])
             : Engine.Random.Range(0f, Math.Max(0f, remaining));
-        yield return new WaitForSeconds(wait);
-        _countdown = null;
-        _hand?.MakeMove();
+        _countdown.After(wait, 1);
+    }
+
+    public void StopCountdown() => _countdown.Stop();
+
+    public bool CountdownRunning => _countdown.Running;
+
+    /// <summary>Slaps once the countdown is up.</summary>
+    protected override void LateUpdate()
+    {
+        if (_countdown.Due(out _)) _hand?.MakeMove();
     }
 
     /// <summary>The human has just slapped: dodge at once, or not.</summary>

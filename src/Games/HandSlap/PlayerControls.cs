@@ -1,4 +1,3 @@
-using System.Collections;
 using Arcade.Engine;
 
 namespace Arcade.Games.HandSlap;
@@ -118,12 +117,12 @@ public sealed class PlayerControls : Behaviour
         if (isAttacking && canAttackOrDefend && !madeMove)
         {
             DuelAnimator.Play(playerControlesAnimator?.GameObject, "PlayerAttack");
-            StartCoroutine(AttackSequence());
+            AttackSequence();
         }
         else if (!isAttacking && canAttackOrDefend && !madeMove)
         {
             DuelAnimator.Play(playerControlesAnimator?.GameObject, "PlayerRetreat");
-            StartCoroutine(RetreatSequence());
+            RetreatSequence();
         }
         else if (trapped)
         {
@@ -131,52 +130,92 @@ public sealed class PlayerControls : Behaviour
         }
     }
 
-    private IEnumerator AttackSequence()
-    {
-        canAttackOrDefend = false;
-        madeMove = true;
-        if (AiMatch && playerName == "Player1" && enemy?.playerAI is { } ai) ai.Retreat();
-        yield return new WaitForSeconds(HandSlapKeys.DodgeWindow);
+    // The slap, the pull away and the hit run in steps on timers (see StepTimer), stepped in LateUpdate.
+    private StepTimer _attack, _retreat, _hit;
+    private bool _attackLanded;
+    private PlayerControls? _hitDefender;
 
-        bool landed = false;
-        if (enemy is not null)
-        {
-            enemy.canAttackOrDefend = false;
-            if (!enemy.madeMove)
-            {
-                landed = true;
-                wasHit = true;
-                StartCoroutine(HitSequence());
-            }
-            else if (nextHitDoubleSlap)
-            {
-                SpendDoubleSlap();
-            }
-        }
-        yield return new WaitForSeconds(0.75f);
-        if (isAttacking && !landed) Match?.ChangeSides();
+    /// <summary>Stops this hand's running slap, pull away and hit (a side change does).</summary>
+    public void StopSequences()
+    {
+        _attack.Stop();
+        _retreat.Stop();
+        _hit.Stop();
     }
 
-    private IEnumerator RetreatSequence()
+    protected override void LateUpdate()
     {
-        canAttackOrDefend = false;
-        madeMove = true;
-        SoundManager.Play(SoundManager.dodge);
-        yield return new WaitForSeconds(HandSlapKeys.DodgeWindow);
-        if (enemy is null) yield break;
-        enemy.canAttackOrDefend = false;
-        if (enemy.wasHit) yield break;
-        if (enemy.madeMove)
+        if (_attack.Due(out int step)) AttackSequence(step);
+        if (_retreat.Due(out step)) RetreatSequence(step);
+        if (_hit.Due(out step)) HitSequence(step);
+    }
+
+    private void AttackSequence(int step = 0)
+    {
+        switch (step)
         {
-            yield return new WaitForSeconds(0.75f);
-            canAttackOrDefend = true;
-            enemy.canAttackOrDefend = true;
-            madeMove = false;
-            yield break;
+            case 0:
+                canAttackOrDefend = false;
+                madeMove = true;
+                if (AiMatch && playerName == "Player1" && enemy?.playerAI is { } ai) ai.Retreat();
+                _attack.After(HandSlapKeys.DodgeWindow, 1);
+                return;
+            case 1:
+                bool landed = false;
+                if (enemy is not null)
+                {
+                    enemy.canAttackOrDefend = false;
+                    if (!enemy.madeMove)
+                    {
+                        landed = true;
+                        wasHit = true;
+                        HitSequence();
+                    }
+                    else if (nextHitDoubleSlap)
+                    {
+                        SpendDoubleSlap();
+                    }
+                }
+                _attackLanded = landed;
+                _attack.After(0.75f, 2);
+                return;
+            default:
+                if (isAttacking && !_attackLanded) Match?.ChangeSides();
+                return;
         }
-        if (chickenCounter >= 3) yield break;
-        yield return new WaitForSeconds(0.2f);
-        Chicken();
+    }
+
+    private void RetreatSequence(int step = 0)
+    {
+        switch (step)
+        {
+            case 0:
+                canAttackOrDefend = false;
+                madeMove = true;
+                SoundManager.Play(SoundManager.dodge);
+                _retreat.After(HandSlapKeys.DodgeWindow, 1);
+                return;
+            case 1:
+                if (enemy is null) return;
+                enemy.canAttackOrDefend = false;
+                if (enemy.wasHit) return;
+                if (enemy.madeMove)
+                {
+                    _retreat.After(0.75f, 2);
+                    return;
+                }
+                if (chickenCounter >= 3) return;
+                _retreat.After(0.2f, 3);
+                return;
+            case 2:
+                canAttackOrDefend = true;
+                if (enemy is not null) enemy.canAttackOrDefend = true;
+                madeMove = false;
+                return;
+            default:
+                Chicken();
+                return;
+        }
     }
 
     private void Chicken()
@@ -199,9 +238,20 @@ public sealed class PlayerControls : Behaviour
         if (AiMatch && enemy?.playerAI is { } ai) ai.Attack();
     }
 
-    private IEnumerator HitSequence()
+    private void HitSequence(int step = 0)
     {
-        var defender = enemy!;
+        if (step == 0) HitLands();
+        else if (step == 1)
+        {
+            DuelAnimator.Play(playerControlesAnimator?.GameObject, "PlayerHit");
+            _hit.After(0.55f, 2);
+        }
+        else if (_hitDefender is { } defender) HitEnds(defender);
+    }
+
+    private void HitLands()
+    {
+        var defender = _hitDefender = enemy!;
         if (defender.shieldActive)
         {
             SoundManager.Play(SoundManager.shieldPop);
@@ -228,16 +278,17 @@ public sealed class PlayerControls : Behaviour
         }
         // The injury follows this hand's score after every slap that lands, a blocked one too.
         ShowInjury(defender);
-        yield return new WaitForSeconds(0.2f);
-        DuelAnimator.Play(playerControlesAnimator?.GameObject, "PlayerHit");
-        yield return new WaitForSeconds(0.55f);
+        _hit.After(0.2f, 1);
+    }
 
+    private void HitEnds(PlayerControls defender)
+    {
         if (playerScore >= HandSlapKeys.WinningScore)
         {
             canAttackOrDefend = false;
             defender.canAttackOrDefend = false;
             Match?.GameFinished(playerName);
-            yield break;
+            return;
         }
         defender.ClearChickens();
         if (defender.trapped)

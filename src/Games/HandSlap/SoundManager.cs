@@ -89,6 +89,15 @@ public sealed class SoundManager : Behaviour
         }
     }
 
+    /// <summary>
+    /// Makes the sound effects not made yet. The splash makes them a few a frame; a match opened straight
+    /// away makes the rest as it opens, not at its first slap or side change in the middle of play.
+    /// </summary>
+    public static void MakeEffects()
+    {
+        foreach (var (name, _) in Effects) Clip(name);
+    }
+
     private static AudioClip? Effect(string name)
     {
         foreach (var (n, p) in Effects)

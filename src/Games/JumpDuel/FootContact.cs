@@ -1,4 +1,3 @@
-using System.Collections;
 using Arcade.Engine;
 using Arcade.Engine.Physics;
 
@@ -54,15 +53,23 @@ public sealed class ComputerFoot : FootContact
     /// <summary>Landings seen so far.</summary>
     public int Landings { get; private set; }
 
+    /// <summary>Real times of the kicks still to come, one for each landing.</summary>
+    private readonly List<float> _kickAt = new(4);
+
     protected override void Landed()
     {
         Landings++;
-        StartCoroutine(KickAfter(Engine.Random.Range(0f, MaxWait)));
+        _kickAt.Add(Time.RealtimeSinceStartup + Engine.Random.Range(0f, MaxWait));
     }
 
-    private IEnumerator KickAfter(float seconds)
+    protected override void Update()
     {
-        yield return new WaitForSecondsRealtime(seconds);
-        Owner?.Push();
+        float now = Time.RealtimeSinceStartup;
+        for (int i = 0; i < _kickAt.Count; i++)
+        {
+            if (now < _kickAt[i] - JumperController.RealTimeSlack) continue;
+            _kickAt.RemoveAt(i--);
+            Owner?.Push();
+        }
     }
 }

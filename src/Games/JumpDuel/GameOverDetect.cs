@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arcade.Engine;
+using Arcade.Engine.Graphics;
 using Arcade.Engine.Physics;
 
 namespace Arcade.Games.JumpDuel;
@@ -7,10 +8,23 @@ namespace Arcade.Games.JumpDuel;
 /// <summary>On a jumper's head: the first head to touch "ForeGround" while a round is played loses the round.</summary>
 public sealed class GameOverDetect : Behaviour, ICollisionEnterHandler2D
 {
-    /// <summary>Spawned at the impact point with the head's rotation.</summary>
+    /// <summary>Played at the impact point with the head's rotation (made once, when the round opens).</summary>
     public Prefab? Ps;
     /// <summary>This head has already ended a round.</summary>
     public bool Done;
+
+    private GameObject? _burst;
+    private ParticleSystem? _burstParticles;
+
+    protected override void Start() => MakeBurst();
+
+    private void MakeBurst()
+    {
+        if (Ps is null || _burst is not null) return;
+        _burst = Ps.Instantiate();
+        _burstParticles = _burst.GetComponent<ParticleSystem>();
+        _burst.SetActive(false);
+    }
 
     public void OnCollisionEnter2D(Collision2D collision)
     {
@@ -25,7 +39,13 @@ public sealed class GameOverDetect : Behaviour, ICollisionEnterHandler2D
         Done = true;
         Global.GameStart = false;
         JumpDuelSounds.Play(JumpDuelSounds.Bonk);
-        if (Ps is not null) GameObject.Instantiate(Ps, point.ToVector3(), Transform.Rotation);
+        MakeBurst(); // a head that lands before its first frame
+        if (_burst is not null)
+        {
+            _burst.Transform.SetPositionAndRotation(point.ToVector3(), Transform.Rotation);
+            _burst.SetActive(true);
+            _burstParticles?.Play();
+        }
 
         var camera = GameObject.Find("Main Camera");
         var scoring = camera?.GetComponent<ScoringSystem>();

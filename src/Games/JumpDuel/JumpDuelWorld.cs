@@ -227,8 +227,8 @@ public static partial class JumpDuelScenes
             p.GravityModifier = 0.4f;
             p.ConeAngle = 180f;
             p.Sprite = ImpactStar;
+            p.PlayOnAwake = false; // each head keeps one, played where it lands
         });
-        EngineObject.Destroy(go, 3f);
         return go;
     });
 

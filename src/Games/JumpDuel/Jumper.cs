@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Arcade.Engine;
 using Arcade.Engine.Physics;
@@ -25,7 +24,8 @@ public abstract class JumperController : Behaviour
     public Vector3 FootPoint = new(0f, -0.45f, 0f);
     public int KickDustCount = 14;
 
-    private Coroutine? _kick;
+    /// <summary>Real time at which the running kick folds the leg back; NaN while no kick runs.</summary>
+    private float _foldAt = float.NaN;
     private Rigidbody2D? _lowerLeg;
 
     /// <summary>Kicks started (for the replay log and tests).</summary>
@@ -65,17 +65,30 @@ public abstract class JumperController : Behaviour
     public void Push()
     {
         if (!Global.GameStart || UpperLegJoint is null || LowerLegJoint is null) return;
-        // A new press restarts the kick, so the fold of an earlier one cannot cut it short.
-        if (_kick is not null) StopCoroutine(_kick);
         Kicks++;
         JumpDuelSounds.Play(JumpDuelSounds.Kick, 0.8f, InContact ? 1f : 1.3f);
-        _kick = StartCoroutine(Kick());
+        Kick(UpperLegJoint, LowerLegJoint);
+        // A new press restarts the kick, so the fold of an earlier one cannot cut it short.
+        _foldAt = Time.RealtimeSinceStartup + KickSeconds;
     }
 
-    private IEnumerator Kick()
+    /// <summary>Folds the leg back once the kick's time is up.</summary>
+    protected override void Update()
     {
-        var upper = UpperLegJoint!;
-        var lower = LowerLegJoint!;
+        if (float.IsNaN(_foldAt) || Time.RealtimeSinceStartup < _foldAt - RealTimeSlack) return;
+        _foldAt = float.NaN;
+        if (UpperLegJoint is null || LowerLegJoint is null) return;
+        SetMotorSpeed(UpperLegJoint, FoldMotorSpeed);
+        SetMotorSpeed(LowerLegJoint, FoldMotorSpeed);
+        Lock(UpperLegJoint, 0f);
+        Lock(LowerLegJoint, 0f);
+    }
+
+    /// <summary>Rounding room for real times kept in single precision.</summary>
+    internal const float RealTimeSlack = 1e-4f;
+
+    private void Kick(HingeJoint2D upper, HingeJoint2D lower)
+    {
         SetMotorSpeed(upper, KickMotorSpeed);
         SetMotorSpeed(lower, KickMotorSpeed);
         Lock(upper, UpperKickAngle);
@@ -89,12 +102,6 @@ public abstract class JumperController : Behaviour
                 KickDust.Emit(KickDustCount);
             }
         }
-        yield return new WaitForSecondsRealtime(KickSeconds);
-        SetMotorSpeed(upper, FoldMotorSpeed);
-        SetMotorSpeed(lower, FoldMotorSpeed);
-        Lock(upper, 0f);
-        Lock(lower, 0f);
-        _kick = null;
     }
 
     /// <summary>Sets the motor's speed; the joint keeps its own maximum torque.</summary>

@@ -1,4 +1,3 @@
-using System.Collections;
 using Arcade.Engine;
 using Arcade.Engine.Graphics;
 using Arcade.Engine.Graphics.UI;
@@ -107,13 +106,20 @@ public sealed class ScoringSystem : Behaviour
     }
 
     /// <summary>Zooms in on the finish and loads a fresh stage of the group 2 real seconds later.</summary>
-    public void NP() => StartCoroutine(NextRound());
-
-    private IEnumerator NextRound()
+    public void NP()
     {
         var follow = GetComponent<CameraFollow>();
         if (follow is not null) follow.CameraSize = ZoomedCameraSize;
-        yield return new WaitForSecondsRealtime(NextRoundDelay);
+        _nextRoundAt = Time.RealtimeSinceStartup + NextRoundDelay;
+    }
+
+    /// <summary>Real time at which the next round's stage loads; NaN while none is due.</summary>
+    private float _nextRoundAt = float.NaN;
+
+    protected override void Update()
+    {
+        if (float.IsNaN(_nextRoundAt) || Time.RealtimeSinceStartup < _nextRoundAt - JumperController.RealTimeSlack) return;
+        _nextRoundAt = float.NaN;
         GetComponent<Global>()?.StartGameButton();
     }
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using Arcade.Engine;
 
 namespace Arcade.Games.JumpDuel;
@@ -33,7 +32,18 @@ public sealed class SlowTimeHandler : Behaviour
         SlowMotion = true;
     }
 
+    /// <summary>Real time at which the slow motion ends; NaN while it is not timed.</summary>
+    private float _slowEndsAt = float.NaN;
+
     protected override void Update()
+    {
+        Ease();
+        if (float.IsNaN(_slowEndsAt) || Time.RealtimeSinceStartup < _slowEndsAt - JumperController.RealTimeSlack) return;
+        _slowEndsAt = float.NaN;
+        SlowMotion = false;
+    }
+
+    private void Ease()
     {
         // A host dialog holds the game still: the ease back to normal speed waits until it closes.
         if (Arcade.Hub.HostOverlay.IsOpen) return;
@@ -45,7 +55,7 @@ public sealed class SlowTimeHandler : Behaviour
         else if (scale < MinTimeScaleToReach + 0.1f && !done)
         {
             done = true;
-            StartCoroutine(EndSlowMotionLater());
+            _slowEndsAt = Time.RealtimeSinceStartup + SlowmotionTime;
         }
 
         scale = Time.TimeScale;
@@ -58,12 +68,6 @@ public sealed class SlowTimeHandler : Behaviour
             return;
         }
         if (scale == NormalTime && done) done = false;
-    }
-
-    private IEnumerator EndSlowMotionLater()
-    {
-        yield return new WaitForSecondsRealtime(SlowmotionTime);
-        SlowMotion = false;
     }
 
     protected override void OnDestroy() => Restore();

@@ -52,6 +52,46 @@ public sealed class Physics2DTests : IDisposable
         Assert.Empty(_game.Errors);
     }
 
+    [Fact]
+    public void AFastBallStillStopsOnAThinPlankWhileSlowRollingAllocatesNothing()
+    {
+        GameObject fast = null!, slow = null!;
+        static GameObject Ball(string name, Vector2 at)
+        {
+            var go = new GameObject(name);
+            go.Transform.Position = new Vector3(at, 0);
+            go.AddComponent<CircleCollider2D>();
+            go.AddComponent<Rigidbody2D>();
+            return go;
+        }
+        Load(() =>
+        {
+            var ground = new GameObject("Floor");
+            ground.Transform.Position = new Vector3(0, -0.5f, 0);
+            ground.AddComponent<BoxCollider2D>().Size = new Vector2(40, 1);
+            var plank = new GameObject("Plank");
+            plank.Transform.Position = new Vector3(-10, 5, 0);
+            plank.AddComponent<BoxCollider2D>().Size = new Vector2(6, 0.1f);
+            fast = Ball("Fast", new Vector2(-10, 8));
+            slow = Ball("Slow", new Vector2(5, 0.5f));
+        });
+        var fastBody = fast.GetComponent<Rigidbody2D>()!;
+        fastBody.Velocity = new Vector2(0, -80); // 1.6 m a step: far more than plank and ball are thick
+        var slowBody = slow.GetComponent<Rigidbody2D>()!;
+        _game.Step(30);
+        Assert.InRange(fast.Transform.Position.Y, 5.2f, 6f);
+
+        // A ball rolling on the ground, awake and touching, steps without the continuous pass.
+        slowBody.Velocity = new Vector2(2, 0);
+        _game.Step(10);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _game.Step(100);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.False(slowBody.IsSleeping);
+        Assert.True(slow.Transform.Position.X > 6f, $"the ball stopped at {slow.Transform.Position.X}");
+        Assert.Equal(0, allocated);
+    }
+
     [Theory]
     [InlineData(RigidbodyType2D.Dynamic)]
     [InlineData(RigidbodyType2D.Kinematic)]   // Box2D itself makes no kinematic-static contacts

@@ -154,4 +154,27 @@ public class SteadyFrameTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(allocated == 0, $"{allocated} bytes allocated over 60 steady frames");
     }
+
+    [Fact]
+    public void Slaps_pull_aways_and_side_changes_allocate_nothing_once_both_hands_have_attacked()
+    {
+        using var d = new Duel(aiMatch: false);
+        // A slap that lands, then one the defender pulls away from, which hands the attack over.
+        void Turn()
+        {
+            var attacker = d.P1.isAttacking ? d.P1 : d.P2;
+            d.LandSlap(attacker);
+            attacker.MakeMove();
+            attacker.enemy!.MakeMove();
+            d.Seconds(2.5);
+            Assert.False(attacker.isAttacking);
+        }
+        Turn();
+        Turn();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Turn();
+        Turn();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"{allocated} bytes allocated over two turns of play");
+    }
 }

@@ -43,7 +43,9 @@ internal sealed class TweenCore
     public Action<Color>? SetColor;
     public int CreatedFrame;
     public Vector4 ShakeOffset;
-    public readonly List<SequenceItem> Items = new();
+    // Room for a usual sequence from the start: pooled cores take turns being sequences, and a list
+    // that grew in one core would otherwise grow again in the next.
+    public readonly List<SequenceItem> Items = new(8);
 
     public struct SequenceItem
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
@@ -25,7 +26,7 @@ public sealed class PhysicsWorld2D : EngineSystem
     private readonly List<Collider2D> _colliders = new(64);
     private readonly List<HingeJoint2D> _joints = new(16);
     private readonly LayerMatrix _layers = new();
-    private readonly ContactBook<Collider2D, Pair> _contacts = new();
+    private readonly ContactBook<Collider2D, Pair> _contacts = new(ContactsAhead);
     private readonly Func<Pair, bool> _leftTheWorld = p => p.A.IndexInWorld < 0 || p.B.IndexInWorld < 0;
     private readonly List<Behaviour> _handlers = new(8);
     private readonly List<Collider2D> _queryResults = new(16);
@@ -44,6 +45,15 @@ public sealed class PhysicsWorld2D : EngineSystem
     private float _rayFraction;
     private bool _rebindAll;
     private int _step;
+    private bool _extentsDirty = true;
+    private bool _newFixtures;
+
+    /// <summary>
+    /// A body that sinks into another by more than half their thicknesses in one step is pushed out on the
+    /// far side: a step where some body moves more than this share of its and its partner's thinnest sides
+    /// (half that depth, for a margin) gets the solver's continuous (time of impact) pass.
+    /// </summary>
+    private const float FastShare = 0.25f;
 
     public PhysicsWorld2D()
     {
@@ -53,6 +63,30 @@ public sealed class PhysicsWorld2D : EngineSystem
         _overlapCallback = OverlapReport;
         _rayCallback = RayReport;
         _kinematicCallback = KinematicReport;
+        FillContactPool(_world);
+    }
+
+    /// <summary>Contacts the solver keeps ready, and pairs our contact book keeps, before play needs them.</summary>
+    internal const int ContactsAhead = 64;
+
+    /// <summary>
+    /// The solver makes a contact object for each new pair of overlapping fixtures and pools it when the pair
+    /// parts, so the busiest moment so far sets how many exist. Making that many up front (two bodies with
+    /// piled-up fixtures, stepped once and removed) spares play the allocations of each new busiest moment.
+    /// </summary>
+    private static void FillContactPool(AWorld world)
+    {
+        int side = (int)MathF.Ceiling(MathF.Sqrt(ContactsAhead));
+        var a = world.CreateBody(new AVector2(0f, 0f), 0f, BodyType.Dynamic);
+        var b = world.CreateBody(new AVector2(0f, 0f), 0f, BodyType.Static);
+        for (int i = 0; i < side; i++)
+        {
+            a.CreateCircle(0.5f, 1f);
+            b.CreateCircle(0.5f, 1f);
+        }
+        world.Step(1e-4f);
+        world.Remove(a);
+        world.Remove(b);
     }
 
     public override int Order => -90;
@@ -80,6 +114,7 @@ public sealed class PhysicsWorld2D : EngineSystem
         rb.IndexInWorld = _bodies.Count;
         _bodies.Add(rb);
         _rebindAll = true;
+        _extentsDirty = true;
     }
 
     internal void RemoveBody(Rigidbody2D rb)
@@ -99,6 +134,7 @@ public sealed class PhysicsWorld2D : EngineSystem
         MemberList.SwapRemove(_bodies, rb.IndexInWorld, static (b, i) => b.IndexInWorld = i);
         rb.IndexInWorld = -1;
         _rebindAll = true;
+        _extentsDirty = true;
     }
 
     internal void AddCollider(Collider2D c)
@@ -113,6 +149,7 @@ public sealed class PhysicsWorld2D : EngineSystem
             parked.Enabled = true;
             c.Parked = false;
             _rebindAll = true;
+            _extentsDirty = _newFixtures = true;
         }
         else c.NeedsRebuild = true;
     }
@@ -126,6 +163,7 @@ public sealed class PhysicsWorld2D : EngineSystem
         {
             sb.Enabled = false;
             c.Parked = true;
+            _extentsDirty = true;
         }
         else Detach(c);
         MemberList.SwapRemove(_colliders, c.IndexInWorld, static (x, i) => x.IndexInWorld = i);
@@ -163,6 +201,9 @@ public sealed class PhysicsWorld2D : EngineSystem
         SyncStructure();
         SyncBodies(dt);
         _step++;
+        // The time of impact pass builds new vertex arrays for every pair it looks at, slow and resting ones
+        // included: it runs only on the steps that need it (Settings is the solver's one global switch).
+        Settings.ContinuousPhysics = AnyFastBody(dt);
         _world.Step(dt);
         WriteBack();
         CollectContacts();
@@ -189,7 +230,11 @@ public sealed class PhysicsWorld2D : EngineSystem
             if (c.NeedsRebuild) Rebuild(c);
         }
         for (int i = 0; i < _bodies.Count; i++)
-            if (_bodies[i].MassDirty) _bodies[i].ApplyMass();
+        {
+            if (!_bodies[i].MassDirty) continue;
+            _bodies[i].ApplyMass();
+            _extentsDirty = true;
+        }
         for (int i = 0; i < _joints.Count; i++)
         {
             var j = _joints[i];
@@ -243,6 +288,7 @@ public sealed class PhysicsWorld2D : EngineSystem
     private void Rebuild(Collider2D c)
     {
         Detach(c);
+        _extentsDirty = _newFixtures = true;
         c.NeedsRebuild = false;
         var t = c.Transform;
         var rb = FindBody(c);
@@ -285,6 +331,7 @@ public sealed class PhysicsWorld2D : EngineSystem
     private void Detach(Collider2D c)
     {
         c.Parked = false;
+        _extentsDirty = true;
         if (c.StaticBody is { } sb)
         {
             _world.Remove(sb);
@@ -358,6 +405,108 @@ public sealed class PhysicsWorld2D : EngineSystem
         if (float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(a)) b.SetTransform(p.ToA(), a);
         else t.SetPositionAndRotation(new Vector3(b.Position.X, b.Position.Y, 0f), AConvert.FromAngleZ(b.Rotation)); // bad numbers never reach the solver
         rb.SyncedPoseVersion = t.PoseVersion;
+    }
+
+    // ---- continuous collision ----
+
+    /// <summary>
+    /// Whether a body will move far enough this step to pass through something it may meet. The solver's
+    /// pass looks only at pairs already in contact (boxes overlapping) of a dynamic body with a static or
+    /// kinematic one, so only those count.
+    /// </summary>
+    private bool AnyFastBody(float dt)
+    {
+        if (_extentsDirty) MeasureExtents();
+        if (_newFixtures)
+        {
+            _newFixtures = false;
+            return true; // new fixtures meet their partners only inside the step
+        }
+        var g = _world.Gravity;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var b = rb.Body!;
+            if (rb.BodyType == RigidbodyType2D.Static || !b.Awake || !b.Enabled) continue;
+            var v = b.LinearVelocity.ToN();
+            bool dynamic = rb.BodyType == RigidbodyType2D.Dynamic;
+            if (dynamic && !b.IgnoreGravity) v += g.ToN() * dt; // the step adds it before moving the body
+            float travel = (v.Length() + MathF.Abs(b.AngularVelocity) * rb.Reach) * dt;
+            if (travel > FastShare * rb.Thinnest && MeetsThinPartner(b, dynamic, travel / FastShare - rb.Thinnest)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Whether the body's box overlaps a partner of the other kind thinner than <paramref name="thickness"/>.</summary>
+    private static bool MeetsThinPartner(ABody b, bool dynamic, float thickness)
+    {
+        for (var e = b.ContactList; e is not null; e = e.Next)
+        {
+            var c = e.Contact;
+            if (c.FixtureA.IsSensor || c.FixtureB.IsSensor || (e.Other.BodyType == BodyType.Dynamic) == dynamic) continue;
+            bool otherIsA = !ReferenceEquals(c.FixtureA.Body, b);
+            if (Thinnest(otherIsA ? c.FixtureA.Shape : c.FixtureB.Shape, otherIsA ? c.ChildIndexA : c.ChildIndexB) < thickness) return true;
+        }
+        return false;
+    }
+
+    private static float Thinnest(Shape shape, int child)
+    {
+        var local = nkast.Aether.Physics2D.Common.Transform.Identity;
+        shape.ComputeAABB(out var box, ref local, child);
+        return MathF.Min(box.Width, box.Height);
+    }
+
+    /// <summary>How far the shape's outline reaches from <paramref name="centre"/>, as far as turning about it moves it.</summary>
+    private static float Reach(Shape shape, AVector2 centre)
+    {
+        switch (shape)
+        {
+            case CircleShape circle:
+                return (circle.Position - centre).Length(); // a circle turning about its own centre stays put
+            case PolygonShape polygon:
+                float far = 0f;
+                foreach (var v in polygon.Vertices) far = MathF.Max(far, (v - centre).Length());
+                return far + polygon.Radius;
+            default:
+                var local = nkast.Aether.Physics2D.Common.Transform.Identity;
+                float reach = 0f;
+                for (int child = 0; child < shape.ChildCount; child++)
+                {
+                    shape.ComputeAABB(out var box, ref local, child);
+                    var lo = box.LowerBound - centre;
+                    var hi = box.UpperBound - centre;
+                    float x = MathF.Max(MathF.Abs(lo.X), MathF.Abs(hi.X)), y = MathF.Max(MathF.Abs(lo.Y), MathF.Abs(hi.Y));
+                    reach = MathF.Max(reach, MathF.Sqrt(x * x + y * y));
+                }
+                return reach;
+        }
+    }
+
+    /// <summary>Each body's thinnest side and reach (from its centre of mass), after a change of shapes.</summary>
+    private void MeasureExtents()
+    {
+        _extentsDirty = false;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var b = rb.Body!;
+            var centre = b.LocalCenter;
+            float thinnest = float.MaxValue, reach = 0f;
+            var local = nkast.Aether.Physics2D.Common.Transform.Identity;
+            foreach (var f in b.FixtureList)
+            {
+                if (f.IsSensor) continue;
+                for (int child = 0; child < f.Shape.ChildCount; child++)
+                {
+                    f.Shape.ComputeAABB(out var box, ref local, child);
+                    thinnest = MathF.Min(thinnest, MathF.Min(box.Width, box.Height));
+                }
+                reach = MathF.Max(reach, Reach(f.Shape, centre));
+            }
+            rb.Thinnest = thinnest;
+            rb.Reach = reach;
+        }
     }
 
     // ---- per step ----

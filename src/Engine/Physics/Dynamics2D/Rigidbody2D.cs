@@ -31,6 +31,8 @@ public sealed class Rigidbody2D : Behaviour
     /// <summary>The pose before and after the last step, for interpolation.</summary>
     internal Vector2 PreviousPosition, StepPosition;
     internal float PreviousAngle, StepAngle;
+    /// <summary>The thinnest side of the body's solid fixtures and their farthest point from its centre of mass.</summary>
+    internal float Thinnest = float.MaxValue, Reach;
 
     /// <summary>
     /// Shows the body between its last two physics poses on frames that fall between steps, so it moves

@@ -38,6 +38,14 @@ internal sealed class ContactBook<TCollider, TPair>
     /// <summary>This step's events, in order; valid until <see cref="EndDispatch"/>.</summary>
     public readonly List<(TPair Pair, ContactEvent Kind)> Events = new(64);
 
+    public ContactBook() { }
+
+    /// <summary>A book with <paramref name="ready"/> pairs made up front, so play meets its first busy moments without allocating.</summary>
+    public ContactBook(int ready)
+    {
+        for (int i = 0; i < ready; i++) _pool.Push(new TPair());
+    }
+
     public int Count => _list.Count;
 
     /// <summary>Records that the pair touches in <paramref name="step"/>; <paramref name="a"/> must be the one with the lower id.</summary>
