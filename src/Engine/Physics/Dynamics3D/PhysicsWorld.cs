@@ -32,6 +32,8 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
     private readonly List<IDynamicTreeProxy> _queryProxies = new(64);
     private readonly HashSet<Collider> _querySeen = new();
     private readonly List<Collider> _overlapResults = new(16);
+    /// <summary>Static bodies of colliders gone or rebuilt, shapeless in the world, for the next static collider.</summary>
+    private readonly Stack<JBody> _spareStatic = new(64);
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
     private int _rayMask;
@@ -224,6 +226,7 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
             // A new layer may end contacts the solver would otherwise keep: fresh shapes drop them.
             if (c.GameObject.Layer != c.BuiltLayer) c.NeedsRebuild = true;
             if (c.NeedsRebuild) Rebuild(c);
+            else if (c.GeometryChanged) Refit(c);
         }
         for (int i = 0; i < _bodies.Count; i++)
             if (_bodies[i].MassDirty) _bodies[i].ApplyMass();
@@ -258,7 +261,7 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
     {
         var t = c.Transform;
         Vector3 scale = t.LossyScale;
-        if (!Near(scale, c.BuiltScale)) { c.NeedsRebuild = true; return; }
+        if (!Near(scale, c.BuiltScale)) { c.GeometryChanged = true; return; }
         if (c.StaticBody is { } sb)
         {
             if (!Finite(t.Position) || !Finite(t.Rotation)) return;
@@ -288,10 +291,56 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
         rotation = Quaternion.Normalize(inv * child.Rotation);
     }
 
+    /// <summary>
+    /// A new size (or scale) for a collider whose shapes stay on the same body: the shapes take it where they
+    /// are, so nothing is allocated and the contacts go on; otherwise the collider is rebuilt.
+    /// </summary>
+    private void Refit(Collider c)
+    {
+        c.GeometryChanged = false;
+        var rb = FindBody(c);
+        if (!ReferenceEquals(rb, c.Attached) || c.Shapes.Count == 0) { Rebuild(c); return; }
+        var t = c.Transform;
+        Vector3 scale = t.LossyScale;
+        Vector3 offset = Vector3.Zero;
+        Quaternion rot = Quaternion.Identity;
+        if (rb is not null) RelativePose(rb.Transform, t, out offset, out rot);
+        bool refitted;
+        try { refitted = c.Refit(c.Shapes, offset, rot, scale); }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException) { refitted = false; }
+        if (!refitted) { Rebuild(c); return; }
+        if (c.StaticBody is { } sb)
+        {
+            WakeAround(c);
+            if (Finite(t.Position) && Finite(t.Rotation))
+            {
+                sb.Position = t.Position.ToJ();
+                sb.Orientation = t.Rotation.ToJ();
+            }
+        }
+        for (int i = 0; i < c.Shapes.Count; i++)
+        {
+            var s = c.Shapes[i];
+            s.UpdateWorldBoundingBox();
+            _world.DynamicTree.Update(s);
+        }
+        if (c.StaticBody is not null) WakeAround(c);
+        if (rb is not null)
+        {
+            rb.MassDirty = true;
+            if (!rb.IsKinematic) rb.Body!.SetActivationState(true); // a grown shape may press into what it rests on
+        }
+        c.BuiltPoseVersion = t.PoseVersion;
+        c.BuiltScale = scale;
+        c.BuiltOffset = offset;
+        c.BuiltRotation = rot;
+    }
+
     private void Rebuild(Collider c)
     {
         DetachShapes(c);
         c.NeedsRebuild = false;
+        c.GeometryChanged = false;
         var t = c.Transform;
         Vector3 scale = t.LossyScale;
         var rb = FindBody(c);
@@ -313,7 +362,7 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
         }
         else
         {
-            body = _world.CreateRigidBody();
+            body = _spareStatic.Count > 0 ? _spareStatic.Pop() : _world.CreateRigidBody();
             body.MotionType = MotionType.Static;
             body.Tag = c;
             body.Position = t.Position.ToJ();
@@ -345,7 +394,10 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
     {
         if (c.StaticBody is { } sb)
         {
-            _world.Remove(sb);
+            // The body stays in the world without shapes (it touches nothing) for the next static collider.
+            foreach (var s in c.Shapes) sb.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+            sb.Tag = null;
+            _spareStatic.Push(sb);
             c.StaticBody = null;
         }
         else if (c.Attached?.Body is { } body)
