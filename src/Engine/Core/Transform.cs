@@ -45,6 +45,12 @@ public class Transform : Component
 
     public Transform GetChild(int index) => _children[index];
 
+    /// <summary>Makes room for <paramref name="count"/> children ahead, for an object that gains many as it plays.</summary>
+    public void ReserveChildren(int count)
+    {
+        if (_children.Capacity < count) _children.Capacity = count;
+    }
+
     public IReadOnlyList<Transform> Children => _children;
 
     public int GetSiblingIndex() => _parent is null ? GameObject.Scene.Roots.IndexOf(GameObject) : _parent._children.IndexOf(this);

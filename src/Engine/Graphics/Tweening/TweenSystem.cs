@@ -25,6 +25,14 @@ public sealed class TweenSystem : EngineSystem
 
     public override int Order => 10;
 
+    /// <summary>Fills the pool up to <paramref name="count"/> idle tweens, for a scene whose busiest moments run many at once.</summary>
+    public void Reserve(int count)
+    {
+        while (_pool.Count < count) _pool.Push(new TweenCore());
+        // Tweens killed in a frame stay listed until its end, beside the ones that replace them.
+        if (_active.Capacity < 2 * count) _active.Capacity = 2 * count;
+    }
+
     internal TweenCore Create(TweenKind kind, object? target, float duration)
     {
         var c = _pool.Count > 0 ? _pool.Pop() : new TweenCore();

@@ -174,6 +174,9 @@ public sealed class BoxCollider : Collider
 
     private BoxShape? _box;
 
+    /// <summary>The shape is made with the collider, so a collider first switched on in play allocates nothing.</summary>
+    protected override void Awake() => _box ??= new BoxShape(Extents(Vector3.One));
+
     public Vector3 Size
     {
         get => _size;
@@ -208,6 +211,9 @@ public sealed class SphereCollider : Collider
     private float _radius = 0.5f;
     private SphereShape? _sphere;
 
+    /// <summary>The shape is made with the collider, so a collider first switched on in play allocates nothing.</summary>
+    protected override void Awake() => _sphere ??= new SphereShape(ScaledRadius(Vector3.One));
+
     public float Radius
     {
         get => _radius;
@@ -241,6 +247,13 @@ public sealed class CapsuleCollider : Collider
     private int _direction = 1;
 
     private CapsuleShape? _capsule;
+
+    /// <summary>The shape is made with the collider, so a collider first switched on in play allocates nothing.</summary>
+    protected override void Awake()
+    {
+        Dimensions(Vector3.One, out float r, out float length, out _);
+        _capsule ??= new CapsuleShape(r, length);
+    }
 
     public float Radius
     {

@@ -17,6 +17,8 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
 {
     /// <summary>Contacts closer than this count as touching for the messages.</summary>
     private const float ContactOffset = 0.01f;
+    /// <summary>Contact pairs made with the world: arenas with a few hundred pieces in touch make no new ones as they play.</summary>
+    private const int ReservedPairs = 256;
 
     private readonly Jitter2.World _world;
     private readonly List<Rigidbody> _bodies = new(256);
@@ -33,7 +35,7 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
     private readonly HashSet<Collider> _querySeen = new();
     private readonly List<Collider> _overlapResults = new(16);
     /// <summary>Static bodies of colliders gone or rebuilt, shapeless in the world, for the next static collider.</summary>
-    private readonly Stack<JBody> _spareStatic = new(64);
+    private readonly Stack<JBody> _spareStatic = new(256);
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
     private int _rayMask;
@@ -50,6 +52,7 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
             NarrowPhaseFilter = this,
             BroadPhaseFilter = this,
         };
+        _contacts.Reserve(ReservedPairs);
         _stillTouching = StillTouching;
         _resting = p => Resting(p.A) && Resting(p.B);
         _leftTheWorld = p => p.A.IndexInWorld < 0 || p.B.IndexInWorld < 0;
@@ -318,11 +321,14 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
                 sb.Orientation = t.Rotation.ToJ();
             }
         }
-        for (int i = 0; i < c.Shapes.Count; i++)
+        // The step brings an awake body's shapes up to date in the broad phase; others are updated here.
+        if (rb is not { Body.IsActive: true })
         {
-            var s = c.Shapes[i];
-            s.UpdateWorldBoundingBox();
-            _world.DynamicTree.Update(s);
+            for (int i = 0; i < c.Shapes.Count; i++)
+            {
+                c.Shapes[i].UpdateWorldBoundingBox();
+                _world.DynamicTree.Update(c.Shapes[i]);
+            }
         }
         if (c.StaticBody is not null) WakeAround(c);
         if (rb is not null)

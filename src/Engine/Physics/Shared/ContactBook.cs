@@ -40,6 +40,12 @@ internal sealed class ContactBook<TCollider, TPair>
 
     public int Count => _list.Count;
 
+    /// <summary>Makes pairs ahead, up to <paramref name="count"/> in the pool, so that the first busy steps allocate none.</summary>
+    public void Reserve(int count)
+    {
+        while (_pool.Count < count) _pool.Push(new TPair());
+    }
+
     /// <summary>Records that the pair touches in <paramref name="step"/>; <paramref name="a"/> must be the one with the lower id.</summary>
     public TPair Touch(long key, TCollider a, TCollider b, bool trigger, int step)
     {
