@@ -86,6 +86,8 @@ public sealed class MNGlobal : Behaviour, IToyUnlockReceiver
 
     private void StartMatch()
     {
+        // Every toy of a circle glides to its new place whenever the circle gains one: tweens for all of them at once.
+        TweenSystem.Current.Reserve(ToysKeys.TweensReady);
         NumberOfMykilled = 0;
         SetText(CurrentLevel, "第 " + ToysKeys.StoredLevel().ToString(CultureInfo.InvariantCulture) + " 关");
         gameStart = true;

@@ -53,6 +53,8 @@ public static class ToysKeys
     public const float RadiusStep = 0.05f;
     public const float GrowFactor = 1.02f;
     public const float GrowSeconds = 0.2f;
+    /// <summary>Idle tweens kept ready in a match: a circle's toys all glide to new places each time it gains one.</summary>
+    public const int TweensReady = 256;
     public const float CameraGrow = 1.019f;
     /// <summary>The inverse of <see cref="CameraGrow"/>, as the camera shrinks for a shed toy.</summary>
     public const float CameraShrink = 0.98135424f;

@@ -24,6 +24,8 @@ public static class ToysScenes
     public const float LeaderRingRadius = 24f;
     public const int ToysPerCircle = 5;
     public const int ToysOnTheFloor = 150;
+    /// <summary>Elimination bursts kept ready (two seconds each; eliminations rarely come closer).</summary>
+    public const int EliminationBursts = 3;
     /// <summary>No floor toy starts inside a leader's circle.</summary>
     public const float ToyClearance = 5f;
     public const float ToyColliderRadius = 0.55f;
@@ -135,6 +137,7 @@ public static class ToysScenes
             f.CameraSize = StartCameraSize;
         });
         BuildFloor();
+        new GameObject("Effects").AddComponent<EffectPool>(p => { p.template = ToysLook.Burst; p.size = EliminationBursts; });
 
         var ui = ToysInterface.BuildMatch(global, demo);
         var leaders = new List<GameObject>();
