@@ -29,8 +29,6 @@ public class SteadyFrameTests(ITestOutputHelper output)
         ["EnterName"] = "GlyphQuad[] and a string: a label whose text is set again",
         ["XQs1"] = SnowballStage, ["XQs2"] = SnowballStage, ["XQs3"] = SnowballStage, ["XQs4"] = SnowballStage,
         ["XQs5"] = SnowballStage, ["XQs6"] = SnowballStage, ["XQs7"] = SnowballStage, ["XQsDemo"] = SnowballStage,
-        ["MNSampleScene"] = "a Jitter2 SphereShape for each toy that appears",
-        ["MNSampleSceneDemo"] = "GameObject[] and Particle[] as toys appear and burst",
         ["WXGDemo"] = ThrowStage, ["s1"] = ThrowStage, ["s2"] = ThrowStage, ["s3"] = ThrowStage,
         ["s4"] = ThrowStage, ["s5"] = ThrowStage, ["s6"] = ThrowStage,
         ["chongchongDemo"] = "a few KB as the dash demo's obstacles are made",

@@ -34,6 +34,8 @@ public sealed class MNGlobal : Behaviour, IToyUnlockReceiver
     public List<Sprite> OurCharacterSprites = new();
     public int OurCharacterNumber = ToysKeys.OurCharacterNumber;
     public int[] CurrentReNum = ToysKeys.CurrentReNum;
+    /// <summary>The most toys a circle can hold (every toy of the match); the ranking's lines are made ahead up to it.</summary>
+    public int MostToys = 200;
     /// <summary>The end-of-match interstitial is still due.</summary>
     public bool isOneGame;
 
@@ -73,6 +75,12 @@ public sealed class MNGlobal : Behaviour, IToyUnlockReceiver
     private readonly string?[] _rowName = new string?[ToysKeys.RankRows];
 
     private static readonly Func<GameObject?, int> ToysOf = static g => g is null || g.IsDestroyed ? -1 : ToyCount(g);
+
+    // The ranking's lines, made once as the match opens for every leader, row and count, so that a ranking
+    // that changes as toys are gathered makes no strings: [leader * rows + row][count], with the name they use.
+    private readonly Dictionary<GameObject, int> _leaderIndex = new();
+    private string[][] _lines = [];
+    private string[] _lineNames = [];
 
     protected override void Awake() => _service = GetComponent<Service>();
 
@@ -123,7 +131,37 @@ public sealed class MNGlobal : Behaviour, IToyUnlockReceiver
     private IEnumerator FirstRanking()
     {
         yield return null;
+        MakeRankLines();
         RankRefresh();
+    }
+
+    /// <summary>Every line the ranking can show, now that the name labels have named their leaders.</summary>
+    private void MakeRankLines()
+    {
+        int rows = rankRows.Length, counts = Math.Max(0, MostToys) + 1;
+        _leaderIndex.Clear();
+        _lines = new string[OurPlayers.Length * rows][];
+        _lineNames = new string[OurPlayers.Length];
+        for (int i = 0; i < OurPlayers.Length; i++)
+        {
+            if (OurPlayers[i] is not { } leader) continue;
+            _leaderIndex[leader] = i;
+            string name = _lineNames[i] = DisplayName(leader);
+            for (int row = 0; row < rows; row++)
+            {
+                var lines = _lines[i * rows + row] = new string[counts];
+                for (int c = 0; c < counts; c++) lines[c] = RankLine(row + 1, name, c);
+            }
+        }
+    }
+
+    /// <summary>The ranking line of <paramref name="leader"/> in <paramref name="row"/>: one made ahead, or a new one.</summary>
+    private string RowLine(int row, GameObject leader, string name, int count)
+    {
+        if (_leaderIndex.TryGetValue(leader, out int i) && ReferenceEquals(_lineNames[i], name)
+            && _lines[i * rankRows.Length + row] is { } lines && (uint)count < (uint)lines.Length)
+            return lines[count];
+        return RankLine(row + 1, name, count);
     }
 
     /// <summary>The leader at the end of <see cref="OurPlayers"/>: the most toys after a refresh.</summary>
@@ -146,7 +184,7 @@ public sealed class MNGlobal : Behaviour, IToyUnlockReceiver
             _rowLeader[row] = leader;
             _rowCount[row] = count;
             _rowName[row] = name;
-            SetText(rankRows[row], leader is null ? "" : RankLine(row + 1, name, count));
+            SetText(rankRows[row], leader is null ? "" : RowLine(row, leader, name, count));
         }
     }
 
@@ -168,7 +206,7 @@ public sealed class MNGlobal : Behaviour, IToyUnlockReceiver
             Prefs.SetInt(ToysKeys.MyKilled, ToysKeys.StoredKills() + 1);
             Prefs.Save();
             ShowKills();
-            SetText(myKilled, ToysKeys.MyKilledPrefix + NumberOfMykilled.ToString(CultureInfo.InvariantCulture));
+            SetText(myKilled, ToysKeys.MyKilledLabel(NumberOfMykilled));
             if (myKilled is not null) myKilled.Transform.PunchScale(new System.Numerics.Vector3(0.25f), 0.35f);
         }
         else if (by.CompareTag(ToysKeys.TargetTag)) ShowKills();
@@ -176,7 +214,7 @@ public sealed class MNGlobal : Behaviour, IToyUnlockReceiver
     }
 
     private void ShowKills()
-        => SetText(allKilled, ToysKeys.AllKilledPrefix + (ToysKeys.ComputerLeaders - NumberOfPlayers).ToString(CultureInfo.InvariantCulture));
+        => SetText(allKilled, ToysKeys.AllKilledLabel(ToysKeys.ComputerLeaders - NumberOfPlayers));
 
     /// <summary>The match is won: once per match, it stops the clock and adds a level.</summary>
     public void GameWin()

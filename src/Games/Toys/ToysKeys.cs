@@ -70,6 +70,21 @@ public static class ToysKeys
     public const string AllKilledPrefix = "总击败数 : ";
     public const string MyKilledPrefix = "击败数 : ";
 
+    private static readonly string[] AllKilledLabels = Counted(AllKilledPrefix), MyKilledLabels = Counted(MyKilledPrefix);
+
+    private static string[] Counted(string prefix)
+    {
+        var a = new string[ComputerLeaders + 1];
+        for (int i = 0; i < a.Length; i++) a[i] = prefix + i.ToString(CultureInfo.InvariantCulture);
+        return a;
+    }
+
+    /// <summary>"总击败数 : n", made ahead for every count a match can reach.</summary>
+    public static string AllKilledLabel(int n) => (uint)n < (uint)AllKilledLabels.Length ? AllKilledLabels[n] : AllKilledPrefix + n.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>"击败数 : n", made ahead for every count a match can reach.</summary>
+    public static string MyKilledLabel(int n) => (uint)n < (uint)MyKilledLabels.Length ? MyKilledLabels[n] : MyKilledPrefix + n.ToString(CultureInfo.InvariantCulture);
+
     public static string UnlockKey(int character) => UnLockPrefix + (character - 1).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>True when <paramref name="character"/> may start a match: character 1, or its unlock flag is 1.</summary>

@@ -85,17 +85,19 @@ public sealed class SteadyStepTests
     {
         public SphereCollider Zone = null!, Ball = null!;
         public BoxCollider Blinker = null!;
+        public Rigidbody Hopper = null!;
         protected override void Update()
         {
             float k = 1.5f + 0.5f * MathF.Sin(Time.FrameCount * 0.3f);
             Zone.Transform.LocalScale = new Vector3(k);
             Ball.Radius = 0.4f + 0.1f * k;
             Blinker.Enabled = Time.FrameCount % 2 == 0;
+            Hopper.Enabled = Time.FrameCount % 3 != 0;
         }
     }
 
     [Fact]
-    public void Colliders_that_grow_shrink_and_blink_on_and_off_allocate_nothing()
+    public void Colliders_that_grow_shrink_and_blink_on_and_off_and_bodies_that_come_and_go_allocate_nothing()
     {
         using var game = new HeadlessGame(seed: 1, frameTime: 0.02);
         Counter counter = null!;
@@ -112,11 +114,15 @@ public sealed class SteadyStepTests
             ball.AddComponent<Rigidbody>();
             var blinker = new GameObject("Blinker");
             blinker.Transform.Position = new Vector3(4, 0.5f, 0);
+            var hopper = new GameObject("Hopper");
+            hopper.Transform.Position = new Vector3(-4, 0.5f, 0);
+            hopper.AddComponent<BoxCollider>();
             new GameObject("Driver").AddComponent<Breather>(b =>
             {
                 b.Zone = zone.GetComponent<SphereCollider>()!;
                 b.Ball = ball.AddComponent<SphereCollider>();
                 b.Blinker = blinker.AddComponent<BoxCollider>();
+                b.Hopper = hopper.AddComponent<Rigidbody>();
             });
         });
         game.Load("T");

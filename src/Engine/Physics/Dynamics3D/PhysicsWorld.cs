@@ -31,10 +31,10 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
     private readonly Func<ContactPair, bool> _resting;
     private readonly Func<ContactPair, bool> _leftTheWorld;
     private readonly List<Behaviour> _handlers = new(8);
-    private readonly List<IDynamicTreeProxy> _queryProxies = new(64);
+    private readonly List<IDynamicTreeProxy> _queryProxies = new(256);
     private readonly HashSet<Collider> _querySeen = new();
     private readonly List<Collider> _overlapResults = new(16);
-    /// <summary>Static bodies of colliders gone or rebuilt, shapeless in the world, for the next static collider.</summary>
+    /// <summary>Bodies of colliders and rigid bodies gone or rebuilt, static and shapeless in the world, for the next one.</summary>
     private readonly Stack<JBody> _spareStatic = new(256);
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
@@ -113,7 +113,7 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
     internal void AddBody(Rigidbody rb)
     {
         if (rb.IndexInWorld >= 0) return;
-        rb.CreateBody(_world);
+        rb.CreateBody(_spareStatic.Count > 0 ? _spareStatic.Pop() : _world.CreateRigidBody());
         rb.IndexInWorld = _bodies.Count;
         _bodies.Add(rb);
         _rebindAll = true;
@@ -122,21 +122,38 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
     internal void RemoveBody(Rigidbody rb)
     {
         if (rb.IndexInWorld < 0) return;
+        var body = rb.Body;
         foreach (var c in _colliders)
         {
             if (!ReferenceEquals(c.Attached, rb)) continue;
-            foreach (var s in c.Shapes) _byShape.Remove(s.ShapeId);
+            foreach (var s in c.Shapes)
+            {
+                body?.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+                _byShape.Remove(s.ShapeId);
+            }
             c.Shapes.Clear();
             c.Attached = null;
             c.NeedsRebuild = true;
         }
-        // Read the body's last motion before the world frees it: a removed body's state is gone.
-        var body = rb.Body;
+        // Read the body's last motion before it is put away for the next body or static collider.
         rb.ReleaseBody();
-        if (body is not null) _world.Remove(body);
+        if (body is not null) Park(body);
         MemberList.SwapRemove(_bodies, rb.IndexInWorld, static (b, i) => b.IndexInWorld = i);
         rb.IndexInWorld = -1;
         _rebindAll = true;
+    }
+
+    /// <summary>Keeps a body without shapes in the world, still and static (it touches nothing), for reuse.</summary>
+    private void Park(JBody body)
+    {
+        if (body.MotionType != MotionType.Static)
+        {
+            body.Velocity = default;
+            body.AngularVelocity = default;
+            body.MotionType = MotionType.Static;
+        }
+        body.Tag = null;
+        _spareStatic.Push(body);
     }
 
     /// <summary>Gives the body's colliders fresh shapes at the next update (dropping the contacts they held).</summary>
@@ -400,10 +417,9 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
     {
         if (c.StaticBody is { } sb)
         {
-            // The body stays in the world without shapes (it touches nothing) for the next static collider.
+            // The body stays in the world without shapes (it touches nothing) for the next collider or body.
             foreach (var s in c.Shapes) sb.RemoveShape(s, MassInertiaUpdateMode.Preserve);
-            sb.Tag = null;
-            _spareStatic.Push(sb);
+            Park(sb);
             c.StaticBody = null;
         }
         else if (c.Attached?.Body is { } body)

@@ -33,10 +33,10 @@ internal sealed class ContactBook<TCollider, TPair>
     private readonly Dictionary<long, TPair> _pairs = new(256);
     private readonly List<TPair> _list = new(256);
     private readonly Stack<TPair> _pool = new();
-    private readonly List<TPair> _ended = new(16);
+    private readonly List<TPair> _ended = new(64);
 
     /// <summary>This step's events, in order; valid until <see cref="EndDispatch"/>.</summary>
-    public readonly List<(TPair Pair, ContactEvent Kind)> Events = new(64);
+    public readonly List<(TPair Pair, ContactEvent Kind)> Events = new(256);
 
     public int Count => _list.Count;
 
