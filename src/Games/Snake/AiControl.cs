@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Arcade.Engine;
 using Arcade.Engine.Physics;

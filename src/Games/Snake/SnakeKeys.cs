@@ -56,7 +56,7 @@ public static class SnakeKeys
     /// <summary>Idle tweens kept ready in a match: a chain stolen piece by piece runs one on every piece it loses.</summary>
     public const int TweensReady = 128;
     public const float HappySeconds = 1.5f;
-    /// <summary>The size-up banner holds this long after fading in, then fades out over its last part.</summary>
+    /// <summary>The size-up banner after a delivery: it fades in, starts fading out this long after the delivery, and is put away once faded.</summary>
     public const float SizeUpSeconds = 2f, SizeUpFadeIn = 0.3f, SizeUpFadeOut = 0.2f;
     /// <summary>The head's sparkle after a delivery.</summary>
     public const float SparkleSeconds = 3f;
