@@ -76,11 +76,14 @@ public sealed class MNGlobal : Behaviour, IToyUnlockReceiver
 
     private static readonly Func<GameObject?, int> ToysOf = static g => g is null || g.IsDestroyed ? -1 : ToyCount(g);
 
-    // The ranking's lines, made once as the match opens for every leader, row and count, so that a ranking
-    // that changes as toys are gathered makes no strings: [leader * rows + row][count], with the name they use.
+    // The ranking's lines, made ahead for every leader and row, so that a ranking that changes as toys are
+    // gathered makes no strings: [leader * rows + row][count], with the name they use. They are made for the
+    // counts up to a step beyond the highest one shown, a step more whenever a circle gets near the end.
+    private const int LinesStep = 48;
     private readonly Dictionary<GameObject, int> _leaderIndex = new();
     private string[][] _lines = [];
     private string[] _lineNames = [];
+    private int _linesMade;
 
     protected override void Awake() => _service = GetComponent<Service>();
 
@@ -135,32 +138,47 @@ public sealed class MNGlobal : Behaviour, IToyUnlockReceiver
         RankRefresh();
     }
 
-    /// <summary>Every line the ranking can show, now that the name labels have named their leaders.</summary>
+    /// <summary>The lines the ranking can show for the first counts, now that the name labels have named their leaders.</summary>
     private void MakeRankLines()
     {
-        int rows = rankRows.Length, counts = Math.Max(0, MostToys) + 1;
         _leaderIndex.Clear();
-        _lines = new string[OurPlayers.Length * rows][];
+        _lines = new string[OurPlayers.Length * rankRows.Length][];
         _lineNames = new string[OurPlayers.Length];
+        _linesMade = 0;
         for (int i = 0; i < OurPlayers.Length; i++)
         {
             if (OurPlayers[i] is not { } leader) continue;
             _leaderIndex[leader] = i;
-            string name = _lineNames[i] = DisplayName(leader);
+            _lineNames[i] = DisplayName(leader);
+        }
+        MoreRankLines(LinesStep);
+    }
+
+    /// <summary>Makes the lines up to <paramref name="counts"/> (at most one past every toy of the match).</summary>
+    private void MoreRankLines(int counts)
+    {
+        counts = Math.Min(counts, Math.Max(0, MostToys) + 1);
+        if (counts <= _linesMade) return;
+        int rows = rankRows.Length;
+        for (int i = 0; i < _lineNames.Length; i++)
+        {
+            if (_lineNames[i] is not { } name) continue;
             for (int row = 0; row < rows; row++)
             {
-                var lines = _lines[i * rows + row] = new string[counts];
-                for (int c = 0; c < counts; c++) lines[c] = RankLine(row + 1, name, c);
+                ref var lines = ref _lines[i * rows + row];
+                Array.Resize(ref lines, counts);
+                for (int c = _linesMade; c < counts; c++) lines[c] = RankLine(row + 1, name, c);
             }
         }
+        _linesMade = counts;
     }
 
     /// <summary>The ranking line of <paramref name="leader"/> in <paramref name="row"/>: one made ahead, or a new one.</summary>
     private string RowLine(int row, GameObject leader, string name, int count)
     {
-        if (_leaderIndex.TryGetValue(leader, out int i) && ReferenceEquals(_lineNames[i], name)
-            && _lines[i * rankRows.Length + row] is { } lines && (uint)count < (uint)lines.Length)
-            return lines[count];
+        if (_linesMade > 0 && count >= _linesMade - LinesStep / 4) MoreRankLines(count + LinesStep);
+        if (_leaderIndex.TryGetValue(leader, out int i) && ReferenceEquals(_lineNames[i], name) && (uint)count < (uint)_linesMade)
+            return _lines[i * rankRows.Length + row][count];
         return RankLine(row + 1, name, count);
     }
 
@@ -189,7 +207,7 @@ public sealed class MNGlobal : Behaviour, IToyUnlockReceiver
     }
 
     public static string RankLine(int place, string name, int count)
-        => place.ToString(CultureInfo.InvariantCulture) + " - " + name + " (" + count.ToString(CultureInfo.InvariantCulture) + ")";
+        => string.Create(CultureInfo.InvariantCulture, $"{place} - {name} ({count})");
 
     /// <summary>A leader's display name, kept on its name holder (child 1).</summary>
     public static string DisplayName(GameObject leader)
