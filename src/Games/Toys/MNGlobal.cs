@@ -77,13 +77,13 @@ public sealed class MNGlobal : Behaviour, IToyUnlockReceiver
     private static readonly Func<GameObject?, int> ToysOf = static g => g is null || g.IsDestroyed ? -1 : ToyCount(g);
 
     // The ranking's lines, made ahead for every leader and row, so that a ranking that changes as toys are
-    // gathered makes no strings: [leader * rows + row][count], with the name they use. They are made for the
-    // counts up to a step beyond the highest one shown, a step more whenever a circle gets near the end.
-    private const int LinesStep = 48;
+    // gathered makes no strings: [leader * rows + row][count], with the name they use and the counts made.
+    // A leader's lines reach a step beyond its count, a step more whenever its circle gets near the end.
+    private const int LinesStep = 32;
     private readonly Dictionary<GameObject, int> _leaderIndex = new();
     private string[][] _lines = [];
     private string[] _lineNames = [];
-    private int _linesMade;
+    private int[] _linesMade = [];
 
     protected override void Awake() => _service = GetComponent<Service>();
 
@@ -144,42 +144,38 @@ public sealed class MNGlobal : Behaviour, IToyUnlockReceiver
         _leaderIndex.Clear();
         _lines = new string[OurPlayers.Length * rankRows.Length][];
         _lineNames = new string[OurPlayers.Length];
-        _linesMade = 0;
+        _linesMade = new int[OurPlayers.Length];
         for (int i = 0; i < OurPlayers.Length; i++)
         {
             if (OurPlayers[i] is not { } leader) continue;
             _leaderIndex[leader] = i;
             _lineNames[i] = DisplayName(leader);
+            MoreRankLines(i, LinesStep);
         }
-        MoreRankLines(LinesStep);
     }
 
-    /// <summary>Makes the lines up to <paramref name="counts"/> (at most one past every toy of the match).</summary>
-    private void MoreRankLines(int counts)
+    /// <summary>Makes leader <paramref name="i"/>'s lines up to <paramref name="counts"/> (at most one past every toy of the match).</summary>
+    private void MoreRankLines(int i, int counts)
     {
         counts = Math.Min(counts, Math.Max(0, MostToys) + 1);
-        if (counts <= _linesMade) return;
-        int rows = rankRows.Length;
-        for (int i = 0; i < _lineNames.Length; i++)
+        int made = _linesMade[i], rows = rankRows.Length;
+        if (counts <= made) return;
+        for (int row = 0; row < rows; row++)
         {
-            if (_lineNames[i] is not { } name) continue;
-            for (int row = 0; row < rows; row++)
-            {
-                ref var lines = ref _lines[i * rows + row];
-                Array.Resize(ref lines, counts);
-                for (int c = _linesMade; c < counts; c++) lines[c] = RankLine(row + 1, name, c);
-            }
+            ref var lines = ref _lines[i * rows + row];
+            Array.Resize(ref lines, counts);
+            for (int c = made; c < counts; c++) lines[c] = RankLine(row + 1, _lineNames[i], c);
         }
-        _linesMade = counts;
+        _linesMade[i] = counts;
     }
 
     /// <summary>The ranking line of <paramref name="leader"/> in <paramref name="row"/>: one made ahead, or a new one.</summary>
     private string RowLine(int row, GameObject leader, string name, int count)
     {
-        if (_linesMade > 0 && count >= _linesMade - LinesStep / 4) MoreRankLines(count + LinesStep);
-        if (_leaderIndex.TryGetValue(leader, out int i) && ReferenceEquals(_lineNames[i], name) && (uint)count < (uint)_linesMade)
-            return _lines[i * rankRows.Length + row][count];
-        return RankLine(row + 1, name, count);
+        if (!_leaderIndex.TryGetValue(leader, out int i) || !ReferenceEquals(_lineNames[i], name) || count < 0)
+            return RankLine(row + 1, name, count);
+        if (count >= _linesMade[i] - LinesStep / 4) MoreRankLines(i, count + LinesStep);
+        return count < _linesMade[i] ? _lines[i * rankRows.Length + row][count] : RankLine(row + 1, name, count);
     }
 
     /// <summary>The leader at the end of <see cref="OurPlayers"/>: the most toys after a refresh.</summary>
