@@ -21,11 +21,6 @@ public class SteadyFrameTests(ITestOutputHelper output)
         ["PhysicsGallery"] = "Jitter2's islands (HashSet<Arbiter>, RigidBody[]) growing as the rain's 3D bodies first meet; its 2D world allocates nothing",
         // Scenes of games being worked on elsewhere.
         ["XQs1"] = SnowballStage, ["XQs5"] = SnowballStage, ["XQsDemo"] = SnowballStage,
-        ["MNSampleScene"] = "a Jitter2 SphereShape for each toy that appears",
-        ["MNSampleSceneDemo"] = "GameObject[] and Particle[] as toys appear and burst",
-        ["SampleScene"] = "a Jitter2 SphereShape and HashSet<Arbiter> as snake segments are added",
-        ["SampleSceneDemo"] = "GameObject[] (about 12 KB a frame) as the demo snakes grow",
-        ["TEAM"] = "a ContactPair, a TweenCore and the Happy coroutine as snakes eat",
         ["WXGDemo"] = ThrowStage, ["s1"] = ThrowStage, ["s2"] = ThrowStage, ["s3"] = ThrowStage,
         ["s4"] = ThrowStage, ["s5"] = ThrowStage, ["s6"] = ThrowStage,
     };

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Arcade.Engine;
 using Arcade.Engine.Physics;
@@ -122,7 +121,7 @@ public sealed class AiControl : Behaviour, ICollisionEnterHandler
     private void Hunt()
     {
         agent!.Speed = wanderSpeed;
-        if (Target is not null && !Target.IsDestroyed)
+        if (Target is { ActiveInHierarchy: true })
         {
             agent.NextPosition = Transform.GetChild(0).Position;
             agent.SetDestination(Target.Transform.Position);
@@ -161,7 +160,6 @@ public sealed class TailCollectingAi : SnakeHead, ITriggerEnterHandler
 {
     /// <summary>The alliance in team matches: 1 the player's, 0 the other.</summary>
     public int enemy;
-    public GWBGlobal? global;
 
     private AiControl? _control;
 
@@ -242,27 +240,15 @@ public sealed class TailCollectingAi : SnakeHead, ITriggerEnterHandler
         _control!.BackToBase = false;
         _control.nailPurchased = 0;
         if (root.ChildCount <= 2) return;
-        preventadding = true;
-        StartCoroutine(killsmallcubeOnSpace(team, team ? basis.Transform : root.GetChild(1)));
+        Deliver(team ? basis.Transform : root.GetChild(1), team);
     }
 
-    private IEnumerator killsmallcubeOnSpace(bool team, Transform basis)
-    {
-        var root = Root;
-        var c = _control!;
-        float s0 = basis.LocalScale.X;
-        int count = LaunchPieces(root, basis, c.BodyParts);
-        yield return new WaitForSecondsRealtime(SnakeKeys.DeliverySeconds);
+    private protected override List<GameObject>? Chain => _control?.BodyParts;
 
-        LandPieces(root, c.BodyParts);
-        if (!GWBGlobal.gameStart) count = 0;
-        if (ScoreOf(root) is { } score) score.MyTailSaved += count;
-        if (team)
-        {
-            if (enemy == 1) GWBGlobal.Alliance += count;
-            else GWBGlobal.Enemy += count;
-        }
-        preventadding = false;
-        yield return GrowBase(basis, s0, count);
+    private protected override void Delivered(int count, bool team)
+    {
+        if (!team) return;
+        if (enemy == 1) GWBGlobal.Alliance += count;
+        else GWBGlobal.Enemy += count;
     }
 }

@@ -40,6 +40,11 @@ public sealed class GWBGlobal : Behaviour, ISnakeSkinReceiver
     public GameObject? mainmenu;
     public Prefab? Childs;
     public int StartingchildinTeamScene = 1, StartingchildinSoloScene = 1;
+    /// <summary>Spare pieces made as a match opens, for the supply to hand out before the first deliveries come back.</summary>
+    public int SparePieces = 32;
+
+    /// <summary>The match's free pieces (null on the menu).</summary>
+    public PieceSupply? Pieces { get; private set; }
 
     // ---- shared across scenes ----
     public static int timer = 5;
@@ -55,6 +60,7 @@ public sealed class GWBGlobal : Behaviour, ISnakeSkinReceiver
     private readonly GameObject?[] _shownEntry = new GameObject?[10];
     private readonly int[] _shownCount = new int[10];
     private readonly string?[] _shownName = new string?[10];
+    private (int Alliance, int Enemy, int Own) _shownTeam = (-1, -1, -1);
 
     /// <summary>The manager of the loaded scene (on "Main Camera").</summary>
     public static GWBGlobal? Find() => GameObject.Find(Camera.MainCameraName)?.GetComponent<GWBGlobal>() ?? GameObject.FindObjectOfType<GWBGlobal>();
@@ -90,6 +96,7 @@ public sealed class GWBGlobal : Behaviour, ISnakeSkinReceiver
 
     private void StartMatch()
     {
+        TweenSystem.Current.Reserve(SnakeKeys.TweensReady);
         _ended = false;
         CurrentScore = 0;
         if (Solo && SnakeKeys.FirstGame && _scene == SnakeKeys.SoloScene)
@@ -119,7 +126,10 @@ public sealed class GWBGlobal : Behaviour, ISnakeSkinReceiver
         int pieces = (Team ? StartingchildinTeamScene : StartingchildinSoloScene) - 1;
         int radius = Team ? SnakeKeys.TeamLayoutRadius : SnakeKeys.SoloLayoutRadius;
         if (Childs is not null)
+        {
             for (int i = 0; i < pieces; i++) GameObject.Instantiate(Childs, RandomArenaPoint(radius), Quaternion.Identity);
+            Pieces = new PieceSupply(Childs, SparePieces);
+        }
         StartCoroutine(instantiateCHILD());
         StartCoroutine(FirstRanking());
     }
@@ -192,7 +202,8 @@ public sealed class GWBGlobal : Behaviour, ISnakeSkinReceiver
     {
         while (true)
         {
-            if (Childs is not null) GameObject.Instantiate(Childs, RandomArenaPoint(SnakeKeys.SupplyRadius), Quaternion.Identity);
+            // No template, no supply (a match laid out by hand).
+            if (Childs is not null) Pieces?.Take(RandomArenaPoint(SnakeKeys.SupplyRadius));
             yield return _supplyWait.For(Engine.Random.Range(SnakeKeys.SupplyMinSeconds, SnakeKeys.SupplyMaxSeconds));
         }
     }
@@ -230,11 +241,14 @@ public sealed class GWBGlobal : Behaviour, ISnakeSkinReceiver
     /// <summary>The two alliances, leader first; the player's own pieces beside the player's alliance.</summary>
     public void RankRefreshT()
     {
+        int own = OurPlayers.Length > 0 ? Delivered(OurPlayers[0]) : 0;
+        // Rewritten only when a count changed.
+        if (_shownTeam == (Alliance, Enemy, own)) return;
+        _shownTeam = (Alliance, Enemy, own);
         var (a, b, playerFirst) = SnakeRules.TeamLines(Alliance, Enemy);
         SetRow(first, 0, a);
         SetRow(second, 0, b);
-        int mine = OurPlayers.Length > 0 ? Delivered(OurPlayers[0]) : 0;
-        SetRow(playerFirst ? first : second, 1, SnakeRules.CountLine(mine));
+        SetRow(playerFirst ? first : second, 1, SnakeRules.CountLine(own));
         SetRow(playerFirst ? second : first, 1, "");
     }
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Arcade.Engine;
 using Arcade.Engine.Graphics;
@@ -29,7 +28,8 @@ public sealed class PlayerController : Behaviour
     /// <summary>The head stays within this half-size of the arena's centre (x and z).</summary>
     public float ArenaHalfSize = 50f;
 
-    private Coroutine? _sfm;
+    /// <summary>Real time the sparkle stops at, or -1 while it does not play.</summary>
+    private float _sparkleUntil = -1f;
 
     protected override void Start()
     {
@@ -83,16 +83,15 @@ public sealed class PlayerController : Behaviour
     /// <summary>Plays the head sprite's sparkle (its child 1) for 3 s.</summary>
     public void startParticleForAmoment()
     {
-        if (_sfm is { IsRunning: true }) StopCoroutine(_sfm);
-        _sfm = StartCoroutine(sfm());
+        Sparkle()?.Play();
+        _sparkleUntil = Time.RealtimeSinceStartup + SnakeKeys.SparkleSeconds;
     }
 
-    private IEnumerator sfm()
+    protected override void Update()
     {
-        var ps = Sparkle();
-        ps?.Play();
-        yield return new WaitForSecondsRealtime(3f);
-        ps?.Stop();
+        if (_sparkleUntil < 0f || Time.RealtimeSinceStartup < _sparkleUntil - 1e-6f) return;
+        _sparkleUntil = -1f;
+        Sparkle()?.Stop();
     }
 
     private ParticleSystem? Sparkle()
@@ -110,11 +109,11 @@ public sealed class TailCollecting : SnakeHead, ITriggerEnterHandler
     public GameObject? Image1, Image2;
     public GameObject? SizeUp;
     public GameObject? Su;
-    /// <summary>Where the match manager lives (the main camera); found by name when not set.</summary>
-    public GWBGlobal? global;
 
     private PlayerController? _controller;
     private AudioSource? _sound;
+    /// <summary>Real times the size-up banner starts fading out and is put away at, or -1.</summary>
+    private float _bannerOutAt = -1f, _bannerHideAt = -1f;
 
     protected override void Start()
     {
@@ -205,58 +204,65 @@ public sealed class TailCollecting : SnakeHead, ITriggerEnterHandler
                 Image2?.SetActive(false);
                 Prefs.SetInt(SnakeKeys.GWBFirstGame, 1);
             }
-            preventadding = true;
-            StartCoroutine(killsmallcubeOnSpace(team: false));
+            killsmallcubeOnSpace(team: false);
             return;
         }
         if (basis.GetComponent<SpaceType>() is not { type: 1 }) return;
-        preventadding = true;
-        StartCoroutine(killsmallcubeOnSpace(team: true));
+        killsmallcubeOnSpace(team: true);
     }
 
+    private protected override List<GameObject>? Chain => _controller?.BodyParts;
+
     /// <summary>The delivery: the chain flies into the base, then counts, and the base grows.</summary>
-    private IEnumerator killsmallcubeOnSpace(bool team)
+    private void killsmallcubeOnSpace(bool team)
     {
         var root = Root;
         var c = _controller!;
         var basis = team ? c.TeamBase?.Transform : root.ChildCount > 1 ? root.GetChild(1) : null;
-        if (basis is null) { preventadding = false; yield break; }
+        if (basis is null) return;
         c.SpeedOfBigCube = SnakeKeys.SpeedAfterDelivery;
         c.startParticleForAmoment();
-        float s0 = basis.LocalScale.X;
-        int count = LaunchPieces(root, basis, c.BodyParts);
+        int count = Deliver(basis, team);
         if (Su?.GetComponent<Text>() is { } su) su.Content = SnakeRules.PlusCount(count);
-        StartCoroutine(sizeupMsg());
+        sizeupMsg();
         SnakeSound.Delivered();
-        yield return new WaitForSecondsRealtime(SnakeKeys.DeliverySeconds);
+    }
 
-        LandPieces(root, c.BodyParts);
-        // A chain still in flight at the whistle lands too late: the result was settled without it.
-        if (!GWBGlobal.gameStart) count = 0;
-        if (ScoreOf(root) is { } score) score.MyTailSaved += count;
-        if (global is not null && count > 0)
-        {
-            global.CurrentScore += count;
-            if (team) GWBGlobal.Alliance += count;
-            global.ScoreUpdate();
-        }
-        preventadding = false;
-        yield return GrowBase(basis, s0, count);
+    private protected override void Delivered(int count, bool team)
+    {
+        if (global is null || count <= 0) return;
+        global.CurrentScore += count;
+        if (team) GWBGlobal.Alliance += count;
+        global.ScoreUpdate();
     }
 
     /// <summary>The plus count and the size-up banner: fade in, hold 2 s, fade out.</summary>
-    private IEnumerator sizeupMsg()
+    private void sizeupMsg()
     {
         Su?.SetActive(true);
-        var banner = SizeUp?.GetComponent<Image>();
-        if (banner is not null)
+        if (SizeUp?.GetComponent<Image>() is { } banner)
         {
             banner.KillTweens();
-            banner.FadeTo(1f, 0.3f);
+            banner.FadeTo(1f, SnakeKeys.SizeUpFadeIn);
         }
-        yield return new WaitForSecondsRealtime(2f);
-        banner?.FadeTo(0f, 0.2f);
-        yield return new WaitForSecondsRealtime(0.2f);
-        Su?.SetActive(false);
+        _bannerOutAt = Time.RealtimeSinceStartup + SnakeKeys.SizeUpSeconds;
+        _bannerHideAt = -1f;
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        float now = Time.RealtimeSinceStartup;
+        if (_bannerOutAt >= 0f && now >= _bannerOutAt - 1e-6f)
+        {
+            _bannerOutAt = -1f;
+            SizeUp?.GetComponent<Image>()?.FadeTo(0f, SnakeKeys.SizeUpFadeOut);
+            _bannerHideAt = now + SnakeKeys.SizeUpFadeOut;
+        }
+        if (_bannerHideAt >= 0f && now >= _bannerHideAt - 1e-6f)
+        {
+            _bannerHideAt = -1f;
+            Su?.SetActive(false);
+        }
     }
 }

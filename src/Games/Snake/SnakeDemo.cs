@@ -13,6 +13,8 @@ public sealed class SnakeDemoJoystick : GWBFloatingJoystick
     /// <summary>Pieces carried before the pilot heads home.</summary>
     public int CarryBeforeHome = 8;
 
+    private readonly List<GameObject> _pieces = new(1024);
+
     protected override void Update()
     {
         base.Update();
@@ -24,7 +26,9 @@ public sealed class SnakeDemoJoystick : GWBFloatingJoystick
         else
         {
             float best = float.MaxValue;
-            foreach (var piece in GameObject.FindGameObjectsWithTag(SnakeKeys.TailTag))
+            _pieces.Clear();
+            GameObject.FindGameObjectsWithTag(SnakeKeys.TailTag, _pieces);
+            foreach (var piece in _pieces)
             {
                 if (piece.Transform.Parent is not null) continue;
                 float d = Vector3.DistanceSquared(piece.Transform.Position, head);

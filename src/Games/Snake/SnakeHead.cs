@@ -41,7 +41,9 @@ internal sealed class RealWait : CustomYieldInstruction
 
 /// <summary>
 /// What the player's and the computer's heads share: the skin's sprites, the blink and the happy face,
-/// the head sprite turning to the direction of travel, and the colouring of a piece that joins the chain.
+/// the head sprite turning to the direction of travel, the colouring of a piece that joins the chain, and
+/// the delivery (the chain flies into the base, lands and counts, and the base grows). The happy face and
+/// the delivery run on clocks read in Update, so eating and delivering start nothing new.
 /// </summary>
 public abstract class SnakeHead : Behaviour
 {
@@ -53,12 +55,31 @@ public abstract class SnakeHead : Behaviour
     /// <summary>True while a delivery runs: every contact is ignored.</summary>
     public bool preventadding;
     public Prefab? psCollecting;
+    /// <summary>Where the match manager lives (the main camera); found by name when not set.</summary>
+    public GWBGlobal? global;
 
     private readonly RealWait _blinkWait = new();
-    private readonly RealWait _happyWait = new();
-    private Coroutine? _blink, _happy;
+    private Coroutine? _blink;
     private bool _happyShowing;
+    /// <summary>Real time the happy face ends at, or -1 while it is not shown.</summary>
+    private float _happyUntil = -1f;
     private protected string Scene = "";
+
+    // The delivery under way: its pieces in flight, when they land, the base and its scale before.
+    private bool _delivering;
+    private int _flying;
+    private float _landAt;
+    private Transform? _deliveryBase;
+    private float _baseScaleBefore;
+    private bool _deliveryTeam;
+    // The pieces in flight to the base: where each started and its scale then, and the time since launch.
+    private readonly List<Transform> _inFlight = new(SnakeKeys.ChainRoom);
+    private readonly List<Vector3> _flightFrom = new(SnakeKeys.ChainRoom), _flightScale = new(SnakeKeys.ChainRoom);
+    private Vector3 _flightTarget;
+    private float _flightTime;
+    // The base's overshoot, and when it settles at its grown scale.
+    private Transform? _settling;
+    private float _settleAt, _settledScale;
 
     protected override void Awake()
     {
@@ -106,21 +127,33 @@ public abstract class SnakeHead : Behaviour
     /// <summary>The happy face for 1.5 s (a blink in between may end it early).</summary>
     public void HappyForAmoment()
     {
-        if (_happy is { IsRunning: true }) StopCoroutine(_happy);
-        _happy = StartCoroutine(Happy());
-    }
-
-    private IEnumerator Happy()
-    {
         _happyShowing = true;
         Show(MyEyeHappy);
-        yield return _happyWait.For(1.5f);
-        if (_happyShowing) Show(MyEyeOpened);
-        _happyShowing = false;
+        _happyUntil = Time.RealtimeSinceStartup + SnakeKeys.HappySeconds;
+    }
+
+    /// <summary>The clocks of the happy face and the delivery, then the head sprite's facing.</summary>
+    protected override void Update()
+    {
+        float now = Time.RealtimeSinceStartup;
+        if (_happyUntil >= 0f && now >= _happyUntil - 1e-6f)
+        {
+            _happyUntil = -1f;
+            if (_happyShowing) Show(MyEyeOpened);
+            _happyShowing = false;
+        }
+        if (_inFlight.Count > 0) Fly(Time.DeltaTime);
+        if (_delivering && now >= _landAt - 1e-6f) Land(now);
+        if (_settling is not null && now >= _settleAt - 1e-6f)
+        {
+            if (!_settling.IsDestroyed) _settling.ScaleTo(_settledScale, SnakeKeys.SettleSeconds);
+            _settling = null;
+        }
+        Face();
     }
 
     /// <summary>The head sprite faces the way the head moved along x since the last frame.</summary>
-    protected override void Update()
+    private void Face()
     {
         float x = Transform.Position.X;
         velocityx = x - lastPos;
@@ -172,12 +205,64 @@ public abstract class SnakeHead : Behaviour
             if (ReferenceEquals(body[i], piece)) { body.RemoveAt(i); return; }
     }
 
+    /// <summary>The chain this head leads (its root's body list).</summary>
+    private protected abstract List<GameObject>? Chain { get; }
+
+    /// <summary>
+    /// Starts a delivery into <paramref name="basis"/>: contacts are ignored until the pieces land.
+    /// Returns how many pieces fly.
+    /// </summary>
+    private protected int Deliver(Transform basis, bool team)
+    {
+        var chain = Chain!;
+        preventadding = true;
+        _deliveryBase = basis;
+        _deliveryTeam = team;
+        _baseScaleBefore = basis.LocalScale.X;
+        _flying = LaunchPieces(Root, basis, chain);
+        _delivering = true;
+        _landAt = Time.RealtimeSinceStartup + SnakeKeys.DeliverySeconds;
+        return _flying;
+    }
+
+    /// <summary>The pieces have landed: they count (unless the whistle went first) and the base grows.</summary>
+    private void Land(float now)
+    {
+        _delivering = false;
+        var root = Root;
+        _inFlight.Clear();
+        if (Chain is { } chain) LandPieces(root, chain, global?.Pieces);
+        // A chain still in flight at the whistle lands too late: the result was settled without it.
+        int count = GWBGlobal.gameStart ? _flying : 0;
+        _flying = 0;
+        if (ScoreOf(root) is { } score) score.MyTailSaved += count;
+        Delivered(count, _deliveryTeam);
+        preventadding = false;
+        var basis = _deliveryBase;
+        _deliveryBase = null;
+        if (basis is null || basis.IsDestroyed) return;
+        // An overshoot of 0.08 for 0.2 s, then 0.02 per piece for good.
+        float grown = _baseScaleBefore + count * SnakeKeys.GrowthPerPiece;
+        basis.ScaleTo(grown + SnakeKeys.GrowthOvershoot, SnakeKeys.OvershootSeconds).SetEase(Ease.OutQuad);
+        _settling = basis;
+        _settledScale = grown;
+        _settleAt = now + SnakeKeys.OvershootSeconds;
+    }
+
+    /// <summary>A delivery of <paramref name="count"/> pieces landed and counted for this head's snake.</summary>
+    private protected abstract void Delivered(int count, bool team);
+
     /// <summary>
     /// Step A of a delivery: every carried piece (root children from 2) loses its collider and flies into
     /// the base, shrinking. Returns how many pieces fly.
     /// </summary>
-    private protected static int LaunchPieces(Transform root, Transform basis, List<GameObject> body)
+    private int LaunchPieces(Transform root, Transform basis, List<GameObject> body)
     {
+        _inFlight.Clear();
+        _flightFrom.Clear();
+        _flightScale.Clear();
+        _flightTarget = basis.Position;
+        _flightTime = 0f;
         int count = 0;
         for (int i = 2; i < root.ChildCount; i++)
         {
@@ -185,32 +270,48 @@ public abstract class SnakeHead : Behaviour
             count++;
             if (piece.GameObject.GetComponent<BoxCollider>() is { } box) box.Enabled = false;
             body.Clear();
-            piece.MoveTo(basis.Position, SnakeKeys.FlightSeconds).SetEase(Ease.InQuad);
-            piece.ScaleTo(SnakeKeys.FlightScale, SnakeKeys.FlightSeconds);
+            _inFlight.Add(piece);
+            _flightFrom.Add(piece.Position);
+            _flightScale.Add(piece.LocalScale);
         }
         return count;
     }
 
-    /// <summary>Step B's removal: destroys root children from 2 and puts the head back as the chain's only entry.</summary>
-    private protected static void LandPieces(Transform root, List<GameObject> body)
+    /// <summary>The flight of step A: the pieces speed up toward the base (ease in) and shrink (ease out), on game time.</summary>
+    private void Fly(float dt)
+    {
+        _flightTime += dt;
+        float p = Math.Clamp(_flightTime / SnakeKeys.FlightSeconds, 0f, 1f);
+        float along = Easing.Evaluate(Ease.InQuad, p), shrink = Easing.Evaluate(Ease.OutQuad, p);
+        var small = new Vector3(SnakeKeys.FlightScale);
+        for (int i = 0; i < _inFlight.Count; i++)
+        {
+            var piece = _inFlight[i];
+            if (piece.IsDestroyed) continue;
+            piece.Position = Vector3.Lerp(_flightFrom[i], _flightTarget, along);
+            piece.LocalScale = Vector3.Lerp(_flightScale[i], small, shrink);
+        }
+        if (p >= 1f) _inFlight.Clear();
+    }
+
+    /// <summary>
+    /// Step B's removal: takes root children from 2 out of play (back to the supply, or destroyed without one)
+    /// and puts the head back as the chain's only entry.
+    /// </summary>
+    private protected static void LandPieces(Transform root, List<GameObject> body, PieceSupply? supply)
     {
         for (int i = root.ChildCount - 1; i >= 2; i--)
         {
             var piece = root.GetChild(i);
-            piece.KillTweens();
-            EngineObject.Destroy(piece.GameObject);
+            if (supply is not null) supply.PutAway(piece.GameObject);
+            else
+            {
+                piece.KillTweens();
+                EngineObject.Destroy(piece.GameObject);
+            }
         }
         body.Clear();
         body.Add(root.GetChild(0).GameObject);
-    }
-
-    /// <summary>Steps B and C of the base's growth: an overshoot of 0.08 for 0.2 s, then 0.02 per piece for good.</summary>
-    private protected static IEnumerator GrowBase(Transform basis, float s0, int count)
-    {
-        float grown = s0 + count * SnakeKeys.GrowthPerPiece;
-        basis.ScaleTo(grown + SnakeKeys.GrowthOvershoot, SnakeKeys.OvershootSeconds).SetEase(Ease.OutQuad);
-        yield return new WaitForSecondsRealtime(SnakeKeys.OvershootSeconds);
-        basis.ScaleTo(grown, SnakeKeys.SettleSeconds);
     }
 
     /// <summary>The head of a snake root (root child 0) and its head-sprite record of delivered pieces.</summary>

@@ -51,6 +51,15 @@ public static class SnakeKeys
     public const float DeliverySeconds = 0.5f;
     public const float OvershootSeconds = 0.2f;
     public const float SettleSeconds = 0.1f;
+    /// <summary>Room made ahead for a chain of this many pieces (its list, its root's children, its flight); a longer one makes more as it grows.</summary>
+    public const int ChainRoom = 256;
+    /// <summary>Idle tweens kept ready in a match: a chain stolen piece by piece runs one on every piece it loses.</summary>
+    public const int TweensReady = 128;
+    public const float HappySeconds = 1.5f;
+    /// <summary>The size-up banner after a delivery: it fades in, starts fading out this long after the delivery, and is put away once faded.</summary>
+    public const float SizeUpSeconds = 2f, SizeUpFadeIn = 0.3f, SizeUpFadeOut = 0.2f;
+    /// <summary>The head's sparkle after a delivery.</summary>
+    public const float SparkleSeconds = 3f;
     public const float FlightScale = 0.2f;
     public const float SearchRadius = 20f;
     public const float WanderArrival = 3f;

@@ -93,10 +93,10 @@ public static class SnakeRules
 
     /// <summary>A ranking row's rank line: "3: name (12)".</summary>
     public static string RankLine(int rank, string name, int delivered)
-        => rank.ToString(CultureInfo.InvariantCulture) + ": " + name + " (" + delivered.ToString(CultureInfo.InvariantCulture) + ")";
+        => string.Create(CultureInfo.InvariantCulture, $"{rank}: {name} ({delivered})");
 
     /// <summary>A ranking row's count line: "X12".</summary>
-    public static string CountLine(int delivered) => "X" + delivered.ToString(CultureInfo.InvariantCulture);
+    public static string CountLine(int delivered) => string.Create(CultureInfo.InvariantCulture, $"X{delivered}");
 
     public const string FriendAlliance = "友军联盟";
     public const string EnemyAlliance = "敌军联盟";
@@ -104,19 +104,18 @@ public static class SnakeRules
     /// <summary>The two team rows, leader first; the player's alliance leads on a tie.</summary>
     public static (string First, string Second, bool PlayerFirst) TeamLines(int alliance, int enemy)
     {
-        string a = " (" + alliance.ToString(CultureInfo.InvariantCulture) + ")";
-        string e = " (" + enemy.ToString(CultureInfo.InvariantCulture) + ")";
+        var c = CultureInfo.InvariantCulture;
         return alliance < enemy
-            ? ("1: " + EnemyAlliance + e, "2: " + FriendAlliance + a, false)
-            : ("1: " + FriendAlliance + a, "2: " + EnemyAlliance + e, true);
+            ? (string.Create(c, $"1: {EnemyAlliance} ({enemy})"), string.Create(c, $"2: {FriendAlliance} ({alliance})"), false)
+            : (string.Create(c, $"1: {FriendAlliance} ({alliance})"), string.Create(c, $"2: {EnemyAlliance} ({enemy})"), true);
     }
 
     /// <summary>The score label of a match: "当前分数 : 12".</summary>
-    public static string ScoreLabel(int score) => "当前分数 : " + score.ToString(CultureInfo.InvariantCulture);
+    public static string ScoreLabel(int score) => string.Create(CultureInfo.InvariantCulture, $"当前分数 : {score}");
 
     /// <summary>The menu's last-score label.</summary>
     public static string LastScoreLabel(int score) => "上局得分 : " + score.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The plus-count message after a delivery.</summary>
-    public static string PlusCount(int count) => "+" + count.ToString(CultureInfo.InvariantCulture);
+    public static string PlusCount(int count) => string.Create(CultureInfo.InvariantCulture, $"+{count}");
 }

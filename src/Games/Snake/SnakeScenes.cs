@@ -20,6 +20,8 @@ public static class SnakeScenes
     public const int TeamFriends = 4, TeamEnemies = 5;
     public const int StartingchildinSoloScene = 501;
     public const int StartingchildinTeamScene = 301;
+    /// <summary>Spare pieces made as a match opens: the supply's first half minute without any delivery back.</summary>
+    public const int SparePieces = 40;
     public const float PlayerStartSpeed = 7f;
     public const float IdleFollowSpeed = 6f;
     public const float MoveFollowSpeed = 2f;
@@ -69,6 +71,7 @@ public static class SnakeScenes
             g.OurCharacterNumber = SnakeArt.Count;
             g.StartingchildinSoloScene = StartingchildinSoloScene;
             g.StartingchildinTeamScene = StartingchildinTeamScene;
+            g.SparePieces = SparePieces;
             // The menu shows its preview from its own lists; only a match needs the skin tables.
             if (!match) return;
             foreach (var skin in SnakeArt.Skins)
@@ -150,6 +153,7 @@ public static class SnakeScenes
         bool isPlayer = tag == SnakeKeys.PlayerTag;
         var root = new GameObject(name) { Tag = tag };
         root.Transform.Position = at;
+        root.Transform.ReserveChildren(SnakeKeys.ChainRoom);
         var head = new GameObject("Head", root.Transform);
         var rb = head.AddComponent<Rigidbody>(r =>
         {
@@ -197,6 +201,7 @@ public static class SnakeScenes
                 p.IdleFollowSpeed = IdleFollowSpeed;
                 p.MoveFollowSpeed = MoveFollowSpeed;
                 p.ArenaHalfSize = ArenaHalfSize - 1f;
+                p.BodyParts.Capacity = SnakeKeys.ChainRoom;
                 p.BodyParts.Add(head);
             });
         }
@@ -219,6 +224,7 @@ public static class SnakeScenes
                 a.rb = rb;
                 a.wanderSpeed = ComputerSpeed;
                 a.wanderRadius = ComputerWanderRadius;
+                a.BodyParts.Capacity = SnakeKeys.ChainRoom;
                 a.BodyParts.Add(head);
             });
         }

@@ -155,7 +155,7 @@ public abstract class CircleBehaviour : Behaviour, ITriggerStayHandler
     {
         var at = Transform.Position;
         // The burst comes in the colours of the leader that is out.
-        if (PsKill?.Instantiate(at, Quat.Euler(90f, 0f, 0f)).GetComponent<ParticleSystem>() is { } burst && MySp is not null)
+        if (PsKill is not null && EffectPool.Play(PsKill, at, Quat.Euler(90f, 0f, 0f)) is { } burst && MySp is not null)
         {
             var colour = ToysLook.ColourOf(MySp);
             burst.StartColor = colour;

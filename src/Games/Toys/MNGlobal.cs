@@ -34,6 +34,8 @@ public sealed class MNGlobal : Behaviour, IToyUnlockReceiver
     public List<Sprite> OurCharacterSprites = new();
     public int OurCharacterNumber = ToysKeys.OurCharacterNumber;
     public int[] CurrentReNum = ToysKeys.CurrentReNum;
+    /// <summary>The most toys a circle can hold (every toy of the match); the ranking's lines are made ahead up to it.</summary>
+    public int MostToys = 200;
     /// <summary>The end-of-match interstitial is still due.</summary>
     public bool isOneGame;
 
@@ -74,6 +76,15 @@ public sealed class MNGlobal : Behaviour, IToyUnlockReceiver
 
     private static readonly Func<GameObject?, int> ToysOf = static g => g is null || g.IsDestroyed ? -1 : ToyCount(g);
 
+    // The ranking's lines, made ahead for every leader and row, so that a ranking that changes as toys are
+    // gathered makes no strings: [leader * rows + row][count], with the name they use and the counts made.
+    // A leader's lines reach a step beyond its count, a step more whenever its circle gets near the end.
+    private const int LinesStep = 32;
+    private readonly Dictionary<GameObject, int> _leaderIndex = new();
+    private string[][] _lines = [];
+    private string[] _lineNames = [];
+    private int[] _linesMade = [];
+
     protected override void Awake() => _service = GetComponent<Service>();
 
     protected override void Start()
@@ -86,6 +97,8 @@ public sealed class MNGlobal : Behaviour, IToyUnlockReceiver
 
     private void StartMatch()
     {
+        // Every toy of a circle glides to its new place whenever the circle gains one: tweens for all of them at once.
+        TweenSystem.Current.Reserve(ToysKeys.TweensReady);
         NumberOfMykilled = 0;
         SetText(CurrentLevel, "第 " + ToysKeys.StoredLevel().ToString(CultureInfo.InvariantCulture) + " 关");
         gameStart = true;
@@ -121,7 +134,48 @@ public sealed class MNGlobal : Behaviour, IToyUnlockReceiver
     private IEnumerator FirstRanking()
     {
         yield return null;
+        MakeRankLines();
         RankRefresh();
+    }
+
+    /// <summary>The lines the ranking can show for the first counts, now that the name labels have named their leaders.</summary>
+    private void MakeRankLines()
+    {
+        _leaderIndex.Clear();
+        _lines = new string[OurPlayers.Length * rankRows.Length][];
+        _lineNames = new string[OurPlayers.Length];
+        _linesMade = new int[OurPlayers.Length];
+        for (int i = 0; i < OurPlayers.Length; i++)
+        {
+            if (OurPlayers[i] is not { } leader) continue;
+            _leaderIndex[leader] = i;
+            _lineNames[i] = DisplayName(leader);
+            MoreRankLines(i, LinesStep);
+        }
+    }
+
+    /// <summary>Makes leader <paramref name="i"/>'s lines up to <paramref name="counts"/> (at most one past every toy of the match).</summary>
+    private void MoreRankLines(int i, int counts)
+    {
+        counts = Math.Min(counts, Math.Max(0, MostToys) + 1);
+        int made = _linesMade[i], rows = rankRows.Length;
+        if (counts <= made) return;
+        for (int row = 0; row < rows; row++)
+        {
+            ref var lines = ref _lines[i * rows + row];
+            Array.Resize(ref lines, counts);
+            for (int c = made; c < counts; c++) lines[c] = RankLine(row + 1, _lineNames[i], c);
+        }
+        _linesMade[i] = counts;
+    }
+
+    /// <summary>The ranking line of <paramref name="leader"/> in <paramref name="row"/>: one made ahead, or a new one.</summary>
+    private string RowLine(int row, GameObject leader, string name, int count)
+    {
+        if (!_leaderIndex.TryGetValue(leader, out int i) || !ReferenceEquals(_lineNames[i], name) || count < 0)
+            return RankLine(row + 1, name, count);
+        if (count >= _linesMade[i] - LinesStep / 4) MoreRankLines(i, count + LinesStep);
+        return count < _linesMade[i] ? _lines[i * rankRows.Length + row][count] : RankLine(row + 1, name, count);
     }
 
     /// <summary>The leader at the end of <see cref="OurPlayers"/>: the most toys after a refresh.</summary>
@@ -144,12 +198,12 @@ public sealed class MNGlobal : Behaviour, IToyUnlockReceiver
             _rowLeader[row] = leader;
             _rowCount[row] = count;
             _rowName[row] = name;
-            SetText(rankRows[row], leader is null ? "" : RankLine(row + 1, name, count));
+            SetText(rankRows[row], leader is null ? "" : RowLine(row, leader, name, count));
         }
     }
 
     public static string RankLine(int place, string name, int count)
-        => place.ToString(CultureInfo.InvariantCulture) + " - " + name + " (" + count.ToString(CultureInfo.InvariantCulture) + ")";
+        => string.Create(CultureInfo.InvariantCulture, $"{place} - {name} ({count})");
 
     /// <summary>A leader's display name, kept on its name holder (child 1).</summary>
     public static string DisplayName(GameObject leader)
@@ -166,7 +220,7 @@ public sealed class MNGlobal : Behaviour, IToyUnlockReceiver
             Prefs.SetInt(ToysKeys.MyKilled, ToysKeys.StoredKills() + 1);
             Prefs.Save();
             ShowKills();
-            SetText(myKilled, ToysKeys.MyKilledPrefix + NumberOfMykilled.ToString(CultureInfo.InvariantCulture));
+            SetText(myKilled, ToysKeys.MyKilledLabel(NumberOfMykilled));
             if (myKilled is not null) myKilled.Transform.PunchScale(new System.Numerics.Vector3(0.25f), 0.35f);
         }
         else if (by.CompareTag(ToysKeys.TargetTag)) ShowKills();
@@ -174,7 +228,7 @@ public sealed class MNGlobal : Behaviour, IToyUnlockReceiver
     }
 
     private void ShowKills()
-        => SetText(allKilled, ToysKeys.AllKilledPrefix + (ToysKeys.ComputerLeaders - NumberOfPlayers).ToString(CultureInfo.InvariantCulture));
+        => SetText(allKilled, ToysKeys.AllKilledLabel(ToysKeys.ComputerLeaders - NumberOfPlayers));
 
     /// <summary>The match is won: once per match, it stops the clock and adds a level.</summary>
     public void GameWin()

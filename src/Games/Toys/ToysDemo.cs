@@ -32,7 +32,7 @@ public sealed class ToysDemoPilot : Behaviour
     /// <summary>Gap between two circles' edges at which a stronger leader is avoided.</summary>
     public float wariness = 4f;
 
-    private readonly List<GameObject> _toys = new();
+    private readonly List<GameObject> _toys = new(512);
     private float _wait;
 
     protected override void Update()
@@ -43,6 +43,7 @@ public sealed class ToysDemoPilot : Behaviour
         _wait = thinkEvery;
         var here = player.Position;
         var want = Vector3.Zero;
+        _toys.Clear();
         GameObject.FindGameObjectsWithTag(ToysKeys.ToyTag, _toys);
         float best = float.MaxValue;
         foreach (var t in _toys)

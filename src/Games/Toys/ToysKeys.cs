@@ -53,6 +53,8 @@ public static class ToysKeys
     public const float RadiusStep = 0.05f;
     public const float GrowFactor = 1.02f;
     public const float GrowSeconds = 0.2f;
+    /// <summary>Idle tweens kept ready in a match: a circle's toys all glide to new places each time it gains one.</summary>
+    public const int TweensReady = 256;
     public const float CameraGrow = 1.019f;
     /// <summary>The inverse of <see cref="CameraGrow"/>, as the camera shrinks for a shed toy.</summary>
     public const float CameraShrink = 0.98135424f;
@@ -67,6 +69,21 @@ public static class ToysKeys
     public const string LockedToast = "该玩具未解锁";
     public const string AllKilledPrefix = "总击败数 : ";
     public const string MyKilledPrefix = "击败数 : ";
+
+    private static readonly string[] AllKilledLabels = Counted(AllKilledPrefix), MyKilledLabels = Counted(MyKilledPrefix);
+
+    private static string[] Counted(string prefix)
+    {
+        var a = new string[ComputerLeaders + 1];
+        for (int i = 0; i < a.Length; i++) a[i] = prefix + i.ToString(CultureInfo.InvariantCulture);
+        return a;
+    }
+
+    /// <summary>"总击败数 : n", made ahead for every count a match can reach.</summary>
+    public static string AllKilledLabel(int n) => (uint)n < (uint)AllKilledLabels.Length ? AllKilledLabels[n] : AllKilledPrefix + n.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>"击败数 : n", made ahead for every count a match can reach.</summary>
+    public static string MyKilledLabel(int n) => (uint)n < (uint)MyKilledLabels.Length ? MyKilledLabels[n] : MyKilledPrefix + n.ToString(CultureInfo.InvariantCulture);
 
     public static string UnlockKey(int character) => UnLockPrefix + (character - 1).ToString(CultureInfo.InvariantCulture);
 

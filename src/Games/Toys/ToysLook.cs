@@ -220,7 +220,7 @@ public static class ToysLook
             p.ConeAngle = 180f;
             p.MaxParticles = 70;
         });
-        EngineObject.Destroy(go, 2f);
+        // Played from the match's effect pool (a burst made without one is removed after it by the pool).
         return go;
     });
 

@@ -24,6 +24,10 @@ public static class ToysScenes
     public const float LeaderRingRadius = 24f;
     public const int ToysPerCircle = 5;
     public const int ToysOnTheFloor = 150;
+    /// <summary>Elimination bursts kept ready (two seconds each; eliminations rarely come closer).</summary>
+    public const int EliminationBursts = 3;
+    /// <summary>Room made ahead in each circle for this many toys; a fuller circle makes more as it grows.</summary>
+    public const int CircleRoom = 64;
     /// <summary>No floor toy starts inside a leader's circle.</summary>
     public const float ToyClearance = 5f;
     public const float ToyColliderRadius = 0.55f;
@@ -135,6 +139,7 @@ public static class ToysScenes
             f.CameraSize = StartCameraSize;
         });
         BuildFloor();
+        new GameObject("Effects").AddComponent<EffectPool>(p => { p.template = ToysLook.Burst; p.size = EliminationBursts; });
 
         var ui = ToysInterface.BuildMatch(global, demo);
         var leaders = new List<GameObject>();
@@ -148,6 +153,7 @@ public static class ToysScenes
             leaders.Add(BuildComputer("AI" + (i + 1), at, global, ui));
         }
         global.OurPlayers = leaders.ToArray();
+        global.MostToys = ToysPerCircle * leaders.Count + ToysOnTheFloor;
         ScatterToys(ToysOnTheFloor, leaders);
         player.GetComponent<PlayerControl>()!.joystick = ui.Joystick;
         if (ui.Pilot is { } pilot)
@@ -186,6 +192,7 @@ public static class ToysScenes
         var root = new GameObject(name) { Tag = tag, Layer = ToysKeys.LeaderLayer };
         root.Transform.Position = at;
         var c = new GameObject("Circle", root.Transform) { Layer = ToysKeys.CircleLayer };
+        c.Transform.ReserveChildren(CircleRoom);
         c.AddComponent<SphereCollider>(s =>
         {
             s.IsTrigger = true;

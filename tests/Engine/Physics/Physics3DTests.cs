@@ -152,6 +152,40 @@ public sealed class Physics3DTests : IDisposable
         Assert.Equal(3f, ball.GetComponent<Rigidbody>()!.Velocity.X, 3); // a trigger does not push
     }
 
+    [Fact]
+    public void A_growing_trigger_keeps_what_it_holds_and_reaches_what_it_comes_to_cover_and_a_grown_ball_rests_higher()
+    {
+        GameObject zone = null!, near = null!, far = null!, ball = null!;
+        Load(() =>
+        {
+            Floor();
+            zone = new GameObject("Zone");
+            zone.Transform.Position = new Vector3(0, 5, 0);
+            zone.AddComponent<SphereCollider>(c => { c.Radius = 0.5f; c.IsTrigger = true; });
+            zone.AddComponent<Recorder>();
+            near = Box("Near", new Vector3(0.6f, 5, 0), size: 0.4f);
+            far = Box("Far", new Vector3(1.6f, 5, 0), size: 0.4f);
+            foreach (var b in new[] { near, far }) b.GetComponent<Rigidbody>()!.UseGravity = false;
+            ball = new GameObject("Ball");
+            ball.Transform.Position = new Vector3(5, 0.5f, 0);
+            ball.AddComponent<SphereCollider>().Radius = 0.5f;
+            ball.AddComponent<Rigidbody>();
+        });
+        _game.StepSeconds(1);
+        for (int i = 1; i <= 50; i++)
+        {
+            zone.Transform.LocalScale = new Vector3(1f + 2f * i / 50f);
+            _game.Step(1);
+        }
+        ball.GetComponent<SphereCollider>()!.Radius = 1f;
+        _game.StepSeconds(2);
+        var rec = zone.GetComponent<Recorder>()!;
+        Assert.Equal("TriggerEnter,TriggerStay", rec.Sequence("Near"));
+        Assert.Equal(1, rec.Count("TriggerEnter:Near"));
+        Assert.Equal("TriggerEnter,TriggerStay", rec.Sequence("Far"));
+        Assert.InRange(ball.Transform.Position.Y, 0.95f, 1.05f);
+    }
+
     public static TheoryData<string, bool, bool, bool, bool, string> Matrix => new()
     {
         // a: body?, kinematic?, b: body?, trigger? -> what a receives

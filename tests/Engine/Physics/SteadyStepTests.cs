@@ -80,4 +80,59 @@ public sealed class SteadyStepTests
         Assert.Equal(0, allocated);
         Assert.Empty(game.Errors);
     }
+
+    private sealed class Breather : Behaviour
+    {
+        public SphereCollider Zone = null!, Ball = null!;
+        public BoxCollider Blinker = null!;
+        public Rigidbody Hopper = null!;
+        protected override void Update()
+        {
+            float k = 1.5f + 0.5f * MathF.Sin(Time.FrameCount * 0.3f);
+            Zone.Transform.LocalScale = new Vector3(k);
+            Ball.Radius = 0.4f + 0.1f * k;
+            Blinker.Enabled = Time.FrameCount % 2 == 0;
+            Hopper.Enabled = Time.FrameCount % 3 != 0;
+        }
+    }
+
+    [Fact]
+    public void Colliders_that_grow_shrink_and_blink_on_and_off_and_bodies_that_come_and_go_allocate_nothing()
+    {
+        using var game = new HeadlessGame(seed: 1, frameTime: 0.02);
+        Counter counter = null!;
+        game.Register("T", () =>
+        {
+            var floor = new GameObject("Floor");
+            floor.Transform.Position = new Vector3(0, -0.5f, 0);
+            floor.AddComponent<BoxCollider>().Size = new Vector3(40, 1, 40);
+            var zone = new GameObject("Zone");
+            zone.AddComponent<SphereCollider>(c => { c.Radius = 1f; c.IsTrigger = true; });
+            counter = zone.AddComponent<Counter>();
+            var ball = new GameObject("Ball");
+            ball.Transform.Position = new Vector3(0, 0.5f, 0);
+            ball.AddComponent<Rigidbody>();
+            var blinker = new GameObject("Blinker");
+            blinker.Transform.Position = new Vector3(4, 0.5f, 0);
+            var hopper = new GameObject("Hopper");
+            hopper.Transform.Position = new Vector3(-4, 0.5f, 0);
+            hopper.AddComponent<BoxCollider>();
+            new GameObject("Driver").AddComponent<Breather>(b =>
+            {
+                b.Zone = zone.GetComponent<SphereCollider>()!;
+                b.Ball = ball.AddComponent<SphereCollider>();
+                b.Blinker = blinker.AddComponent<BoxCollider>();
+                b.Hopper = hopper.AddComponent<Rigidbody>();
+            });
+        });
+        game.Load("T");
+        game.StepSeconds(2);
+        int before = counter.Stays;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        game.Step(100);
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        Assert.True(counter.Stays - before >= 90, $"only {counter.Stays - before} stay messages");
+        Assert.Equal(0, allocated);
+        Assert.Empty(game.Errors);
+    }
 }

@@ -147,6 +147,64 @@ public sealed class SnakeBodyTests
     }
 
     [Fact]
+    public void Delivered_pieces_return_to_the_supply_and_collecting_and_delivering_them_costs_nothing_per_piece()
+    {
+        using var arena = new SnakeArena();
+        var root = arena.PlayerRoot;
+        var supply = arena.Global.Pieces!;
+        var home = root.Transform.GetChild(1).Position;
+        int spare = supply.Spare;
+        var taken = new List<GameObject>();
+
+        // Pieces from the supply laid on the head one by one, then the head on its base, until the base has grown back.
+        void Round(int n)
+        {
+            taken.Clear();
+            MoveHead(root, home.X + 8, home.Z);
+            arena.Game.Step(2);
+            for (int i = 0; i < n; i++)
+            {
+                var h = SnakeArena.Head(root).Position;
+                taken.Add(supply.Take(new Vector3(h.X, 0f, h.Z)));
+                arena.Game.Step(3);
+            }
+            MoveHead(root, home.X, home.Z);
+            arena.Game.StepSeconds(1.5f);
+        }
+
+        Round(6);
+        Assert.Equal(6, SnakeArena.Delivered(root));
+        Assert.Equal(2, root.Transform.ChildCount);
+        Assert.Equal(spare, supply.Spare);
+        Assert.All(taken, p => Assert.False(p.ActiveSelf));
+
+        // A piece back from the supply is a fresh free piece again.
+        var again = supply.Take(new Vector3(20f, 0f, 20f));
+        Assert.Contains(again, taken);
+        Assert.True(again.ActiveSelf);
+        Assert.Null(again.Transform.Parent);
+        Assert.Equal(Vector3.One, again.Transform.LocalScale);
+        var look = again.Transform.GetChild(0).GameObject.GetComponent<SpriteRenderer>()!;
+        Assert.Same(SnakeArt.FreePiece, look.Sprite);
+        Assert.Equal(Color.White, look.Color);
+        Assert.True(again.GetComponent<Arcade.Engine.Physics.BoxCollider>()!.Enabled);
+        supply.PutAway(again);
+
+        // Only the labels' new texts (score, plus count, ranking) cost anything: nothing per piece.
+        long Measured(int n)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Round(n);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        long four = Measured(4), twelve = Measured(12);
+        Assert.Equal(22, SnakeArena.Delivered(root));
+        Assert.True(twelve <= four, $"twelve pieces cost {twelve} B, four {four} B");
+        Assert.InRange(four, 0, 2048);
+        Assert.Empty(arena.Game.Errors);
+    }
+
+    [Fact]
     public void The_chain_trails_behind_a_running_snake_and_closes_up_when_it_stops()
     {
         using var arena = new SnakeArena(beforeLoad: () => Prefs.SetInt(SnakeKeys.GWBFirstGame, 1));

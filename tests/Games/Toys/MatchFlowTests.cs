@@ -217,4 +217,40 @@ public sealed class MatchFlowTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(MNGlobal.gameStart);
     }
+
+    [Fact]
+    public void Gathering_toys_shedding_them_and_the_ranking_that_follows_allocate_nothing()
+    {
+        using var arena = new ToysArena();
+        var player = arena.Player;
+        ToysArena.Place(player, 0f, 0f);
+        var circle = ToysArena.CircleOf(player);
+        var toys = new List<GameObject>();
+        for (int i = 0; i < 8; i++) toys.Add(ToysScenes.BuildToy(new Vector3(-30f + 3f * i, 0f, 30f), null));
+        arena.Game.Step(2);
+        int start = circle.Count;
+
+        // Each toy in turn dropped on the player, gathered; then half of them shed, flown off and back on the floor.
+        void Round()
+        {
+            foreach (var toy in toys)
+            {
+                if (toy.Transform.Parent is not null) continue;
+                toy.Transform.Position = player.Transform.Position;
+                arena.Game.Step(3);
+            }
+            for (int i = 0; i < 4; i++) circle.Shed();
+            arena.Game.StepSeconds(1);
+        }
+
+        Round();
+        Assert.Equal(start + 4, circle.Count);
+        Assert.StartsWith("1 - ", arena.Global.rankRows[0]!.Content);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Round();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(start + 4, circle.Count);
+        Assert.Equal(0, allocated);
+        Assert.Empty(arena.Game.Errors);
+    }
 }

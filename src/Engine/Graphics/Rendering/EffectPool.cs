@@ -5,6 +5,7 @@ namespace Arcade.Engine.Graphics;
 /// <summary>
 /// A few ready copies of one particle burst (<see cref="template"/>), reused in turn, so a hit or a meeting
 /// costs no new objects. A burst of a template no live pool holds is made and removed two seconds later.
+/// The template should not remove itself: the pool's copies are played again.
 /// </summary>
 public sealed class EffectPool : Behaviour
 {
@@ -30,8 +31,11 @@ public sealed class EffectPool : Behaviour
 
     protected override void OnDestroy() => Live.Remove(this);
 
-    /// <summary>Plays a burst of <paramref name="template"/> at <paramref name="at"/>, at <paramref name="scale"/> when given.</summary>
-    public static void Play(Prefab template, Vector3 at, Quaternion rotation, Vector3? scale = null)
+    /// <summary>
+    /// Plays a burst of <paramref name="template"/> at <paramref name="at"/>, at <paramref name="scale"/> when given.
+    /// Returns its particle system (to tint it before its first particles leave), or null when it has none.
+    /// </summary>
+    public static ParticleSystem? Play(Prefab template, Vector3 at, Quaternion rotation, Vector3? scale = null)
     {
         GameObject go;
         if (PoolFor(template) is { } pool)
@@ -46,11 +50,10 @@ public sealed class EffectPool : Behaviour
             EngineObject.Destroy(go, 2f);
         }
         if (scale is { } size) go.Transform.LocalScale = size;
-        if (go.GetComponent<ParticleSystem>() is { } ps)
-        {
-            ps.Clear();
-            ps.Play();
-        }
+        if (go.GetComponent<ParticleSystem>() is not { } ps) return null;
+        ps.Clear();
+        ps.Play();
+        return ps;
     }
 
     private static EffectPool? PoolFor(Prefab template)

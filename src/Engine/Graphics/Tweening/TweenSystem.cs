@@ -31,7 +31,9 @@ public sealed class TweenSystem : EngineSystem
     /// </summary>
     public void Reserve(int count)
     {
-        for (int i = _pool.Count; i < count; i++) _pool.Push(new TweenCore());
+        while (_pool.Count < count) _pool.Push(new TweenCore());
+        // Tweens killed in a frame stay listed until its end, beside the ones that replace them.
+        if (_active.Capacity < 2 * count) _active.Capacity = 2 * count;
     }
 
     internal TweenCore Create(TweenKind kind, object? target, float duration)

@@ -24,6 +24,8 @@ public abstract class Collider : Behaviour
     /// <summary>This collider's own static body, when it has no rigid body.</summary>
     internal Jitter2.Dynamics.RigidBody? StaticBody;
     internal bool NeedsRebuild = true;
+    /// <summary>Only the size or the scale changed: the built shapes can take the new size where they are.</summary>
+    internal bool GeometryChanged;
     internal int BuiltPoseVersion = -1;
     internal int BuiltLayer;
     internal Vector3 BuiltScale;
@@ -50,7 +52,7 @@ public abstract class Collider : Behaviour
     public Vector3 Center
     {
         get => _center;
-        set { _center = value; Changed(); }
+        set { _center = value; Resized(); }
     }
 
     /// <summary>Sliding friction against other colliders (the larger of the two applies).</summary>
@@ -107,22 +109,59 @@ public abstract class Collider : Behaviour
     /// <summary>Marks the shape for rebuilding at the next physics update.</summary>
     protected void Changed() => NeedsRebuild = true;
 
+    /// <summary>Marks the shape for a new size at the next physics update (kept in place, contacts kept).</summary>
+    protected void Resized() => GeometryChanged = true;
+
     /// <summary>
     /// Creates the shapes in the frame of the owning body: <paramref name="offset"/> and <paramref name="rotation"/>
     /// place the collider's own origin in that frame, <paramref name="scale"/> is the collider's world scale.
     /// </summary>
+    /// <remarks>The collider's shapes are detached from every body when this runs, so a collider may hand out the
+    /// shapes it built before (with new sizes) instead of new ones.</remarks>
     internal abstract void BuildShapes(List<RigidBodyShape> into, Vector3 offset, Quaternion rotation, Vector3 scale);
+
+    /// <summary>
+    /// Gives the shapes built last (<paramref name="built"/>, still attached) the collider's present size and
+    /// placement in place. False when they cannot take it (then they are built afresh); nothing is changed then.
+    /// </summary>
+    internal virtual bool Refit(List<RigidBodyShape> built, Vector3 offset, Quaternion rotation, Vector3 scale) => false;
+
+    private TransformedShape? _placed;
 
     /// <summary>Wraps a shape centred at the collider's local origin so it sits at the collider's pose and centre.</summary>
     internal RigidBodyShape Place(RigidBodyShape shape, Vector3 offset, Quaternion rotation, Vector3 scale, Quaternion shapeRotation)
     {
-        Vector3 centre = offset + Vector3.Transform(Center * scale, rotation);
-        Quaternion r = rotation * shapeRotation;
-        bool noRotation = MathF.Abs(r.W) > 0.999999f;
-        if (noRotation && centre.LengthSquared() < 1e-12f) return shape;
-        return noRotation
-            ? new TransformedShape(shape, centre.ToJ())
-            : new TransformedShape(shape, centre.ToJ(), r.ToJMatrix());
+        Placement(offset, rotation, scale, shapeRotation, out var centre, out var r, out bool wrapped);
+        if (!wrapped) return shape;
+        if (_placed is not null && ReferenceEquals(_placed.OriginalShape, shape))
+        {
+            SetPlacement(_placed, centre, r);
+            return _placed;
+        }
+        return _placed = new TransformedShape(shape, centre.ToJ(), MathF.Abs(r.W) > 0.999999f ? JMatrix.Identity : r.ToJMatrix());
+    }
+
+    /// <summary>Whether <paramref name="built"/> (the shape <see cref="Place"/> gave for <paramref name="shape"/>) can sit at the new placement; moves it there if so.</summary>
+    internal bool CanPlace(RigidBodyShape built, RigidBodyShape shape, Vector3 offset, Quaternion rotation, Vector3 scale, Quaternion shapeRotation)
+    {
+        Placement(offset, rotation, scale, shapeRotation, out var centre, out var r, out bool wrapped);
+        if (!wrapped) return ReferenceEquals(built, shape);
+        if (built is not TransformedShape t || !ReferenceEquals(t.OriginalShape, shape)) return false;
+        SetPlacement(t, centre, r);
+        return true;
+    }
+
+    private void Placement(Vector3 offset, Quaternion rotation, Vector3 scale, Quaternion shapeRotation, out Vector3 centre, out Quaternion r, out bool wrapped)
+    {
+        centre = offset + Vector3.Transform(Center * scale, rotation);
+        r = rotation * shapeRotation;
+        wrapped = !(MathF.Abs(r.W) > 0.999999f && centre.LengthSquared() < 1e-12f);
+    }
+
+    private static void SetPlacement(TransformedShape t, Vector3 centre, Quaternion r)
+    {
+        t.Translation = centre.ToJ();
+        t.Transformation = MathF.Abs(r.W) > 0.999999f ? JMatrix.Identity : r.ToJMatrix();
     }
 
     internal static float MinSize(float v) => MathF.Max(MathF.Abs(v), 1e-3f);
@@ -133,17 +172,36 @@ public sealed class BoxCollider : Collider
 {
     private Vector3 _size = Vector3.One;
 
+    private BoxShape? _box;
+
+    /// <summary>The shape is made with the collider, so a collider first switched on in play allocates nothing.</summary>
+    protected override void Awake() => _box ??= new BoxShape(Extents(Vector3.One));
+
     public Vector3 Size
     {
         get => _size;
-        set { _size = value; Changed(); }
+        set { _size = value; Resized(); }
+    }
+
+    private JVector Extents(Vector3 scale)
+    {
+        var s = _size * scale;
+        return new JVector(MinSize(s.X), MinSize(s.Y), MinSize(s.Z));
     }
 
     internal override void BuildShapes(List<RigidBodyShape> into, Vector3 offset, Quaternion rotation, Vector3 scale)
     {
-        var s = _size * scale;
-        var box = new BoxShape(MinSize(s.X), MinSize(s.Y), MinSize(s.Z));
-        into.Add(Place(box, offset, rotation, scale, Quaternion.Identity));
+        var extents = Extents(scale);
+        if (_box is null) _box = new BoxShape(extents);
+        else _box.Size = extents;
+        into.Add(Place(_box, offset, rotation, scale, Quaternion.Identity));
+    }
+
+    internal override bool Refit(List<RigidBodyShape> built, Vector3 offset, Quaternion rotation, Vector3 scale)
+    {
+        if (_box is null || built.Count != 1 || !CanPlace(built[0], _box, offset, rotation, scale, Quaternion.Identity)) return false;
+        _box.Size = Extents(scale);
+        return true;
     }
 }
 
@@ -151,17 +209,33 @@ public sealed class BoxCollider : Collider
 public sealed class SphereCollider : Collider
 {
     private float _radius = 0.5f;
+    private SphereShape? _sphere;
+
+    /// <summary>The shape is made with the collider, so a collider first switched on in play allocates nothing.</summary>
+    protected override void Awake() => _sphere ??= new SphereShape(ScaledRadius(Vector3.One));
 
     public float Radius
     {
         get => _radius;
-        set { _radius = value; Changed(); }
+        set { _radius = value; Resized(); }
     }
+
+    private float ScaledRadius(Vector3 scale)
+        => MinSize(_radius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z))));
 
     internal override void BuildShapes(List<RigidBodyShape> into, Vector3 offset, Quaternion rotation, Vector3 scale)
     {
-        float k = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-        into.Add(Place(new SphereShape(MinSize(_radius * k)), offset, rotation, scale, Quaternion.Identity));
+        float r = ScaledRadius(scale);
+        if (_sphere is null) _sphere = new SphereShape(r);
+        else _sphere.Radius = r;
+        into.Add(Place(_sphere, offset, rotation, scale, Quaternion.Identity));
+    }
+
+    internal override bool Refit(List<RigidBodyShape> built, Vector3 offset, Quaternion rotation, Vector3 scale)
+    {
+        if (_sphere is null || built.Count != 1 || !CanPlace(built[0], _sphere, offset, rotation, scale, Quaternion.Identity)) return false;
+        _sphere.Radius = ScaledRadius(scale);
+        return true;
     }
 }
 
@@ -172,16 +246,25 @@ public sealed class CapsuleCollider : Collider
     private float _height = 2f;
     private int _direction = 1;
 
+    private CapsuleShape? _capsule;
+
+    /// <summary>The shape is made with the collider, so a collider first switched on in play allocates nothing.</summary>
+    protected override void Awake()
+    {
+        Dimensions(Vector3.One, out float r, out float length, out _);
+        _capsule ??= new CapsuleShape(r, length);
+    }
+
     public float Radius
     {
         get => _radius;
-        set { _radius = value; Changed(); }
+        set { _radius = value; Resized(); }
     }
 
     public float Height
     {
         get => _height;
-        set { _height = value; Changed(); }
+        set { _height = value; Resized(); }
     }
 
     public int Direction
@@ -190,21 +273,37 @@ public sealed class CapsuleCollider : Collider
         set { _direction = Math.Clamp(value, 0, 2); Changed(); }
     }
 
-    internal override void BuildShapes(List<RigidBodyShape> into, Vector3 offset, Quaternion rotation, Vector3 scale)
+    private void Dimensions(Vector3 scale, out float r, out float length, out Quaternion axis)
     {
         var a = Vector3.Abs(scale);
         float along = _direction switch { 0 => a.X, 2 => a.Z, _ => a.Y };
         float across = _direction switch { 0 => MathF.Max(a.Y, a.Z), 2 => MathF.Max(a.X, a.Y), _ => MathF.Max(a.X, a.Z) };
-        float r = MinSize(_radius * across);
-        float length = MathF.Max(0f, _height * along - 2f * r);
+        r = MinSize(_radius * across);
+        length = MathF.Max(0f, _height * along - 2f * r);
         // Jitter's capsule runs along its local y.
-        Quaternion axis = _direction switch
+        axis = _direction switch
         {
             0 => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f),
             2 => Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f),
             _ => Quaternion.Identity,
         };
-        into.Add(Place(new CapsuleShape(r, length), offset, rotation, scale, axis));
+    }
+
+    internal override void BuildShapes(List<RigidBodyShape> into, Vector3 offset, Quaternion rotation, Vector3 scale)
+    {
+        Dimensions(scale, out float r, out float length, out var axis);
+        if (_capsule is null) _capsule = new CapsuleShape(r, length);
+        else { _capsule.Radius = r; _capsule.Length = length; }
+        into.Add(Place(_capsule, offset, rotation, scale, axis));
+    }
+
+    internal override bool Refit(List<RigidBodyShape> built, Vector3 offset, Quaternion rotation, Vector3 scale)
+    {
+        Dimensions(scale, out float r, out float length, out var axis);
+        if (_capsule is null || built.Count != 1 || !CanPlace(built[0], _capsule, offset, rotation, scale, axis)) return false;
+        _capsule.Radius = r;
+        _capsule.Length = length;
+        return true;
     }
 }
 

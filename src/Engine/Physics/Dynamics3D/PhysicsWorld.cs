@@ -17,6 +17,8 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
 {
     /// <summary>Contacts closer than this count as touching for the messages.</summary>
     private const float ContactOffset = 0.01f;
+    /// <summary>Contact pairs made with the world: arenas with a few hundred pieces in touch make no new ones as they play.</summary>
+    private const int ReservedPairs = 256;
 
     private readonly Jitter2.World _world;
     private readonly List<Rigidbody> _bodies = new(256);
@@ -29,9 +31,11 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
     private readonly Func<ContactPair, bool> _resting;
     private readonly Func<ContactPair, bool> _leftTheWorld;
     private readonly List<Behaviour> _handlers = new(8);
-    private readonly List<IDynamicTreeProxy> _queryProxies = new(64);
+    private readonly List<IDynamicTreeProxy> _queryProxies = new(256);
     private readonly HashSet<Collider> _querySeen = new();
     private readonly List<Collider> _overlapResults = new(16);
+    /// <summary>Bodies of colliders and rigid bodies gone or rebuilt, static and shapeless in the world, for the next one.</summary>
+    private readonly Stack<JBody> _spareStatic = new(256);
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
     private int _rayMask;
@@ -48,6 +52,7 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
             NarrowPhaseFilter = this,
             BroadPhaseFilter = this,
         };
+        _contacts.Reserve(ReservedPairs);
         _stillTouching = StillTouching;
         _resting = p => Resting(p.A) && Resting(p.B);
         _leftTheWorld = p => p.A.IndexInWorld < 0 || p.B.IndexInWorld < 0;
@@ -108,7 +113,7 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
     internal void AddBody(Rigidbody rb)
     {
         if (rb.IndexInWorld >= 0) return;
-        rb.CreateBody(_world);
+        rb.CreateBody(_spareStatic.Count > 0 ? _spareStatic.Pop() : _world.CreateRigidBody());
         rb.IndexInWorld = _bodies.Count;
         _bodies.Add(rb);
         _rebindAll = true;
@@ -117,21 +122,38 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
     internal void RemoveBody(Rigidbody rb)
     {
         if (rb.IndexInWorld < 0) return;
+        var body = rb.Body;
         foreach (var c in _colliders)
         {
             if (!ReferenceEquals(c.Attached, rb)) continue;
-            foreach (var s in c.Shapes) _byShape.Remove(s.ShapeId);
+            foreach (var s in c.Shapes)
+            {
+                body?.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+                _byShape.Remove(s.ShapeId);
+            }
             c.Shapes.Clear();
             c.Attached = null;
             c.NeedsRebuild = true;
         }
-        // Read the body's last motion before the world frees it: a removed body's state is gone.
-        var body = rb.Body;
+        // Read the body's last motion before it is put away for the next body or static collider.
         rb.ReleaseBody();
-        if (body is not null) _world.Remove(body);
+        if (body is not null) Park(body);
         MemberList.SwapRemove(_bodies, rb.IndexInWorld, static (b, i) => b.IndexInWorld = i);
         rb.IndexInWorld = -1;
         _rebindAll = true;
+    }
+
+    /// <summary>Keeps a body without shapes in the world, still and static (it touches nothing), for reuse.</summary>
+    private void Park(JBody body)
+    {
+        if (body.MotionType != MotionType.Static)
+        {
+            body.Velocity = default;
+            body.AngularVelocity = default;
+            body.MotionType = MotionType.Static;
+        }
+        body.Tag = null;
+        _spareStatic.Push(body);
     }
 
     /// <summary>Gives the body's colliders fresh shapes at the next update (dropping the contacts they held).</summary>
@@ -224,6 +246,7 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
             // A new layer may end contacts the solver would otherwise keep: fresh shapes drop them.
             if (c.GameObject.Layer != c.BuiltLayer) c.NeedsRebuild = true;
             if (c.NeedsRebuild) Rebuild(c);
+            else if (c.GeometryChanged) Refit(c);
         }
         for (int i = 0; i < _bodies.Count; i++)
             if (_bodies[i].MassDirty) _bodies[i].ApplyMass();
@@ -258,7 +281,7 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
     {
         var t = c.Transform;
         Vector3 scale = t.LossyScale;
-        if (!Near(scale, c.BuiltScale)) { c.NeedsRebuild = true; return; }
+        if (!Near(scale, c.BuiltScale)) { c.GeometryChanged = true; return; }
         if (c.StaticBody is { } sb)
         {
             if (!Finite(t.Position) || !Finite(t.Rotation)) return;
@@ -288,10 +311,59 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
         rotation = Quaternion.Normalize(inv * child.Rotation);
     }
 
+    /// <summary>
+    /// A new size (or scale) for a collider whose shapes stay on the same body: the shapes take it where they
+    /// are, so nothing is allocated and the contacts go on; otherwise the collider is rebuilt.
+    /// </summary>
+    private void Refit(Collider c)
+    {
+        c.GeometryChanged = false;
+        var rb = FindBody(c);
+        if (!ReferenceEquals(rb, c.Attached) || c.Shapes.Count == 0) { Rebuild(c); return; }
+        var t = c.Transform;
+        Vector3 scale = t.LossyScale;
+        Vector3 offset = Vector3.Zero;
+        Quaternion rot = Quaternion.Identity;
+        if (rb is not null) RelativePose(rb.Transform, t, out offset, out rot);
+        bool refitted;
+        try { refitted = c.Refit(c.Shapes, offset, rot, scale); }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException) { refitted = false; }
+        if (!refitted) { Rebuild(c); return; }
+        if (c.StaticBody is { } sb)
+        {
+            WakeAround(c);
+            if (Finite(t.Position) && Finite(t.Rotation))
+            {
+                sb.Position = t.Position.ToJ();
+                sb.Orientation = t.Rotation.ToJ();
+            }
+        }
+        // The step brings an awake body's shapes up to date in the broad phase; others are updated here.
+        if (rb is not { Body.IsActive: true })
+        {
+            for (int i = 0; i < c.Shapes.Count; i++)
+            {
+                c.Shapes[i].UpdateWorldBoundingBox();
+                _world.DynamicTree.Update(c.Shapes[i]);
+            }
+        }
+        if (c.StaticBody is not null) WakeAround(c);
+        if (rb is not null)
+        {
+            rb.MassDirty = true;
+            if (!rb.IsKinematic) rb.Body!.SetActivationState(true); // a grown shape may press into what it rests on
+        }
+        c.BuiltPoseVersion = t.PoseVersion;
+        c.BuiltScale = scale;
+        c.BuiltOffset = offset;
+        c.BuiltRotation = rot;
+    }
+
     private void Rebuild(Collider c)
     {
         DetachShapes(c);
         c.NeedsRebuild = false;
+        c.GeometryChanged = false;
         var t = c.Transform;
         Vector3 scale = t.LossyScale;
         var rb = FindBody(c);
@@ -313,7 +385,7 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
         }
         else
         {
-            body = _world.CreateRigidBody();
+            body = _spareStatic.Count > 0 ? _spareStatic.Pop() : _world.CreateRigidBody();
             body.MotionType = MotionType.Static;
             body.Tag = c;
             body.Position = t.Position.ToJ();
@@ -345,7 +417,9 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
     {
         if (c.StaticBody is { } sb)
         {
-            _world.Remove(sb);
+            // The body stays in the world without shapes (it touches nothing) for the next collider or body.
+            foreach (var s in c.Shapes) sb.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+            Park(sb);
             c.StaticBody = null;
         }
         else if (c.Attached?.Body is { } body)

@@ -224,9 +224,9 @@ public sealed class Rigidbody : Behaviour
 
     protected override void OnDisable() => World?.RemoveBody(this);
 
-    internal void CreateBody(Jitter2.World world)
+    /// <summary>Takes <paramref name="b"/> (new, or one put away shapeless by the world) as this component's body.</summary>
+    internal void CreateBody(JBody b)
     {
-        var b = world.CreateRigidBody();
         b.Tag = this;
         b.Position = Transform.Position.ToJ();
         b.Orientation = Transform.Rotation.ToJ();
@@ -238,6 +238,7 @@ public sealed class Rigidbody : Behaviour
             b.Velocity = _velocity.ToJ();
             b.AngularVelocity = _angularVelocity.ToJ();
         }
+        b.SetActivationState(true);
         Body = b;
         SyncedPoseVersion = Transform.PoseVersion;
         MassDirty = true;

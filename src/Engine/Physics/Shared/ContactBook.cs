@@ -33,10 +33,10 @@ internal sealed class ContactBook<TCollider, TPair>
     private readonly Dictionary<long, TPair> _pairs = new(256);
     private readonly List<TPair> _list = new(256);
     private readonly Stack<TPair> _pool = new();
-    private readonly List<TPair> _ended = new(16);
+    private readonly List<TPair> _ended = new(64);
 
     /// <summary>This step's events, in order; valid until <see cref="EndDispatch"/>.</summary>
-    public readonly List<(TPair Pair, ContactEvent Kind)> Events = new(64);
+    public readonly List<(TPair Pair, ContactEvent Kind)> Events = new(256);
 
     public ContactBook() { }
 
@@ -47,6 +47,12 @@ internal sealed class ContactBook<TCollider, TPair>
     }
 
     public int Count => _list.Count;
+
+    /// <summary>Makes pairs ahead, up to <paramref name="count"/> in the pool, so that the first busy steps allocate none.</summary>
+    public void Reserve(int count)
+    {
+        while (_pool.Count < count) _pool.Push(new TPair());
+    }
 
     /// <summary>Records that the pair touches in <paramref name="step"/>; <paramref name="a"/> must be the one with the lower id.</summary>
     public TPair Touch(long key, TCollider a, TCollider b, bool trigger, int step)
