@@ -15,8 +15,11 @@ public static class BareStartCommand
 
     public static unsafe int Run()
     {
+        double atMain = SinceProcessStart();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(540, 960, "bare");
+        double window = clock.Elapsed.TotalMilliseconds;
         using var s = typeof(Engine.Graphics.Text.FontFace).Assembly.GetManifestResourceStream(Engine.Graphics.Text.FontFace.DefaultResource)!;
         var data = new byte[s.Length];
         s.ReadExactly(data);
@@ -33,6 +36,7 @@ public static class BareStartCommand
                 fonts.Add((font, text, px));
             }
         }
+        double fontMs = clock.Elapsed.TotalMilliseconds - window;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(16, 18, 24, 255));
         float y = 300;
@@ -42,10 +46,16 @@ public static class BareStartCommand
             y += px + 20;
         }
         Raylib.EndDrawing();
-        double ms = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-        Console.WriteLine($"bare window and font: first frame drawn {ms:F0} ms after the process started");
+        double ms = SinceProcessStart();
+        Console.WriteLine($"bare window and font: first frame drawn {ms:F0} ms after the process started (runtime {atMain:F0}, window {window:F0}, fonts {fontMs:F0}, frame {ms - atMain - window - fontMs:F0})");
         foreach (var f in fonts) Raylib.UnloadFont(f.Font);
         Raylib.CloseWindow();
         return 0;
+    }
+
+    private static double SinceProcessStart()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 }

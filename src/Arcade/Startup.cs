@@ -8,15 +8,19 @@ public static class Startup
     public static int Run(ArcadeOptions options)
     {
         string dataDir = DataPaths.Resolve(options.DataDir);
+        // A windowed start compiles its code and reads its font on other threads while the window opens.
+        if (!options.Headless) StartupWork.Begin(dataDir);
         Log.OpenFile(Path.Combine(dataDir, DataPaths.LogFile));
         Log.Info($"arcade starting; data in {dataDir}");
         Engine.Random.InitState(options.Seed ?? Environment.TickCount);
         Warmup.Enabled = !options.Headless;
-        // The save and the host's settings are read while the window opens: neither needs the other.
-        var store = Task.Run(() => PreferenceStore.Open(Path.Combine(dataDir, DataPaths.ProgressFile)));
-        var hostSettings = Task.Run(() => Hub.HostSettings.Load(dataDir, options.HostFlags));
+        StartupTimeline.Step("log");
+        // The save and the host's settings are read while the window opens: neither needs the other, and
+        // the first use of the preferences waits for the save.
+        Prefs.OpenInBackground(StartupTimeline.RunBeside("save", () => PreferenceStore.Open(Path.Combine(dataDir, DataPaths.ProgressFile))));
+        var hostSettings = StartupTimeline.RunBeside("host.ini", () => Hub.HostSettings.Load(dataDir, options.HostFlags));
         IPlatform? platform = options.Headless ? new HeadlessPlatform() : CreateWindow(options, dataDir);
-        Prefs.Store = store.GetAwaiter().GetResult();
+        StartupTimeline.Step("window");
         if (platform is null)
         {
             Prefs.Store.Dispose();
@@ -30,9 +34,12 @@ public static class Startup
             System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; runtime.QuitRequested = true; });
         try
         {
-            var host = Hub.DesktopHost.Install(runtime, hostSettings.GetAwaiter().GetResult());
-            TellOfSaveTrouble(host, Prefs.Store);
+            // The host answers from the first frame on; its overlay (dialogs, toasts, the back key) is built
+            // right after that frame, or at once should the first scene ask for it.
+            var host = Hub.DesktopHost.Install(runtime, hostSettings.GetAwaiter().GetResult(), buildOverlay: false);
+            StartupTimeline.Step("host");
             SceneCatalog.RegisterAll(runtime.Scenes);
+            StartupTimeline.Step("scenes");
             string first = options.Scene ?? SceneCatalog.FirstScene;
             if (!runtime.Scenes.IsRegistered(first))
             {
@@ -40,8 +47,15 @@ public static class Startup
                 first = SceneCatalog.FirstScene;
             }
             runtime.Scenes.LoadNow(first);
+            StartupTimeline.Step("first scene");
             runtime.Run(options.Frames is 0 ? 0 : 1);
-            Log.Info($"first frame drawn {SinceProcessStart():F0} ms after the process started");
+            StartupTimeline.Step("first frame");
+            double firstFrame = StartupTimeline.SinceProcessStart();
+            _ = host.Overlay;
+            TellOfSaveTrouble(host, Prefs.Store);
+            StartupTimeline.Step("overlay");
+            Log.Info($"first frame drawn {firstFrame:F0} ms after the process started");
+            Log.Info($"start-up (ms): {StartupTimeline.Format()}");
             if (options.Frames is not (0 or 1)) runtime.Run(options.Frames is { } n ? n - 1 : -1);
             if (options.Screenshot is { } shot && !SaveScreenshot(platform, runtime, shot)) return 1;
             return 0;
@@ -59,12 +73,6 @@ public static class Startup
             Log.Info("arcade stopped");
             Log.CloseFile();
         }
-    }
-
-    private static double SinceProcessStart()
-    {
-        using var self = System.Diagnostics.Process.GetCurrentProcess();
-        return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
     /// <summary>Shown once when the saved progress cannot be read or written; the log has the details.</summary>

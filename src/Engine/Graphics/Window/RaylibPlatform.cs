@@ -50,13 +50,21 @@ public sealed class RaylibPlatform : IPlatform
     {
         var s = settings ?? new WindowSettings();
         // raylib crashes outright when it cannot reach a display, so look for one first.
-        if (DisplayProbe.Missing(out nint probe) is { } why) throw new InvalidOperationException(why);
+        if (DisplayProbe.Missing(out _probe) is { } why) throw new InvalidOperationException(why);
         try { Multisampled = OpenWindow(s); }
-        finally { DisplayProbe.Release(probe); }
+        catch
+        {
+            ReleaseProbe();
+            throw;
+        }
         _textures = new TextureCache();
         _draw2D = new RaylibDraw2D(_textures);
         _world = new WorldRenderer(_textures) { Stats = Stats };
     }
+
+    /// <summary>The display connection of the look for a display, held until the first frame is shown.</summary>
+    private nint _probe;
+    private bool _shown;
 
     /// <summary>The frame figures of the F3 overlay.</summary>
     public FrameStats Stats { get; } = new();
@@ -91,7 +99,6 @@ public sealed class RaylibPlatform : IPlatform
             Raylib.SetWindowPosition(p.X, p.Y);
         }
         if (s.FullScreen || s.Placement is { FullScreen: true }) Raylib.ToggleBorderlessWindowed();
-        SetIcon();
         return msaa;
     }
 
@@ -256,6 +263,21 @@ public sealed class RaylibPlatform : IPlatform
         Stats.Draw();
         Raylib.EndDrawing();
         Stats.EndFrame(_timer.Now);
+        if (!_shown) AfterFirstFrame();
+    }
+
+    /// <summary>What the window can do without until its first frame is on the screen: the icon, the display probe's connection.</summary>
+    private void AfterFirstFrame()
+    {
+        _shown = true;
+        SetIcon();
+        ReleaseProbe();
+    }
+
+    private void ReleaseProbe()
+    {
+        DisplayProbe.Release(_probe);
+        _probe = 0;
     }
 
     /// <summary>
@@ -338,5 +360,6 @@ public sealed class RaylibPlatform : IPlatform
         _draw2D.Dispose();
         _textures.Dispose();
         Raylib.CloseWindow();
+        ReleaseProbe();
     }
 }
