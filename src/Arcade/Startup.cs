@@ -5,22 +5,35 @@ namespace Arcade;
 /// <summary>Opens the saves and the log, creates the platform and the runtime, and runs the frame loop.</summary>
 public static class Startup
 {
+    /// <summary>
+    /// Runs the arcade. Up to the window this is kept short: what the main thread compiles before the
+    /// window opens holds the start, while what comes after is compiled ahead on another thread during
+    /// the wait for the display (see <see cref="StartupWork"/>).
+    /// </summary>
     public static int Run(ArcadeOptions options)
     {
         string dataDir = DataPaths.Resolve(options.DataDir);
-        // A windowed start compiles its code and reads its font on other threads while the window opens.
-        if (!options.Headless) StartupWork.Begin(dataDir);
-        Log.OpenFile(Path.Combine(dataDir, DataPaths.LogFile));
-        Log.Info($"arcade starting; data in {dataDir}");
+        // The log, the host's settings, the save and (for a window) the font are opened beside the main
+        // thread while the window opens; the main thread logs nothing until the log is open, and the
+        // first use of the preferences waits for the save.
+        var work = StartupWork.Begin(dataDir, options);
+        Prefs.OpenInBackground(work.Save);
+        StartupTimeline.Step("start");
+        var windowWarnings = new List<string>();
+        string? noWindow = null;
+        IPlatform? platform = options.Headless ? new HeadlessPlatform() : CreateWindow(options, dataDir, windowWarnings, out noWindow);
+        StartupTimeline.Step("window");
+        return RunOpened(options, dataDir, work, platform, windowWarnings, noWindow);
+    }
+
+    private static int RunOpened(ArcadeOptions options, string dataDir, StartupWork work, IPlatform? platform, List<string> windowWarnings, string? noWindow)
+    {
         Engine.Random.InitState(options.Seed ?? Environment.TickCount);
         Warmup.Enabled = !options.Headless;
-        StartupTimeline.Step("log");
-        // The save and the host's settings are read while the window opens: neither needs the other, and
-        // the first use of the preferences waits for the save.
-        Prefs.OpenInBackground(StartupTimeline.RunBeside("save", () => PreferenceStore.Open(Path.Combine(dataDir, DataPaths.ProgressFile))));
-        var hostSettings = StartupTimeline.RunBeside("host.ini", () => Hub.HostSettings.Load(dataDir, options.HostFlags));
-        IPlatform? platform = options.Headless ? new HeadlessPlatform() : CreateWindow(options, dataDir);
-        StartupTimeline.Step("window");
+        work.LogOpen.GetAwaiter().GetResult();
+        foreach (var w in windowWarnings) Log.Warn(w);
+        if (noWindow is not null) Log.Error(noWindow);
+        if (platform is Engine.Graphics.RaylibPlatform opened) Log.Info(opened.Describe());
         if (platform is null)
         {
             Prefs.Store.Dispose();
@@ -28,15 +41,12 @@ public static class Startup
             return 1;
         }
         using var runtime = new Runtime(platform);
-        // Ctrl+C and a polite kill end the loop after the current frame, so progress is saved on the way out.
-        Console.CancelKeyPress += (_, e) => { e.Cancel = true; runtime.QuitRequested = true; };
-        using var sigterm = System.Runtime.InteropServices.PosixSignalRegistration.Create(
-            System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; runtime.QuitRequested = true; });
+        System.Runtime.InteropServices.PosixSignalRegistration? sigterm = null;
         try
         {
             // The host answers from the first frame on; its overlay (dialogs, toasts, the back key) is built
             // right after that frame, or at once should the first scene ask for it.
-            var host = Hub.DesktopHost.Install(runtime, hostSettings.GetAwaiter().GetResult(), buildOverlay: false);
+            var host = Hub.DesktopHost.Install(runtime, work.HostSettings.GetAwaiter().GetResult(), buildOverlay: false);
             StartupTimeline.Step("host");
             SceneCatalog.RegisterAll(runtime.Scenes);
             StartupTimeline.Step("scenes");
@@ -50,11 +60,16 @@ public static class Startup
             StartupTimeline.Step("first scene");
             runtime.Run(options.Frames is 0 ? 0 : 1);
             StartupTimeline.Step("first frame");
-            double firstFrame = StartupTimeline.SinceProcessStart();
+            double firstFrame = StartupTimeline.Now;
+            // Ctrl+C and a polite kill end the loop after the current frame, so progress is saved on the
+            // way out (before the first frame there is no progress to lose).
+            Console.CancelKeyPress += (_, e) => { e.Cancel = true; runtime.QuitRequested = true; };
+            sigterm = System.Runtime.InteropServices.PosixSignalRegistration.Create(
+                System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; runtime.QuitRequested = true; });
             _ = host.Overlay;
             TellOfSaveTrouble(host, Prefs.Store);
-            StartupTimeline.Step("overlay");
-            Log.Info($"first frame drawn {firstFrame:F0} ms after the process started");
+            StartupTimeline.Step("after");
+            Log.Info($"first frame drawn {StartupTimeline.SinceProcessStart(firstFrame):F0} ms after the process started");
             Log.Info($"start-up (ms): {StartupTimeline.Format()}");
             if (options.Frames is not (0 or 1)) runtime.Run(options.Frames is { } n ? n - 1 : -1);
             if (options.Screenshot is { } shot && !SaveScreenshot(platform, runtime, shot)) return 1;
@@ -67,6 +82,7 @@ public static class Startup
         }
         finally
         {
+            sigterm?.Dispose();
             Prefs.Store.Dispose();
             if (platform is Engine.Graphics.RaylibPlatform window) RememberWindow(dataDir, window);
             platform.Dispose();
@@ -85,12 +101,13 @@ public static class Startup
         else store.TroubleReported += _ => host.Overlay.Toast(SaveTroubleToast);
     }
 
-    /// <summary>The window, or null (with the reason logged) when none can be opened here.</summary>
-    private static IPlatform? CreateWindow(ArcadeOptions options, string dataDir)
+    /// <summary>The window, or null (with the reason in <paramref name="failure"/>) when none can be opened here; what is wrong with the window's file goes to <paramref name="warnings"/>.</summary>
+    private static IPlatform? CreateWindow(ArcadeOptions options, string dataDir, List<string> warnings, out string? failure)
     {
+        failure = null;
         try
         {
-            var saved = WindowFile.Load(dataDir);
+            var saved = WindowFile.Load(dataDir, warnings);
             return new Engine.Graphics.RaylibPlatform(new Engine.Graphics.WindowSettings
             {
                 FullScreen = options.FullScreen,
@@ -101,7 +118,7 @@ public static class Startup
         }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException or EntryPointNotFoundException)
         {
-            Log.Error($"cannot open the window ({e.Message}); use --headless to run without one");
+            failure = $"cannot open the window ({e.Message}); use --headless to run without one";
             return null;
         }
     }

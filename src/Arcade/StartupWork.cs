@@ -4,32 +4,75 @@ using Arcade.Engine;
 namespace Arcade;
 
 /// <summary>
-/// What a windowed start does on other threads while the main thread opens the window (which keeps it
-/// waiting on the display for a good part of the start):
+/// What a start does on one thread beside the main one while the main thread opens the window (which
+/// keeps it waiting on the display for a good part of the start), in this order:
 /// <list type="bullet">
-/// <item>the runtime's start-up profile: every start records the methods it compiles to
-/// <see cref="ProfileFile"/> beside the saves, and the next start compiles them on a background thread
+/// <item>the log file (<see cref="LogOpen"/>: the main thread logs nothing before it is open);</item>
+/// <item>a windowed start's profile: every windowed start records the methods it compiles to
+/// <see cref="ProfileFile"/> beside the saves, and the next one compiles them on a background thread
 /// ahead of their first call, so the loading screen's first frame does not wait for the compiler;</item>
-/// <item>the interface font: read from the assembly and its tables parsed before the first label asks.</item>
+/// <item>the host's settings file, then the saved progress (see <see cref="Prefs.OpenInBackground"/>:
+/// the first use of the preferences waits for it);</item>
+/// <item>a windowed start's interface font: read from the assembly and its tables parsed before the
+/// first label asks for it.</item>
 /// </list>
-/// Nothing here touches the window, the preferences or the host.
+/// Nothing here touches the window, and the host and the preferences get what is read here only through
+/// the tasks.
 /// </summary>
-internal static class StartupWork
+internal sealed class StartupWork
 {
     /// <summary>The start-up profile's file in the data folder; rewritten at every windowed start.</summary>
     public const string ProfileFile = "startup.jitprofile";
 
-    public static void Begin(string dataDir)
+    private readonly TaskCompletionSource _logOpen = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly TaskCompletionSource<Hub.HostSettings> _hostSettings = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly TaskCompletionSource<PreferenceStore> _save = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    /// <summary>Done once the log file is open: wait for it before logging.</summary>
+    public Task LogOpen => _logOpen.Task;
+
+    /// <summary>The desktop host's settings: the file, then the command line's flags.</summary>
+    public Task<Hub.HostSettings> HostSettings => _hostSettings.Task;
+
+    /// <summary>The saved progress, opened.</summary>
+    public Task<PreferenceStore> Save => _save.Task;
+
+    /// <summary>Starts the work for a start with <paramref name="options"/> in <paramref name="dataDir"/>.</summary>
+    public static StartupWork Begin(string dataDir, ArcadeOptions options)
     {
-        var thread = new Thread(() =>
-        {
-            StartProfile(dataDir);
-            // A font that cannot be read fails again where a label first asks for it, and is reported there.
-            try { _ = Engine.Graphics.Text.FontFace.Default; }
-            catch (Exception e) when (e is InvalidOperationException or InvalidDataException or IOException) { }
-        })
-        { IsBackground = true, Name = "start-up" };
+        var work = new StartupWork();
+        var thread = new Thread(() => work.Run(dataDir, options)) { IsBackground = true, Name = "start-up" };
         thread.Start();
+        return work;
+    }
+
+    private void Run(string dataDir, ArcadeOptions options)
+    {
+        try
+        {
+            bool windowed = !options.Headless;
+            Log.OpenFile(Path.Combine(dataDir, DataPaths.LogFile));
+            _logOpen.TrySetResult();
+            if (windowed) StartProfile(dataDir);
+            Log.Info($"arcade starting; data in {dataDir}");
+            Complete(_hostSettings, "host.ini", () => Hub.HostSettings.Load(dataDir, options.HostFlags));
+            Complete(_save, "save", () => PreferenceStore.Open(Path.Combine(dataDir, DataPaths.ProgressFile)));
+            // A font that cannot be read fails again where a label first asks for it, and is reported there.
+            if (windowed) StartupTimeline.Beside("font", static () => Engine.Graphics.Text.FontFace.Default);
+        }
+        catch (Exception e)
+        {
+            // Whatever is still owed fails with the fault, so the main thread never waits for it forever.
+            _logOpen.TrySetResult();
+            _hostSettings.TrySetException(e);
+            _save.TrySetException(e);
+        }
+    }
+
+    private static void Complete<T>(TaskCompletionSource<T> result, string name, Func<T> work)
+    {
+        try { result.TrySetResult(StartupTimeline.Beside(name, work)); }
+        catch (Exception e) { result.TrySetException(e); }
     }
 
     /// <summary>Plays the last start's profile (when there is one) and records this one; a folder that cannot be written only costs the speed-up.</summary>
@@ -41,9 +84,9 @@ internal static class StartupWork
             ProfileOptimization.SetProfileRoot(dataDir);
             ProfileOptimization.StartProfile(ProfileFile);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            // Without the profile the start is only slower; the log is not open yet to say so.
+            Log.Warn($"no start-up profile in {dataDir} ({e.Message}); the start is slower");
         }
     }
 }

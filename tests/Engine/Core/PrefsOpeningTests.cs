@@ -1,14 +1,6 @@
 namespace Arcade.Engine.Tests;
 
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class GlobalPrefsCollection
-{
-    /// <summary>Tests that swap the game's global preference store run alone, after the others.</summary>
-    public const string Name = "global preference store";
-}
-
 /// <summary>The save opened on another thread while the game starts: nothing may read or write around it.</summary>
-[Collection(GlobalPrefsCollection.Name)]
 public sealed class PrefsOpeningTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("arcade-prefs-opening-").FullName;

@@ -36,7 +36,12 @@ public enum Multisampling
 /// </summary>
 public sealed class RaylibPlatform : IPlatform
 {
-    private static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+    /// <summary>Every key the frame reads; made on the first frame's input, not while the window opens.</summary>
+    private static class Keys
+    {
+        public static readonly Key[] All = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+    }
+
     /// <summary>The dark tint of the bars beside (or above and below) the letterboxed screen.</summary>
     public static readonly Color BarColor = Color.FromHex("#101218");
 
@@ -72,6 +77,9 @@ public sealed class RaylibPlatform : IPlatform
     /// <summary>True when the window was opened with multisampling.</summary>
     public bool Multisampled { get; }
 
+    /// <summary>The renderer and the multisampling the window got, for the log ("renderer 'llvmpipe …', multisampling off").</summary>
+    public string Describe() => $"renderer '{RendererName}', multisampling {(Multisampled ? "on" : "off")}";
+
     /// <summary>The OpenGL renderer's name, as the driver gives it.</summary>
     public static string RendererName { get; private set; } = "";
 
@@ -90,7 +98,6 @@ public sealed class RaylibPlatform : IPlatform
             msaa = true;
             Init(s, msaa);
         }
-        Log.Info($"renderer '{RendererName}', multisampling {(msaa ? "on" : "off")}");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         if (s.Placement is { } p && OnSomeMonitor(p))
@@ -193,7 +200,7 @@ public sealed class RaylibPlatform : IPlatform
         UI.UiMath.ExtraWidth = MathF.Max(0f, (box.WindowWidth / box.Scale - Letterbox.ScreenWidth) / 2f);
 
         Array.Clear(frame.Keys);
-        foreach (var k in AllKeys)
+        foreach (var k in Keys.All)
             if ((int)k < frame.Keys.Length && Raylib.IsKeyDown((KeyboardKey)(int)k)) frame.Keys[(int)k] = true;
 
         Vector2 mouse = Raylib.GetMousePosition();
