@@ -7,10 +7,10 @@ namespace Arcade;
 /// What a start does on one thread beside the main one while the main thread opens the window (which
 /// keeps it waiting on the display for a good part of the start), in this order:
 /// <list type="bullet">
-/// <item>the log file (<see cref="LogOpen"/>: the main thread logs nothing before it is open);</item>
 /// <item>a windowed start's profile: every windowed start records the methods it compiles to
 /// <see cref="ProfileFile"/> beside the saves, and the next one compiles them on a background thread
 /// ahead of their first call, so the loading screen's first frame does not wait for the compiler;</item>
+/// <item>the log file (<see cref="LogOpen"/>: the main thread logs nothing before it is open);</item>
 /// <item>the host's settings file, then the saved progress (see <see cref="Prefs.OpenInBackground"/>:
 /// the first use of the preferences waits for it);</item>
 /// <item>a windowed start's interface font: read from the assembly and its tables parsed before the
@@ -51,10 +51,12 @@ internal sealed class StartupWork
         try
         {
             bool windowed = !options.Headless;
+            // The profile's compiling starts first: the main thread is about to need it.
+            string? noProfile = windowed ? StartProfile(dataDir) : null;
             Log.OpenFile(Path.Combine(dataDir, DataPaths.LogFile));
             _logOpen.TrySetResult();
-            if (windowed) StartProfile(dataDir);
             Log.Info($"arcade starting; data in {dataDir}");
+            if (noProfile is not null) Log.Warn(noProfile);
             Complete(_hostSettings, "host.ini", () => Hub.HostSettings.Load(dataDir, options.HostFlags));
             Complete(_save, "save", () => PreferenceStore.Open(Path.Combine(dataDir, DataPaths.ProgressFile)));
             // A font that cannot be read fails again where a label first asks for it, and is reported there.
@@ -75,18 +77,22 @@ internal sealed class StartupWork
         catch (Exception e) { result.TrySetException(e); }
     }
 
-    /// <summary>Plays the last start's profile (when there is one) and records this one; a folder that cannot be written only costs the speed-up.</summary>
-    private static void StartProfile(string dataDir)
+    /// <summary>
+    /// Plays the last start's profile (when there is one) and records this one; null, or why not (a
+    /// folder that cannot be written only costs the speed-up).
+    /// </summary>
+    private static string? StartProfile(string dataDir)
     {
         try
         {
             Directory.CreateDirectory(dataDir);
             ProfileOptimization.SetProfileRoot(dataDir);
             ProfileOptimization.StartProfile(ProfileFile);
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Warn($"no start-up profile in {dataDir} ({e.Message}); the start is slower");
+            return $"no start-up profile in {dataDir} ({e.Message}); the start is slower";
         }
     }
 }
