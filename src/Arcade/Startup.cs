@@ -68,7 +68,7 @@ public static class Startup
                 System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; runtime.QuitRequested = true; });
             _ = host.Overlay;
             TellOfSaveTrouble(host, Prefs.Store);
-            StartupTimeline.Step("after");
+            StartupTimeline.Step("overlay");
             Log.Info($"first frame drawn {StartupTimeline.SinceProcessStart(firstFrame):F0} ms after the process started");
             Log.Info($"start-up (ms): {StartupTimeline.Format()}");
             if (options.Frames is not (0 or 1)) runtime.Run(options.Frames is { } n ? n - 1 : -1);
