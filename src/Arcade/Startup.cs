@@ -13,15 +13,18 @@ public static class Startup
     public static int Run(ArcadeOptions options)
     {
         string dataDir = DataPaths.Resolve(options.DataDir);
+        // The window's own file comes first: read while the work beside starts up it takes several
+        // times longer, and the window waits for it. What is wrong with it is logged once the log is open.
+        var windowWarnings = new List<string>();
+        var saved = options.Headless ? null : WindowFile.Load(dataDir, windowWarnings);
         // The log, the host's settings, the save and (for a window) the font are opened beside the main
         // thread while the window opens; the main thread logs nothing until the log is open, and the
         // first use of the preferences waits for the save.
         var work = StartupWork.Begin(dataDir, options);
         Prefs.OpenInBackground(work.Save);
         StartupTimeline.Step("start");
-        var windowWarnings = new List<string>();
         string? noWindow = null;
-        IPlatform? platform = options.Headless ? new HeadlessPlatform() : CreateWindow(options, dataDir, windowWarnings, out noWindow);
+        IPlatform? platform = saved is null ? new HeadlessPlatform() : CreateWindow(options, saved, out noWindow);
         StartupTimeline.Step("window");
         return RunOpened(options, dataDir, work, platform, windowWarnings, noWindow);
     }
@@ -101,13 +104,12 @@ public static class Startup
         else store.TroubleReported += _ => host.Overlay.Toast(SaveTroubleToast);
     }
 
-    /// <summary>The window, or null (with the reason in <paramref name="failure"/>) when none can be opened here; what is wrong with the window's file goes to <paramref name="warnings"/>.</summary>
-    private static IPlatform? CreateWindow(ArcadeOptions options, string dataDir, List<string> warnings, out string? failure)
+    /// <summary>The window with <paramref name="saved"/> settings, or null (with the reason in <paramref name="failure"/>) when none can be opened here.</summary>
+    private static IPlatform? CreateWindow(ArcadeOptions options, WindowFile.Contents saved, out string? failure)
     {
         failure = null;
         try
         {
-            var saved = WindowFile.Load(dataDir, warnings);
             return new Engine.Graphics.RaylibPlatform(new Engine.Graphics.WindowSettings
             {
                 FullScreen = options.FullScreen,
