@@ -13,15 +13,18 @@ public static class Startup
     public static int Run(ArcadeOptions options)
     {
         string dataDir = DataPaths.Resolve(options.DataDir);
-        // The window's own file comes first: read while the work beside starts up it takes several
-        // times longer, and the window waits for it. What is wrong with it is logged once the log is open.
-        var windowWarnings = new List<string>();
-        var saved = options.Headless ? null : WindowFile.Load(dataDir, windowWarnings);
         // The log, the host's settings, the save and (for a window) the font are opened beside the main
         // thread while the window opens; the main thread logs nothing until the log is open, and the
         // first use of the preferences waits for the save.
         var work = StartupWork.Begin(dataDir, options);
         Prefs.OpenInBackground(work.Save);
+        // The window's own file is read first, while the work beside only starts the profile: read
+        // alongside that work's files it takes several times longer, and the window waits for it. What
+        // is wrong with it is logged once the log is open.
+        var windowWarnings = new List<string>();
+        WindowFile.Contents? saved;
+        try { saved = options.Headless ? null : WindowFile.Load(dataDir, windowWarnings); }
+        finally { work.WindowFileRead(); }
         StartupTimeline.Step("start");
         string? noWindow = null;
         IPlatform? platform = saved is null ? new HeadlessPlatform() : CreateWindow(options, saved, out noWindow);

@@ -10,7 +10,8 @@ namespace Arcade;
 /// <item>a windowed start's profile: every windowed start records the methods it compiles to
 /// <see cref="ProfileFile"/> beside the saves, and the next one compiles them on a background thread
 /// ahead of their first call, so the loading screen's first frame does not wait for the compiler;</item>
-/// <item>the log file (<see cref="LogOpen"/>: the main thread logs nothing before it is open);</item>
+/// <item>once the main thread has read the window's file (<see cref="WindowFileRead"/>), the log file
+/// (<see cref="LogOpen"/>: the main thread logs nothing before it is open);</item>
 /// <item>the host's settings file, then the saved progress (see <see cref="Prefs.OpenInBackground"/>:
 /// the first use of the preferences waits for it);</item>
 /// <item>a windowed start's interface font: read from the assembly and its tables parsed before the
@@ -24,9 +25,13 @@ internal sealed class StartupWork
     /// <summary>The start-up profile's file in the data folder; rewritten at every windowed start.</summary>
     public const string ProfileFile = "startup.jitprofile";
 
+    private readonly ManualResetEventSlim _windowFileRead = new();
     private readonly TaskCompletionSource _logOpen = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly TaskCompletionSource<Hub.HostSettings> _hostSettings = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly TaskCompletionSource<PreferenceStore> _save = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    /// <summary>Lets the work go on to its files once the main thread has read the window's (which the window waits for).</summary>
+    public void WindowFileRead() => _windowFileRead.Set();
 
     /// <summary>Done once the log file is open: wait for it before logging.</summary>
     public Task LogOpen => _logOpen.Task;
@@ -53,6 +58,7 @@ internal sealed class StartupWork
             bool windowed = !options.Headless;
             // The profile's compiling starts first: the main thread is about to need it.
             string? noProfile = windowed ? StartProfile(dataDir) : null;
+            _windowFileRead.Wait();
             Log.OpenFile(Path.Combine(dataDir, DataPaths.LogFile));
             _logOpen.TrySetResult();
             Log.Info($"arcade starting; data in {dataDir}");
