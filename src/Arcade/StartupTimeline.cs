@@ -7,7 +7,7 @@ namespace Arcade;
 /// <summary>
 /// Marks on the way from the process start to the first frame, written to the log as one line once the
 /// first frame is drawn, so a slow start shows where it went: the main thread's steps, each as the
-/// milliseconds since the step before ("runtime 41, log 3, window 96, …", the first counted from the
+/// milliseconds since the step before ("runtime 41, start 15, window 170, …", the first counted from the
 /// process start, with the part of it the main thread spent compiling code when that is a millisecond
 /// or more), then the work done beside them on another thread, with how long each piece took and when
 /// it was ready. Marks are stopwatch readings; the process start is looked up only when the line
@@ -53,7 +53,7 @@ internal static class StartupTimeline
         }
     }
 
-    /// <summary>The line for the log: "runtime 41, log 3, window 96 …; beside: save 30 (ready at 120)"; the marks are then cleared.</summary>
+    /// <summary>The line for the log: "runtime 41, start 15, window 170 …; beside: save 50 (ready at 120)"; the marks are then cleared.</summary>
     public static string Format()
     {
         var text = new StringBuilder();
