@@ -1,6 +1,7 @@
 using Arcade;
 using Arcade.Engine;
 
+StartupTimeline.Step("runtime");
 var (options, error) = ArcadeOptions.Parse(args);
 if (options is null)
 {

@@ -5,18 +5,41 @@ namespace Arcade;
 /// <summary>Opens the saves and the log, creates the platform and the runtime, and runs the frame loop.</summary>
 public static class Startup
 {
+    /// <summary>
+    /// Runs the arcade. Up to the window this is kept short: what the main thread compiles before the
+    /// window opens holds the start, while what comes after is compiled ahead on another thread during
+    /// the wait for the display (see <see cref="StartupWork"/>).
+    /// </summary>
     public static int Run(ArcadeOptions options)
     {
         string dataDir = DataPaths.Resolve(options.DataDir);
-        Log.OpenFile(Path.Combine(dataDir, DataPaths.LogFile));
-        Log.Info($"arcade starting; data in {dataDir}");
+        // The log, the host's settings, the save and (for a window) the font are opened beside the main
+        // thread while the window opens; the main thread logs nothing until the log is open, and the
+        // first use of the preferences waits for the save.
+        var work = StartupWork.Begin(dataDir, options);
+        Prefs.OpenInBackground(work.Save);
+        // The window's own file is read first, while the work beside only starts the profile: read
+        // alongside that work's files it takes several times longer, and the window waits for it. What
+        // is wrong with it is logged once the log is open.
+        var windowWarnings = new List<string>();
+        WindowFile.Contents? saved;
+        try { saved = options.Headless ? null : WindowFile.Load(dataDir, windowWarnings); }
+        finally { work.WindowFileRead(); }
+        StartupTimeline.Step("start");
+        string? noWindow = null;
+        IPlatform? platform = saved is null ? new HeadlessPlatform() : CreateWindow(options, saved, out noWindow);
+        StartupTimeline.Step("window");
+        return RunOpened(options, dataDir, work, platform, windowWarnings, noWindow);
+    }
+
+    private static int RunOpened(ArcadeOptions options, string dataDir, StartupWork work, IPlatform? platform, List<string> windowWarnings, string? noWindow)
+    {
         Engine.Random.InitState(options.Seed ?? Environment.TickCount);
         Warmup.Enabled = !options.Headless;
-        // The save and the host's settings are read while the window opens: neither needs the other.
-        var store = Task.Run(() => PreferenceStore.Open(Path.Combine(dataDir, DataPaths.ProgressFile)));
-        var hostSettings = Task.Run(() => Hub.HostSettings.Load(dataDir, options.HostFlags));
-        IPlatform? platform = options.Headless ? new HeadlessPlatform() : CreateWindow(options, dataDir);
-        Prefs.Store = store.GetAwaiter().GetResult();
+        work.LogOpen.GetAwaiter().GetResult();
+        foreach (var w in windowWarnings) Log.Warn(w);
+        if (noWindow is not null) Log.Error(noWindow);
+        if (platform is Engine.Graphics.RaylibPlatform opened) Log.Info(opened.Describe());
         if (platform is null)
         {
             Prefs.Store.Dispose();
@@ -24,15 +47,15 @@ public static class Startup
             return 1;
         }
         using var runtime = new Runtime(platform);
-        // Ctrl+C and a polite kill end the loop after the current frame, so progress is saved on the way out.
-        Console.CancelKeyPress += (_, e) => { e.Cancel = true; runtime.QuitRequested = true; };
-        using var sigterm = System.Runtime.InteropServices.PosixSignalRegistration.Create(
-            System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; runtime.QuitRequested = true; });
+        System.Runtime.InteropServices.PosixSignalRegistration? sigterm = null;
         try
         {
-            var host = Hub.DesktopHost.Install(runtime, hostSettings.GetAwaiter().GetResult());
-            TellOfSaveTrouble(host, Prefs.Store);
+            // The host answers from the first frame on; its overlay (dialogs, toasts, the back key) is built
+            // right after that frame, or at once should the first scene ask for it.
+            var host = Hub.DesktopHost.Install(runtime, work.HostSettings.GetAwaiter().GetResult(), buildOverlay: false);
+            StartupTimeline.Step("host");
             SceneCatalog.RegisterAll(runtime.Scenes);
+            StartupTimeline.Step("scenes");
             string first = options.Scene ?? SceneCatalog.FirstScene;
             if (!runtime.Scenes.IsRegistered(first))
             {
@@ -40,8 +63,20 @@ public static class Startup
                 first = SceneCatalog.FirstScene;
             }
             runtime.Scenes.LoadNow(first);
+            StartupTimeline.Step("first scene");
             runtime.Run(options.Frames is 0 ? 0 : 1);
-            Log.Info($"first frame drawn {SinceProcessStart():F0} ms after the process started");
+            StartupTimeline.Step("first frame");
+            double firstFrame = StartupTimeline.Now;
+            // Ctrl+C and a polite kill end the loop after the current frame, so progress is saved on the
+            // way out (before the first frame there is no progress to lose).
+            Console.CancelKeyPress += (_, e) => { e.Cancel = true; runtime.QuitRequested = true; };
+            sigterm = System.Runtime.InteropServices.PosixSignalRegistration.Create(
+                System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; runtime.QuitRequested = true; });
+            _ = host.Overlay;
+            TellOfSaveTrouble(host, Prefs.Store);
+            StartupTimeline.Step("overlay");
+            Log.Info($"first frame drawn {StartupTimeline.SinceProcessStart(firstFrame):F0} ms after the process started");
+            Log.Info($"start-up (ms): {StartupTimeline.Format()}");
             if (options.Frames is not (0 or 1)) runtime.Run(options.Frames is { } n ? n - 1 : -1);
             if (options.Screenshot is { } shot && !SaveScreenshot(platform, runtime, shot)) return 1;
             return 0;
@@ -53,18 +88,13 @@ public static class Startup
         }
         finally
         {
+            sigterm?.Dispose();
             Prefs.Store.Dispose();
             if (platform is Engine.Graphics.RaylibPlatform window) RememberWindow(dataDir, window);
             platform.Dispose();
             Log.Info("arcade stopped");
             Log.CloseFile();
         }
-    }
-
-    private static double SinceProcessStart()
-    {
-        using var self = System.Diagnostics.Process.GetCurrentProcess();
-        return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
     /// <summary>Shown once when the saved progress cannot be read or written; the log has the details.</summary>
@@ -77,12 +107,12 @@ public static class Startup
         else store.TroubleReported += _ => host.Overlay.Toast(SaveTroubleToast);
     }
 
-    /// <summary>The window, or null (with the reason logged) when none can be opened here.</summary>
-    private static IPlatform? CreateWindow(ArcadeOptions options, string dataDir)
+    /// <summary>The window with <paramref name="saved"/> settings, or null (with the reason in <paramref name="failure"/>) when none can be opened here.</summary>
+    private static IPlatform? CreateWindow(ArcadeOptions options, WindowFile.Contents saved, out string? failure)
     {
+        failure = null;
         try
         {
-            var saved = WindowFile.Load(dataDir);
             return new Engine.Graphics.RaylibPlatform(new Engine.Graphics.WindowSettings
             {
                 FullScreen = options.FullScreen,
@@ -93,7 +123,7 @@ public static class Startup
         }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException or EntryPointNotFoundException)
         {
-            Log.Error($"cannot open the window ({e.Message}); use --headless to run without one");
+            failure = $"cannot open the window ({e.Message}); use --headless to run without one";
             return null;
         }
     }

@@ -21,8 +21,11 @@ public static class WindowFile
         public bool Muted { get; init; }
     }
 
-    /// <summary>The file's contents, or the defaults (the file is then written with them).</summary>
-    public static Contents Load(string dataDir)
+    /// <summary>
+    /// The file's contents, or the defaults (the file is then written with them). What is wrong with the
+    /// file is logged, or added to <paramref name="warnings"/> when given (for a caller whose log is not open yet).
+    /// </summary>
+    public static Contents Load(string dataDir, List<string>? warnings = null)
     {
         string path = Path.Combine(dataDir, FileName);
         try
@@ -32,11 +35,11 @@ public static class WindowFile
                 Write(path, new Contents());
                 return new Contents();
             }
-            return Parse(File.ReadAllLines(path), path);
+            return Parse(File.ReadAllLines(path), path, warnings);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warn($"window settings {path}: {e.Message}; using the defaults");
+            Warn(warnings, $"window settings {path}: {e.Message}; using the defaults");
             return new Contents();
         }
     }
@@ -52,7 +55,7 @@ public static class WindowFile
         }
     }
 
-    public static Contents Parse(IEnumerable<string> lines, string source)
+    public static Contents Parse(IEnumerable<string> lines, string source, List<string>? warnings = null)
     {
         var c = new Contents();
         int? x = null, y = null, w = null, h = null;
@@ -68,7 +71,7 @@ public static class WindowFile
             {
                 case "msaa":
                     if (ParseMultisampling(value) is { } m) c = c with { Msaa = m };
-                    else Log.Warn($"{source}: msaa must be auto, on or off; using auto");
+                    else Warn(warnings, $"{source}: msaa must be auto, on or off; using auto");
                     break;
                 case "x": x = Number(value); break;
                 case "y": y = Number(value); break;
@@ -81,6 +84,12 @@ public static class WindowFile
         if (x is { } px && y is { } py && w is > 0 and < 100_000 && h is > 0 and < 100_000)
             c = c with { Placement = new WindowPlacement(px, py, w.Value, h.Value, full) };
         return c;
+    }
+
+    private static void Warn(List<string>? warnings, string message)
+    {
+        if (warnings is null) Log.Warn(message);
+        else warnings.Add(message);
     }
 
     private static int? Number(string s)

@@ -22,12 +22,16 @@ public sealed class DesktopHost : IHost, INativeAlert
 
     public HostSettings Settings { get; }
 
-    /// <summary>Makes this the runtime's host and puts its overlay in place (it also reports the back key).</summary>
-    public static DesktopHost Install(Runtime runtime, HostSettings settings)
+    /// <summary>
+    /// Makes this the runtime's host and puts its overlay in place (it also reports the back key). With
+    /// <paramref name="buildOverlay"/> false the overlay is built on its first use instead, so a start can
+    /// show its first frame before it: the caller then builds it (<see cref="Overlay"/>) right after.
+    /// </summary>
+    public static DesktopHost Install(Runtime runtime, HostSettings settings, bool buildOverlay = true)
     {
         var host = new DesktopHost(settings);
         runtime.Host = host;
-        _ = host.Overlay;
+        if (buildOverlay) _ = host.Overlay;
         return host;
     }
 

@@ -77,4 +77,31 @@ public class CommandLineTests
             dir.Delete(recursive: true);
         }
     }
+
+    [Fact]
+    public void A_start_reads_the_saved_progress_and_never_writes_defaults_over_it()
+    {
+        var dir = Directory.CreateTempSubdirectory("arcade-start-");
+        try
+        {
+            using (var saved = PreferenceStore.Open(Path.Combine(dir.FullName, DataPaths.ProgressFile)))
+            {
+                saved.SetInt(Hub.GlobalValue.CoinKey, 4321);
+                saved.SetInt(Hub.DesktopHost.RatedKey, 1);
+            }
+            int rc = Startup.Run(new ArcadeOptions { Headless = true, Frames = 30, DataDir = dir.FullName, Seed = 1, Scene = Hub.HostBridge.HubScene });
+            Assert.Equal(0, rc);
+            using var after = PreferenceStore.Open(Path.Combine(dir.FullName, DataPaths.ProgressFile));
+            Assert.Equal(4321, after.GetInt(Hub.GlobalValue.CoinKey));
+            Assert.Equal(1, after.GetInt(Hub.DesktopHost.RatedKey));
+            string log = File.ReadAllText(Path.Combine(dir.FullName, DataPaths.LogFile));
+            Assert.Contains("first frame drawn", log);
+            Assert.Contains("start-up (ms):", log);
+        }
+        finally
+        {
+            Prefs.Store = PreferenceStore.InMemory();
+            dir.Delete(recursive: true);
+        }
+    }
 }

@@ -455,27 +455,74 @@ public sealed class PreferenceStore : IDisposable
     }
 }
 
-/// <summary>The preference store of the running game (in memory until the game opens its file).</summary>
+/// <summary>
+/// The preference store of the running game (in memory until the game opens its file). The file may be
+/// opened on another thread while the game starts (<see cref="OpenInBackground"/>): the first use of the
+/// store then waits for it, so nothing reads a default where the save holds a value, and nothing written
+/// before the save is loaded is lost.
+/// </summary>
 public static class Prefs
 {
+    private static readonly object Gate = new();
     private static PreferenceStore _store = PreferenceStore.InMemory();
+    private static Task<PreferenceStore>? _opening;
 
     public static PreferenceStore Store
     {
-        get => _store;
-        set => _store = value ?? PreferenceStore.InMemory();
+        get => Volatile.Read(ref _opening) is null ? _store : Opened();
+        set
+        {
+            lock (Gate)
+            {
+                _opening = null;
+                _store = value ?? PreferenceStore.InMemory();
+            }
+        }
     }
 
-    public static bool HasKey(string key) => _store.HasKey(key);
-    public static int GetInt(string key, int defaultValue = 0) => _store.GetInt(key, defaultValue);
-    public static float GetFloat(string key, float defaultValue = 0f) => _store.GetFloat(key, defaultValue);
-    public static string GetString(string key, string defaultValue = "") => _store.GetString(key, defaultValue);
-    public static void SetInt(string key, int value) => _store.SetInt(key, value);
+    /// <summary>True while the store set by <see cref="OpenInBackground"/> is still being opened.</summary>
+    public static bool Opening => Volatile.Read(ref _opening) is { IsCompleted: false };
+
+    /// <summary>
+    /// Makes the store that <paramref name="open"/> is opening on another thread the game's store: the first
+    /// use of <see cref="Prefs"/> waits until it is open. Should the opening fail outright, the game plays
+    /// on in memory (the file is left as it is) and the failure is logged.
+    /// </summary>
+    public static void OpenInBackground(Task<PreferenceStore> open)
+    {
+        lock (Gate)
+        {
+            _opening = open;
+            _store = PreferenceStore.InMemory();
+        }
+    }
+
+    private static PreferenceStore Opened()
+    {
+        lock (Gate)
+        {
+            if (_opening is not { } open) return _store;
+            try { _store = open.GetAwaiter().GetResult(); }
+            catch (Exception e)
+            {
+                Log.Error($"the saved progress could not be opened ({e.Message}); this run is kept in memory only");
+                _store = PreferenceStore.InMemory();
+            }
+            _opening = null;
+            return _store;
+        }
+    }
+
+    public static bool HasKey(string key) => Store.HasKey(key);
+    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
+    public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
+    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
     /// <summary>Adds to a stored total, saturating at the integer's limits; returns the new total.</summary>
-    public static int AddInt(string key, int delta, int defaultValue = 0) => _store.AddInt(key, delta, defaultValue);
-    public static void SetFloat(string key, float value) => _store.SetFloat(key, value);
-    public static void SetString(string key, string value) => _store.SetString(key, value);
-    public static void DeleteKey(string key) => _store.DeleteKey(key);
-    public static void DeleteAll() => _store.DeleteAll();
-    public static void Save() => _store.Save();
+    public static int AddInt(string key, int delta, int defaultValue = 0) => Store.AddInt(key, delta, defaultValue);
+    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
+    public static void SetString(string key, string value) => Store.SetString(key, value);
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
+    public static void DeleteAll() => Store.DeleteAll();
+    public static void Save() => Store.Save();
 }

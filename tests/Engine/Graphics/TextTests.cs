@@ -150,6 +150,25 @@ public class FontCoverageTests
         Assert.Equal(count + 1, atlas.GlyphCount);
     }
 
+    [Fact]
+    public void A_glyph_too_big_for_the_small_first_page_gets_a_full_page_of_its_own()
+    {
+        var atlas = new GlyphAtlas();
+        Assert.True(atlas.TryGetGlyph(FontFace.Default, '中', 40, out var small));
+        var first = Sprite.FromId(small.TextureId)!;
+        Assert.True(atlas.TryGetGlyph(FontFace.Default, '中', 700, out var big));
+        var page = Sprite.FromId(big.TextureId)!;
+        Assert.NotSame(first, page);
+        Assert.True(big.Width > first.Width - 4, $"the test needs a glyph wider than the first page ({big.Width} px)");
+        // The big glyph lies wholly inside its page, and the small one's page is still used for small ones.
+        Assert.InRange(big.U1, 0f, 1f);
+        Assert.InRange(big.V1, 0f, 1f);
+        Assert.True(big.U1 * page.Width - big.U0 * page.Width >= big.Width - 0.5f);
+        Assert.True(atlas.TryGetGlyph(FontFace.Default, '国', 40, out var next));
+        Assert.Equal(2, atlas.PageCount);
+        Assert.Contains(next.TextureId, new[] { small.TextureId, big.TextureId });
+    }
+
     private static string RepoRoot()
     {
         string? root = typeof(FontCoverageTests).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false)

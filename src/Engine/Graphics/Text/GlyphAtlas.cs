@@ -6,16 +6,19 @@ namespace Arcade.Engine.Graphics.Text;
 /// Glyph atlases for the window: each glyph is rasterised the first time a label shows it, at the size
 /// it appears on screen (the font size times <see cref="TextRendering.PixelScale"/>, in small steps),
 /// and packed into atlas sprites that the window uploads. Atlases hold only the characters in use and
-/// grow a page at a time.
+/// grow a page at a time. The first page is a small one: the first screen's few glyphs fit in it, and the
+/// first frame then uploads a quarter of a full page.
 /// </summary>
 public sealed class GlyphAtlas : IGlyphSource
 {
     private const int PageSize = 1024;
+    private const int FirstPageSize = 512;
     private const int Padding = 2;
 
     private readonly Dictionary<(FontFace Face, int Px, int Codepoint), GlyphImage> _glyphs = new();
     private readonly List<Sprite> _pages = new();
     private Sprite? _page;
+    private int _pageSize;
     private int _penX, _penY, _rowHeight;
 
     /// <summary>Installs the atlas as the glyph source when a window draws and none is installed yet.</summary>
@@ -56,9 +59,10 @@ public sealed class GlyphAtlas : IGlyphSource
             var page = Place(w, h, out int x, out int y);
             byte* src = (byte*)img.Data;
             byte[] dst = page.Pixels;
+            int size = page.Width;
             for (int row = 0; row < h; row++)
             {
-                int o = ((y + row) * PageSize + x) * 4;
+                int o = ((y + row) * size + x) * 4;
                 for (int col = 0; col < w; col++)
                 {
                     dst[o++] = 255; dst[o++] = 255; dst[o++] = 255;
@@ -66,7 +70,7 @@ public sealed class GlyphAtlas : IGlyphSource
                 }
             }
             page.MarkChanged();
-            const float inv = 1f / PageSize;
+            float inv = 1f / size;
             return new GlyphImage(page.Id, x * inv, y * inv, (x + w) * inv, (y + h) * inv, info[0].OffsetX, info[0].OffsetY, w, h, ppem);
         }
         finally
@@ -77,16 +81,21 @@ public sealed class GlyphAtlas : IGlyphSource
 
     private Sprite Place(int w, int h, out int x, out int y)
     {
-        if (_page is null || _penX + w + Padding > PageSize)
+        // A glyph too big for the small first page goes to a full one.
+        var page = _page;
+        bool fits = page is not null && w + 2 * Padding <= _pageSize && h + 2 * Padding <= _pageSize;
+        if (fits && _penX + w + Padding > _pageSize)
         {
             _penX = Padding;
             _penY += _rowHeight + Padding;
             _rowHeight = 0;
         }
-        if (_page is null || _penY + h + Padding > PageSize)
+        if (page is null || !fits || _penY + h + Padding > _pageSize)
         {
-            _page = Sprite.Blank($"glyphs {_pages.Count + 1}", PageSize, PageSize);
-            _pages.Add(_page);
+            bool small = _pages.Count == 0 && w + 2 * Padding <= FirstPageSize && h + 2 * Padding <= FirstPageSize;
+            _pageSize = small ? FirstPageSize : PageSize;
+            page = _page = Sprite.Blank($"glyphs {_pages.Count + 1}", _pageSize, _pageSize);
+            _pages.Add(page);
             _penX = Padding;
             _penY = Padding;
             _rowHeight = 0;
@@ -95,6 +104,6 @@ public sealed class GlyphAtlas : IGlyphSource
         y = _penY;
         _penX += w + Padding;
         _rowHeight = Math.Max(_rowHeight, h);
-        return _page;
+        return page;
     }
 }

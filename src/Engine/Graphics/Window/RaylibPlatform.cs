@@ -36,7 +36,12 @@ public enum Multisampling
 /// </summary>
 public sealed class RaylibPlatform : IPlatform
 {
-    private static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+    /// <summary>Every key the frame reads; made on the first frame's input, not while the window opens.</summary>
+    private static class Keys
+    {
+        public static readonly Key[] All = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+    }
+
     /// <summary>The dark tint of the bars beside (or above and below) the letterboxed screen.</summary>
     public static readonly Color BarColor = Color.FromHex("#101218");
 
@@ -50,19 +55,30 @@ public sealed class RaylibPlatform : IPlatform
     {
         var s = settings ?? new WindowSettings();
         // raylib crashes outright when it cannot reach a display, so look for one first.
-        if (DisplayProbe.Missing(out nint probe) is { } why) throw new InvalidOperationException(why);
+        if (DisplayProbe.Missing(out _probe) is { } why) throw new InvalidOperationException(why);
         try { Multisampled = OpenWindow(s); }
-        finally { DisplayProbe.Release(probe); }
+        catch
+        {
+            ReleaseProbe();
+            throw;
+        }
         _textures = new TextureCache();
         _draw2D = new RaylibDraw2D(_textures);
         _world = new WorldRenderer(_textures) { Stats = Stats };
     }
+
+    /// <summary>The display connection of the look for a display, held until the first frame is shown.</summary>
+    private nint _probe;
+    private bool _shown;
 
     /// <summary>The frame figures of the F3 overlay.</summary>
     public FrameStats Stats { get; } = new();
 
     /// <summary>True when the window was opened with multisampling.</summary>
     public bool Multisampled { get; }
+
+    /// <summary>The renderer and the multisampling the window got, for the log ("renderer 'llvmpipe …', multisampling off").</summary>
+    public string Describe() => $"renderer '{RendererName}', multisampling {(Multisampled ? "on" : "off")}";
 
     /// <summary>The OpenGL renderer's name, as the driver gives it.</summary>
     public static string RendererName { get; private set; } = "";
@@ -82,7 +98,6 @@ public sealed class RaylibPlatform : IPlatform
             msaa = true;
             Init(s, msaa);
         }
-        Log.Info($"renderer '{RendererName}', multisampling {(msaa ? "on" : "off")}");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         if (s.Placement is { } p && OnSomeMonitor(p))
@@ -91,7 +106,6 @@ public sealed class RaylibPlatform : IPlatform
             Raylib.SetWindowPosition(p.X, p.Y);
         }
         if (s.FullScreen || s.Placement is { FullScreen: true }) Raylib.ToggleBorderlessWindowed();
-        SetIcon();
         return msaa;
     }
 
@@ -186,7 +200,7 @@ public sealed class RaylibPlatform : IPlatform
         UI.UiMath.ExtraWidth = MathF.Max(0f, (box.WindowWidth / box.Scale - Letterbox.ScreenWidth) / 2f);
 
         Array.Clear(frame.Keys);
-        foreach (var k in AllKeys)
+        foreach (var k in Keys.All)
             if ((int)k < frame.Keys.Length && Raylib.IsKeyDown((KeyboardKey)(int)k)) frame.Keys[(int)k] = true;
 
         Vector2 mouse = Raylib.GetMousePosition();
@@ -256,6 +270,21 @@ public sealed class RaylibPlatform : IPlatform
         Stats.Draw();
         Raylib.EndDrawing();
         Stats.EndFrame(_timer.Now);
+        if (!_shown) AfterFirstFrame();
+    }
+
+    /// <summary>What the window can do without until its first frame is on the screen: the icon, the display probe's connection.</summary>
+    private void AfterFirstFrame()
+    {
+        _shown = true;
+        SetIcon();
+        ReleaseProbe();
+    }
+
+    private void ReleaseProbe()
+    {
+        DisplayProbe.Release(_probe);
+        _probe = 0;
     }
 
     /// <summary>
@@ -338,5 +367,6 @@ public sealed class RaylibPlatform : IPlatform
         _draw2D.Dispose();
         _textures.Dispose();
         Raylib.CloseWindow();
+        ReleaseProbe();
     }
 }
