@@ -44,24 +44,37 @@ public static class LoadsCommand
         // The loading screen stays its usual seconds (the warm-up runs then) and routes to the hub.
         for (int i = 0; i < 600 && (runtime.Scenes.ActiveSceneName != Hub.HubScenes.HubScene || Warmup.Running is { IsCompleted: false }); i++) runtime.Step(1);
         Console.WriteLine($"on the hub after {Time.RealtimeSinceStartup:F1} s; warm-up {(Warmup.Running is null ? "off" : "done")}");
-        Console.WriteLine($"{"scene",-26} {"first in run",13} {"again",9}");
+        Console.WriteLine($"{"scene",-26} {"first in run",13} {"again",9}   first open: build, pictures painted, code compiled on the frame's thread");
         foreach (var scene in scenes)
         {
             if (!runtime.Scenes.IsRegistered(scene)) { Console.WriteLine($"{scene,-26} not registered"); continue; }
-            double first = Open(runtime, scene), again = Open(runtime, scene);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{scene,-26} {first,10:F1} ms {again,6:F1} ms"));
+            var first = Open(runtime, scene);
+            var again = Open(runtime, scene);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{scene,-26} {first.Ms,10:F1} ms {again.Ms,6:F1} ms   build {first.BuildMs:F1} ms, {first.Paints} pictures ({first.Pixels / 1e6:F2} Mpx), {first.Methods} methods in {first.JitMs:F1} ms"));
+            if (Log.Verbose && first.Painted.Count > 0) Console.WriteLine("    painted: " + string.Join(", ", first.Painted.Distinct()));
         }
         Prefs.Store.Dispose();
         try { Directory.Delete(dir, true); } catch (IOException) { }
         return 0;
     }
 
-    private static double Open(Runtime runtime, string scene)
+    /// <summary>One open: the load to the end of its first frame, and what the frame's thread spent it on.</summary>
+    private sealed record Opening(double Ms, double BuildMs, int Paints, long Pixels, IReadOnlyList<string> Painted, long Methods, double JitMs);
+
+    private static Opening Open(Runtime runtime, string scene)
     {
         runtime.Scenes.LoadNow(Hub.HubScenes.HubScene);
         runtime.Step(30);
+        long methods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        var jit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+        using var paints = Engine.Graphics.PaintLog.Begin();
+        var build = System.Diagnostics.Stopwatch.StartNew();
         runtime.Scenes.LoadNow(scene);
+        double buildMs = build.Elapsed.TotalMilliseconds;
         runtime.Step(1);
-        return runtime.Scenes.LastLoadToFirstFrameMs;
+        return new Opening(runtime.Scenes.LastLoadToFirstFrameMs, buildMs, paints.Count, paints.Pixels, paints.Names,
+            System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - methods,
+            (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jit).TotalMilliseconds);
     }
 }

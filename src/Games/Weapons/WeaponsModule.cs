@@ -14,6 +14,8 @@ public sealed class WeaponsModule : IArcadeGameModule
 
     public void RegisterScenes(SceneManager scenes) => WeaponsScenes.RegisterScenes(scenes);
 
+    public void Warm() => WeaponModels.PaintIcons();
+
     public IReadOnlyList<VideoReward> VideoRewards { get; } = [];
 
     public IReadOnlyList<BackRoute> BackRoutes { get; } = [];
