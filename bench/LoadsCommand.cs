@@ -38,6 +38,9 @@ public static class LoadsCommand
         Hub.DesktopHost.Install(runtime, Hub.HostSettings.Load(dir, null));
         SceneCatalog.RegisterAll(runtime.Scenes);
         var scenes = args.Length > 0 ? args : DefaultScenes;
+        // LOADS_JIT=1 lists the methods compiled on the frame's thread during each first open.
+        using var jit = Environment.GetEnvironmentVariable("LOADS_JIT") == "1" ? new JitNames() : null;
+        _jit = jit;
         runtime.Scenes.LoadNow(SceneCatalog.FirstScene);
         runtime.Step(1);
         Console.WriteLine($"loading screen: first frame {runtime.Scenes.LastLoadToFirstFrameMs:F1} ms");
@@ -53,6 +56,8 @@ public static class LoadsCommand
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{scene,-26} {first.Ms,10:F1} ms {again.Ms,6:F1} ms   build {first.BuildMs:F1} ms, {first.Paints} pictures ({first.Pixels / 1e6:F2} Mpx), {first.Methods} methods in {first.JitMs:F1} ms"));
             if (Log.Verbose && first.Painted.Count > 0) Console.WriteLine("    painted: " + string.Join(", ", first.Painted.Distinct()));
+            if (first.Sounds.Count > 0) Console.WriteLine($"    {first.Sounds.Count} sounds synthesised: " + string.Join(", ", first.Sounds));
+            if (jit is not null) Console.WriteLine("    compiled: " + string.Join(", ", first.Compiled));
         }
         Prefs.Store.Dispose();
         try { Directory.Delete(dir, true); } catch (IOException) { }
@@ -60,7 +65,13 @@ public static class LoadsCommand
     }
 
     /// <summary>One open: the load to the end of its first frame, and what the frame's thread spent it on.</summary>
-    private sealed record Opening(double Ms, double BuildMs, int Paints, long Pixels, IReadOnlyList<string> Painted, long Methods, double JitMs);
+    private sealed record Opening(double Ms, double BuildMs, int Paints, long Pixels, IReadOnlyList<string> Painted, long Methods, double JitMs)
+    {
+        public IReadOnlyList<string> Compiled { get; init; } = [];
+        public IReadOnlyList<string> Sounds { get; init; } = [];
+    }
+
+    private static JitNames? _jit;
 
     private static Opening Open(Runtime runtime, string scene)
     {
@@ -68,6 +79,7 @@ public static class LoadsCommand
         runtime.Step(30);
         long methods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
         var jit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+        _jit?.Start();
         using var paints = Engine.Graphics.PaintLog.Begin();
         var build = System.Diagnostics.Stopwatch.StartNew();
         runtime.Scenes.LoadNow(scene);
@@ -75,6 +87,44 @@ public static class LoadsCommand
         runtime.Step(1);
         return new Opening(runtime.Scenes.LastLoadToFirstFrameMs, buildMs, paints.Count, paints.Pixels, paints.Names,
             System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - methods,
-            (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jit).TotalMilliseconds);
+            (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jit).TotalMilliseconds)
+        { Compiled = _jit?.Stop() ?? [], Sounds = paints.Sounds };
+    }
+}
+
+/// <summary>The names of the methods the runtime compiles on one thread between <see cref="Start"/> and <see cref="Stop"/>.</summary>
+internal sealed class JitNames : System.Diagnostics.Tracing.EventListener
+{
+    private const int MethodJittingStarted = 145;
+    private readonly List<string> _names = new();
+    private long _thread = -1;
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "gettid")]
+    private static extern int GetTid();
+
+    protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
+    {
+        if (source.Name == "Microsoft-Windows-DotNETRuntime")
+            EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x10);
+    }
+
+    protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
+    {
+        if (e.EventId != MethodJittingStarted || e.OSThreadId != Interlocked.Read(ref _thread) || e.Payload is not { Count: > 5 } p) return;
+        lock (_names) _names.Add($"{p[4]}.{p[5]}");
+    }
+
+    public void Start()
+    {
+        lock (_names) _names.Clear();
+        Interlocked.Exchange(ref _thread, GetTid());
+    }
+
+    /// <summary>Stops recording (after a pause, as events arrive late) and returns the names.</summary>
+    public IReadOnlyList<string> Stop()
+    {
+        Thread.Sleep(1500);
+        Interlocked.Exchange(ref _thread, -1);
+        lock (_names) return _names.ToArray();
     }
 }

@@ -5,13 +5,14 @@ using Xunit.Abstractions;
 namespace Arcade.Tests;
 
 /// <summary>
-/// Opening a scene paints no pictures on the thread that draws its first frame, beyond the pictures the
-/// run keeps: after the games' warm-up (as the loading screen runs it), a scene loaded a second time must
-/// paint nothing at all, so whatever its first load painted was kept, not painted again for each load.
+/// Opening a scene paints no pictures (and synthesises no sounds) on the thread that draws its first frame,
+/// beyond what the run keeps: after the games' warm-up (as the loading screen runs it), a scene loaded a
+/// second time must paint nothing at all, so whatever its first load painted was kept, not painted again
+/// for each load.
 /// </summary>
 public class ScenePaintTests(ITestOutputHelper output)
 {
-    /// <summary>Scenes that must paint on every load, each with the picture and why it cannot be kept.</summary>
+    /// <summary>Scenes that must paint on every load, each with the picture and why it cannot be kept (none today).</summary>
     private static readonly Dictionary<string, string> PaintsEachLoad = new(StringComparer.Ordinal)
     {
     };
@@ -31,9 +32,11 @@ public class ScenePaintTests(ITestOutputHelper output)
             if (PaintsEachLoad.ContainsKey(scene)) continue;
             var first = Open(game, scene);
             var again = Open(game, scene);
-            output.WriteLine($"{scene}: first load {first.Count} kept pictures ({first.Pixels} px), again {again.Count}");
+            output.WriteLine($"{scene}: first load {first.Count} kept pictures ({first.Pixels} px) and {first.Sounds.Count} sounds, again {again.Count} and {again.Sounds.Count}");
             if (again.Count > 0)
                 failures.Add($"{scene} paints {again.Count} again ({string.Join(", ", again.Names.Distinct().Take(6))})");
+            if (again.Sounds.Count > 0)
+                failures.Add($"{scene} synthesises {again.Sounds.Count} sounds again ({string.Join(", ", again.Sounds.Distinct().Take(6))})");
         }
         Assert.True(failures.Count == 0, "scenes paint on each load: " + string.Join("; ", failures));
     }
@@ -54,7 +57,9 @@ public class ScenePaintTests(ITestOutputHelper output)
             Assert.Equal(["first"], inner.Names);
         }
         Square("after").Dispose();
+        _ = new Engine.Graphics.Audio.AudioClip("beep", new float[8]);
         Assert.Equal(["first", "first", "after"], outer.Names);
+        Assert.Equal(["beep"], outer.Sounds);
         Assert.Equal(3 * 6, outer.Pixels);
         outer.Dispose();
         Square("closed");

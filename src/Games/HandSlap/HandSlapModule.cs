@@ -12,10 +12,11 @@ public sealed class HandSlapModule : IArcadeGameModule
 
     public IReadOnlyList<VideoReward> VideoRewards { get; } = [];
 
-    /// <summary>The duel's pictures, and the house promotions its menus show.</summary>
+    /// <summary>The duel's pictures and sounds, and the house promotions its menus show.</summary>
     public void Warm()
     {
         DuelArt.PaintAll();
+        SoundManager.PrepareAll();
         Promo.PromoArt.PaintAll();
     }
 

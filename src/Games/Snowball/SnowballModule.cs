@@ -10,6 +10,12 @@ public sealed class SnowballModule : IArcadeGameModule
 
     public void RegisterScenes(SceneManager scenes) => SnowballScenes.RegisterScenes(scenes);
 
+    public void Warm()
+    {
+        SnowballSound.Define();
+        _ = SnowballSound.Music;
+    }
+
     /// <summary>Order 13: one more revive, whichever snowball scene is open (the counter outlives scenes).</summary>
     public IReadOnlyList<VideoReward> VideoRewards { get; } =
     [

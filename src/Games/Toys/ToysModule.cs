@@ -10,7 +10,12 @@ public sealed class ToysModule : IArcadeGameModule
 
     public void RegisterScenes(SceneManager scenes) => ToysScenes.RegisterScenes(scenes);
 
-    public void Warm() => ToysLook.PaintAll();
+    public void Warm()
+    {
+        ToysLook.PaintAll();
+        ToysSound.Define();
+        _ = ToysSound.Music;
+    }
 
     /// <summary>
     /// Order 99: unlocks the character after the last one unlocked, whichever is selected, and refreshes the

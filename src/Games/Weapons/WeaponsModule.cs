@@ -14,7 +14,11 @@ public sealed class WeaponsModule : IArcadeGameModule
 
     public void RegisterScenes(SceneManager scenes) => WeaponsScenes.RegisterScenes(scenes);
 
-    public void Warm() => WeaponModels.PaintIcons();
+    public void Warm()
+    {
+        WeaponModels.PaintIcons();
+        WeaponsScenes.PrepareSounds();
+    }
 
     public IReadOnlyList<VideoReward> VideoRewards { get; } = [];
 

@@ -122,8 +122,9 @@ public sealed class Sprite : IDisposable
 /// <summary>
 /// The pictures painted in code on one thread while the log is open: every sprite made (<see cref="Sprite.Draw"/>,
 /// <see cref="Sprite.FromPixels"/>, <see cref="Sprite.Blank"/>) and every repaint of one
-/// (<see cref="Sprite.Redraw"/>, <see cref="Sprite.MarkChanged"/>). Painting on other threads (the warm-up's)
-/// is not counted, and with no log open a paint costs one thread-static read.
+/// (<see cref="Sprite.Redraw"/>, <see cref="Sprite.MarkChanged"/>); and, apart, the sounds synthesised (every
+/// <see cref="Audio.AudioClip"/> made). Work on other threads (the warm-up's) is not counted, and with no
+/// log open a paint costs one thread-static read.
 /// </summary>
 /// <example><code>
 /// using var paints = PaintLog.Begin();
@@ -135,6 +136,7 @@ public sealed class PaintLog : IDisposable
     [ThreadStatic] private static PaintLog? _open;
     private readonly PaintLog? _outer;
     private readonly List<string> _names = new();
+    private readonly List<string> _sounds = new();
     private bool _closed;
 
     private PaintLog(PaintLog? outer) => _outer = outer;
@@ -150,6 +152,15 @@ public sealed class PaintLog : IDisposable
 
     /// <summary>The sprite names painted, in order (a name repainted shows each time).</summary>
     public IReadOnlyList<string> Names => _names;
+
+    /// <summary>The names of the sounds synthesised, in order.</summary>
+    public IReadOnlyList<string> Sounds => _sounds;
+
+    internal static void NoteSound(string name)
+    {
+        for (var log = _open; log is not null; log = log._outer)
+            if (!log._closed) log._sounds.Add(name);
+    }
 
     internal static void Note(string name, long pixels)
     {
