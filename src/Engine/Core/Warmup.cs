@@ -5,10 +5,11 @@ using System.Runtime.CompilerServices;
 namespace Arcade.Engine;
 
 /// <summary>
-/// Work done once per run on one background thread while the loading screen shows, so that the first
-/// open of a game neither paints its pictures nor compiles its code on the frame that opens it: the
-/// games' keep-for-the-run pictures, and the code of the assemblies given. Off unless
-/// <see cref="Enabled"/> (the arcade turns it on; tests and tools leave it off).
+/// Work done once per run on a few background threads while the loading screen shows, so that the first
+/// open of a game neither paints its pictures, synthesises its sounds nor compiles its code on the frame
+/// that opens it: the games' keep-for-the-run pictures and sounds, and the code of the assemblies given
+/// (with the generic code over structs they use). Off unless <see cref="Enabled"/> (the arcade turns it
+/// on; tests and tools leave it off).
 /// </summary>
 public static class Warmup
 {
@@ -39,6 +40,7 @@ public static class Warmup
             var code = assemblies.Distinct().ToArray();
             var compile = new System.Collections.Concurrent.ConcurrentQueue<Func<int>>();
             int methods = 0, left = Workers, codeStarted = 0;
+            bool listed = false;
             double painted = 0;
             var sw = Stopwatch.StartNew();
             var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -51,13 +53,19 @@ public static class Warmup
                         try { job(); }
                         catch (Exception e) { Log.Warn($"warm-up job failed: {e.Message}"); }
                     }
-                    // The first worker out of jobs lists the code; every worker then compiles types from the list.
+                    // The first worker out of jobs lists the code while the others compile from the list as it grows.
                     if (Interlocked.Exchange(ref codeStarted, 1) == 0)
                     {
                         Interlocked.Exchange(ref painted, sw.Elapsed.TotalMilliseconds);
                         foreach (var piece in code.SelectMany(CodeWork)) compile.Enqueue(piece);
+                        Volatile.Write(ref listed, true);
                     }
-                    while (compile.TryDequeue(out var piece)) Interlocked.Add(ref methods, piece());
+                    while (true)
+                    {
+                        if (compile.TryDequeue(out var piece)) Interlocked.Add(ref methods, piece());
+                        else if (Volatile.Read(ref listed)) break;
+                        else Thread.Sleep(1);
+                    }
                     if (Interlocked.Decrement(ref left) > 0) return;
                     Log.Info($"warm-up done on {Workers} threads: {jobCount} jobs in {painted:F0} ms, {methods} methods compiled by {sw.Elapsed.TotalMilliseconds:F0} ms");
                     done.SetResult();
