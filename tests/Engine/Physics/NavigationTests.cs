@@ -218,5 +218,13 @@ public sealed class NavigationTests : IDisposable
         var general = Walk([new(-10f, -7f), new(0f, -7f), new(10f, -7f), new(10f, 7f), new(-10f, 7f)]);
         Assert.Equal(general.Polygons, box.Polygons);
         Assert.Equal(general.Samples, box.Samples);
+        // And the walkable edge keeps the agent's radius clear of the sides (0.5 inside the 10 x 7 half-size).
+        Assert.Equal(new Vector3(3f + 9.5f, 0f, 4f), box.Samples[1], new Vector3Comparer(0.13f));
     }
+}
+
+internal sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
+{
+    public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+    public int GetHashCode(Vector3 v) => 0;
 }

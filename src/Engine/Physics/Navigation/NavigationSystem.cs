@@ -124,7 +124,7 @@ public sealed class NavigationSystem : EngineSystem
                 var c = new Vector2(minX + (x + 0.5f) * cell, cz);
                 walk[z * nx + x] = box
                     ? c.X > minX && c.X < maxX && cz > minZ && cz < maxZ && (radius <= 0 || MathF.Min(MathF.Min(c.X - minX, maxX - c.X), MathF.Min(cz - minZ, maxZ - cz)) >= radius)
-                    : NavGeometry.PointInPolygon(outline, c) && (radius <= 0 || NavGeometry.DistanceToEdges(outline, c) >= radius);
+                    : NavGeometry.PointInPolygon(outline, c) && (radius <= 0 || ClearOfEdges(outline, c, radius));
             }
         }
 
@@ -158,6 +158,23 @@ public sealed class NavigationSystem : EngineSystem
                 rects.Add((minX + x * cell, minZ + z * cell, minX + (x + w) * cell, minZ + (z + h) * cell, y));
             }
         }
+    }
+
+    /// <summary>
+    /// Whether <paramref name="p"/> is at least <paramref name="radius"/> from every edge of the outline (its
+    /// distance to the edges is at least the radius), measuring only the edges whose box, grown by the
+    /// radius, holds the point: a point outside it is farther than the radius from that edge.
+    /// </summary>
+    private static bool ClearOfEdges(Vector2[] outline, Vector2 p, float radius)
+    {
+        for (int i = 0, j = outline.Length - 1; i < outline.Length; j = i++)
+        {
+            Vector2 a = outline[j], b = outline[i];
+            if (p.X < MathF.Min(a.X, b.X) - radius || p.X > MathF.Max(a.X, b.X) + radius
+                || p.Y < MathF.Min(a.Y, b.Y) - radius || p.Y > MathF.Max(a.Y, b.Y) + radius) continue;
+            if (NavGeometry.DistanceToSegment(p, a, b) < radius) return false;
+        }
+        return true;
     }
 
     /// <summary>Whether the outline is the rectangle of its bounds: its four corners in order round it.</summary>
