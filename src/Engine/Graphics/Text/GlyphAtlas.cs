@@ -37,8 +37,6 @@ public sealed class GlyphAtlas : IGlyphSource
         return true;
     }
 
-    // Compiled optimised from the start (ahead, by the warm-up), not recompiled mid-loop on a scene's first frame.
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private unsafe GlyphImage Rasterise(FontFace face, int codepoint, int pixelsPerEm)
     {
         int lineUnits = face.Ascender - face.Descender;

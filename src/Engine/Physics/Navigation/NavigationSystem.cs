@@ -95,9 +95,6 @@ public sealed class NavigationSystem : EngineSystem
         Version++;
     }
 
-    // Compiled optimised from the start (ahead, by the warm-up): its loops over a big floor's cells would
-    // otherwise have it compiled again mid-loop on the frame that loads the scene.
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private void Rasterise(NavMeshSurface s, List<(float, float, float, float, float)> rects)
     {
         var outline = s.WorldOutline();
