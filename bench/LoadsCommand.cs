@@ -8,6 +8,9 @@ namespace Arcade.Bench;
 /// Xvfb: <c>xvfb-run -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench -- loads</c>).
 /// The arcade starts as a player's would, on the loading screen and then the hub; each scene is then
 /// opened from the hub as a tile press does, the first time in the run and once more after going back.
+/// Each first open also shows what the frame's thread spent it on: the build, the pictures it painted
+/// (their names with LOADS_VERBOSE=1), the sounds it synthesised and the methods compiled (their names
+/// with LOADS_JIT=1, on Linux). LOADS_NO_WARMUP=1 skips the loading screen's warm-up, for comparison.
 /// </summary>
 public static class LoadsCommand
 {
