@@ -58,13 +58,16 @@ public static class PromoArt
     public static void Prewarm()
     {
         if (Interlocked.Exchange(ref _prewarmed, 1) != 0) return;
-        _ = Task.Run(static () =>
-        {
-            _ = IconSprites.Value;
-            _ = PlaceholderSprite.Value;
-            _ = StartSprite.Value;
-            _ = ExitSprite.Value;
-        });
+        _ = Task.Run(PaintAll);
+    }
+
+    /// <summary>Draws all the house art now, on the calling thread (pixels only); later calls find it drawn.</summary>
+    public static void PaintAll()
+    {
+        _ = IconSprites.Value;
+        _ = PlaceholderSprite.Value;
+        _ = StartSprite.Value;
+        _ = ExitSprite.Value;
     }
 
     public static Sprite Icon(int index)

@@ -14,6 +14,8 @@ public sealed class CrowdModule : IArcadeGameModule
     public void Warm()
     {
         CrowdLook.Warm();
+        CrowdSound.Prepare();
+        _ = CrowdPalette.Generated(0); // the generated crowd colours, chosen once per run
         Engine.Physics.SolverWarmup.Warm3D();
     }
 

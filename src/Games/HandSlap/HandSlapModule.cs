@@ -12,7 +12,13 @@ public sealed class HandSlapModule : IArcadeGameModule
 
     public IReadOnlyList<VideoReward> VideoRewards { get; } = [];
 
-    public void Warm() => DuelArt.PaintAll();
+    /// <summary>The duel's pictures and sounds, and the house promotions its menus show.</summary>
+    public void Warm()
+    {
+        DuelArt.PaintAll();
+        SoundManager.PrepareAll();
+        Promo.PromoArt.PaintAll();
+    }
 
     public IReadOnlyList<BackRoute> BackRoutes { get; } = [];
 }

@@ -98,6 +98,14 @@ public sealed class SoundManager : Behaviour
         foreach (var (name, _) in Effects) Clip(name);
     }
 
+    /// <summary>Synthesises every clip (the two music loops and the effects) ahead of use; safe on the warm-up thread.</summary>
+    public static void PrepareAll()
+    {
+        Clip(menuMusic);
+        Clip(gameplayMusic);
+        foreach (var (n, _) in Effects) Clip(n);
+    }
+
     private static AudioClip? Effect(string name)
     {
         foreach (var (n, p) in Effects)

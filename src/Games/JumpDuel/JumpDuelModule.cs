@@ -15,6 +15,8 @@ public sealed class JumpDuelModule : IArcadeGameModule
     public void Warm()
     {
         JumpDuelScenes.PaintAll();
+        JumpDuelSounds.Define();
+        _ = new[] { JumpDuelSounds.MenuMusic, JumpDuelSounds.StageMusic };
         Engine.Physics.SolverWarmup.Warm2D();
     }
 

@@ -157,6 +157,7 @@ public static partial class JumpDuelScenes
         StagePictures();
         CharacaterSelection.PaintParts();
         PaintStages();
+        PaintStars();
     }
 
     private static GameObject MainCamera()

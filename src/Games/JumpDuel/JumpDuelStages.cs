@@ -120,9 +120,13 @@ public static partial class JumpDuelScenes
         });
     }
 
-    private static Sprite BlueStar => _blueStar ??= CharacterArt.StarSprite("jy-star-blue", Blue);
-    private static Sprite RedStar => _redStar ??= CharacterArt.StarSprite("jy-star-red", Red);
-    private static Sprite? _blueStar, _redStar;
+    private static readonly Lazy<Sprite> BlueStars = new(() => CharacterArt.StarSprite("jy-star-blue", Blue));
+    private static readonly Lazy<Sprite> RedStars = new(() => CharacterArt.StarSprite("jy-star-red", Red));
+    private static Sprite BlueStar => BlueStars.Value;
+    private static Sprite RedStar => RedStars.Value;
+
+    /// <summary>Paints the score rows' stars ahead of the stages; safe on the warm-up thread.</summary>
+    private static void PaintStars() => _ = new[] { BlueStar, RedStar };
 
     private static List<StarsBehaviour> StarRow(Transform hud, string name, Vector2 anchor, Vector2 position, Color colour, string who)
     {

@@ -53,6 +53,7 @@ public static partial class JumpDuelScenes
             GroundSprite(look, WallRight);
             SkyOf(look);
         }
+        _ = ImpactStar.Value;
     }
 
     /// <summary>The stage's sky, painted on first use and kept.</summary>
@@ -208,6 +209,8 @@ public static partial class JumpDuelScenes
         });
     }
 
+    private static readonly Lazy<Sprite> ImpactStar = new(() => CharacterArt.StarSprite("jy-impact-star", Color.FromHex("#FFD23F"), 48));
+
     /// <summary>Stars bursting from the spot where a head hit the ground.</summary>
     private static readonly Prefab ImpactBurst = new("ImpactBurst", () =>
     {
@@ -226,12 +229,9 @@ public static partial class JumpDuelScenes
             // Every way round: the burst takes the head's rotation, which may well be upside down.
             p.GravityModifier = 0.4f;
             p.ConeAngle = 180f;
-            p.Sprite = ImpactStar;
+            p.Sprite = ImpactStar.Value;
             p.PlayOnAwake = false; // each head keeps one, played where it lands
         });
         return go;
     });
-
-    private static Sprite ImpactStar => _impactStar ??= CharacterArt.StarSprite("jy-impact-star", Color.FromHex("#FFD23F"), 48);
-    private static Sprite? _impactStar;
 }

@@ -51,6 +51,22 @@ public static class SkyrunnerArt
         }
     }
 
+    /// <summary>Paints every picture the game shows, so its scenes only look them up; safe on the warm-up thread.</summary>
+    public static void PaintAll()
+    {
+        _ = new[] { Sun(), Cloud(), Hills(false), Hills(true), Ground(), Shadow(), Stone(), Column(), Bar(), FloatStone(), Chain() };
+        _ = new[] { Diamond(), Gear(), GuideLine(), SuctionCircle(), Shards(), Puff() };
+        for (int i = 0; i < Characters.Length; i++) Runner(i);
+        foreach (var p in Enum.GetValues<Power>()) PowerItem(p);
+        foreach (var p in (ReadOnlySpan<Power>)[Power.Super, Power.Slow, Power.Coin]) Ring(p); // the powers that show a ring
+        for (int hits = 1; hits <= 3; hits++)
+        {
+            Sheet(longSheet: true, hits);
+            Sheet(longSheet: false, hits);
+        }
+        for (int i = 0; i < Bosses.Length; i++) Boss(i);
+    }
+
     private static readonly Color Ink = SkyrunnerPalette.Ink;
 
     /// <summary>A rounded block with the dark outline, a lighter top band and a soft lower shade.</summary>

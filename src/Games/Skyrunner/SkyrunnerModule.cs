@@ -11,6 +11,12 @@ public sealed class SkyrunnerModule : IArcadeGameModule
 
     public void RegisterScenes(SceneManager scenes) => SkyrunnerScenes.RegisterScenes(scenes);
 
+    public void Warm()
+    {
+        SkyrunnerArt.PaintAll();
+        SoundManager.Define();
+    }
+
     /// <summary>Order 6: 50 of the game's own coins, through its coin store "CoinManager".</summary>
     public IReadOnlyList<VideoReward> VideoRewards { get; } =
     [

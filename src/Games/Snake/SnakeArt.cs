@@ -57,10 +57,17 @@ public static class SnakeArt
         ("夜空", "#27306B", "#7C8BE8", 2),
     ];
 
-    private static SnakeSkin[]? _skins;
+    private static readonly Lazy<SnakeSkin[]> AllSkins = new(BuildSkins);
 
-    /// <summary>Every skin, drawn once per run.</summary>
-    public static IReadOnlyList<SnakeSkin> Skins => _skins ??= BuildSkins();
+    /// <summary>Every skin; each picture is drawn once per run.</summary>
+    public static IReadOnlyList<SnakeSkin> Skins => AllSkins.Value;
+
+    /// <summary>Paints every skin's pictures and the free piece; safe on the warm-up thread.</summary>
+    public static void PaintSkins()
+    {
+        _ = FreePiece;
+        foreach (var skin in Skins) _ = new[] { skin.EyeOpened, skin.EyeClosed, skin.EyeHappy, skin.Tail, skin.BaseLook };
+    }
 
     public static int Count => Recipes.Length;
 

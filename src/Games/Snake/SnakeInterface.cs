@@ -134,6 +134,13 @@ internal static class SnakeInterface
         image.GameObject.AddComponent<GWBSkinArrow>(a => { a.global = global; a.right = right; a.image = image; });
     }
 
+    /// <summary>Paints the interface's own pictures ahead of its scenes (the panels' shapes come from the interface builder).</summary>
+    internal static void PaintAll()
+    {
+        _ = new[] { ArtKit.Circle(64, Sun, Palette.Outline), ArtKit.Circle(32, Sun, Palette.Outline), ArtKit.Circle(32, Paper, Palette.Outline) };
+        _ = new[] { ArtKit.SoftDot, ArrowSprite(false), ArrowSprite(true), HandSprite };
+    }
+
     private static Sprite ArrowSprite(bool right) => ArtKit.Custom(right ? "snake.arrow.right" : "snake.arrow.left", 110, 130, c =>
     {
         Span<Vector2> tri = stackalloc Vector2[3];

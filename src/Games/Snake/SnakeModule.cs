@@ -10,6 +10,8 @@ public sealed class SnakeModule : IArcadeGameModule
 
     public void RegisterScenes(SceneManager scenes) => SnakeScenes.RegisterScenes(scenes);
 
+    public void Warm() => SnakeScenes.PaintAll();
+
     /// <summary>Order 7: unlock the selected skin (skin 1 and unlocked skins grant nothing) and hide the menu's lock label.</summary>
     public IReadOnlyList<VideoReward> VideoRewards { get; } =
     [

@@ -50,6 +50,16 @@ public static class SnakeScenes
         scenes.Register(SnakeKeys.DemoScene, () => BuildMatch(team: false, demo: true));
     }
 
+    /// <summary>Paints what the scenes show (skins, floor, the interface's pictures) and synthesises their sounds, so that building them does neither.</summary>
+    public static void PaintAll()
+    {
+        SnakeArt.PaintSkins();
+        _ = SnakeArt.Floor(ArenaHalfSize * 2f, Palette.Snake.Ground);
+        SnakeInterface.PaintAll();
+        SnakeSound.Prepare();
+        SnakeSound.Music();
+    }
+
     private static GameObject MainCamera(out GWBGlobal global, out Service bridge, bool match)
     {
         SnakeSound.Prepare();

@@ -10,8 +10,12 @@ public sealed class SnowballModule : IArcadeGameModule
 
     public void RegisterScenes(SceneManager scenes) => SnowballScenes.RegisterScenes(scenes);
 
-    /// <summary>The sound effects, ahead of the first scene (the sound bank locks).</summary>
-    public void Warm() => SnowballSound.Define();
+    /// <summary>The sound effects and the music, ahead of the first scene (the sound bank locks).</summary>
+    public void Warm()
+    {
+        SnowballSound.Define();
+        _ = SnowballSound.Music;
+    }
 
     /// <summary>Order 13: one more revive, whichever snowball scene is open (the counter outlives scenes).</summary>
     public IReadOnlyList<VideoReward> VideoRewards { get; } =

@@ -10,6 +10,8 @@ public sealed class ThrowModule : IArcadeGameModule
 
     public void RegisterScenes(SceneManager scenes) => ThrowScenes.RegisterScenes(scenes);
 
+    public void Warm() => ThrowSound.Prepare();
+
     public IReadOnlyList<VideoReward> VideoRewards { get; } = [];
 
     /// <summary>The menu stops the arena's music and leaves for the hub; a stage and the podium go back to the menu.</summary>

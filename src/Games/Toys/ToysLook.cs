@@ -37,10 +37,13 @@ public static class ToysLook
     ];
 
     private static readonly Dictionary<Sprite, Color> Colours = new();
-    private static Sprite[]? _sprites;
+    private static readonly Lazy<Sprite[]> Sprites = new(BuildSprites);
 
-    /// <summary>The six characters' sprites, character 1 first.</summary>
-    public static IReadOnlyList<Sprite> CharacterSprites => _sprites ??= BuildSprites();
+    /// <summary>The six characters' sprites, character 1 first, painted once per run.</summary>
+    public static IReadOnlyList<Sprite> CharacterSprites => Sprites.Value;
+
+    /// <summary>Paints the characters and the arena's shapes ahead of the scenes; safe on the warm-up thread.</summary>
+    public static void PaintAll() => _ = new object[] { Sprites.Value, ReachPicture.Value, ShadowPicture.Value };
 
     public static string CharacterName(int character)
         => character >= 1 && character <= Characters.Length ? Characters[character - 1].Name : "";
@@ -178,15 +181,15 @@ public static class ToysLook
         });
     }
 
-    private static Sprite? _reach;
-    private static Sprite ReachSprite => _reach ??= Sprite.Draw("mn-reach", 256, 256, c =>
+    private static readonly Lazy<Sprite> ReachPicture = new(() => Sprite.Draw("mn-reach", 256, 256, c =>
     {
         c.FillCircle(128f, 128f, 127f, Color.White.WithAlpha(0.22f));
         c.StrokeCircle(128f, 128f, 125f, 5f, Color.White);
-    }, 256);
+    }, 256));
+    private static Sprite ReachSprite => ReachPicture.Value;
 
-    private static Sprite? _shadow;
-    private static Sprite ShadowSprite => _shadow ??= Sprite.Draw("mn-shadow", 64, 64, c => c.RadialGradient(Color.White, Color.White.WithAlpha(0f), 2.2f), 64);
+    private static readonly Lazy<Sprite> ShadowPicture = new(() => Sprite.Draw("mn-shadow", 64, 64, c => c.RadialGradient(Color.White, Color.White.WithAlpha(0f), 2.2f), 64));
+    private static Sprite ShadowSprite => ShadowPicture.Value;
 
     /// <summary>A sprite child lying flat, facing the camera above.</summary>
     public static SpriteRenderer Figure(Transform parent, string name, Sprite? sprite, float size, int order)

@@ -10,6 +10,13 @@ public sealed class ToysModule : IArcadeGameModule
 
     public void RegisterScenes(SceneManager scenes) => ToysScenes.RegisterScenes(scenes);
 
+    public void Warm()
+    {
+        ToysLook.PaintAll();
+        ToysSound.Define();
+        _ = ToysSound.Music;
+    }
+
     /// <summary>
     /// Order 99: unlocks the character after the last one unlocked, whichever is selected, and refreshes the
     /// menu's unlock display. The unlock is stored even when no toy arena manager is there to show it.

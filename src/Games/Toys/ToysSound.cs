@@ -17,30 +17,37 @@ public static class ToysSound
     public const string Unlock = "mn-unlock";
     public const string Open = "mn-open";
 
-    private static AudioClip? _music;
     private static bool _defined;
     private static float _lastCollect = -1f;
     private static int _streak;
 
+    private static readonly object DefineGate = new();
+
+    /// <summary>Synthesises the clips once per run; safe on the warm-up thread (a caller meanwhile waits for them).</summary>
     public static void Define()
     {
-        if (_defined) return;
-        _defined = true;
-        SoundBank.GetOrDefine(Collect, SoundPresets.Pop with { Volume = 0.35f });
-        SoundBank.GetOrDefine(Shed, SoundPresets.Blip with { StartFrequency = 520f, EndFrequency = 260f, Volume = 0.3f });
-        SoundBank.GetOrDefine(Pop, SoundPresets.Explosion with { Volume = 0.6f });
-        SoundBank.GetOrDefine(Win, SoundPresets.Win);
-        SoundBank.GetOrDefine(Lose, SoundPresets.Lose);
-        SoundBank.GetOrDefine(Click, SoundPresets.Blip with { Volume = 0.4f });
-        SoundBank.GetOrDefine(Locked, SoundPresets.Blip with { StartFrequency = 220f, EndFrequency = 150f, Wave = Wave.Square, Duty = 0.3f });
-        SoundBank.GetOrDefine(Unlock, SoundPresets.PowerUp);
-        SoundBank.GetOrDefine(Open, SoundPresets.Whoosh with { StartFrequency = 380f, EndFrequency = 900f, Volume = 0.2f });
+        lock (DefineGate)
+        {
+            if (_defined) return;
+            SoundBank.GetOrDefine(Collect, SoundPresets.Pop with { Volume = 0.35f });
+            SoundBank.GetOrDefine(Shed, SoundPresets.Blip with { StartFrequency = 520f, EndFrequency = 260f, Volume = 0.3f });
+            SoundBank.GetOrDefine(Pop, SoundPresets.Explosion with { Volume = 0.6f });
+            SoundBank.GetOrDefine(Win, SoundPresets.Win);
+            SoundBank.GetOrDefine(Lose, SoundPresets.Lose);
+            SoundBank.GetOrDefine(Click, SoundPresets.Blip with { Volume = 0.4f });
+            SoundBank.GetOrDefine(Locked, SoundPresets.Blip with { StartFrequency = 220f, EndFrequency = 150f, Wave = Wave.Square, Duty = 0.3f });
+            SoundBank.GetOrDefine(Unlock, SoundPresets.PowerUp);
+            SoundBank.GetOrDefine(Open, SoundPresets.Whoosh with { StartFrequency = 380f, EndFrequency = 900f, Volume = 0.2f });
+            _defined = true;
+        }
     }
 
     /// <summary>A light, bouncy loop for the menu and the matches.</summary>
-    public static AudioClip Music => _music ??= Arcade.Engine.Graphics.Audio.Music.Render("mn-music", 124f,
+    public static AudioClip Music => MusicClip.Value;
+
+    private static readonly Lazy<AudioClip> MusicClip = new(() => Arcade.Engine.Graphics.Audio.Music.Render("mn-music", 124f,
         new MusicTrack(Wave.Triangle, "E5 . G5 C6 . G5 A5 . F5 A5 C6 . B5 G5 . D5 E5 . G5 C6 . E6 D6 . C6 A5 . F5 G5 - - .", 0.18f, 0.3f),
-        new MusicTrack(Wave.Square, "C3 . . C3 G2 . . G2 A2 . . A2 F2 . . G2 C3 . . C3 E3 . . E3 F2 . . F2 G2 . G2 .", 0.1f, 0.25f));
+        new MusicTrack(Wave.Square, "C3 . . C3 G2 . . G2 A2 . . A2 F2 . . G2 C3 . . C3 E3 . . E3 F2 . . F2 G2 . G2 .", 0.1f, 0.25f)));
 
     /// <summary>Plays a named effect unless all sound is muted.</summary>
     public static void Play(string name, float volume = 1f, float pitch = 1f)

@@ -228,12 +228,37 @@ public static class WeaponModels
 
     private static readonly Dictionary<int, Sprite> Icons = new();
 
-    /// <summary>A skin's icon for the grid: the fighter seen from the front.</summary>
+    /// <summary>A skin's icon for the grid: the fighter seen from the front, painted once per run.</summary>
     public static Sprite SkinIcon(int skin)
     {
-        if (Icons.TryGetValue(skin, out var s)) return s;
+        lock (Icons)
+        {
+            if (!Icons.TryGetValue(skin, out var s)) Icons[skin] = s = PaintSkinIcon(skin);
+            return s;
+        }
+    }
+
+    /// <summary>A hat's icon for the grid, painted once per run.</summary>
+    public static Sprite HatIcon(int n)
+    {
+        lock (HatIcons)
+        {
+            if (!HatIcons.TryGetValue(n, out var s)) HatIcons[n] = s = PaintHatIcon(n);
+            return s;
+        }
+    }
+
+    /// <summary>Paints every skin's and hat's icon; safe on the warm-up thread.</summary>
+    public static void PaintIcons()
+    {
+        for (int i = 0; i < WeaponsPalette.Skins.Length; i++) SkinIcon(i);
+        for (int i = 0; i < HatNames.Length; i++) HatIcon(i);
+    }
+
+    private static Sprite PaintSkinIcon(int skin)
+    {
         var colour = WeaponsPalette.Skins[skin % WeaponsPalette.Skins.Length];
-        s = Sprite.Draw("skin" + skin, 96, 96, c =>
+        return Sprite.Draw("skin" + skin, 96, 96, c =>
         {
             c.Clear(new Color(0, 0, 0, 0));
             c.FillRoundedRect(18, 14, 60, 72, 28, Palette.Outline);
@@ -244,8 +269,6 @@ public static class WeaponModels
             c.FillRoundedRect(26, 76, 16, 12, 5, colour.Darker(0.2f));
             c.FillRoundedRect(54, 76, 16, 12, 5, colour.Darker(0.2f));
         });
-        Icons[skin] = s;
-        return s;
     }
 
     // ---- hats ----
@@ -316,12 +339,10 @@ public static class WeaponModels
 
     private static readonly Dictionary<int, Sprite> HatIcons = new();
 
-    /// <summary>A hat's icon for the grid.</summary>
-    public static Sprite HatIcon(int n)
+    private static Sprite PaintHatIcon(int n)
     {
-        if (HatIcons.TryGetValue(n, out var s)) return s;
         var ink = Palette.Outline;
-        s = Sprite.Draw("hat" + n, 96, 96, c =>
+        return Sprite.Draw("hat" + n, 96, 96, c =>
         {
             c.Clear(new Color(0, 0, 0, 0));
             // A grey head under every hat, so each reads as worn.
@@ -368,8 +389,6 @@ public static class WeaponModels
                     break;
             }
         });
-        HatIcons[n] = s;
-        return s;
     }
 
     // ---- weapons ----

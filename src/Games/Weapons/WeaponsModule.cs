@@ -14,6 +14,12 @@ public sealed class WeaponsModule : IArcadeGameModule
 
     public void RegisterScenes(SceneManager scenes) => WeaponsScenes.RegisterScenes(scenes);
 
+    public void Warm()
+    {
+        WeaponModels.PaintIcons();
+        WeaponsScenes.PrepareSounds();
+    }
+
     public IReadOnlyList<VideoReward> VideoRewards { get; } = [];
 
     public IReadOnlyList<BackRoute> BackRoutes { get; } = [];

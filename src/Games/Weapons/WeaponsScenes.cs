@@ -107,6 +107,13 @@ public static class WeaponsScenes
     }
 
     /// <summary>The steps loop: a quick patter of soft ticks.</summary>
+    /// <summary>Synthesises every clip the scenes play, once per run; safe on the warm-up thread.</summary>
+    public static void PrepareSounds()
+    {
+        WeaponsSound.Prepare();
+        _ = Steps;
+    }
+
     private static AudioClip Steps => SoundBank.Contains(StepsLoop) ? SoundBank.Get(StepsLoop)! : SoundBank.Add(Music.Render(StepsLoop, 300f, new MusicTrack(Wave.Noise, "C5 . G4 .", 0.05f, 0.12f)));
     private const string StepsLoop = "s_steps.loop";
 

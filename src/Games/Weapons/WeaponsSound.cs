@@ -33,31 +33,37 @@ public static class WeaponsSound
     /// <summary>Defines every clip (once per run).</summary>
     public static void Prepare()
     {
-        if (SoundBank.Contains(Click)) return;
-        SoundBank.Define(GetSword, SoundPresets.Laser with { StartFrequency = 600f, EndFrequency = 1800f, Volume = 0.3f });
-        SoundBank.Define(GunReload, SoundPresets.Click with { Wave = Wave.Noise, Sustain = 0.03f, Decay = 0.08f, ArpeggioFactor = 0.6f, ArpeggioTime = 0.07f, Volume = 0.45f });
-        SoundBank.Define(Flame, SoundPresets.Whoosh with { Sustain = 0.25f, StartFrequency = 250f, EndFrequency = 500f, Volume = 0.4f });
-        SoundBank.Define(Chainsaw, new SoundParams { Wave = Wave.Sawtooth, Sustain = 0.3f, Decay = 0.1f, StartFrequency = 110f, EndFrequency = 140f, VibratoDepth = 0.3f, VibratoSpeed = 30f, Volume = 0.35f });
-        SoundBank.Define(Shotgun, SoundPresets.Explosion with { Sustain = 0.05f, Decay = 0.3f, StartFrequency = 900f, Volume = 0.55f });
-        SoundBank.Define(SpeedUp, SoundPresets.PowerUp);
-        SoundBank.Define(Other, SoundPresets.Coin with { StartFrequency = 700f, EndFrequency = 700f });
-        SoundBank.Define(ShieldUp, SoundPresets.PowerUp with { Wave = Wave.Sine, StartFrequency = 200f, EndFrequency = 800f, VibratoDepth = 0.2f });
-        SoundBank.Define(StepsName, new SoundParams { Wave = Wave.Noise, Sustain = 0.02f, Decay = 0.06f, StartFrequency = 500f, EndFrequency = 300f, Volume = 0.15f });
-        SoundBank.Define(Slide, SoundPresets.Whoosh);
-        SoundBank.Define(KickHit, SoundPresets.Hit);
-        SoundBank.Define(Kill, SoundPresets.Slap with { Volume = 0.6f });
-        SoundBank.Define(Death, SoundPresets.Lose);
-        SoundBank.Define(Timer, SoundPresets.Blip with { Volume = 0.35f, ArpeggioFactor = 1.5f, ArpeggioTime = 0.1f });
-        SoundBank.Define(StartPlaying, SoundPresets.Win with { Volume = 0.4f });
-        SoundBank.Define(CreatePlayer, SoundPresets.Pop with { Volume = 0.25f });
-        SoundBank.Define(Victory, SoundPresets.Win with { Sustain = 0.5f, ArpeggioTime = 0.12f });
-        SoundBank.Define(Click, SoundPresets.Click);
-        SoundBank.Define(RewardWindow, SoundPresets.Coin with { ArpeggioFactor = 1.33f });
-        SoundBank.Define(StartClip, SoundPresets.PowerUp with { Wave = Wave.Square, Duty = 0.3f, Volume = 0.35f });
-        SoundBank.Define(KnifeSwing, SoundPresets.Laser with { StartFrequency = 2200f, EndFrequency = 600f, Volume = 0.3f });
-        for (int i = 0; i < Voices.Length; i++)
-            SoundBank.Define(Voices[i], new SoundParams { Wave = Wave.Square, Duty = 0.25f, Sustain = 0.12f, Decay = 0.12f, StartFrequency = 260f + i * 40f, EndFrequency = 340f + i * 55f, VibratoDepth = 0.1f, VibratoSpeed = 9f, Volume = 0.2f });
+        // Locked, so a scene opened while the warm-up defines them waits for every clip.
+        lock (PrepareGate)
+        {
+            if (SoundBank.Contains(Click)) return;
+            SoundBank.Define(GetSword, SoundPresets.Laser with { StartFrequency = 600f, EndFrequency = 1800f, Volume = 0.3f });
+            SoundBank.Define(GunReload, SoundPresets.Click with { Wave = Wave.Noise, Sustain = 0.03f, Decay = 0.08f, ArpeggioFactor = 0.6f, ArpeggioTime = 0.07f, Volume = 0.45f });
+            SoundBank.Define(Flame, SoundPresets.Whoosh with { Sustain = 0.25f, StartFrequency = 250f, EndFrequency = 500f, Volume = 0.4f });
+            SoundBank.Define(Chainsaw, new SoundParams { Wave = Wave.Sawtooth, Sustain = 0.3f, Decay = 0.1f, StartFrequency = 110f, EndFrequency = 140f, VibratoDepth = 0.3f, VibratoSpeed = 30f, Volume = 0.35f });
+            SoundBank.Define(Shotgun, SoundPresets.Explosion with { Sustain = 0.05f, Decay = 0.3f, StartFrequency = 900f, Volume = 0.55f });
+            SoundBank.Define(SpeedUp, SoundPresets.PowerUp);
+            SoundBank.Define(Other, SoundPresets.Coin with { StartFrequency = 700f, EndFrequency = 700f });
+            SoundBank.Define(ShieldUp, SoundPresets.PowerUp with { Wave = Wave.Sine, StartFrequency = 200f, EndFrequency = 800f, VibratoDepth = 0.2f });
+            SoundBank.Define(StepsName, new SoundParams { Wave = Wave.Noise, Sustain = 0.02f, Decay = 0.06f, StartFrequency = 500f, EndFrequency = 300f, Volume = 0.15f });
+            SoundBank.Define(Slide, SoundPresets.Whoosh);
+            SoundBank.Define(KickHit, SoundPresets.Hit);
+            SoundBank.Define(Kill, SoundPresets.Slap with { Volume = 0.6f });
+            SoundBank.Define(Death, SoundPresets.Lose);
+            SoundBank.Define(Timer, SoundPresets.Blip with { Volume = 0.35f, ArpeggioFactor = 1.5f, ArpeggioTime = 0.1f });
+            SoundBank.Define(StartPlaying, SoundPresets.Win with { Volume = 0.4f });
+            SoundBank.Define(CreatePlayer, SoundPresets.Pop with { Volume = 0.25f });
+            SoundBank.Define(Victory, SoundPresets.Win with { Sustain = 0.5f, ArpeggioTime = 0.12f });
+            SoundBank.Define(Click, SoundPresets.Click);
+            SoundBank.Define(RewardWindow, SoundPresets.Coin with { ArpeggioFactor = 1.33f });
+            SoundBank.Define(StartClip, SoundPresets.PowerUp with { Wave = Wave.Square, Duty = 0.3f, Volume = 0.35f });
+            SoundBank.Define(KnifeSwing, SoundPresets.Laser with { StartFrequency = 2200f, EndFrequency = 600f, Volume = 0.3f });
+            for (int i = 0; i < Voices.Length; i++)
+                SoundBank.Define(Voices[i], new SoundParams { Wave = Wave.Square, Duty = 0.25f, Sustain = 0.12f, Decay = 0.12f, StartFrequency = 260f + i * 40f, EndFrequency = 340f + i * 55f, VibratoDepth = 0.1f, VibratoSpeed = 9f, Volume = 0.2f });
+        }
     }
+
+    private static readonly object PrepareGate = new();
 
     /// <summary>Plays a clip; a click right after another (a button's press, then its handler) sounds once.</summary>
     public static void Play(string clip)

@@ -79,14 +79,15 @@ public static class ArcadeModules
         Warmup.StartOnce(modules.Select(m => (Action)m.Warm), code);
     }
 
-    /// <summary>The assembly and, depth first, the ones it references that are the arcade's or its physics libraries'.</summary>
+    /// <summary>The assembly and, depth first, the ones it references that are the arcade's, its physics libraries' or the window library's.</summary>
     private static void AddWithOwnReferences(System.Reflection.Assembly a, List<System.Reflection.Assembly> into)
     {
         if (into.Contains(a)) return;
         foreach (var r in a.GetReferencedAssemblies())
         {
             string n = r.Name ?? "";
-            if (!n.StartsWith("Arcade", StringComparison.Ordinal) && !n.StartsWith("Jitter", StringComparison.Ordinal) && !n.StartsWith("Aether", StringComparison.Ordinal)) continue;
+            if (!n.StartsWith("Arcade", StringComparison.Ordinal) && !n.StartsWith("Jitter", StringComparison.Ordinal) && !n.StartsWith("Aether", StringComparison.Ordinal)
+                && !n.StartsWith("Raylib", StringComparison.Ordinal)) continue;
             try { AddWithOwnReferences(System.Reflection.Assembly.Load(r), into); }
             catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException) { }
         }

@@ -195,4 +195,36 @@ public sealed class NavigationTests : IDisposable
         Assert.InRange(agent.Transform.Position.X, 4.9f, 5.05f);
         Assert.Empty(_game.Errors);
     }
+
+    [Fact]
+    public void A_rectangular_floor_walks_the_same_as_the_same_outline_taken_the_general_way()
+    {
+        // Four corners take the rectangle's quick cell test; a fifth point on a side takes the general one.
+        (int Polygons, Vector3[] Samples) Walk(Vector2[] outline)
+        {
+            _game.Register("Outline" + outline.Length, () =>
+            {
+                var floor = new GameObject("Floor");
+                floor.Transform.Position = new Vector3(3f, 0f, -2f);
+                floor.AddComponent<NavMeshSurface>().SetOutline(outline);
+            });
+            _game.Load("Outline" + outline.Length);
+            var samples = new[] { new Vector3(3f, 0f, -2f), new Vector3(12.9f, 0f, 4f), new Vector3(-20f, 0f, -2f), new Vector3(3f, 0f, 9.6f) }
+                .Select(p => NavMesh.SamplePosition(p, out var hit, 30f) ? hit.Position : new Vector3(float.NaN))
+                .ToArray();
+            return (Runtime.Current.GetSystem<NavigationSystem>().PolygonCount, samples);
+        }
+        var box = Walk([new(-10f, -7f), new(10f, -7f), new(10f, 7f), new(-10f, 7f)]);
+        var general = Walk([new(-10f, -7f), new(0f, -7f), new(10f, -7f), new(10f, 7f), new(-10f, 7f)]);
+        Assert.Equal(general.Polygons, box.Polygons);
+        Assert.Equal(general.Samples, box.Samples);
+        // And the walkable edge keeps the agent's radius clear of the sides (0.5 inside the 10 x 7 half-size).
+        Assert.Equal(new Vector3(3f + 9.5f, 0f, 4f), box.Samples[1], new Vector3Comparer(0.13f));
+    }
+}
+
+internal sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
+{
+    public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+    public int GetHashCode(Vector3 v) => 0;
 }

@@ -110,6 +110,7 @@ public sealed class AudioClip
         Name = name;
         Samples = samples;
         SampleRate = sampleRate;
+        PaintLog.NoteSound(name);
     }
 
     public string Name { get; }

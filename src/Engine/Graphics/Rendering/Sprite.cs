@@ -25,6 +25,7 @@ public sealed class Sprite : IDisposable
         Pixels = pixels;
         PixelsPerUnit = pixelsPerUnit > 0 ? pixelsPerUnit : 100f;
         Pivot = pivot;
+        PaintLog.Note(name, width * height);
         lock (Live)
         {
             Id = ++_nextId;
@@ -80,7 +81,15 @@ public sealed class Sprite : IDisposable
         MarkChanged();
     }
 
-    public void MarkChanged() => Version++;
+    /// <summary>Tells the window the pixels changed (they were painted over), so it uploads them again.</summary>
+    public void MarkChanged() => MarkChanged(Width * Height);
+
+    /// <summary>As <see cref="MarkChanged()"/>, after painting only <paramref name="pixelsPainted"/> of the pixels (a glyph into an atlas page).</summary>
+    internal void MarkChanged(long pixelsPainted)
+    {
+        Version++;
+        PaintLog.Note(Name, pixelsPainted);
+    }
 
     /// <summary>The live sprite with this id, or null.</summary>
     public static Sprite? FromId(uint id)
@@ -108,4 +117,67 @@ public sealed class Sprite : IDisposable
     }
 
     public override string ToString() => $"Sprite '{Name}' {Width}x{Height}";
+}
+
+/// <summary>
+/// The pictures painted in code on one thread while the log is open: every sprite made (<see cref="Sprite.Draw"/>,
+/// <see cref="Sprite.FromPixels"/>, <see cref="Sprite.Blank"/>) and every repaint of one
+/// (<see cref="Sprite.Redraw"/>, <see cref="Sprite.MarkChanged"/>); and, apart, the sounds synthesised (every
+/// <see cref="Audio.AudioClip"/> made). Work on other threads (the warm-up's) is not counted, and with no
+/// log open a paint costs one thread-static read.
+/// </summary>
+/// <example><code>
+/// using var paints = PaintLog.Begin();
+/// scenes.LoadNow("Level");
+/// Console.WriteLine($"{paints.Count} pictures, {paints.Pixels} pixels");
+/// </code></example>
+public sealed class PaintLog : IDisposable
+{
+    [ThreadStatic] private static PaintLog? _open;
+    private readonly PaintLog? _outer;
+    private readonly List<string> _names = new();
+    private readonly List<string> _sounds = new();
+    private bool _closed;
+
+    private PaintLog(PaintLog? outer) => _outer = outer;
+
+    /// <summary>Opens a log on the calling thread; logs nest, and an outer one counts what inner ones do.</summary>
+    public static PaintLog Begin() => _open = new PaintLog(_open);
+
+    /// <summary>How many pictures were painted or repainted.</summary>
+    public int Count => _names.Count;
+
+    /// <summary>The pixels of those pictures, together.</summary>
+    public long Pixels { get; private set; }
+
+    /// <summary>The sprite names painted, in order (a name repainted shows each time).</summary>
+    public IReadOnlyList<string> Names => _names;
+
+    /// <summary>The names of the sounds synthesised, in order.</summary>
+    public IReadOnlyList<string> Sounds => _sounds;
+
+    internal static void NoteSound(string name)
+    {
+        for (var log = _open; log is not null; log = log._outer)
+            if (!log._closed) log._sounds.Add(name);
+    }
+
+    internal static void Note(string name, long pixels)
+    {
+        for (var log = _open; log is not null; log = log._outer)
+        {
+            if (log._closed) continue;
+            log._names.Add(name);
+            log.Pixels += pixels;
+        }
+    }
+
+    /// <summary>Stops counting; the figures stay readable.</summary>
+    public void Dispose()
+    {
+        if (_closed) return;
+        _closed = true;
+        // Logs close innermost first; one closed out of order stays in the chain, skipped, until those inside it close.
+        while (_open is { _closed: true }) _open = _open._outer;
+    }
 }

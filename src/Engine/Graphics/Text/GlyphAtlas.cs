@@ -69,7 +69,7 @@ public sealed class GlyphAtlas : IGlyphSource
                     dst[o++] = src[row * w + col];
                 }
             }
-            page.MarkChanged();
+            page.MarkChanged(w * h);
             float inv = 1f / size;
             return new GlyphImage(page.Id, x * inv, y * inv, (x + w) * inv, (y + h) * inv, info[0].OffsetX, info[0].OffsetY, w, h, ppem);
         }

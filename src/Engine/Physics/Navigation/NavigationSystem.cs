@@ -110,13 +110,18 @@ public sealed class NavigationSystem : EngineSystem
         float radius = float.IsFinite(AgentRadius) ? MathF.Max(0f, AgentRadius) : 0.5f;
 
         var walk = new bool[nx * nz];
+        // Most floors are axis-aligned rectangles: a cell centre's distance to the outline is then its
+        // distance to the nearest side, which spares the general test on every one of a big floor's cells.
+        bool box = IsAxisAlignedBox(outline, minX, minZ, maxX, maxZ);
         for (int z = 0; z < nz; z++)
         {
             float cz = minZ + (z + 0.5f) * cell;
             for (int x = 0; x < nx; x++)
             {
                 var c = new Vector2(minX + (x + 0.5f) * cell, cz);
-                walk[z * nx + x] = NavGeometry.PointInPolygon(outline, c) && (radius <= 0 || NavGeometry.DistanceToEdges(outline, c) >= radius);
+                walk[z * nx + x] = box
+                    ? c.X > minX && c.X < maxX && cz > minZ && cz < maxZ && (radius <= 0 || MathF.Min(MathF.Min(c.X - minX, maxX - c.X), MathF.Min(cz - minZ, maxZ - cz)) >= radius)
+                    : NavGeometry.PointInPolygon(outline, c) && (radius <= 0 || ClearOfEdges(outline, c, radius));
             }
         }
 
@@ -150,6 +155,38 @@ public sealed class NavigationSystem : EngineSystem
                 rects.Add((minX + x * cell, minZ + z * cell, minX + (x + w) * cell, minZ + (z + h) * cell, y));
             }
         }
+    }
+
+    /// <summary>
+    /// Whether <paramref name="p"/> is at least <paramref name="radius"/> from every edge of the outline (its
+    /// distance to the edges is at least the radius), measuring only the edges whose box, grown by the
+    /// radius, holds the point: a point outside it is farther than the radius from that edge.
+    /// </summary>
+    private static bool ClearOfEdges(Vector2[] outline, Vector2 p, float radius)
+    {
+        for (int i = 0, j = outline.Length - 1; i < outline.Length; j = i++)
+        {
+            Vector2 a = outline[j], b = outline[i];
+            if (p.X < MathF.Min(a.X, b.X) - radius || p.X > MathF.Max(a.X, b.X) + radius
+                || p.Y < MathF.Min(a.Y, b.Y) - radius || p.Y > MathF.Max(a.Y, b.Y) + radius) continue;
+            if (NavGeometry.DistanceToSegment(p, a, b) < radius) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Whether the outline is the rectangle of its bounds: its four corners in order round it.</summary>
+    private static bool IsAxisAlignedBox(Vector2[] outline, float minX, float minZ, float maxX, float maxZ)
+    {
+        if (outline.Length != 4 || !(minX < maxX && minZ < maxZ)) return false;
+        int corners = 0;
+        for (int i = 0; i < 4; i++)
+        {
+            Vector2 p = outline[i], next = outline[(i + 1) % 4];
+            if ((p.X != minX && p.X != maxX) || (p.Y != minZ && p.Y != maxZ)) return false;
+            if (p.X != next.X && p.Y != next.Y) return false; // a diagonal: the corners are crossed, not a rectangle
+            corners |= 1 << ((p.X == maxX ? 1 : 0) + (p.Y == maxZ ? 2 : 0));
+        }
+        return corners == 0b1111;
     }
 
     private static bool RowFree(bool[] walk, bool[] used, int nx, int z, int x, int w)
