@@ -35,14 +35,12 @@ public static class SnakeSound
         SoundBank.GetOrDefine(OverClip, SoundPresets.Win);
     }
 
-    /// <summary>The menu's music loop, made once.</summary>
-    public static AudioClip Music()
-    {
-        if (SoundBank.Get(Theme) is { } theme) return theme;
-        return SoundBank.Add(Engine.Graphics.Audio.Music.Render(Theme, 118f,
-            new MusicTrack(Wave.Square, "E5 . G5 A5 . G5 E5 D5 C5 . D5 E5 . G5 E5 . A5 . C6 A5 . G5 E5 G5 D5 . E5 D5 C5 . D5 .", 0.1f, 0.25f),
-            new MusicTrack(Wave.Triangle, "C3 - G2 - A2 - E2 - F2 - C3 - G2 - G2 - C3 - G2 - A2 - E2 - F2 - G2 - C3 - C3 -", 0.28f)));
-    }
+    /// <summary>The menu's music loop, made once (by the warm-up or the first menu, whichever comes first).</summary>
+    public static AudioClip Music() => ThemeClip.Value;
+
+    private static readonly Lazy<AudioClip> ThemeClip = new(() => SoundBank.Add(Engine.Graphics.Audio.Music.Render(Theme, 118f,
+        new MusicTrack(Wave.Square, "E5 . G5 A5 . G5 E5 D5 C5 . D5 E5 . G5 E5 . A5 . C6 A5 . G5 E5 G5 D5 . E5 D5 C5 . D5 .", 0.1f, 0.25f),
+        new MusicTrack(Wave.Triangle, "C3 - G2 - A2 - E2 - F2 - C3 - G2 - G2 - C3 - G2 - A2 - E2 - F2 - G2 - C3 - C3 -", 0.28f))));
 
     private static void Play(string clip, float volume = 1f, float pitch = 1f)
     {
