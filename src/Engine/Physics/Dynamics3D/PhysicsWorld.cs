@@ -19,6 +19,8 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
     private const float ContactOffset = 0.01f;
     /// <summary>Contact pairs made with the world: arenas with a few hundred pieces in touch make no new ones as they play.</summary>
     private const int ReservedPairs = 256;
+    /// <summary>Bodies the solver's sets have room for from the start.</summary>
+    private const int ReservedBodies = 256;
 
     private readonly Jitter2.World _world;
     private readonly List<Rigidbody> _bodies = new(256);
@@ -53,12 +55,32 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
             BroadPhaseFilter = this,
         };
         _contacts.Reserve(ReservedPairs);
+        ReserveInSolver();
         _stillTouching = StillTouching;
         _resting = p => Resting(p.A) && Resting(p.B);
         _leftTheWorld = p => p.A.IndexInWorld < 0 || p.B.IndexInWorld < 0;
         _rayPre = proxy => proxy is RigidBodyShape s && _byShape.TryGetValue(s.ShapeId, out var c) && Accepts(c, _rayMask, _rayTriggers);
         // A ray that starts inside a collider does not report that collider.
         _rayPost = result => result.Normal.LengthSquared() > 0f;
+    }
+
+    /// <summary>
+    /// Grows the solver's own sets of bodies, islands and contacts to a busy arena's size now, with bodies and
+    /// contacts made and taken away again, so that bodies meeting in play find room there.
+    /// </summary>
+    private void ReserveInSolver()
+    {
+        var bodies = new JBody[ReservedBodies];
+        for (int i = 0; i < bodies.Length; i++) bodies[i] = _world.CreateRigidBody();
+        var arbiters = new Arbiter[ReservedPairs];
+        for (int i = 0; i < arbiters.Length; i++)
+        {
+            var a = bodies[i % bodies.Length];
+            var b = bodies[(i + 1) % bodies.Length];
+            _world.GetOrCreateArbiter((ulong)i + 1, (ulong)i + 2, a, b, out arbiters[i]);
+        }
+        for (int i = 0; i < arbiters.Length; i++) _world.Remove(arbiters[i]);
+        for (int i = 0; i < bodies.Length; i++) _world.Remove(bodies[i]);
     }
 
     public override int Order => -100;
