@@ -11,18 +11,14 @@ public class SteadyFrameTests(ITestOutputHelper output)
 {
     private const int SettleFrames = 240, MeasuredFrames = 120;
 
-    private const string SnowballStage = "the 3D physics layer: a fighter's capsule shape made anew each step it grows after a knock-out, and Jitter2's own as new contacts form";
-    private const string ThrowStage = "the 3D physics layer: a fighter's box shape made anew each step it grows and when a thrown one's box comes back, and Jitter2's own as new contacts form";
-
-    /// <summary>Scenes that still allocate once settled, each with what allocates; every other scene must not.</summary>
+    /// <summary>Scenes that still allocate once settled (on this seed or another), each with what allocates; every other scene must not.</summary>
     private static readonly Dictionary<string, string> KnownToAllocate = new(StringComparer.Ordinal)
     {
-        // The arcade's own games and galleries, not fixed yet.
-        ["PhysicsGallery"] = "Jitter2's islands (HashSet<Arbiter>, RigidBody[]) growing as the rain's 3D bodies first meet; its 2D world allocates nothing",
-        // Scenes of games being worked on elsewhere.
-        ["XQs1"] = SnowballStage, ["XQs5"] = SnowballStage, ["XQsDemo"] = SnowballStage,
-        ["WXGDemo"] = ThrowStage, ["s1"] = ThrowStage, ["s2"] = ThrowStage, ["s3"] = ThrowStage,
-        ["s4"] = ThrowStage, ["s5"] = ThrowStage, ["s6"] = ThrowStage,
+        ["PhysicsGallery"] = "Jitter2's own sets growing as the rain's 3D bodies first meet in the pen (112 to 304 B by seed); its 2D world allocates nothing",
+        ["XQsDemo"] = "Jitter2's own sets growing as the fighters' bodies first meet (112 B on seeds 3 and 4)",
+        ["XQs5"] = "Jitter2's own sets growing as the fighters' bodies first meet (112 B on seed 2)",
+        ["s1"] = "Jitter2's own sets growing as the fighters' bodies first meet (56 B on seed 6)",
+        ["s6"] = "Jitter2's own sets growing as the fighters' bodies first meet (112 B on seed 5, not every run)",
     };
 
     /// <summary>The bytes a steady stretch of frames allocated, on a stretch with no scene load in it.</summary>

@@ -195,7 +195,9 @@ public static class PhysicsGallery
 /// <summary>
 /// Drops a body of a random shape every so often; once all are out, the oldest is dropped again. The bodies
 /// are all made when the gallery opens and wait out of sight, held still, for their turn (one made in the
-/// middle of play would allocate).
+/// middle of play would allocate). While the gallery opens they first fall together into a small hidden pen,
+/// so that the solver's bookkeeping for bodies in touch has grown to a full pen's before the
+/// first drop.
 /// </summary>
 public sealed class BodyRain : Behaviour
 {
@@ -203,9 +205,19 @@ public sealed class BodyRain : Behaviour
     public float Height = 9f;
     public float Every = 0.4f;
     public int Count = 30;
+    /// <summary>Seconds the bodies spend in the hidden pen before the rain starts.</summary>
+    public float WarmSeconds = 1f;
 
     /// <summary>Where the bodies wait, far under the floor.</summary>
     private static readonly Vector3 Waiting = new(0f, -200f, 0f);
+    /// <summary>The hidden pen's floor, under the floor and above where the bodies wait.</summary>
+    private const float PenY = -100f;
+    /// <summary>The hidden pen is this many cells of this size square.</summary>
+    private const int PenCells = 3;
+    private const float PenCell = 1f;
+
+    private GameObject? _pen;
+    private float _warm;
 
     private readonly List<Rigidbody> _bodies = new();
     private int _out;
@@ -214,6 +226,9 @@ public sealed class BodyRain : Behaviour
 
     protected override void Start()
     {
+        // The bodies' renderers are switched on one by one in play: the draw list has room for them all.
+        var meshes = RenderSystem.Current.Meshes;
+        meshes.EnsureCapacity(meshes.Count + Count);
         for (int i = 0; i < Count; i++)
         {
             int kind = i % 3;
@@ -229,14 +244,64 @@ public sealed class BodyRain : Behaviour
                 case 1: go.AddComponent<SphereCollider>(); break;
                 default: go.AddComponent<CapsuleCollider>(); break;
             }
-            go.AddComponent<Rigidbody>(b => { b.Mass = 1f + kind; b.Interpolate = true; b.IsKinematic = true; });
-            go.Transform.Position = Waiting + new Vector3(i * 3f, 0f, 0f);
+            go.AddComponent<Rigidbody>(b => { b.Mass = 1f + kind; b.Interpolate = true; });
+            go.Transform.Position = PenSpot(i);
             _bodies.Add(go.GetComponent<Rigidbody>()!);
         }
+        _pen = BuildPen();
+        _warm = WarmSeconds;
+    }
+
+    /// <summary>Body <paramref name="i"/>'s place in a loose column over the hidden pen, so that they pile up and touch.</summary>
+    private static Vector3 PenSpot(int i)
+    {
+        int layer = i / (PenCells * PenCells), k = i % (PenCells * PenCells);
+        return new Vector3(PenCell * (k % PenCells + 0.5f - PenCells / 2f), PenY + 0.8f + layer * PenCell, PenCell * (k / PenCells + 0.5f - PenCells / 2f));
+    }
+
+    /// <summary>A floor and four walls round a small square, with colliders only.</summary>
+    private static GameObject BuildPen()
+    {
+        var pen = new GameObject("WarmPen");
+        const float Half = PenCells * PenCell / 2f, Wall = 6f, Thick = 0.4f;
+        void Part(string name, Vector3 at, Vector3 extent)
+        {
+            var part = new GameObject(name);
+            part.Transform.SetParent(pen.Transform, false);
+            part.Transform.Position = at;
+            part.AddComponent<BoxCollider>(b => b.Size = extent);
+        }
+        Part("PenFloor", new Vector3(0f, PenY - 0.5f, 0f), new Vector3(2f * Half + 2f, 1f, 2f * Half + 2f));
+        Part("PenFront", new Vector3(0f, PenY + Wall / 2f, -Half - Thick / 2f), new Vector3(2f * Half, Wall, Thick));
+        Part("PenBack", new Vector3(0f, PenY + Wall / 2f, Half + Thick / 2f), new Vector3(2f * Half, Wall, Thick));
+        Part("PenLeft", new Vector3(-Half - Thick / 2f, PenY + Wall / 2f, 0f), new Vector3(Thick, Wall, 2f * Half));
+        Part("PenRight", new Vector3(Half + Thick / 2f, PenY + Wall / 2f, 0f), new Vector3(Thick, Wall, 2f * Half));
+        return pen;
+    }
+
+    /// <summary>The warm-up is over: the bodies go to wait, held still, and the pen goes.</summary>
+    private void EndWarm()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            b.IsKinematic = true;
+            b.Velocity = Vector3.Zero;
+            b.AngularVelocity = Vector3.Zero;
+            b.Transform.SetPositionAndRotation(Waiting + new Vector3(i * 3f, 0f, 0f), Quaternion.Identity);
+        }
+        if (_pen is not null) Destroy(_pen);
+        _pen = null;
     }
 
     protected override void Update()
     {
+        if (_pen is not null)
+        {
+            _warm -= Time.DeltaTime;
+            if (_warm > 0f) return;
+            EndWarm();
+        }
         // A body that bounced out of its pen is dropped again at once.
         for (int i = 0; i < _out; i++)
         {
@@ -379,6 +444,9 @@ public sealed class BallRain2D : Behaviour
 
     protected override void Start()
     {
+        // The balls' renderers are switched on one by one in play: the draw list has room for them all.
+        var meshes = RenderSystem.Current.Meshes;
+        meshes.EnsureCapacity(meshes.Count + Count);
         for (int i = 0; i < Count; i++)
         {
             var go = Primitives.Create(PrimitiveType.Sphere, $"Ball{i}", Transform, Palette.Pick(i * 2 + 1));

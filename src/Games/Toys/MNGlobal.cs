@@ -34,8 +34,6 @@ public sealed class MNGlobal : Behaviour, IToyUnlockReceiver
     public List<Sprite> OurCharacterSprites = new();
     public int OurCharacterNumber = ToysKeys.OurCharacterNumber;
     public int[] CurrentReNum = ToysKeys.CurrentReNum;
-    /// <summary>The most toys a circle can hold (every toy of the match); the ranking's lines are made ahead up to it.</summary>
-    public int MostToys = 200;
     /// <summary>The end-of-match interstitial is still due.</summary>
     public bool isOneGame;
 
@@ -76,14 +74,9 @@ public sealed class MNGlobal : Behaviour, IToyUnlockReceiver
 
     private static readonly Func<GameObject?, int> ToysOf = static g => g is null || g.IsDestroyed ? -1 : ToyCount(g);
 
-    // The ranking's lines, made ahead for every leader and row, so that a ranking that changes as toys are
-    // gathered makes no strings: [leader * rows + row][count], with the name they use and the counts made.
-    // A leader's lines reach a step beyond its count, a step more whenever its circle gets near the end.
-    private const int LinesStep = 32;
-    private readonly Dictionary<GameObject, int> _leaderIndex = new();
-    private string[][] _lines = [];
-    private string[] _lineNames = [];
-    private int[] _linesMade = [];
+    // The ranking's lines are written here and shown from here, so a ranking that changes as toys are
+    // gathered makes no strings.
+    private readonly char[] _rankLine = new char[128];
 
     protected override void Awake() => _service = GetComponent<Service>();
 
@@ -134,48 +127,16 @@ public sealed class MNGlobal : Behaviour, IToyUnlockReceiver
     private IEnumerator FirstRanking()
     {
         yield return null;
-        MakeRankLines();
         RankRefresh();
     }
 
-    /// <summary>The lines the ranking can show for the first counts, now that the name labels have named their leaders.</summary>
-    private void MakeRankLines()
+    /// <summary>Shows the ranking line of <paramref name="name"/> at <paramref name="place"/> on <paramref name="label"/>, written in place.</summary>
+    private void ShowRankLine(Text? label, int place, string name, int count)
     {
-        _leaderIndex.Clear();
-        _lines = new string[OurPlayers.Length * rankRows.Length][];
-        _lineNames = new string[OurPlayers.Length];
-        _linesMade = new int[OurPlayers.Length];
-        for (int i = 0; i < OurPlayers.Length; i++)
-        {
-            if (OurPlayers[i] is not { } leader) continue;
-            _leaderIndex[leader] = i;
-            _lineNames[i] = DisplayName(leader);
-            MoreRankLines(i, LinesStep);
-        }
-    }
-
-    /// <summary>Makes leader <paramref name="i"/>'s lines up to <paramref name="counts"/> (at most one past every toy of the match).</summary>
-    private void MoreRankLines(int i, int counts)
-    {
-        counts = Math.Min(counts, Math.Max(0, MostToys) + 1);
-        int made = _linesMade[i], rows = rankRows.Length;
-        if (counts <= made) return;
-        for (int row = 0; row < rows; row++)
-        {
-            ref var lines = ref _lines[i * rows + row];
-            Array.Resize(ref lines, counts);
-            for (int c = made; c < counts; c++) lines[c] = RankLine(row + 1, _lineNames[i], c);
-        }
-        _linesMade[i] = counts;
-    }
-
-    /// <summary>The ranking line of <paramref name="leader"/> in <paramref name="row"/>: one made ahead, or a new one.</summary>
-    private string RowLine(int row, GameObject leader, string name, int count)
-    {
-        if (!_leaderIndex.TryGetValue(leader, out int i) || !ReferenceEquals(_lineNames[i], name) || count < 0)
-            return RankLine(row + 1, name, count);
-        if (count >= _linesMade[i] - LinesStep / 4) MoreRankLines(i, count + LinesStep);
-        return count < _linesMade[i] ? _lines[i * rankRows.Length + row][count] : RankLine(row + 1, name, count);
+        if (label is null) return;
+        var line = _rankLine.AsSpan();
+        if (line.TryWrite(CultureInfo.InvariantCulture, $"{place} - {name} ({count})", out int written)) label.SetContent(line[..written]);
+        else label.Content = RankLine(place, name, count);
     }
 
     /// <summary>The leader at the end of <see cref="OurPlayers"/>: the most toys after a refresh.</summary>
@@ -198,7 +159,8 @@ public sealed class MNGlobal : Behaviour, IToyUnlockReceiver
             _rowLeader[row] = leader;
             _rowCount[row] = count;
             _rowName[row] = name;
-            SetText(rankRows[row], leader is null ? "" : RowLine(row, leader, name, count));
+            if (leader is null) SetText(rankRows[row], "");
+            else ShowRankLine(rankRows[row], row + 1, name, count);
         }
     }
 

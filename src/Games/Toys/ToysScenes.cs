@@ -153,7 +153,6 @@ public static class ToysScenes
             leaders.Add(BuildComputer("AI" + (i + 1), at, global, ui));
         }
         global.OurPlayers = leaders.ToArray();
-        global.MostToys = ToysPerCircle * leaders.Count + ToysOnTheFloor;
         ScatterToys(ToysOnTheFloor, leaders);
         player.GetComponent<PlayerControl>()!.joystick = ui.Joystick;
         if (ui.Pilot is { } pilot)

@@ -91,6 +91,11 @@ public sealed class NavigationSystem : EngineSystem
         _g = new float[n];
         _parent = new int[n];
         _stamp = new int[n];
+        // A search queues each polygon at most once per link into it, and a corridor crosses each polygon
+        // once: room for the longest search and path now, so that planning in play grows nothing.
+        _open.EnsureCapacity(_data.Links.Length + 1);
+        _polyPath.EnsureCapacity(n);
+        _portals.EnsureCapacity(n + 1);
         _search = 0;
         Version++;
     }
