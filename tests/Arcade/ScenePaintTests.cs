@@ -5,10 +5,9 @@ using Xunit.Abstractions;
 namespace Arcade.Tests;
 
 /// <summary>
-/// Opening a scene paints no pictures (and synthesises no sounds) on the thread that draws its first frame,
-/// beyond what the run keeps: after the games' warm-up (as the loading screen runs it), a scene loaded a
-/// second time must paint nothing at all, so whatever its first load painted was kept, not painted again
-/// for each load.
+/// Opening a scene paints no pictures (and synthesises no sounds) on the thread that draws its first frame:
+/// after the run's warm-up (as the loading screen runs it), neither a scene's first load nor a second one
+/// paints anything there, so the games' pictures were all made ahead and kept.
 /// </summary>
 public class ScenePaintTests(ITestOutputHelper output)
 {
@@ -17,8 +16,14 @@ public class ScenePaintTests(ITestOutputHelper output)
     {
     };
 
+    /// <summary>Scenes whose first load paints what the run then keeps, each with why the warm-up leaves it to them.</summary>
+    private static readonly Dictionary<string, string> PaintsOnFirstLoad = new(StringComparer.Ordinal)
+    {
+        ["EngineGallery"] = "the developers' gallery of the engine's drawing kit, outside the games: its sample pictures are painted (and kept) as it opens",
+    };
+
     [Fact]
-    public void Every_scene_opens_painting_only_pictures_kept_for_the_run()
+    public void Every_scene_opens_without_painting_once_the_warm_up_has_run()
     {
         using var game = new HeadlessGame(seed: 3);
         game.Runtime.AutosaveSeconds = 0;
@@ -33,6 +38,8 @@ public class ScenePaintTests(ITestOutputHelper output)
             var first = Open(game, scene);
             var again = Open(game, scene);
             output.WriteLine($"{scene}: first load {first.Count} kept pictures ({first.Pixels} px) and {first.Sounds.Count} sounds, again {again.Count} and {again.Sounds.Count}");
+            if ((first.Count > 0 || first.Sounds.Count > 0) && !PaintsOnFirstLoad.ContainsKey(scene))
+                failures.Add($"{scene} paints {first.Count} on its first load ({string.Join(", ", first.Names.Distinct().Take(6))}) and synthesises {first.Sounds.Count} ({string.Join(", ", first.Sounds.Distinct().Take(6))})");
             if (again.Count > 0)
                 failures.Add($"{scene} paints {again.Count} again ({string.Join(", ", again.Names.Distinct().Take(6))})");
             if (again.Sounds.Count > 0)
@@ -66,12 +73,12 @@ public class ScenePaintTests(ITestOutputHelper output)
         Assert.Equal(3, outer.Count);
     }
 
-    /// <summary>Every game's warm-up, on a thread of its own as the loading screen starts it.</summary>
+    /// <summary>The run's warm-up jobs (the hub's and every game's), on a thread of their own as the loading screen starts them.</summary>
     private static void WarmAsTheLoadingScreenDoes()
     {
         var warm = new Thread(() =>
         {
-            foreach (var module in Hub.ArcadeModules.All) module.Warm();
+            foreach (var job in Hub.ArcadeModules.WarmJobs()) job();
         });
         warm.Start();
         warm.Join();

@@ -68,15 +68,22 @@ public static class ArcadeModules
     }
 
     /// <summary>
-    /// Starts the run's warm-up (once): every module's <see cref="IArcadeGameModule.Warm"/>, then the code
-    /// of the modules and of the arcade's own assemblies they stand on.
+    /// Starts the run's warm-up (once): the <see cref="WarmJobs"/>, then the code of the modules and of the
+    /// arcade's own assemblies they stand on.
     /// </summary>
     public static void StartWarmup()
     {
-        var modules = _modules;
         var code = new List<System.Reflection.Assembly>();
-        foreach (var m in modules) AddWithOwnReferences(m.GetType().Assembly, code);
-        Warmup.StartOnce(modules.Select(m => (Action)m.Warm), code);
+        foreach (var m in _modules) AddWithOwnReferences(m.GetType().Assembly, code);
+        Warmup.StartOnce(WarmJobs(), code);
+    }
+
+    /// <summary>What the warm-up makes ahead: the hub's menu music, then every module's <see cref="IArcadeGameModule.Warm"/>.</summary>
+    public static IReadOnlyList<Action> WarmJobs()
+    {
+        var jobs = new List<Action> { static () => _ = HubSounds.MenuMusic };
+        foreach (var m in _modules) jobs.Add(m.Warm);
+        return jobs;
     }
 
     /// <summary>The assembly and, depth first, the ones it references that are the arcade's, its physics libraries' or the window library's.</summary>
