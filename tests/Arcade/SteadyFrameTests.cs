@@ -11,14 +11,18 @@ public class SteadyFrameTests(ITestOutputHelper output)
 {
     private const int SettleFrames = 240, MeasuredFrames = 120;
 
-    /// <summary>Scenes that still allocate once settled (on this seed or another), each with what allocates; every other scene must not.</summary>
+    /// <summary>
+    /// Scenes that still allocate once settled on this seed or another, each with what allocates. Every other
+    /// scene must not. On some other seeds a few more matches (the snake and toy arenas, the throw demo) show
+    /// the same one-off growth of Jitter2's own lists as bodies first meet.
+    /// </summary>
     private static readonly Dictionary<string, string> KnownToAllocate = new(StringComparer.Ordinal)
     {
-        ["PhysicsGallery"] = "Jitter2's own sets growing as the rain's 3D bodies first meet in the pen (112 to 304 B by seed); its 2D world allocates nothing",
-        ["XQsDemo"] = "Jitter2's own sets growing as the fighters' bodies first meet (112 B on seeds 3 and 4)",
-        ["XQs5"] = "Jitter2's own sets growing as the fighters' bodies first meet (112 B on seed 2)",
-        ["s1"] = "Jitter2's own sets growing as the fighters' bodies first meet (56 B on seed 6)",
-        ["s6"] = "Jitter2's own sets growing as the fighters' bodies first meet (112 B on seed 5, not every run)",
+        ["PhysicsGallery"] = "Jitter2's own sets growing as the rain's 3D bodies first meet in the pen (a few hundred bytes); its 2D world allocates nothing",
+        ["XQsDemo"] = "Jitter2's own sets growing as the fighters' bodies first meet (about 100 B once)",
+        ["XQs5"] = "Jitter2's own sets growing as the fighters' bodies first meet (about 100 B once, on some seeds)",
+        ["s1"] = "Jitter2's own sets growing as the fighters' bodies first meet (about 50 B once, on some seeds)",
+        ["s6"] = "Jitter2's own sets growing as the fighters' bodies first meet (about 100 B once, on some seeds)",
     };
 
     /// <summary>The bytes a steady stretch of frames allocated, on a stretch with no scene load in it.</summary>

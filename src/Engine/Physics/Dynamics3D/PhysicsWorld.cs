@@ -21,10 +21,6 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
     private const int ReservedPairs = 256;
     /// <summary>Bodies the solver's sets have room for from the start.</summary>
     private const int ReservedBodies = 256;
-    /// <summary>Bodies in touch each new body has room for.</summary>
-    private const int BodyRoom = 12;
-    private readonly JBody[] _partners = new JBody[BodyRoom];
-    private readonly Arbiter[] _roomArbiters = new Arbiter[BodyRoom];
 
     private readonly Jitter2.World _world;
     private readonly List<Rigidbody> _bodies = new(256);
@@ -70,8 +66,7 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
 
     /// <summary>
     /// Grows the solver's own sets of bodies, islands and contacts to a busy arena's size now, with bodies and
-    /// contacts made and taken away again, so that bodies meeting in play find room there. A few bodies stay
-    /// (shapeless, weightless, touching nothing) as partners for <see cref="NewBody"/>.
+    /// contacts made and taken away again, so that bodies meeting in play find room there.
     /// </summary>
     private void ReserveInSolver()
     {
@@ -82,31 +77,10 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
         {
             var a = bodies[i % bodies.Length];
             var b = bodies[(i + 1) % bodies.Length];
-            _world.GetOrCreateArbiter(Jitter2.World.RequestId(), Jitter2.World.RequestId(), a, b, out arbiters[i]);
+            _world.GetOrCreateArbiter((ulong)i + 1, (ulong)i + 2, a, b, out arbiters[i]);
         }
         for (int i = 0; i < arbiters.Length; i++) _world.Remove(arbiters[i]);
-        for (int i = 0; i < bodies.Length; i++)
-        {
-            if (i < _partners.Length)
-            {
-                bodies[i].AffectedByGravity = false;
-                _partners[i] = bodies[i];
-            }
-            else _world.Remove(bodies[i]);
-        }
-    }
-
-    /// <summary>
-    /// A new solver body with room for contacts with <see cref="BodyRoom"/> others: its lists of contacts and of
-    /// bodies in touch grow one at a time as it meets others, so contacts with the partners are made and taken away.
-    /// </summary>
-    private JBody NewBody()
-    {
-        var body = _world.CreateRigidBody();
-        for (int i = 0; i < _partners.Length; i++)
-            _world.GetOrCreateArbiter(Jitter2.World.RequestId(), Jitter2.World.RequestId(), body, _partners[i], out _roomArbiters[i]);
-        for (int i = 0; i < _partners.Length; i++) _world.Remove(_roomArbiters[i]);
-        return body;
+        for (int i = 0; i < bodies.Length; i++) _world.Remove(bodies[i]);
     }
 
     public override int Order => -100;
@@ -161,7 +135,7 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
     internal void AddBody(Rigidbody rb)
     {
         if (rb.IndexInWorld >= 0) return;
-        rb.CreateBody(_spareStatic.Count > 0 ? _spareStatic.Pop() : NewBody());
+        rb.CreateBody(_spareStatic.Count > 0 ? _spareStatic.Pop() : _world.CreateRigidBody());
         rb.IndexInWorld = _bodies.Count;
         _bodies.Add(rb);
         _rebindAll = true;
@@ -433,7 +407,7 @@ public sealed class PhysicsWorld : EngineSystem, INarrowPhaseFilter, IBroadPhase
         }
         else
         {
-            body = _spareStatic.Count > 0 ? _spareStatic.Pop() : NewBody();
+            body = _spareStatic.Count > 0 ? _spareStatic.Pop() : _world.CreateRigidBody();
             body.MotionType = MotionType.Static;
             body.Tag = c;
             body.Position = t.Position.ToJ();
