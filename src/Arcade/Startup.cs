@@ -75,6 +75,10 @@ public static class Startup
             _ = host.Overlay;
             TellOfSaveTrouble(host, Prefs.Store);
             StartupTimeline.Step("overlay");
+            // The 3D world makes room for a busy arena's bodies and contacts as it is made: made here, while
+            // the loading screen shows, that is not paid by the first frame of the first 3D game opened.
+            _ = runtime.GetSystem<Engine.Physics.PhysicsWorld>();
+            StartupTimeline.Step("3D world");
             Log.Info($"first frame drawn {StartupTimeline.SinceProcessStart(firstFrame):F0} ms after the process started");
             Log.Info($"start-up (ms): {StartupTimeline.Format()}");
             if (options.Frames is not (0 or 1)) runtime.Run(options.Frames is { } n ? n - 1 : -1);
