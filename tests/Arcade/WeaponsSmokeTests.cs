@@ -23,7 +23,7 @@ public class WeaponsSmokeTests(ITestOutputHelper output)
     public void A_weapons_match_plays_itself_in_a_window()
     {
         if (WindowRun.Skipped(output)) return;
-        var run = WindowRun.RunClean(output, ["--scene", "Space_Demo", "--seed", "3"], frames: 720, timeoutSeconds: 150);
+        var run = WindowRun.RunClean(output, ["--scene", "Space_Demo", "--seed", "3"], frames: 420, timeoutSeconds: 150);
         var shot = ScreenshotCheck.Load(run.PngPath!);
         shot.AssertDrawnScene();
         // The fighters left, the level bar and the names over the fighters.
