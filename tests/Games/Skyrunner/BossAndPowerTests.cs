@@ -231,8 +231,11 @@ public sealed class PowerTests
         g.Runner.Enabled = false; // in place for the powers' whole time
         int copies = SkyrunnerScenes.PoolSizes.First(p => p.Name == SkyrunnerKeys.SuctionArea).Amount;
         int frames = (int)MathF.Ceiling((SkyrunnerScenes.PowerSeconds + 0.1f) * 60f);
-        long bytes = 0;
-        for (int round = 0; round < 2; round++)
+        // Rounds until one takes nothing new, four at most: a process-wide first (a sound, a log line) may
+        // land in any round while other tests run alongside, but an area that makes something each time it
+        // comes out never gets there.
+        long bytes = -1;
+        for (int round = 0; round < 4 && bytes != 0; round++)
         {
             bytes = 0;
             for (int i = 0; i < copies; i++)
@@ -248,7 +251,7 @@ public sealed class PowerTests
                 Assert.Empty(g.Active(SkyrunnerKeys.SuctionArea));
             }
         }
-        // The second round takes every area out again: nothing new for any of them.
+        // A later round takes every area out again: nothing new for any of them.
         Assert.Equal(0, bytes);
     }
 
