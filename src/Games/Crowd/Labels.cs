@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Arcade.Engine;
 
@@ -108,19 +109,10 @@ public sealed class FSLiveRank : Behaviour
     internal static void Show(GameObject? label, char[] buffer, int place, string name, int count)
     {
         var to = buffer.AsSpan();
-        int n = 0;
-        if (Append(to, ref n, CrowdText.Count(place)) && Append(to, ref n, " - ") && Append(to, ref n, name)
-            && Append(to, ref n, " (") && Append(to, ref n, CrowdText.Count(count)) && Append(to, ref n, ")"))
+        if (to.TryWrite(CultureInfo.InvariantCulture, $"{place} - {name} ({count})", out int n))
             CrowdUi.SetChars(label, to[..n]);
         else
             CrowdUi.SetText(label, Text(place, name, count));
-    }
-
-    private static bool Append(Span<char> to, ref int n, string part)
-    {
-        if (!part.AsSpan().TryCopyTo(to[n..])) return false;
-        n += part.Length;
-        return true;
     }
 }
 

@@ -103,7 +103,7 @@ public sealed class SoundManager : Behaviour
     {
         Clip(menuMusic);
         Clip(gameplayMusic);
-        foreach (var (n, _) in Effects) Clip(n);
+        MakeEffects();
     }
 
     private static AudioClip? Effect(string name)
